@@ -1,0 +1,13 @@
+namespace Routewick.Engine;
+
+/// <summary>A sound by name; the host turns the name into samples. Its length comes from the host's clip table.</summary>
+public sealed class AudioClip
+{
+    public string name { get; }
+    public AudioClip(string name) => this.name = name;
+
+    /// <summary>Seconds; 1 until the host has told the engine the real length.</summary>
+    public float length => AudioSystem.LengthOf(name);
+
+    public override string ToString() => name;
+}

@@ -1,0 +1,42 @@
+namespace Routewick.Engine;
+
+/// <summary>One-shot request the host plays through its device.</summary>
+public readonly record struct OneShot(AudioSource Source, AudioClip Clip, float Volume);
+
+/// <summary>Every audio source of the world and the one-shots asked for this frame, for the host to play.</summary>
+public sealed class AudioSystem
+{
+    private static readonly Dictionary<string, float> Lengths = new(StringComparer.Ordinal);
+    private readonly List<AudioSource> _sources = new(32);
+    private readonly List<OneShot> _oneShots = new(16);
+
+    /// <summary>The host tells the engine how long each clip it can play is.</summary>
+    public static void SetClipLength(string name, float seconds) { lock (Lengths) Lengths[name] = seconds; }
+    internal static float LengthOf(string name) { lock (Lengths) return Lengths.TryGetValue(name, out var s) ? s : 1f; }
+
+    public IReadOnlyList<AudioSource> Sources => _sources;
+    /// <summary>One-shots since the host last drained them.</summary>
+    public IReadOnlyList<OneShot> PendingOneShots => _oneShots;
+    public void ClearOneShots() => _oneShots.Clear();
+
+    /// <summary>Every one-shot ever asked for in this world, by clip name; tests read it.</summary>
+    public List<string> History { get; } = new();
+
+    internal void Add(AudioSource s) => _sources.Add(s);
+    internal void Remove(AudioSource s) => _sources.Remove(s);
+
+    internal void QueueOneShot(AudioSource s, AudioClip clip, float volume)
+    {
+        // Without a host draining them, keep only the latest frame's worth.
+        if (_oneShots.Count > 64) _oneShots.RemoveAt(0);
+        _oneShots.Add(new OneShot(s, clip, volume));
+        if (History.Count < 10_000) History.Add(clip.name);
+    }
+
+    internal void Tick(float unscaledDt)
+    {
+        for (int i = 0; i < _sources.Count; i++) _sources[i].Advance(unscaledDt);
+    }
+
+    internal void Clear() { _sources.Clear(); _oneShots.Clear(); }
+}

@@ -1,0 +1,39 @@
+using System.Numerics;
+
+namespace Routewick.Engine;
+
+/// <summary>Input as the game reads it during a frame: held state and this frame's edges.</summary>
+public static class Input
+{
+    private static readonly InputState Current = new();
+    private static readonly InputState Previous = new();
+
+    public static bool GetKey(Key key) => Current.Keys[(int)key];
+    public static bool GetKeyDown(Key key) => Current.Keys[(int)key] && !Previous.Keys[(int)key];
+    public static bool GetKeyUp(Key key) => !Current.Keys[(int)key] && Previous.Keys[(int)key];
+
+    public static bool GetMouseButton(int button) => Current.Mouse[button];
+    public static bool GetMouseButtonDown(int button) => Current.Mouse[button] && !Previous.Mouse[button];
+    public static bool GetMouseButtonUp(int button) => !Current.Mouse[button] && Previous.Mouse[button];
+    /// <summary>Pointer on the 1280×720 reference canvas, origin top left.</summary>
+    public static Vector2 mousePosition => Current.PointerPosition;
+
+    public static bool GetButton(GamepadButton b) => Current.PadButtons[(int)b];
+    public static bool GetButtonDown(GamepadButton b) => Current.PadButtons[(int)b] && !Previous.PadButtons[(int)b];
+    public static bool GetButtonUp(GamepadButton b) => !Current.PadButtons[(int)b] && Previous.PadButtons[(int)b];
+    public static float GetAxis(GamepadAxis a) => Current.PadAxes[(int)a];
+    public static bool gamepadConnected => Current.GamepadConnected;
+    /// <summary>Sideways tilt of the device, -1 to 1.</summary>
+    public static float tilt => Current.Tilt;
+
+    /// <summary>The device back key (Escape on the desktop).</summary>
+    public static bool backKeyDown => GetKeyDown(Key.Escape);
+
+    internal static void Apply(InputState sample)
+    {
+        Current.CopyTo(Previous);
+        sample.CopyTo(Current);
+    }
+
+    internal static void Reset() { Current.Clear(); Previous.Clear(); }
+}

@@ -1,0 +1,298 @@
+namespace Routewick.Engine;
+
+/// <summary>
+/// The one place that runs a frame. There is one current world at a time; creating one resets every
+/// piece of static state (time, input, the game's single instances) so tests start clean.
+/// </summary>
+public sealed class EngineLoop : IDisposable
+{
+    private static EngineLoop? _current;
+    public static EngineLoop Current => _current ?? throw new InvalidOperationException("No engine world exists; create an EngineLoop first.");
+    public static bool HasCurrent => _current != null;
+
+    private const int StartBit = 1, FixedBit = 2, UpdateBit = 4, LateBit = 8;
+
+    private readonly List<Behaviour> _toStart = new(64);
+    private readonly List<Behaviour> _starting = new(64);
+    private readonly PhaseList _fixed = new(FixedBit);
+    private readonly PhaseList _update = new(UpdateBit);
+    private readonly PhaseList _late = new(LateBit);
+    private readonly List<GameObject> _destroyQueue = new(16);
+    private readonly List<Component> _componentDestroyQueue = new(4);
+    private readonly List<(GameObject Go, double At)> _delayedDestroys = new(4);
+    private readonly List<IFrameTicker> _tickers = new(2);
+    private double _fixedAccumulator;
+
+    public SceneManager Scenes { get; }
+    internal RoutineRunner Routines { get; } = new();
+    internal InvokeScheduler Invokes { get; } = new();
+    public PhysicsWorld Physics { get; }
+    public UISystem UI { get; }
+    public AudioSystem Audio { get; }
+    public Services Services { get; }
+
+    /// <summary>What the host (or a test) sampled for the next frame.</summary>
+    public InputState PendingInput { get; } = new();
+
+    /// <summary>Tests turn this on so a fault in a hook fails the test instead of being logged.</summary>
+    public bool RethrowHookExceptions { get; set; }
+
+    public EngineLoop(Services? services = null)
+    {
+        _current?.Dispose();
+        _current = this;
+        Time.Reset();
+        Input.Reset();
+        StaticState.ResetAll();
+        Services = services ?? new Services();
+        Scenes = new SceneManager(this);
+        Physics = new PhysicsWorld();
+        UI = new UISystem();
+        Audio = new AudioSystem();
+    }
+
+    public void AddTicker(IFrameTicker ticker) { if (!_tickers.Contains(ticker)) _tickers.Add(ticker); }
+    public void RemoveTicker(IFrameTicker ticker) => _tickers.Remove(ticker);
+
+    /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> real time.</summary>
+    public void Step(float realDeltaSeconds)
+    {
+        Time.BeginFrame(realDeltaSeconds);
+
+        // 1. Input.
+        Input.Apply(PendingInput);
+        UI.ProcessPointer();
+
+        // 2. Scene loads.
+        Scenes.ApplyPending();
+
+        // 3. First frames.
+        RunStarts();
+
+        // 4. Physics steps from accumulated scaled time.
+        _fixedAccumulator += Time.FrameScaledDelta;
+        float step = Time.fixedDeltaTime;
+        int guard = 0;
+        while (_fixedAccumulator + 1e-9 >= step && guard++ < 16)
+        {
+            _fixedAccumulator -= step;
+            Time.EnterFixedStep();
+            _fixed.Merge();
+            for (int i = 0, n = _fixed.Items.Count; i < n; i++)
+            {
+                var b = _fixed.Items[i];
+                if (b.Running) Behaviour.SafeCall(b, static x => x.FixedUpdate(), "FixedUpdate");
+            }
+            Physics.Step(step);
+            Time.ExitFixedStep();
+        }
+        if (guard >= 16) _fixedAccumulator = 0;
+
+        // 5. Update.
+        _update.Merge();
+        for (int i = 0, n = _update.Items.Count; i < n; i++)
+        {
+            var b = _update.Items[i];
+            if (b.Running) Behaviour.SafeCall(b, static x => x.Update(), "Update");
+        }
+
+        // 6. Delayed calls, then routines.
+        Invokes.Tick();
+        Routines.Tick();
+        RunDelayedDestroys();
+
+        // 7. LateUpdate.
+        _late.Merge();
+        for (int i = 0, n = _late.Items.Count; i < n; i++)
+        {
+            var b = _late.Items[i];
+            if (b.Running) Behaviour.SafeCall(b, static x => x.LateUpdate(), "LateUpdate");
+        }
+
+        // 8. Tweens and other tickers.
+        for (int i = 0; i < _tickers.Count; i++) _tickers[i].Tick(Time.deltaTime, Time.unscaledDeltaTime);
+        Audio.Tick(Time.unscaledDeltaTime);
+
+        // 9. Destruction, then tidy the phase lists.
+        FlushDestroyed();
+        _fixed.Compact(); _update.Compact(); _late.Compact();
+    }
+
+    private void RunStarts()
+    {
+        // Objects created by a Start start in the same frame; the bound stops a pathological chain.
+        for (int round = 0; round < 8 && _toStart.Count > 0; round++)
+        {
+            _starting.AddRange(_toStart);
+            _toStart.Clear();
+            for (int i = 0; i < _starting.Count; i++)
+            {
+                var b = _starting[i];
+                if (b.Started || b.IsDestroyed) continue;
+                if (!b.Running) { _toStart.Add(b); continue; }
+                b.Started = true;
+                if ((b.Hooks & HookSet.Start) != 0) Behaviour.SafeCall(b, static x => x.Start(), "Start");
+                if (b.Running && !b.IsDestroyed) JoinPhases(b);
+            }
+            _starting.Clear();
+            // Those waiting to be enabled again stay queued without spinning.
+            if (AllWaiting()) break;
+        }
+    }
+
+    private bool AllWaiting()
+    {
+        for (int i = 0; i < _toStart.Count; i++) if (_toStart[i].Running) return false;
+        return true;
+    }
+
+    /// <summary>Called when a behaviour starts running (enabled and active).</summary>
+    internal void Enlist(Behaviour b)
+    {
+        if (!b.Started)
+        {
+            if ((b.ListMembership & StartBit) == 0) { b.ListMembership |= StartBit; _toStart.Add(b); }
+            return;
+        }
+        JoinPhases(b);
+    }
+
+    private void JoinPhases(Behaviour b)
+    {
+        b.ListMembership &= ~StartBit;
+        if ((b.Hooks & HookSet.FixedUpdate) != 0) _fixed.Add(b);
+        if ((b.Hooks & HookSet.Update) != 0) _update.Add(b);
+        if ((b.Hooks & HookSet.LateUpdate) != 0) _late.Add(b);
+    }
+
+    internal void QueueDestroy(GameObject go)
+    {
+        if (go.IsDestroyed || go.DestroyPending) return;
+        go.DestroyPending = true;
+        _destroyQueue.Add(go);
+    }
+
+    internal void QueueDestroy(GameObject go, float delay)
+    {
+        if (delay <= 0) { QueueDestroy(go); return; }
+        _delayedDestroys.Add((go, Time.ScaledTime + delay));
+    }
+
+    internal void QueueDestroy(Component c)
+    {
+        if (c is Transform) throw new InvalidOperationException("A transform cannot be removed; destroy the object instead.");
+        _componentDestroyQueue.Add(c);
+    }
+
+    private void RunDelayedDestroys()
+    {
+        for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            if (_delayedDestroys[i].At > Time.ScaledTime + 1e-9) continue;
+            QueueDestroy(_delayedDestroys[i].Go);
+            _delayedDestroys.RemoveAt(i);
+        }
+    }
+
+    private void FlushDestroyed()
+    {
+        for (int i = 0; i < _componentDestroyQueue.Count; i++)
+        {
+            var c = _componentDestroyQueue[i];
+            if (c.IsDestroyed) continue;
+            if (c is Behaviour b) b.DestroyNow();
+            c.OnOwnerDestroyed();
+            c.ComponentDestroyed = true;
+            c.gameObject.RemoveComponent(c);
+        }
+        _componentDestroyQueue.Clear();
+        // A destroy asked for during OnDestroy joins this same flush.
+        for (int i = 0; i < _destroyQueue.Count; i++) DestroyNow(_destroyQueue[i]);
+        _destroyQueue.Clear();
+    }
+
+    /// <summary>Destroys an object and its children right away: disable, OnDestroy, unregister, detach.</summary>
+    internal void DestroyNow(GameObject go)
+    {
+        if (go.IsDestroyed) return;
+        var t = go.transform;
+        for (int i = t.childCount - 1; i >= 0; i--) DestroyNow(t.GetChild(i).gameObject);
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++) if (comps[i] is Behaviour b) b.DestroyNow();
+        for (int i = 0; i < comps.Count; i++) comps[i].OnOwnerDestroyed();
+        go.IsDestroyed = true;
+        if (t.parent != null) t.parent.ChildList.Remove(t);
+        else go.scene.RemoveRoot(go);
+    }
+
+    internal void DestroySceneObjects(Scene scene)
+    {
+        var roots = scene.Roots.ToArray();
+        foreach (var r in roots) DestroyNow(r);
+        _toStart.RemoveAll(static b => b.IsDestroyed);
+        _fixed.Compact(); _update.Compact(); _late.Compact();
+    }
+
+    internal T? FindObjectOfType<T>(bool includeInactive) where T : class
+    {
+        T? found = null;
+        Scenes.ForEachObject(go =>
+        {
+            if (found != null || go.IsDestroyed || (!includeInactive && !go.activeInHierarchy)) return;
+            found = go.GetComponent<T>();
+        });
+        return found;
+    }
+
+    /// <summary>Counts for probes and tests: behaviours in each phase list.</summary>
+    public (int Fixed, int Update, int Late) PhaseCounts => (_fixed.Items.Count, _update.Items.Count, _late.Items.Count);
+
+    public void Dispose()
+    {
+        if (_current != this) return;
+        Scenes.DestroyAllScenes();
+        Physics.Dispose();
+        Audio.Clear();
+        _current = null;
+    }
+
+    /// <summary>A phase's behaviours. Joins wait until the next walk; leavers are dropped after the frame.</summary>
+    private sealed class PhaseList
+    {
+        private readonly int _bit;
+        public readonly List<Behaviour> Items = new(128);
+        private readonly List<Behaviour> _joining = new(16);
+        private readonly Predicate<Behaviour> _leave;
+
+        public PhaseList(int bit)
+        {
+            _bit = bit;
+            _leave = b =>
+            {
+                if (b.Running && !b.IsDestroyed) return false;
+                b.ListMembership &= ~_bit;
+                return true;
+            };
+        }
+
+        public void Add(Behaviour b)
+        {
+            if ((b.ListMembership & _bit) != 0) return;
+            b.ListMembership |= _bit;
+            _joining.Add(b);
+        }
+
+        public void Merge()
+        {
+            if (_joining.Count == 0) return;
+            Items.AddRange(_joining);
+            _joining.Clear();
+        }
+
+        public void Compact()
+        {
+            Items.RemoveAll(_leave);
+            _joining.RemoveAll(_leave);
+        }
+    }
+}

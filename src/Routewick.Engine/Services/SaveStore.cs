@@ -1,0 +1,167 @@
+using System.Globalization;
+using System.Text;
+
+namespace Routewick.Engine;
+
+/// <summary>
+/// The save file: 32-bit integers under case-sensitive string keys. Reads and writes hit memory; <see cref="Flush"/>
+/// writes the whole store to a temporary file, flushes it and renames it over the old one, so an interruption at any
+/// point leaves the last complete save. A file that cannot be read is moved aside and the game starts from defaults.
+/// </summary>
+public sealed class SaveStore
+{
+    private const string Header = "routewick-save 1";
+    private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
+    private readonly ISaveFileSystem? _fs;
+    private readonly Func<DateTime> _now;
+
+    public string? FilePath { get; }
+    public bool IsDirty { get; private set; }
+
+    private SaveStore(string? path, ISaveFileSystem? fs, Func<DateTime>? now)
+    {
+        FilePath = path; _fs = fs; _now = now ?? (() => DateTime.Now);
+    }
+
+    /// <summary>A store that never touches the disk (tests, headless runs without a data directory).</summary>
+    public static SaveStore InMemory() => new(null, null, null);
+
+    /// <summary>Opens the save file at <paramref name="path"/>, recovering from a damaged one.</summary>
+    public static SaveStore Open(string path, ISaveFileSystem? fs = null, Func<DateTime>? now = null)
+    {
+        var store = new SaveStore(path, fs ?? DiskFileSystem.Instance, now);
+        store.Load();
+        return store;
+    }
+
+    public int GetInt(string key) => GetInt(key, 0);
+    public int GetInt(string key, int defaultValue) => _values.TryGetValue(key, out var v) ? v : defaultValue;
+    public bool HasKey(string key) => _values.ContainsKey(key);
+    public int Count => _values.Count;
+
+    public void SetInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        // Writing an equal value to a key that exists changes nothing on disk.
+        if (_values.TryGetValue(key, out var old) && old == value) return;
+        _values[key] = value;
+        IsDirty = true;
+    }
+
+    public void DeleteAll()
+    {
+        if (_values.Count == 0) return;
+        _values.Clear();
+        IsDirty = true;
+    }
+
+    /// <summary>Every key and value, sorted by key (ordinal), as <c>--print-prefs</c> shows them.</summary>
+    public IEnumerable<KeyValuePair<string, int>> Sorted()
+    {
+        var keys = new List<string>(_values.Keys);
+        keys.Sort(StringComparer.Ordinal);
+        foreach (var k in keys) yield return new(k, _values[k]);
+    }
+
+    /// <summary>Writes the store if it changed. Returns false (and logs) if the disk refused; memory stays intact for a retry.</summary>
+    public bool Flush()
+    {
+        if (!IsDirty || _fs == null || FilePath == null) return true;
+        string tmp = FilePath + ".tmp";
+        try
+        {
+            _fs.WriteDurably(tmp, Serialize());
+            _fs.Replace(tmp, FilePath);
+            IsDirty = false;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not write the save file {FilePath}: {e.Message}. Will try again.");
+            return false;
+        }
+    }
+
+    private void Load()
+    {
+        var fs = _fs!; var path = FilePath!;
+        // A temporary file left by an interrupted write is either complete or not; the real file is never touched
+        // before the rename, so the real file is always the save to trust.
+        try { if (fs.Exists(path + ".tmp")) fs.Delete(path + ".tmp"); } catch (IOException) { }
+        if (!fs.Exists(path)) return;
+        byte[] bytes;
+        try { bytes = fs.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            MoveAside(path, $"it could not be read ({e.Message})");
+            return;
+        }
+        if (!TryParse(bytes, _values, out var problem))
+        {
+            _values.Clear();
+            MoveAside(path, problem);
+        }
+    }
+
+    private void MoveAside(string path, string why)
+    {
+        string aside = $"{path}.damaged-{_now().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
+        for (int n = 1; _fs!.Exists(aside); n++) aside = $"{path}.damaged-{_now():yyyyMMdd-HHmmss}-{n}";
+        try { _fs.Move(path, aside); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { aside = $"(could not move it: {e.Message})"; }
+        Log.Warning($"The save file {path} is damaged: {why}. It was kept as {aside}; the game starts from defaults.");
+    }
+
+    internal byte[] Serialize()
+    {
+        var sb = new StringBuilder();
+        sb.Append(Header).Append('\n');
+        foreach (var (k, v) in Sorted())
+            sb.Append(Escape(k)).Append('\t').Append(v.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        string body = sb.ToString();
+        sb.Append("end ").Append(_values.Count.ToString(CultureInfo.InvariantCulture)).Append(' ')
+          .Append(Checksum(body).ToString("x8", CultureInfo.InvariantCulture)).Append('\n');
+        return Encoding.UTF8.GetBytes(sb.ToString());
+    }
+
+    internal static bool TryParse(byte[] bytes, Dictionary<string, int> into, out string problem)
+    {
+        string text;
+        try { text = new UTF8Encoding(false, true).GetString(bytes); }
+        catch (DecoderFallbackException) { problem = "it is not text"; return false; }
+        int endAt = text.LastIndexOf("\nend ", StringComparison.Ordinal);
+        if (!text.StartsWith(Header + "\n", StringComparison.Ordinal)) { problem = "its first line is not a save header"; return false; }
+        if (endAt < 0 || !text.EndsWith('\n')) { problem = "it is cut short"; return false; }
+        string body = text[..(endAt + 1)];
+        var trailer = text[(endAt + 5)..^1].Split(' ');
+        if (trailer.Length != 2 || !int.TryParse(trailer[0], NumberStyles.None, CultureInfo.InvariantCulture, out int count)
+            || !uint.TryParse(trailer[1], NumberStyles.HexNumber, CultureInfo.InvariantCulture, out uint sum))
+        { problem = "its last line is malformed"; return false; }
+        if (sum != Checksum(body)) { problem = "its checksum does not match"; return false; }
+        var lines = body.Split('\n');
+        for (int i = 1; i < lines.Length - 1; i++)
+        {
+            int tab = lines[i].IndexOf('\t');
+            if (tab < 0 || !int.TryParse(lines[i].AsSpan(tab + 1), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v))
+            { problem = $"line {i + 1} is malformed"; return false; }
+            into[Unescape(lines[i][..tab])] = v;
+        }
+        if (into.Count != count) { problem = "it holds a different number of values than it says"; return false; }
+        problem = "";
+        return true;
+    }
+
+    private static string Escape(string key) =>
+        key.Replace("%", "%25").Replace("\t", "%09").Replace("\n", "%0A").Replace("\r", "%0D");
+
+    private static string Unescape(string key) =>
+        key.Replace("%0D", "\r").Replace("%0A", "\n").Replace("%09", "\t").Replace("%25", "%");
+
+    /// <summary>FNV-1a over the UTF-8 body: catches torn or edited files, not an attacker.</summary>
+    private static uint Checksum(string body)
+    {
+        uint h = 2166136261;
+        foreach (byte b in Encoding.UTF8.GetBytes(body)) { h ^= b; h *= 16777619; }
+        return h;
+    }
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+
+namespace Routewick.Engine;
+
+/// <summary>An axis-aligned rectangle on the canvas: x, y of the top-left corner, width, height (y grows downwards).</summary>
+public readonly record struct Rect(float x, float y, float width, float height)
+{
+    public float xMax => x + width;
+    public float yMax => y + height;
+    public Vector2 center => new(x + width / 2, y + height / 2);
+    public bool Contains(Vector2 p) => p.X >= x && p.X <= xMax && p.Y >= y && p.Y <= yMax;
+}
+
+/// <summary>
+/// Layout of a UI element inside its parent's rectangle. Coordinates are canvas pixels with the origin at the top
+/// left and y growing downwards; anchors and pivot are fractions of the parent (0,0 top left, 1,1 bottom right).
+/// The object's <see cref="Transform.localScale"/> scales the element about its pivot, and its Z rotation turns it
+/// when drawn (hit tests ignore rotation).
+/// </summary>
+public sealed class RectTransform : Component
+{
+    public Vector2 anchorMin = new(0.5f, 0.5f);
+    public Vector2 anchorMax = new(0.5f, 0.5f);
+    public Vector2 pivot = new(0.5f, 0.5f);
+    public Vector2 anchoredPosition;
+    public Vector2 sizeDelta = new(100, 100);
+
+    /// <summary>Places the element by one anchor point: a position relative to that anchor and a fixed size.</summary>
+    public RectTransform Place(Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivotAt = null)
+    {
+        anchorMin = anchorMax = anchor; pivot = pivotAt ?? anchor; anchoredPosition = position; sizeDelta = size;
+        return this;
+    }
+
+    /// <summary>Stretches the element over its parent, inset by a margin on every side.</summary>
+    public RectTransform Stretch(float margin = 0)
+    {
+        anchorMin = Vector2.Zero; anchorMax = Vector2.One; pivot = new(0.5f, 0.5f);
+        anchoredPosition = Vector2.Zero; sizeDelta = new(-2 * margin, -2 * margin);
+        return this;
+    }
+
+    /// <summary>The element's rectangle on the canvas, after its and its ancestors' scale.</summary>
+    public Rect worldRect
+    {
+        get
+        {
+            Rect parentRect; Vector2 parentScale = Vector2.One;
+            var p = transform.parent;
+            var parentRt = p?.gameObject.GetComponent<RectTransform>();
+            if (parentRt != null) { parentRect = parentRt.worldRect; parentScale = parentRt.CumulativeScale; }
+            else { var size = EngineLoop.Current.UI.CanvasSize; parentRect = new Rect(0, 0, size.X, size.Y); }
+
+            var pMin = new Vector2(parentRect.x, parentRect.y);
+            var pSize = new Vector2(parentRect.width, parentRect.height);
+            var boxMin = pMin + anchorMin * pSize;
+            var boxMax = pMin + anchorMax * pSize;
+            var size2 = (boxMax - boxMin + sizeDelta * parentScale) * new Vector2(transform.localScale.X, transform.localScale.Y);
+            var pivotPoint = Vector2.Lerp(boxMin, boxMax, pivot) + anchoredPosition * parentScale;
+            var min = pivotPoint - pivot * size2;
+            return new Rect(min.X, min.Y, MathF.Max(0, size2.X), MathF.Max(0, size2.Y));
+        }
+    }
+
+    internal Vector2 CumulativeScale
+    {
+        get
+        {
+            var own = new Vector2(transform.localScale.X, transform.localScale.Y);
+            var parentRt = transform.parent?.gameObject.GetComponent<RectTransform>();
+            return parentRt == null ? own : own * parentRt.CumulativeScale;
+        }
+    }
+
+    /// <summary>The Z rotation in degrees the element is drawn with, including its ancestors'.</summary>
+    public float worldRotationDegrees
+    {
+        get
+        {
+            float own = transform.localEulerAngles.Z;
+            var parentRt = transform.parent?.gameObject.GetComponent<RectTransform>();
+            return parentRt == null ? own : own + parentRt.worldRotationDegrees;
+        }
+    }
+}
