@@ -45,5 +45,5 @@ public class VehicleController : Behaviour
         activePlayerVehicle = null;
     }
 
-    protected internal override void Awake() => activePlayerVehicle = this;
+    protected override void Awake() => activePlayerVehicle = this;
 }
