@@ -87,20 +87,22 @@ public class SoundSynthTests
 
     [Theory]
     [MemberData(nameof(LoopClips))]
-    public void Loop_seam_does_not_stand_out_from_the_sound_around_it(string name)
+    public void Loop_seam_continues_the_curve_of_the_sound_around_it(string name)
     {
-        // In a noisy clip one step somewhere is always large, and a click at the seam could
-        // hide under it, so also hold the seam to the steps in the 20 ms on either side of it.
+        // A loop that is a fraction of a cycle out, or whose tail was cut rather than wrapped,
+        // can jump by less than the clip's steepest step yet still bend sharply at the seam.
+        // So the bend across the seam (second difference) is held to the sharpest bend in
+        // the 20 ms on either side of it.
         var samples = Clip(name);
+        int n = samples.Length;
         int window = SoundSynth.SampleRate / 50;
+        float Bend(int i) => MathF.Abs(samples[(i + 1) % n] - 2 * samples[i % n] + samples[(i - 1 + n) % n]);
+
         float nearby = 0;
         for (int i = 1; i < window; i++)
-        {
-            nearby = MathF.Max(nearby, MathF.Abs(samples[i] - samples[i - 1]));
-            nearby = MathF.Max(nearby, MathF.Abs(samples[^i] - samples[^(i + 1)]));
-        }
-        float seam = MathF.Abs(samples[0] - samples[^1]);
-        Assert.True(seam <= 1.5f * nearby + 1e-6f, $"{name} jumps {seam} at the seam; nearby steps reach {nearby}");
+            nearby = MathF.Max(nearby, MathF.Max(Bend(i), Bend(n - 1 - i)));
+        float seam = MathF.Max(Bend(0), Bend(n - 1));
+        Assert.True(seam <= 1.5f * nearby + 1e-6f, $"{name} bends {seam} at the seam; nearby bends reach {nearby}");
     }
 
     [Fact]

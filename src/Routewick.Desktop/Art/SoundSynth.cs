@@ -124,9 +124,10 @@ public static class SoundSynth
     private static float[] LevelComplete()
     {
         var buf = Buffer(1.5);
-        // A rising arpeggio that lands on a held chord.
+        // A rising arpeggio that lands on a chord left to ring.
         PlayNotes(buf, Bright, new Envelope(0.008, 0.12, Decay: 4), gain: 1,
-            (0.00, 72, 0.30), (0.12, 76, 0.30), (0.24, 79, 0.30),
+            (0.00, 72, 0.30), (0.12, 76, 0.30), (0.24, 79, 0.30));
+        PlayNotes(buf, Bright, new Envelope(0.008, 0.35, Decay: 1.6), gain: 0.9,
             (0.36, 84, 1.14), (0.36, 79, 1.14), (0.36, 76, 1.14));
         return Finish(buf, 0.75);
     }
@@ -150,7 +151,7 @@ public static class SoundSynth
         const double length = 0.8;
         var buf = Buffer(length);
         // The release valve opens hard, then the hiss thins out and drops as the pressure falls.
-        var hiss = Filter(WhiteNoise(length, seed: 21), Pass.Band, t => 5600 - 2800 * t / length, q: 0.9);
+        var hiss = Filter(WhiteNoise(length, seed: 21), Pass.Band, t => 4800 - 2400 * t / length, q: 0.9);
         Mix(buf, hiss, 0, new Envelope(0.008, 0.35, Decay: 2.2), 1);
         var chuff = Filter(WhiteNoise(0.1, seed: 22), Pass.Low, 900);
         Mix(buf, chuff, 0, new Envelope(0.004, 0.05, Decay: 25), 0.6);
@@ -273,7 +274,8 @@ public static class SoundSynth
         double swell = LoopHz(2.5, n);
         AddTone(buf, 0, 0.8, t => squeal + 14 * Math.Cos(Tau * vibrato * t), Squeal, Envelope.Flat, 0.3);
         Modulate(buf, t => 0.65 + 0.35 * Math.Sin(Tau * swell * t));
-        Mix(buf, LoopNoise(n, seed: 81, Pass.High, 3200), 0, Envelope.Flat, 0.5);
+        // The hiss stays under the squeal: brake pads sighing, not a steam leak.
+        Mix(buf, LoopNoise(n, seed: 81, Pass.Band, 4200, q: 0.8), 0, Envelope.Flat, 0.2);
         return Normalised(buf, 0.5);
     }
 
@@ -336,7 +338,7 @@ public static class SoundSynth
         // Fine spray hissing steadily, and the brushes swishing past twice a second.
         double flutter = LoopHz(11, n);
         double brushes = LoopHz(2, n);
-        var spray = LoopNoise(n, seed: 91, Pass.High, 2600);
+        var spray = LoopNoise(n, seed: 91, Pass.Band, 3200, q: 0.5);
         Modulate(spray, t => 0.9 + 0.1 * Math.Sin(Tau * flutter * t));
         var swish = LoopNoise(n, seed: 92, Pass.Band, 1100, q: 0.7);
         Modulate(swish, t => 0.25 + 0.75 * Math.Pow(Math.Sin(Math.PI * brushes * t), 2));
