@@ -118,6 +118,20 @@ public sealed class EngineLoop : IDisposable
         _fixed.Compact(); _update.Compact(); _late.Compact();
     }
 
+    /// <summary>Runs <paramref name="frames"/> frames of <paramref name="deltaSeconds"/> each (tests, scripts, headless runs).</summary>
+    public void StepFrames(int frames, float deltaSeconds = 1f / 60f)
+    {
+        for (int i = 0; i < frames; i++) Step(deltaSeconds);
+    }
+
+    /// <summary>Runs as many fixed frames as fit in <paramref name="seconds"/> of real time, rounding up.</summary>
+    public void StepSeconds(float seconds, float deltaSeconds = 1f / 60f)
+    {
+        if (deltaSeconds <= 0) throw new ArgumentOutOfRangeException(nameof(deltaSeconds), "A frame must last some time.");
+        // The small slack keeps 0.5 s at 1/60 s exactly 30 frames despite float rounding.
+        StepFrames((int)Math.Ceiling(seconds / deltaSeconds - 1e-4), deltaSeconds);
+    }
+
     private void RunStarts()
     {
         // Objects created by a Start start in the same frame; the bound stops a pathological chain.

@@ -27,7 +27,8 @@ public abstract class Behaviour : Component
             if (_enabled == value) return;
             _enabled = value;
             if (IsDestroyed) return;
-            if (value && gameObject.activeInHierarchy) BecomeRunning();
+            // Before its Awake, the first activation enables it; OnEnable never comes before Awake.
+            if (value && Awoken && gameObject.activeInHierarchy) BecomeRunning();
             else if (!value && Running) StopRunning(stopRoutines: false);
         }
     }
@@ -47,6 +48,8 @@ public abstract class Behaviour : Component
 
     internal void HierarchyActivated()
     {
+        // A sibling's Awake may have deactivated the object again; this one wakes on the next activation.
+        if (!gameObject.activeInHierarchy) return;
         if (!Awoken)
         {
             Awoken = true;
