@@ -11,6 +11,8 @@ public sealed class EngineLoop : IDisposable
     public static bool HasCurrent => _current != null;
 
     private const int StartBit = 1, FixedBit = 2, UpdateBit = 4, LateBit = 8;
+    /// <summary>A capped third-of-a-second frame at normal speed needs 17 steps; anything more is a stall to drop.</summary>
+    private const int MaxPhysicsStepsPerFrame = 20;
 
     private readonly List<Behaviour> _toStart = new(64);
     private readonly List<Behaviour> _starting = new(64);
@@ -73,8 +75,10 @@ public sealed class EngineLoop : IDisposable
         _fixedAccumulator += Time.FrameScaledDelta;
         float step = Time.fixedDeltaTime;
         int guard = 0;
-        while (_fixedAccumulator + 1e-9 >= step && guard++ < 16)
+        while (_fixedAccumulator + 1e-9 >= step)
         {
+            // Only time beyond what a capped frame can hold is dropped, never the remainder of a normal one.
+            if (guard++ == MaxPhysicsStepsPerFrame) { _fixedAccumulator = 0; break; }
             _fixedAccumulator -= step;
             Time.EnterFixedStep();
             _fixed.Merge();
@@ -86,7 +90,6 @@ public sealed class EngineLoop : IDisposable
             Physics.Step(step);
             Time.ExitFixedStep();
         }
-        if (guard >= 16) _fixedAccumulator = 0;
 
         // 5. Update.
         _update.Merge();
