@@ -13,6 +13,7 @@ internal static class StaticState
     private static readonly HashSet<Assembly> Scanned = new();
     private static readonly List<FieldInfo> Fields = new();
     private static readonly List<MethodInfo> Resetters = new();
+    private static readonly HashSet<Type> Seen = new();
 
     public static void ResetAll()
     {
@@ -38,15 +39,23 @@ internal static class StaticState
             foreach (var t in types)
             {
                 if (t.ContainsGenericParameters) continue;
-                var reset = t.GetMethod("ResetStatics", BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, null, Type.EmptyTypes, null);
-                if (reset != null) Resetters.Add(reset);
-                if (!typeof(Component).IsAssignableFrom(t) || asm == engine) continue;
-                foreach (var f in t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                {
-                    if (f.IsInitOnly || f.IsLiteral) continue;
-                    if (typeof(Component).IsAssignableFrom(f.FieldType) || f.FieldType == typeof(GameObject)) Fields.Add(f);
-                }
+                AddType(t, asm == engine);
+                // A generic single-instance base (Single<T> : Behaviour) holds its field on each closed base type.
+                for (var b = t.BaseType; b != null && b.IsConstructedGenericType; b = b.BaseType) AddType(b, b.Assembly == engine);
             }
+        }
+    }
+
+    private static void AddType(Type t, bool inEngine)
+    {
+        if (!Seen.Add(t)) return;
+        var reset = t.GetMethod("ResetStatics", BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, null, Type.EmptyTypes, null);
+        if (reset != null) Resetters.Add(reset);
+        if (!typeof(Component).IsAssignableFrom(t) || inEngine) return;
+        foreach (var f in t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+        {
+            if (f.IsInitOnly || f.IsLiteral) continue;
+            if (typeof(Component).IsAssignableFrom(f.FieldType) || f.FieldType == typeof(GameObject)) Fields.Add(f);
         }
     }
 
