@@ -97,6 +97,16 @@ public abstract class Behaviour : Component
         }
     }
 
+    /// <summary>As above, for hooks that take an argument (trigger and collision events).</summary>
+    internal static void SafeCall<T>(Behaviour b, Action<Behaviour, T> hook, T arg, string hookName)
+    {
+        try { hook(b, arg); }
+        catch (Exception e) when (!EngineLoop.Current.RethrowHookExceptions)
+        {
+            Log.Error($"{b.GetType().Name}.{hookName} on '{b.gameObject.name}' failed: {e}");
+        }
+    }
+
     // The hooks. The engine notes once per type which ones a class overrides and calls only those.
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }
