@@ -15,7 +15,15 @@ public sealed class ButtonClickedEvent
     public void Invoke()
     {
         if (_changed) { _snapshot = _listeners.ToArray(); _changed = false; }
-        foreach (var a in _snapshot) a();
+        foreach (var a in _snapshot)
+        {
+            // One failing handler is logged like a failing hook; the rest of the click and the frame go on.
+            try { a(); }
+            catch (Exception e) when (EngineLoop.HasCurrent && !EngineLoop.Current.RethrowHookExceptions)
+            {
+                Log.Error($"A click handler failed: {e}");
+            }
+        }
     }
 }
 
