@@ -15,6 +15,8 @@ public sealed class AnimationCurve
 
     public Keyframe[] keys { get => (Keyframe[])_keys.Clone(); set { _keys = (Keyframe[])value.Clone(); Array.Sort(_keys, static (a, b) => a.time.CompareTo(b.time)); } }
     public int length => _keys.Length;
+    /// <summary>Time of the last key, without copying the keys (read every frame by the animator).</summary>
+    internal float EndTime => _keys.Length == 0 ? 0 : _keys[^1].time;
 
     public static AnimationCurve Linear(float t0, float v0, float t1, float v1)
     {

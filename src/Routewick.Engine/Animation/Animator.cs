@@ -17,7 +17,7 @@ public sealed class AnimationTrack
     }
 
     public float Length => MathF.Max(End(x), MathF.Max(End(y), End(z)));
-    private static float End(AnimationCurve? c) => c == null || c.length == 0 ? 0 : c.keys[^1].time;
+    private static float End(AnimationCurve? c) => c?.EndTime ?? 0;
 }
 
 /// <summary>A named clip of tracks; a state that does not loop holds its last pose.</summary>
