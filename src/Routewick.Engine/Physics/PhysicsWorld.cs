@@ -358,8 +358,11 @@ public sealed class PhysicsWorld : IDisposable
             var c1 = ColliderOf(e.Body1, e.Shape1, e.Shape2);
             var c2 = ColliderOf(e.Body2, e.Shape2, e.Shape1);
             if (c1 == null || c2 == null) continue;
-            SendCollision(e.Body1, c2, e.Velocity2 - e.Velocity1, e.Point, e.Normal);
-            SendCollision(e.Body2, c1, e.Velocity1 - e.Velocity2, e.Point, -e.Normal);
+            // Orient the normal from body 2 towards body 1 by where they are, whatever the solver's convention.
+            var n = e.Normal;
+            if (Vector3.Dot(n, V(e.Body1.Position) - V(e.Body2.Position)) < 0) n = -n;
+            SendCollision(e.Body1, c2, e.Velocity2 - e.Velocity1, e.Point, n);
+            SendCollision(e.Body2, c1, e.Velocity1 - e.Velocity2, e.Point, -n);
         }
         _contacts.Clear();
     }
