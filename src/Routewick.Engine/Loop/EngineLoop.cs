@@ -119,6 +119,9 @@ public sealed class EngineLoop : IDisposable
         // 9. Destruction, then tidy the phase lists.
         FlushDestroyed();
         _fixed.Compact(); _update.Compact(); _late.Compact();
+
+        // Changed prefs reach the disk within a moment, not only at exit.
+        Services.Prefs.FlushIfDue(Time.UnscaledTime);
     }
 
     /// <summary>Runs <paramref name="frames"/> frames of <paramref name="deltaSeconds"/> each (tests, scripts, headless runs).</summary>
@@ -268,6 +271,7 @@ public sealed class EngineLoop : IDisposable
     {
         if (_current != this) return;
         Scenes.DestroyAllScenes();
+        Services.Prefs.Flush();
         Physics.Dispose();
         Audio.Clear();
         _current = null;

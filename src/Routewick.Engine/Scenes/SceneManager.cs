@@ -108,6 +108,7 @@ public sealed class SceneManager
         _building = _active;
         try { _builders[sceneName](); }
         finally { _building = null; }
+        _loop.Services.Prefs.Flush();
         Log.Info($"Scene '{sceneName}' loaded.");
         SceneLoaded?.Invoke(_active);
     }

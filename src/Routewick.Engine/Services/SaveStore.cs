@@ -63,6 +63,18 @@ public sealed class SaveStore
         foreach (var k in keys) yield return new(k, _values[k]);
     }
 
+    /// <summary>Seconds between the loop's automatic writes while values keep changing.</summary>
+    public const double AutoFlushSeconds = 0.5;
+    private double _lastAutoFlush = double.NegativeInfinity;
+
+    /// <summary>Called every frame with unscaled time: writes pending changes at most every <see cref="AutoFlushSeconds"/>.</summary>
+    internal void FlushIfDue(double now)
+    {
+        if (!IsDirty || _fs == null || now - _lastAutoFlush < AutoFlushSeconds) return;
+        _lastAutoFlush = now;
+        Flush();
+    }
+
     /// <summary>Writes the store if it changed. Returns false (and logs) if the disk refused; memory stays intact for a retry.</summary>
     public bool Flush()
     {
@@ -75,7 +87,8 @@ public sealed class SaveStore
             IsDirty = false;
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        // Whatever the disk or its driver throws, a failed save never takes the game down; memory is kept for a retry.
+        catch (Exception e)
         {
             Log.Warning($"Could not write the save file {FilePath}: {e.Message}. Will try again.");
             return false;
@@ -87,11 +100,14 @@ public sealed class SaveStore
         var fs = _fs!; var path = FilePath!;
         // A temporary file left by an interrupted write is either complete or not; the real file is never touched
         // before the rename, so the real file is always the save to trust.
-        try { if (fs.Exists(path + ".tmp")) fs.Delete(path + ".tmp"); } catch (IOException) { }
-        if (!fs.Exists(path)) return;
+        try { if (fs.Exists(path + ".tmp")) fs.Delete(path + ".tmp"); } catch (Exception) { }
         byte[] bytes;
-        try { bytes = fs.ReadAllBytes(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        try
+        {
+            if (!fs.Exists(path)) return;
+            bytes = fs.ReadAllBytes(path);
+        }
+        catch (Exception e)
         {
             MoveAside(path, $"it could not be read ({e.Message})");
             return;
@@ -106,9 +122,13 @@ public sealed class SaveStore
     private void MoveAside(string path, string why)
     {
         string aside = $"{path}.damaged-{_now().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
-        for (int n = 1; _fs!.Exists(aside); n++) aside = $"{path}.damaged-{_now():yyyyMMdd-HHmmss}-{n}";
-        try { _fs.Move(path, aside); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { aside = $"(could not move it: {e.Message})"; }
+        try
+        {
+            string stem = aside;
+            for (int n = 1; _fs!.Exists(aside); n++) aside = stem + "-" + n.ToString(CultureInfo.InvariantCulture);
+            _fs.Move(path, aside);
+        }
+        catch (Exception e) { aside = $"(could not move it: {e.Message})"; }
         Log.Warning($"The save file {path} is damaged: {why}. It was kept as {aside}; the game starts from defaults.");
     }
 

@@ -1,0 +1,298 @@
+using System.Text;
+
+namespace Routewick.Engine.Tests;
+
+public class SaveStoreTests : IDisposable
+{
+    private const string SavePath = "/data/prefs.save";
+    private readonly List<(LogLevel Level, string Message)> _log = new();
+    private readonly IDisposable _sink;
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "routewick-save-" + Guid.NewGuid().ToString("N"));
+    private static readonly DateTime Clock = new(2026, 3, 4, 5, 6, 7);
+
+    public SaveStoreTests() => _sink = Log.AddSink((l, m) => { lock (_log) _log.Add((l, m)); });
+
+    public void Dispose()
+    {
+        _sink.Dispose();
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
+    }
+
+    private List<string> Warnings() { lock (_log) return _log.Where(l => l.Level == LogLevel.Warning).Select(l => l.Message).ToList(); }
+
+    private static Dictionary<string, int> Contents(SaveStore s) => s.Sorted().ToDictionary(kv => kv.Key, kv => kv.Value);
+
+    private static SaveStore OpenMemory(Dictionary<string, byte[]> files) => SaveStore.Open(SavePath, new FaultyFileSystem(files), () => Clock);
+
+    [Fact]
+    public void Absent_keys_read_zero_or_the_given_default_until_set()
+    {
+        var s = SaveStore.InMemory();
+        Assert.Equal(0, s.GetInt("TotalMoney"));
+        Assert.Equal(5, s.GetInt("Level", 5));
+        Assert.False(s.HasKey("Level"));
+        s.SetInt("Level", 0);
+        Assert.True(s.HasKey("Level"));
+        Assert.Equal(0, s.GetInt("Level", 5));
+        Assert.False(s.HasKey("level"));
+        s.DeleteAll();
+        Assert.False(s.HasKey("Level"));
+        Assert.Equal(0, s.Count);
+    }
+
+    [Fact]
+    public void Values_survive_reopening_on_disk_and_come_out_sorted()
+    {
+        string path = Path.Combine(_dir, "sub", "prefs.save");
+        var s = SaveStore.Open(path);
+        s.SetInt("b", -7);
+        s.SetInt("a", int.MaxValue);
+        s.SetInt("C", int.MinValue);
+        Assert.True(s.Flush());
+        Assert.False(s.IsDirty);
+        Assert.False(File.Exists(path + ".tmp"));
+
+        var again = SaveStore.Open(path);
+        Assert.Equal(new[] { "C", "a", "b" }, again.Sorted().Select(kv => kv.Key));
+        Assert.Equal(new[] { int.MinValue, int.MaxValue, -7 }, again.Sorted().Select(kv => kv.Value));
+        Assert.Empty(Warnings());
+
+        again.DeleteAll();
+        again.Flush();
+        Assert.Equal(0, SaveStore.Open(path).Count);
+    }
+
+    [Theory]
+    [InlineData("tab\there")]
+    [InlineData("line\nbreak")]
+    [InlineData("carriage\rreturn")]
+    [InlineData("100%")]
+    [InlineData("%0A")]
+    [InlineData("%25%09")]
+    [InlineData("end 1 00000000")]
+    [InlineData("\nend 0 811c9dc5")]
+    [InlineData("")]
+    [InlineData("Ünïcödé ключ 鍵")]
+    [InlineData(" spaced key ")]
+    public void Odd_keys_round_trip(string key)
+    {
+        var files = new Dictionary<string, byte[]>();
+        var s = OpenMemory(files);
+        s.SetInt(key, 42);
+        s.SetInt("other", 1);
+        Assert.True(s.Flush());
+        var again = OpenMemory(files);
+        Assert.Equal(new Dictionary<string, int> { [key] = 42, ["other"] = 1 }, Contents(again));
+        Assert.Empty(Warnings());
+    }
+
+    public static IEnumerable<object[]> Interruptions()
+    {
+        foreach (var mode in Enum.GetValues<FaultMode>())
+            foreach (bool hadSave in new[] { true, false })
+                yield return new object[] { mode, hadSave };
+    }
+
+    [Theory]
+    [MemberData(nameof(Interruptions))]
+    public void Write_interrupted_at_any_step_leaves_the_complete_old_or_new_save(FaultMode mode, bool hadSave)
+    {
+        var oldValues = hadSave ? new Dictionary<string, int> { ["a"] = 1, ["b"] = 2 } : new Dictionary<string, int>();
+        var newValues = new Dictionary<string, int> { ["a"] = 10, ["b"] = 2, ["c"] = 3 };
+
+        // How many changing operations a clean flush takes, so every one of them gets its turn to fail.
+        int steps = CountFlushSteps(oldValues, newValues);
+        Assert.True(steps >= 2);
+        for (int k = 0; k < steps; k++)
+        {
+            var files = new Dictionary<string, byte[]>();
+            var fs = new FaultyFileSystem(files);
+            var store = SaveStore.Open(SavePath, fs, () => Clock);
+            foreach (var (key, v) in oldValues) store.SetInt(key, v);
+            Assert.True(store.Flush());
+            foreach (var (key, v) in newValues) store.SetInt(key, v);
+
+            fs.Mode = mode;
+            fs.FailAt = fs.Operations + k;
+            bool written = store.Flush();
+            Assert.False(written && mode != FaultMode.After, $"step {k}: a failed write was reported as done");
+            Assert.Equal(newValues, Contents(store));
+
+            var reopened = Contents(OpenMemory(files));
+            Assert.True(reopened.SequenceEqual(oldValues) || reopened.SequenceEqual(newValues),
+                $"{mode} at step {k}: reopened {string.Join(",", reopened)}");
+            Assert.DoesNotContain(Warnings(), w => w.Contains("damaged"));
+
+            // The next flush finishes the job.
+            fs.FailAt = -1;
+            Assert.True(store.Flush());
+            Assert.Equal(newValues, Contents(OpenMemory(files)));
+        }
+    }
+
+    private static int CountFlushSteps(Dictionary<string, int> oldValues, Dictionary<string, int> newValues)
+    {
+        var fs = new FaultyFileSystem();
+        var store = SaveStore.Open(SavePath, fs);
+        foreach (var (key, v) in oldValues) store.SetInt(key, v);
+        store.Flush();
+        int before = fs.Operations;
+        foreach (var (key, v) in newValues) store.SetInt(key, v);
+        store.Flush();
+        return fs.Operations - before;
+    }
+
+    [Theory]
+    [InlineData(typeof(IOException))]
+    [InlineData(typeof(UnauthorizedAccessException))]
+    [InlineData(typeof(NotSupportedException))]
+    public void Failed_flush_keeps_memory_and_is_retried_by_the_next(Type faultType)
+    {
+        var files = new Dictionary<string, byte[]>();
+        var fs = new FaultyFileSystem(files) { FailAt = 0, Fault = () => (Exception)Activator.CreateInstance(faultType, "disk full")! };
+        var s = SaveStore.Open(SavePath, fs);
+        s.SetInt("TotalMoney", 200);
+
+        Assert.False(s.Flush());
+        Assert.True(s.IsDirty);
+        Assert.Equal(200, s.GetInt("TotalMoney"));
+        Assert.Contains("disk full", Assert.Single(Warnings()));
+
+        Assert.True(s.Flush());
+        Assert.False(s.IsDirty);
+        Assert.Equal(200, OpenMemory(files).GetInt("TotalMoney"));
+    }
+
+    private static byte[] GoodSave()
+    {
+        var s = SaveStore.InMemory();
+        s.SetInt("TotalMoney", 1200);
+        s.SetInt("Level", 3);
+        s.SetInt("Sound", 1);
+        return s.Serialize();
+    }
+
+    public static IEnumerable<object[]> Damages()
+    {
+        var good = GoodSave();
+        string text = Encoding.UTF8.GetString(good);
+        yield return new object[] { "empty", Array.Empty<byte>() };
+        yield return new object[] { "cut in the body", good[..(good.Length / 2)] };
+        yield return new object[] { "cut after a line", Encoding.UTF8.GetBytes(text[..(text.IndexOf("\nend ", StringComparison.Ordinal) + 1)]) };
+        yield return new object[] { "last newline lost", good[..^1] };
+        yield return new object[] { "garbage", new byte[] { 0x13, 0x37, 0x00, 0x42, 0x7F, 0x10 } };
+        yield return new object[] { "edited value", Encoding.UTF8.GetBytes(text.Replace("1200", "9999")) };
+        yield return new object[] { "wrong header", Encoding.UTF8.GetBytes(text.Replace("routewick-save 1", "other-save 1")) };
+        yield return new object[] { "not UTF-8", new byte[] { 0xFF, 0xFE, 0xC3, 0x28, 0xA0, 0xA1 } };
+        yield return new object[] { "bad trailer", Encoding.UTF8.GetBytes(text[..text.LastIndexOf("end ", StringComparison.Ordinal)] + "end x y\n") };
+    }
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void Damaged_file_is_kept_aside_and_the_game_starts_from_defaults_with_one_warning(string damage, byte[] bytes)
+    {
+        var files = new Dictionary<string, byte[]> { [SavePath] = bytes };
+        var s = OpenMemory(files);
+
+        Assert.Equal(0, s.Count);
+        var warning = Assert.Single(Warnings());
+        Assert.Contains("damaged", warning);
+        Assert.False(files.ContainsKey(SavePath), damage);
+        var aside = Assert.Single(files.Keys);
+        Assert.StartsWith(SavePath + ".damaged-", aside);
+        Assert.Contains(aside, warning);
+        Assert.Equal(bytes, files[aside]);
+
+        // The game goes on saving normally.
+        s.SetInt("Level", 1);
+        Assert.True(s.Flush());
+        Assert.Equal(1, OpenMemory(files).GetInt("Level"));
+        Assert.Single(Warnings());
+    }
+
+    [Fact]
+    public void Every_truncation_of_a_save_is_detected()
+    {
+        var good = GoodSave();
+        for (int n = 0; n < good.Length; n++)
+        {
+            var files = new Dictionary<string, byte[]> { [SavePath] = good[..n] };
+            Assert.Equal(0, OpenMemory(files).Count);
+        }
+        Assert.Equal(good.Length, Warnings().Count);
+    }
+
+    [Fact]
+    public void Two_damaged_files_in_the_same_second_are_both_kept()
+    {
+        var files = new Dictionary<string, byte[]> { [SavePath] = new byte[] { 1 } };
+        OpenMemory(files);
+        files[SavePath] = new byte[] { 2 };
+        OpenMemory(files);
+        Assert.Equal(2, files.Count);
+        Assert.Equal(2, Warnings().Count);
+    }
+
+    [Fact]
+    public void Damaged_file_on_disk_is_renamed_beside_the_save()
+    {
+        Directory.CreateDirectory(_dir);
+        string path = Path.Combine(_dir, "prefs.save");
+        File.WriteAllBytes(path, new byte[] { 0xFF, 0x00, 0x12 });
+        var s = SaveStore.Open(path, now: () => Clock);
+        Assert.Equal(0, s.Count);
+        Assert.False(File.Exists(path));
+        Assert.Equal(new[] { "prefs.save.damaged-20260304-050607" }, Directory.GetFiles(_dir).Select(Path.GetFileName));
+        Assert.Single(Warnings());
+    }
+
+    [Fact]
+    public void Unreadable_file_is_treated_as_damaged_not_as_a_crash()
+    {
+        var files = new Dictionary<string, byte[]> { [SavePath] = GoodSave() };
+        var fs = new UnreadableFileSystem(files);
+        var s = SaveStore.Open(SavePath, fs, () => Clock);
+        Assert.Equal(0, s.Count);
+        Assert.Contains("could not be read", Assert.Single(Warnings()));
+    }
+
+    [Fact]
+    public void The_loop_writes_changes_soon_after_they_happen_on_scene_loads_and_at_exit()
+    {
+        var files = new Dictionary<string, byte[]>();
+        var fs = new FaultyFileSystem(files);
+        var world = TestWorld.Create(new Services(SaveStore.Open(SavePath, fs)));
+        try
+        {
+            world.Loop.Scenes.Register("Next", () => Prefs.SetInt("BuiltNext", 1));
+            world.Step();
+            Prefs.SetInt("TotalMoney", 50);
+            world.StepSeconds((float)SaveStore.AutoFlushSeconds + 0.05f);
+            Assert.Equal(50, OpenMemory(files).GetInt("TotalMoney"));
+
+            // A steady game with nothing changed does not touch the disk.
+            int writes = fs.Operations;
+            world.StepSeconds(3f);
+            Assert.Equal(writes, fs.Operations);
+
+            SceneManager.LoadScene("Next");
+            world.Step();
+            Assert.Equal(1, OpenMemory(files).GetInt("BuiltNext"));
+
+            Prefs.SetInt("Level", 4);
+        }
+        finally { world.Dispose(); }
+        Assert.Equal(4, OpenMemory(files).GetInt("Level"));
+    }
+
+    private sealed class UnreadableFileSystem(Dictionary<string, byte[]> files) : ISaveFileSystem
+    {
+        private readonly FaultyFileSystem _inner = new(files);
+        public bool Exists(string path) => _inner.Exists(path);
+        public byte[] ReadAllBytes(string path) => throw new IOException("I/O error");
+        public void WriteDurably(string path, byte[] bytes) => _inner.WriteDurably(path, bytes);
+        public void Replace(string from, string to) => _inner.Replace(from, to);
+        public void Move(string from, string to) => _inner.Move(from, to);
+        public void Delete(string path) => _inner.Delete(path);
+    }
+}
