@@ -1,0 +1,15 @@
+using Routewick.Engine;
+
+namespace Routewick.Game;
+
+/// <summary>Advances the player through the levels; sits on the level controller's object.</summary>
+public class CLProgress : Behaviour
+{
+    /// <summary>Stores the level after <paramref name="currentLevel"/> under <paramref name="key"/> and raises "SavedLevel" to it, never lowering it.</summary>
+    public void UpdateLevel(string key, int currentLevel)
+    {
+        Prefs.SetInt(key, currentLevel + 1);
+        int next = Prefs.GetInt(key);
+        if (Prefs.GetInt("SavedLevel") < next) Prefs.SetInt("SavedLevel", Prefs.GetInt(key));
+    }
+}

@@ -1,0 +1,131 @@
+using System.Collections;
+using Routewick.Engine;
+using Routewick.Game.Vehicle;
+
+namespace Routewick.Game;
+
+/// <summary>
+/// A link of a level's route: a trigger volume that, when the bus drives in, does what its flags ask at that spot
+/// and hands over to <see cref="nextCheckpoint"/> after <see cref="nextCheckpoint_Time"/> (or, as the last link,
+/// completes the level). Only the current link is active.
+/// </summary>
+public class Checkpoint : Behaviour
+{
+    public GameObject? nextCheckpoint;
+    public bool setRotation;
+    public bool setPos;
+    public bool busDoorOpen;
+    public bool busDoorClose;
+    public bool fadeIn;
+    public bool OnControls;
+    public bool stopBus;
+    public bool stopBusSound;
+    public bool Picksound;
+    public bool Dropsound;
+    public bool tyreSlipBus;
+    public bool autorun;
+    public List<GameObject>? OnItems;
+    public List<GameObject>? OffItems;
+    public List<GameObject>? OnItems_end;
+    public List<GameObject>? OffItems_end;
+    public float nextCheckpoint_Time = 0.5f;
+
+    protected override void Start() => ItemChange();
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var entering = other.gameObject;
+        if (!entering.CompareTag("Bus")) return;
+        var gm = GameManager.Instance;
+
+        if (nextCheckpoint != null) StartCoroutine(NextOn());
+        else Invoke(nameof(levelCompleted), 0.5f);
+
+        if (busDoorOpen) { gm.dooropenandClose(); PlayDoor("DoorOpen"); }
+        else if (busDoorClose) { gm.dooropenandClose(); PlayDoor("DoorClose"); }
+
+        if (setRotation && gm.playerBus != null) gm.playerBus.transform.rotation = transform.rotation;
+        if (setPos && gm.playerBus != null) gm.playerBus.transform.position = transform.position;
+
+        if (fadeIn) Fader.Instance?.Fade(FadeAction.FadeInAndOut);
+
+        if (OnControls) gm.showGUI();
+
+        if (stopBus)
+        {
+            gm.driveCanvas?.SetActive(false);
+            gm.mainCanvas?.SetActive(false);
+            if (gm.BusController != null) gm.BusController.engineRunning = false;
+            if (gm.Busbody != null) gm.Busbody.drag = 5f;
+        }
+
+        if (stopBusSound) gm.BusStopSound();
+        if (Picksound) gm.PassengerPickupSound();
+        if (Dropsound) gm.PassengerDropSound();
+
+        var controller = entering.GetComponent<VehicleController>();
+        var body = entering.GetComponent<Rigidbody>();
+        var player = VehicleController.activePlayerVehicle;
+
+        if (tyreSlipBus)
+        {
+            gm.tireSlip();
+            if (controller != null) controller.engineRunning = false;
+            if (body != null) body.drag = 0.3f;
+            if (player != null) { player.inputs.handbrakeInput = 1f; player.inputs.steerInput = 0.3f; }
+            gm.driveCanvas?.SetActive(false);
+            gm.mainCanvas?.SetActive(false);
+            if (controller != null) controller.canControl = false;
+        }
+
+        if (autorun)
+        {
+            if (player != null) { player.inputs.gasInput = 1f; player.inputs.steerInput = 0f; }
+            if (controller != null) controller.engineRunning = true;
+            if (body != null) body.drag = 0.05f;
+            if (player != null) player.inputs.handbrakeInput = 0f;
+            if (controller != null) controller.canControl = true;
+        }
+    }
+
+    private static void PlayDoor(string state)
+    {
+        var door = GameManager.Instance.BusDoor;
+        var animator = door != null ? door.GetComponent<Animator>() : null;
+        animator?.Play(state);
+    }
+
+    /// <summary>Becoming the current link: scenery for this stretch of the route.</summary>
+    public void ItemChange()
+    {
+        SetAll(OffItems, false);
+        SetAll(OnItems, true);
+    }
+
+    /// <summary>Handing over: scenery for the stretch after this link.</summary>
+    public void ItemChange_end()
+    {
+        SetAll(OffItems_end, false);
+        SetAll(OnItems_end, true);
+    }
+
+    private static void SetAll(List<GameObject>? items, bool active)
+    {
+        if (items == null) return;
+        for (int i = 0; i < items.Count; i++) items[i]?.SetActive(active);
+    }
+
+    private IEnumerator NextOn()
+    {
+        yield return new WaitForSeconds(nextCheckpoint_Time);
+        nextCheckpoint?.SetActive(true);
+        ItemChange_end();
+        Destroy(gameObject);
+    }
+
+    private void levelCompleted()
+    {
+        GameManager.Instance.LevelCompleted();
+        Destroy(gameObject);
+    }
+}

@@ -1,0 +1,348 @@
+using System.Globalization;
+using Routewick.Engine;
+using Routewick.Game.Vehicle;
+
+namespace Routewick.Game;
+
+/// <summary>
+/// The level scene's controller: reads which level to play, places and paints the bus, switches the level's
+/// content on, owns the level's panels and sound effects, starts play after the intro and handles leaving,
+/// completion and failure. Checkpoints, bays and tasks reach the bus and the panels through <see cref="Instance"/>.
+/// </summary>
+public class GameManager : Behaviour
+{
+    /// <summary>One level: its content, where the bus starts and the instruction shown before and during play.</summary>
+    public sealed class Levels
+    {
+        public GameObject? levelObj;
+        public Placement? playerPos;
+        public string levelInstruction = "";
+        public GameObject? endCutscene;
+        public List<GameObject> OnItems = new();
+        public List<GameObject> OffItems = new();
+    }
+
+    public GameObject? playerBus;
+    public GameObject? driveCamera;
+    public GameObject? startOK;
+    public GameObject? driveCanvas;
+    public GameObject? mainCanvas;
+    public GameObject? popupCanvas;
+    public GameObject? RateUsCanvas;
+    public GameObject? VideoNotAvailible;
+    public GameObject? levelComplete;
+    public GameObject? levelFailed;
+    public GameObject? gameComplete;
+    public GameObject? Map;
+    public GameObject? pausePanel;
+    public GameObject? fillBar;
+    public GameObject? fillBarInstruction;
+    public GameObject? CoinBar;
+    public GameObject? fuelBar;
+    public GameObject? successbanner;
+    public GameObject? BusDoor;
+    public GameObject? tutorial;
+    public GameObject? Indicator1;
+    public GameObject? Indicator2;
+    public Rigidbody? Busbody;
+    public MeshRenderer? newMaterialRef;
+    public List<Material> PlayerMaterials = new();
+    private Material[] materials = Array.Empty<Material>();
+    public int getLevel;
+    public Button? pause;
+    public Button? setting;
+    public Button? SkipButton;
+    public Button? horn;
+    public Button? doubleReward;
+    public Button? GameCompletedoubleReward;
+    public Image? fillingBar;
+    public Text? instructionText;
+    public Text? PauseinstructionText;
+    public Text? levelCompleteReward;
+    public Text? GameCompleteReward;
+    public Text? coinText;
+    public Text? fuelText;
+    public GameObject? promoBanner;
+    public AudioSource? sound;
+    public AudioSource? pick_drop;
+    public List<AudioClip> SoundEffects = new();
+    public List<Levels> levelData = new();
+
+    public static GameManager Instance = null!;
+
+    private const int FinalLevel = 9;
+    private const int CompletionReward = 200;
+    private VehicleController? _busController;
+
+    protected override void Awake() => Instance = this;
+
+    protected override void Start()
+    {
+        Screen.sleepTimeout = Screen.NeverSleep;
+        Time.timeScale = 1f;
+
+        getLevel = Prefs.GetInt("Level");
+        // After the final level "Level" reads one past the last record: replay the last record rather than fail.
+        if (levelData.Count > 0) getLevel = Math.Clamp(getLevel, 0, levelData.Count - 1);
+        var level = CurrentLevel;
+
+        if (playerBus != null && level?.playerPos != null)
+            playerBus.transform.SetPositionAndRotation(level.playerPos.position, level.playerPos.rotation);
+
+        PaintBus();
+
+        playerBus?.SetActive(true);
+        level?.levelObj?.SetActive(true);
+
+        string instruction = level?.levelInstruction ?? "";
+        if (instructionText != null) instructionText.text = instruction;
+        if (PauseinstructionText != null) PauseinstructionText.text = instruction;
+
+        if (getLevel != 2 && getLevel != 6) RenderSettings.fog = false;
+
+        SetBusSources(SoundOn);
+    }
+
+    protected override void OnDestroy() => AdsManager.instance?.HideSuccessBanner();
+
+    private Levels? CurrentLevel => getLevel >= 0 && getLevel < levelData.Count ? levelData[getLevel] : null;
+
+    /// <summary>Only slot 1 of the body's materials is the paint; a stored bus index with no paint keeps the scene's.</summary>
+    private void PaintBus()
+    {
+        if (newMaterialRef == null) return;
+        materials = (Material[])newMaterialRef.materials.Clone();
+        int bus = Prefs.GetInt("goto_player");
+        if (materials.Length > 1 && bus >= 0 && bus < PlayerMaterials.Count) materials[1] = PlayerMaterials[bus];
+        newMaterialRef.materials = materials;
+    }
+
+    /// <summary>The bus's vehicle controller, looked up once.</summary>
+    internal VehicleController? BusController
+    {
+        get
+        {
+            if (_busController == null && playerBus != null) _busController = playerBus.GetComponent<VehicleController>();
+            return _busController;
+        }
+    }
+
+    // Start of play.
+
+    public void StartOK()
+    {
+        ClickSound();
+        Fader.Instance?.Fade(FadeAction.FadeOut);
+        startOK?.SetActive(false);
+        driveCamera?.SetActive(true);
+        if (Prefs.GetInt("tutorial") != 0 || getLevel != 0)
+        {
+            Indicator1?.SetActive(true);
+            Indicator2?.SetActive(true);
+            busStart();
+            driveCanvas?.SetActive(true);
+            mainCanvas?.SetActive(true);
+        }
+        else
+        {
+            tutorial?.SetActive(true);
+            VehicleController.mobileControlType = MobileControlType.Buttons;
+        }
+    }
+
+    public void ShowInfoBox()
+    {
+        startOK?.SetActive(true);
+        if (instructionText != null) instructionText.text = CurrentLevel?.levelInstruction ?? "";
+    }
+
+    /// <summary>Hands driving back to the player: controls, screen and camera on, engine running, bus free to roll.</summary>
+    public void showGUI()
+    {
+        driveCanvas?.SetActive(true);
+        mainCanvas?.SetActive(true);
+        driveCamera?.SetActive(true);
+        if (BusController != null) BusController.engineRunning = true;
+        if (Busbody != null) Busbody.drag = 0.05f;
+    }
+
+    public void controls_On()
+    {
+        if (BusController?.engineSoundHigh != null) BusController.engineSoundHigh.enabled = true;
+    }
+
+    public void BusSoundoff()
+    {
+        if (BusController == null) return;
+        BusController.audioMode = VehicleAudioMode.Off;
+        SetBusSources(false);
+    }
+
+    public void BusSoundon()
+    {
+        if (BusController == null) return;
+        BusController.audioMode = VehicleAudioMode.TwoSources;
+        SetBusSources(true);
+    }
+
+    private void SetBusSources(bool on)
+    {
+        var bus = BusController;
+        if (bus == null) return;
+        if (bus.engineSoundHigh != null) bus.engineSoundHigh.enabled = on;
+        if (bus.brakeSound != null) bus.brakeSound.enabled = on;
+        if (bus.reversingSound != null) bus.reversingSound.enabled = on;
+    }
+
+    // Leaving the level.
+
+    public void Restart()
+    {
+        Time.timeScale = 1f;
+        ClickSound();
+        SceneManager.LoadScene("Loading");
+    }
+
+    public void Home()
+    {
+        ClickSound();
+        SceneManager.LoadScene("Splash");
+    }
+
+    public void Next()
+    {
+        ClickSound();
+        SceneManager.LoadScene("Loading");
+    }
+
+    // Completion and failure.
+
+    public void LevelCompleted()
+    {
+        AdsManager.instance?.HideSmallBanner();
+        LogLevelUp();
+
+        var progress = GetComponent<CLProgress>() ?? gameObject.AddComponent<CLProgress>();
+        progress.UpdateLevel("Level", getLevel);
+
+        if (getLevel == 4 || (getLevel == 7 && Prefs.GetInt("Rated") == 0)) RateUsCanvas?.SetActive(true);
+
+        LevelCompleteSound();
+
+        if (getLevel == FinalLevel) gameComplete?.SetActive(true);
+        else levelComplete?.SetActive(true);
+
+        if (Busbody != null) Busbody.drag = 5f;
+        if (BusController != null) BusController.engineRunning = false;
+
+        driveCamera?.SetActive(false);
+        playerBus?.SetActive(false);
+        driveCanvas?.SetActive(false);
+        mainCanvas?.SetActive(false);
+
+        int total = Prefs.GetInt("TotalMoney") + CompletionReward;
+        Prefs.SetInt("TotalMoney", total);
+        // Keep the in-memory balance in step, so a counter that mirrors memory to the store cannot undo the reward.
+        ScoreManager.TotalCoins = total;
+
+        Invoke(nameof(ShowWinBanner), 0.5f);
+        Invoke(nameof(Ads), 0.5f);
+    }
+
+    /// <summary>The level-up analytics event; the analytics service lands with the ad networks.</summary>
+    private void LogLevelUp() { }
+
+    public void LevelFailed()
+    {
+        LevelfailSound();
+        levelFailed?.SetActive(true);
+    }
+
+    private void ShowWinBanner()
+    {
+        AdsManager.instance?.ShowSuccessBanner();
+        promoBanner?.SetActive(true);
+    }
+
+    private void Ads() => AdsManager.instance?.Add1();
+
+    // Pause, settings and rewards.
+
+    public void Pause()
+    {
+        ClickSound();
+        AdsManager.instance?.ShowLargeBanner();
+        pausePanel?.SetActive(true);
+        if (VehicleController.activePlayerVehicle != null) VehicleController.activePlayerVehicle.inputs.gasInput = 0f;
+        SetBusSources(true);
+        Time.timeScale = 0f;
+    }
+
+    public void Resume()
+    {
+        AdsManager.instance?.HideLargeBanner();
+        Time.timeScale = 1f;
+        ClickSound();
+        SetBusSources(false);
+        pausePanel?.SetActive(false);
+    }
+
+    /// <summary>
+    /// Opens the sound settings over the level. Time is stopped only once the settings panel, whose OK restarts it,
+    /// is wired in; until then the level keeps running.
+    /// </summary>
+    public void Setting()
+    {
+        ClickSound();
+        AdsManager.instance?.ShowLargeBanner();
+        if (BusController?.engineSoundHigh != null) BusController.engineSoundHigh.enabled = false;
+    }
+
+    public void SettingOff() => AdsManager.instance?.HideLargeBanner();
+
+    public void DoubleCoins()
+    {
+        ClickSound();
+        WatchVideo.WatchRewardedVideo(DoubleCoinsWatched, DoubleCoinsNotWatched);
+    }
+
+    private void DoubleCoinsWatched()
+    {
+        if (ScoreManager.instance != null) ScoreManager.instance.AddPoints(CompletionReward);
+        else Prefs.SetInt("TotalMoney", Prefs.GetInt("TotalMoney") + CompletionReward);
+
+        bool final = gameComplete != null && gameComplete.activeSelf;
+        var counter = final ? GameCompleteReward : levelCompleteReward;
+        var button = final ? GameCompletedoubleReward : doubleReward;
+        if (counter != null) counter.text = (2 * CompletionReward).ToString(CultureInfo.InvariantCulture);
+        if (button != null) button.interactable = false;
+    }
+
+    private void DoubleCoinsNotWatched() => VideoNotAvailible?.SetActive(true);
+
+    // Sound effects: one-shots at volume 1, only while "SoundOnPref" is 0.
+
+    private static bool SoundOn => Prefs.GetInt("SoundOnPref") == 0;
+
+    private void PlayEffect(AudioSource? source, int index)
+    {
+        if (!SoundOn || source == null || index < 0 || index >= SoundEffects.Count) return;
+        source.PlayOneShot(SoundEffects[index], 1f);
+    }
+
+    public void HornSound()
+    {
+        if (sound != null && sound.isPlaying) return;
+        PlayEffect(sound, 0);
+    }
+
+    public void ClickSound() => PlayEffect(sound, 1);
+    public void LevelfailSound() => PlayEffect(sound, 2);
+    public void LevelCompleteSound() => PlayEffect(sound, 3);
+    public void BusStopSound() => PlayEffect(sound, 4);
+    public void busStart() => PlayEffect(sound, 6);
+    public void PassengerDropSound() => PlayEffect(pick_drop, 7);
+    public void PassengerPickupSound() => PlayEffect(pick_drop, 8);
+    public void tireSlip() => PlayEffect(sound, 9);
+    public void dooropenandClose() => PlayEffect(sound, 10);
+}

@@ -1,0 +1,200 @@
+using Routewick.Engine;
+using Routewick.Game.Vehicle;
+
+namespace Routewick.Game.Tests;
+
+public class GameManagerCompletionTests
+{
+    public static TheoryData<int, int, bool> RatingCases()
+    {
+        var data = new TheoryData<int, int, bool>();
+        for (int levelIndex = 0; levelIndex <= 9; levelIndex++)
+            for (int rated = 0; rated <= 1; rated++)
+                data.Add(levelIndex, rated, levelIndex == 4 || (levelIndex == 7 && rated == 0));
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(RatingCases))]
+    public void The_rating_prompt_follows_levels_four_and_seven(int levelIndex, int rated, bool prompt)
+    {
+        using var level = LevelFixture.Started(levelIndex, p => p.SetInt("Rated", rated));
+        level.Manager.LevelCompleted();
+        Assert.Equal(prompt, level.Manager.RateUsCanvas!.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(8, false)]
+    [InlineData(9, true)]
+    public void A_completion_saves_progress_and_coins_shows_its_panel_and_puts_the_bus_away(int levelIndex, bool final)
+    {
+        using var level = LevelFixture.Started(levelIndex, p => { p.SetInt("TotalMoney", 1000); p.SetInt("SavedLevel", levelIndex); });
+        var gm = level.Manager;
+
+        gm.LevelCompleted();
+
+        Assert.Equal(levelIndex + 1, level.Prefs.GetInt("Level"));
+        Assert.Equal(levelIndex + 1, level.Prefs.GetInt("SavedLevel"));
+        Assert.Equal(1200, level.Prefs.GetInt("TotalMoney"));
+        Assert.Equal(final, gm.gameComplete!.activeSelf);
+        Assert.Equal(!final, gm.levelComplete!.activeSelf);
+        Assert.Equal(1, level.PlayedCount("complete"));
+        Assert.Equal(5f, level.BusBody.drag);
+        Assert.False(level.BusController.engineRunning);
+        Assert.False(gm.driveCamera!.activeSelf || level.Bus.activeSelf || gm.driveCanvas!.activeSelf || gm.mainCanvas!.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_completion_reward_survives_the_coin_counter_of_the_level_scene(bool counterHasTotalText)
+    {
+        using var level = LevelFixture.Started(prefs: p => p.SetInt("TotalMoney", 300));
+        var counter = new GameObject("Coins").AddComponent<ScoreManager>();
+        if (counterHasTotalText) counter.Totalcoins = new GameObject("Total").AddComponent<Text>();
+        level.Step();
+
+        level.Manager.LevelCompleted();
+        level.Step(5);
+
+        Assert.Equal(500, level.Prefs.GetInt("TotalMoney"));
+        Assert.Equal(500, ScoreManager.TotalCoins);
+    }
+
+    [Fact]
+    public void The_promotion_banner_follows_half_a_second_after_the_completion()
+    {
+        using var level = LevelFixture.Started();
+        level.Manager.LevelCompleted();
+
+        level.Step(29);
+        Assert.False(level.Manager.promoBanner!.activeSelf);
+        level.Step();
+        Assert.True(level.Manager.promoBanner.activeSelf);
+    }
+
+    [Fact]
+    public void A_completion_with_a_missing_progress_updater_still_saves_progress()
+    {
+        using var level = LevelFixture.Started(level: 2);
+        Component.Destroy(level.Manager.GetComponent<CLProgress>());
+        level.Step();
+
+        level.Manager.LevelCompleted();
+
+        Assert.Equal(3, level.Prefs.GetInt("Level"));
+        Assert.Equal(3, level.Prefs.GetInt("SavedLevel"));
+    }
+
+    [Fact]
+    public void A_failure_shows_its_panel_and_leaves_everything_else_as_it_is()
+    {
+        using var level = LevelFixture.Started(level: 3, prefs: p => p.SetInt("TotalMoney", 50));
+        var gm = level.Manager;
+
+        gm.LevelFailed();
+
+        Assert.True(gm.levelFailed!.activeSelf);
+        Assert.Equal(1, level.PlayedCount("fail"));
+        Assert.True(level.Bus.activeSelf && gm.driveCanvas!.activeSelf && gm.mainCanvas!.activeSelf);
+        Assert.True(level.BusController.engineRunning);
+        Assert.Equal(3, level.Prefs.GetInt("Level"));
+        Assert.Equal(50, level.Prefs.GetInt("TotalMoney"));
+        Assert.False(level.Prefs.HasKey("SavedLevel"));
+    }
+
+    [Theory]
+    [InlineData("Restart", "Loading", 1f)]
+    [InlineData("Next", "Loading", 0f)]
+    [InlineData("Home", "Splash", 0f)]
+    public void Leaving_the_level_loads_its_scene(string operation, string scene, float timeScaleAfter)
+    {
+        using var level = LevelFixture.Started();
+        Time.timeScale = 0f;
+
+        typeof(GameManager).GetMethod(operation)!.Invoke(level.Manager, null);
+        Assert.Equal(timeScaleAfter, Time.timeScale);
+        Assert.Equal(1, level.PlayedCount("click"));
+        level.Step();
+
+        Assert.Equal(new[] { scene }, level.LoadedScenes);
+    }
+
+    [Fact]
+    public void Pause_stops_time_and_shows_the_pause_panel_and_resume_undoes_it()
+    {
+        using var level = LevelFixture.Started();
+        var gm = level.Manager;
+        var bus = level.BusController;
+        bus.inputs.gasInput = 1f;
+        level.Manager.BusSoundoff();
+
+        gm.Pause();
+
+        Assert.Equal(0f, Time.timeScale);
+        Assert.True(gm.pausePanel!.activeSelf);
+        Assert.Equal(0f, bus.inputs.gasInput);
+        Assert.True(bus.engineSoundHigh!.enabled && bus.brakeSound!.enabled && bus.reversingSound!.enabled);
+
+        level.Step(100);
+        Assert.True(gm.pausePanel.activeSelf);
+
+        gm.Resume();
+
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(gm.pausePanel.activeSelf);
+        Assert.False(bus.engineSoundHigh.enabled || bus.brakeSound.enabled || bus.reversingSound.enabled);
+        Assert.Equal(2, level.PlayedCount("click"));
+    }
+
+    [Fact]
+    public void The_settings_button_silences_the_engine()
+    {
+        using var level = LevelFixture.Started();
+        level.Manager.Setting();
+        Assert.False(level.BusController.engineSoundHigh!.enabled);
+        Assert.True(level.BusController.brakeSound!.enabled);
+        level.Manager.SettingOff();
+        Assert.Equal(1, level.PlayedCount("click"));
+    }
+
+    [Theory]
+    [InlineData(3, false)]
+    [InlineData(9, true)]
+    public void Double_coins_adds_two_hundred_more_and_marks_only_the_panel_on_screen(int levelIndex, bool final)
+    {
+        using var level = LevelFixture.Started(levelIndex, p => p.SetInt("TotalMoney", 1000));
+        var counter = new GameObject("Coins").AddComponent<ScoreManager>();
+        counter.Totalcoins = new GameObject("Total").AddComponent<Text>();
+        var gm = level.Manager;
+        gm.levelCompleteReward!.text = "200";
+        gm.GameCompleteReward!.text = "200";
+        level.Step();
+        gm.LevelCompleted();
+        level.Step();
+        Assert.Equal(1200, level.Prefs.GetInt("TotalMoney"));
+
+        gm.DoubleCoins();
+        level.Step();
+
+        Assert.Equal(1400, level.Prefs.GetInt("TotalMoney"));
+        var (shown, other) = final ? (gm.GameCompleteReward, gm.levelCompleteReward) : (gm.levelCompleteReward, gm.GameCompleteReward);
+        var (pressed, untouched) = final ? (gm.GameCompletedoubleReward!, gm.doubleReward!) : (gm.doubleReward!, gm.GameCompletedoubleReward!);
+        Assert.Equal("400", shown.text);
+        Assert.Equal("200", other.text);
+        Assert.False(pressed.interactable);
+        Assert.True(untouched.interactable);
+        Assert.False(gm.VideoNotAvailible!.activeSelf);
+    }
+
+    [Fact]
+    public void A_completion_keeps_the_active_player_vehicle_inputs_alone()
+    {
+        using var level = LevelFixture.Started();
+        Assert.Same(level.BusController, VehicleController.activePlayerVehicle);
+        level.BusController.inputs.steerInput = 0.4f;
+        level.Manager.LevelCompleted();
+        Assert.Equal(0.4f, level.BusController.inputs.steerInput);
+    }
+}
