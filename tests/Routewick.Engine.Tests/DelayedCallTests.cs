@@ -104,6 +104,20 @@ public class DelayedCallTests : IDisposable
         Assert.Equal(1, _target.fired);
     }
 
+    [Fact]
+    public void Failing_delayed_call_surfaces_its_own_exception_or_is_logged_without_stopping_the_others()
+    {
+        _target.Invoke("Throw", 0.1f);
+        Assert.Throws<InvalidOperationException>(() => _world.StepSeconds(0.2f));
+
+        _world.Loop.RethrowHookExceptions = false;
+        _target.Invoke("Throw", 0.1f);
+        _target.Invoke("Fire", 0.1f);
+        _world.StepSeconds(0.2f);
+        Assert.Equal(1, _target.fired);
+        Assert.Contains(_world.LogLines, l => l.Level == LogLevel.Error && l.Message.Contains("Throw") && l.Message.Contains("bad call"));
+    }
+
     private class Base : Behaviour
     {
         public int inherited;
@@ -116,5 +130,6 @@ public class DelayedCallTests : IDisposable
         public void Fire() => fired++;
         private void Secret() => secret++;
         private void Chain() => Invoke(nameof(Fire), 0.1f);
+        private void Throw() => throw new InvalidOperationException("bad call");
     }
 }

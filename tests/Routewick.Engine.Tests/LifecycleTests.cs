@@ -262,6 +262,33 @@ public class LifecycleTests : IDisposable
         Assert.Equal(200, spawnedUpdates);
     }
 
+    [Fact]
+    public void Destroy_after_a_delay_counts_scaled_time()
+    {
+        var r = Recorder("a");
+        Component.Destroy(r.gameObject, 1f);
+        _world.StepSeconds(0.95f);
+        Time.timeScale = 0;
+        _world.StepSeconds(5f);
+        Assert.False(r.gameObject.IsDestroyed);
+        Time.timeScale = 1;
+        _world.StepSeconds(0.1f);
+        Assert.True(r.gameObject.IsDestroyed);
+    }
+
+    [Fact]
+    public void Hook_fault_is_logged_and_the_frame_goes_on_for_the_others()
+    {
+        _world.Loop.RethrowHookExceptions = false;
+        var bad = Recorder("bad");
+        bad.onUpdate = _ => throw new InvalidOperationException("broken hook");
+        var good = Recorder("good");
+        _world.Step(3);
+        Assert.Equal(3, good.updates);
+        Assert.Equal(3, good.lateUpdates);
+        Assert.Equal(3, _world.LogLines.Count(l => l.Level == LogLevel.Error && l.Message.Contains("broken hook")));
+    }
+
     private sealed class EnablesSiblingOnAwake : Behaviour
     {
         public Behaviour? sibling;

@@ -42,6 +42,7 @@ public sealed class InputState
     public void MergeFrom(InputState other)
     {
         for (int i = 0; i < Keys.Length; i++) Keys[i] |= other.Keys[i];
+        for (int i = 0; i < Mouse.Length; i++) Mouse[i] |= other.Mouse[i];
         for (int i = 0; i < PadButtons.Length; i++) PadButtons[i] |= other.PadButtons[i];
         for (int i = 0; i < PadAxes.Length; i++) if (other.PadAxes[i] != 0) PadAxes[i] = other.PadAxes[i];
         if (other.Tilt != 0) Tilt = other.Tilt;

@@ -45,15 +45,24 @@ public sealed class Camera : Behaviour
     {
         get
         {
+            // Read every frame by the host: a plain walk, no closure or array.
+            var scenes = EngineLoop.Current.Scenes;
             Camera? best = null;
-            EngineLoop.Current.Scenes.ForEachObject(go =>
-            {
-                if (!go.activeInHierarchy) return;
-                var c = go.GetComponent<Camera>();
-                if (c != null && c.isActiveAndEnabled && (best == null || c.depth >= best.depth)) best = c;
-            });
+            var roots = scenes.Persistent.Roots;
+            for (int i = 0; i < roots.Count; i++) PickBest(roots[i], ref best);
+            roots = scenes.ActiveScene.Roots;
+            for (int i = 0; i < roots.Count; i++) PickBest(roots[i], ref best);
             return best;
         }
+    }
+
+    private static void PickBest(GameObject go, ref Camera? best)
+    {
+        if (!go.activeInHierarchy) return;
+        var c = go.GetComponent<Camera>();
+        if (c != null && c.isActiveAndEnabled && (best == null || c.depth >= best.depth)) best = c;
+        var t = go.transform;
+        for (int i = 0; i < t.childCount; i++) PickBest(t.GetChild(i).gameObject, ref best);
     }
 }
 

@@ -174,8 +174,8 @@ public sealed class SceneManager
     /// <summary>Every object in the active and persistent scenes, depth first, active or not.</summary>
     public void ForEachObject(Action<GameObject> visit)
     {
-        foreach (var s in new[] { Persistent, _active })
-            for (int i = 0; i < s.Roots.Count; i++) Visit(s.Roots[i], visit);
+        for (int i = 0; i < Persistent.Roots.Count; i++) Visit(Persistent.Roots[i], visit);
+        for (int i = 0; i < _active.Roots.Count; i++) Visit(_active.Roots[i], visit);
     }
 
     private static void Visit(GameObject go, Action<GameObject> visit)

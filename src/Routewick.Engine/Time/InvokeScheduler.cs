@@ -89,10 +89,11 @@ internal sealed class InvokeScheduler
             if (call.Repeat > 0) { call.Due += call.Repeat; _pending[best] = call; }
             else Mark(best);
             if (call.Target.IsDestroyed) { Mark(best); continue; }
-            try { call.Method.Invoke(call.Target, null); }
-            catch (TargetInvocationException e) when (!EngineLoop.Current.RethrowHookExceptions)
+            // Unwrapped, so a test sees the method's own exception and the log names its real cause.
+            try { call.Method.Invoke(call.Target, BindingFlags.DoNotWrapExceptions, null, null, null); }
+            catch (Exception e) when (!EngineLoop.Current.RethrowHookExceptions)
             {
-                Log.Error($"Delayed call {call.Target.GetType().Name}.{call.Name} failed: {e.InnerException}");
+                Log.Error($"Delayed call {call.Target.GetType().Name}.{call.Name} failed: {e}");
             }
         }
         _pending.RemoveAll(static p => p.Cancelled || p.Target.IsDestroyed);
