@@ -39,6 +39,16 @@ public class VehicleController : Behaviour
     public AudioSource? brakeSound;
     public AudioSource? reversingSound;
 
+    /// <summary>Speed along the bus, km/h, whichever way it rolls.</summary>
+    public float speedKmh { get; internal set; }
+    /// <summary>In reverse gear with the engine running and the driver in control (the reversing beep sounds).</summary>
+    public bool isReversing { get; internal set; }
+    /// <summary>Braking while moving faster than a crawl (the brake hiss sounds).</summary>
+    public bool isBraking { get; internal set; }
+
+    /// <summary>Speed at which the engine's pitch reaches its top.</summary>
+    public float engineTopSpeedKmh = 50f;
+
     internal static void ResetStatics()
     {
         mobileControlType = MobileControlType.Buttons;
@@ -46,4 +56,39 @@ public class VehicleController : Behaviour
     }
 
     protected override void Awake() => activePlayerVehicle = this;
+
+    protected override void Update()
+    {
+        bool sound = audioMode != VehicleAudioMode.Off;
+        if (engineSoundHigh != null)
+        {
+            bool on = sound && engineRunning;
+            Keep(engineSoundHigh, on);
+            if (on)
+            {
+                float k = MathUtil.Clamp01(speedKmh / engineTopSpeedKmh);
+                float gas = canControl ? MathUtil.Clamp01(inputs.gasInput) : 0;
+                engineSoundHigh.pitch = 0.7f + 0.8f * k + 0.1f * gas;
+                engineSoundHigh.volume = 0.55f + 0.25f * k + 0.2f * gas;
+            }
+        }
+        if (brakeSound != null) Keep(brakeSound, sound && isBraking);
+        if (reversingSound != null) Keep(reversingSound, sound && isReversing);
+    }
+
+    protected override void OnDisable()
+    {
+        engineSoundHigh?.Stop();
+        brakeSound?.Stop();
+        reversingSound?.Stop();
+        isReversing = false;
+        isBraking = false;
+    }
+
+    /// <summary>Starts or stops a looped source; a disabled source stays silent by itself.</summary>
+    private static void Keep(AudioSource source, bool on)
+    {
+        if (on) { if (!source.isPlaying) source.Play(); }
+        else if (source.isPlaying) source.Stop();
+    }
 }

@@ -1,0 +1,15 @@
+using Routewick.Engine;
+
+namespace Routewick.Game.Vehicle;
+
+/// <summary>
+/// What <see cref="BusModel.Build"/> made: the painted body (material slot 1 is the paint), the front door with its
+/// animator, and per wheel (FL, FR, RL, RR) the pivot that steers and the child that spins.
+/// </summary>
+public sealed record BusModelParts(
+    GameObject root,
+    MeshRenderer bodyRenderer,
+    GameObject frontDoor,
+    WorldText destinationText,
+    Transform[] wheelPivots,
+    Transform[] wheelSpins);

@@ -1,0 +1,369 @@
+using System.Numerics;
+using Routewick.Engine;
+
+namespace Routewick.Game.Vehicle;
+
+/// <summary>
+/// The bus as a raycast-wheel vehicle: each physics step every wheel probes the ground, pushes the body up with a
+/// spring and damper, and grips the road sideways and lengthways (drive, brakes, handbrake, rolling resistance).
+/// Reads the <see cref="VehicleController"/>'s flags and inputs: no drive without a running engine or control,
+/// brakes and handbrake still hold; a disabled controller leaves only the springs and passive grip acting.
+/// </summary>
+public class BusPhysics : Behaviour
+{
+    public Rigidbody? body;
+    public VehicleController? controller;
+    public BusWheel[] wheels = Array.Empty<BusWheel>();
+
+    /// <summary>Engine pull at a standstill, as acceleration (m/s²).</summary>
+    public float launchAcceleration = 1.85f;
+    /// <summary>Speed (m/s) where the engine's pull would fade to nothing; with drag it tops out near 50 km/h.</summary>
+    public float pullFadeSpeed = 18.9f;
+    /// <summary>Governed top speed (m/s): no pull above it.</summary>
+    public float governedSpeed = 50f / 3.6f;
+    public float reverseAcceleration = 1.3f;
+    public float reverseTopSpeed = 10.8f / 3.6f;
+    /// <summary>The brakes' own deceleration (m/s²) at brake input 1; with the rolling drag full braking comes to about 6.</summary>
+    public float fullBrakeDeceleration = 5.1f;
+    /// <summary>Gentle slowing with the gas released (m/s²), fading out at walking pace so the bus never stops dead.</summary>
+    public float engineBraking = 0.2f;
+    public float rollingResistance = 0.06f;
+    /// <summary>Seconds stopped with the brake held before the gearbox goes into reverse.</summary>
+    public float reverseEngageSeconds = 0.25f;
+
+    public float maxSteerLowSpeed = 35f;
+    public float maxSteerTopSpeed = 10f;
+    public float lowSteerSpeedKmh = 5f, topSteerSpeedKmh = 50f;
+
+    /// <summary>Spring travel from the ride height down to full droop; the static load sits the bus at ride height.</summary>
+    public float droop = 0.15f;
+    public float bumpTravel = 0.14f;
+    public float dampingRatio = 0.9f;
+    public float antiRollRate = 220000f;
+    public float gripCoefficient = 0.85f;
+    public float slidingGrip = 0.55f;
+    /// <summary>Tyre forces act this far above the contact patch: a low effective roll centre, so little body roll.</summary>
+    public float forceLift = 0.55f;
+    /// <summary>Below this forward speed (m/s) the tyres' sideways grip works as a plain damper.</summary>
+    public float slipSpeedFloor = 3f;
+
+    private readonly RaycastHit[] _hits = new RaycastHit[4];
+    private readonly bool[] _grounded = new bool[4];
+    private float _stoppedBrakeTime;
+    private bool _reverseGear;
+    private bool _configured;
+
+    /// <summary>Forward speed in m/s, negative when rolling backwards.</summary>
+    public float forwardSpeed { get; private set; }
+    public float speedKmh => MathF.Abs(forwardSpeed) * 3.6f;
+    public bool isReversing => controller?.isReversing ?? false;
+    /// <summary>Largest steer angle the speed allows right now, in degrees.</summary>
+    public float steerLimit { get; private set; }
+
+    /// <summary>The four standard wheels of the 12 m bus: steered front axle, driven rear axle of twin tyres.</summary>
+    public static BusWheel[] StandardWheels()
+    {
+        const float mount = 1.0f;
+        return new[]
+        {
+            new BusWheel("FL", new Vector3(-BusDimensions.FrontHalfTrack, mount, BusDimensions.FrontAxleZ), steered: true, driven: false, handbraked: false, 130000f),
+            new BusWheel("FR", new Vector3(BusDimensions.FrontHalfTrack, mount, BusDimensions.FrontAxleZ), steered: true, driven: false, handbraked: false, 130000f),
+            new BusWheel("RL", new Vector3(-BusDimensions.RearHalfTrack, mount, BusDimensions.RearAxleZ), steered: false, driven: true, handbraked: true, 260000f),
+            new BusWheel("RR", new Vector3(BusDimensions.RearHalfTrack, mount, BusDimensions.RearAxleZ), steered: false, driven: true, handbraked: true, 260000f),
+        };
+    }
+
+    /// <summary>Steer angle limit in degrees at a speed: full lock at walking pace, narrowing towards top speed.</summary>
+    public float SteerLimitAt(float kmh)
+    {
+        float t = MathUtil.InverseLerp(lowSteerSpeedKmh, topSteerSpeedKmh, kmh);
+        return MathUtil.Lerp(maxSteerLowSpeed, maxSteerTopSpeed, t);
+    }
+
+    protected override void Awake()
+    {
+        body ??= GetComponent<Rigidbody>();
+        controller ??= GetComponent<VehicleController>();
+    }
+
+    /// <summary>Springs sized so the static load holds the bus at its ride height, damped just short of critical.</summary>
+    private void Configure()
+    {
+        _configured = true;
+        if (body == null || wheels.Length == 0) return;
+        float g = MathF.Abs(EngineLoop.Current.Physics.Gravity.Y);
+        float comZ = body.centerOfMass.Z;
+        float frontZ = 0, rearZ = 0; int nf = 0, nr = 0;
+        foreach (var w in wheels)
+        {
+            if (w.steered) { frontZ += w.mountLocal.Z; nf++; } else { rearZ += w.mountLocal.Z; nr++; }
+        }
+        if (nf == 0 || nr == 0) { frontZ = 1; rearZ = -1; nf = nr = 1; }
+        frontZ /= nf; rearZ /= nr;
+        float frontShare = MathUtil.Clamp01((comZ - rearZ) / (frontZ - rearZ));
+        foreach (var w in wheels)
+        {
+            float share = w.steered ? frontShare / nf : (1 - frontShare) / nr;
+            float load = body.mass * g * share;
+            w.springRate = load / MathF.Max(0.01f, droop);
+            w.damperRate = 2 * dampingRatio * MathF.Sqrt(w.springRate * body.mass * share);
+        }
+    }
+
+    protected override void FixedUpdate()
+    {
+        var rb = body;
+        if (rb == null || rb.isKinematic || wheels.Length == 0) return;
+        if (!_configured) Configure();
+        float dt = Time.fixedDeltaTime;
+        var t = transform;
+        var up = t.up;
+        var fwd = t.forward;
+        forwardSpeed = Vector3.Dot(rb.velocity, fwd);
+
+        var c = controller;
+        bool active = c != null && c.isActiveAndEnabled;
+        float gas = 0, brake = 0, steer = 0, handbrake = 0;
+        if (active)
+        {
+            var i = c!.inputs;
+            gas = Sanitize01(i.gasInput); brake = Sanitize01(i.brakeInput);
+            steer = float.IsNaN(i.steerInput) ? 0 : MathUtil.Clamp(i.steerInput, -1, 1);
+            handbrake = Sanitize01(i.handbrakeInput);
+        }
+        bool canDrive = active && c!.canControl && c.engineRunning;
+
+        // Gearbox: holding the brake once stopped selects reverse; the gas selects forward again once stopped.
+        const float stopSpeed = 0.5f;
+        if (!canDrive) { _reverseGear = false; _stoppedBrakeTime = 0; }
+        else if (!_reverseGear)
+        {
+            if (brake > 0.05f && gas < 0.05f && forwardSpeed < stopSpeed)
+            {
+                _stoppedBrakeTime += dt;
+                if (_stoppedBrakeTime >= reverseEngageSeconds) _reverseGear = true;
+            }
+            else _stoppedBrakeTime = 0;
+        }
+        else if (gas > 0.05f && forwardSpeed > -stopSpeed) { _reverseGear = false; _stoppedBrakeTime = 0; }
+
+        float throttle = canDrive ? (_reverseGear ? brake : gas) : 0;
+        float pedal = _reverseGear ? gas : brake;
+
+        float driveForce = 0;
+        if (throttle > 0)
+        {
+            if (!_reverseGear)
+            {
+                float v = MathF.Max(0, forwardSpeed);
+                float fade = v >= governedSpeed ? 0 : MathF.Max(0, 1 - (v / pullFadeSpeed) * (v / pullFadeSpeed));
+                // Pulling against a backwards roll is braking, not driving.
+                if (forwardSpeed > -stopSpeed) driveForce = rb.mass * launchAcceleration * throttle * fade;
+            }
+            else
+            {
+                float v = MathF.Max(0, -forwardSpeed);
+                if (forwardSpeed < stopSpeed) driveForce = -rb.mass * reverseAcceleration * throttle * MathF.Max(0, 1 - v / reverseTopSpeed);
+            }
+        }
+        // The gas pressed while rolling the wrong way brakes.
+        if (canDrive && !_reverseGear && gas > 0 && forwardSpeed < -stopSpeed) pedal = MathF.Max(pedal, gas);
+
+        // Resistances (m/s², opposing motion): brakes, engine braking, rolling; a standstill hold stops creeping.
+        float resist = pedal * fullBrakeDeceleration + rollingResistance;
+        if (canDrive && throttle < 0.05f && !_reverseGear && forwardSpeed > 0)
+            resist += engineBraking * MathUtil.Clamp01((forwardSpeed - 0.5f) / 3f);
+        bool hold = MathF.Abs(forwardSpeed) < 0.3f && throttle < 0.05f;
+
+        float kmh = MathF.Abs(forwardSpeed) * 3.6f;
+        steerLimit = SteerLimitAt(kmh);
+        float bicycleAngle = steer * steerLimit;
+
+        // Suspension pass.
+        float totalLoad = 0;
+        int drivenGrounded = 0;
+        for (int w = 0; w < wheels.Length && w < 4; w++)
+        {
+            var wheel = wheels[w];
+            var origin = t.TransformPoint(wheel.mountLocal);
+            float maxLen = wheel.mountLocal.Y + droop;
+            bool grounded = Physics.Raycast(origin, -up, out _hits[w], maxLen, rb);
+            _grounded[w] = grounded;
+            wheel.isGrounded = grounded;
+            if (grounded)
+            {
+                wheel.compression = maxLen - _hits[w].distance;
+                wheel.contactPoint = _hits[w].point;
+                wheel.contactNormal = _hits[w].normal.LengthSquared() > 1e-6f ? Vector3.Normalize(_hits[w].normal) : up;
+                if (wheel.driven) drivenGrounded++;
+            }
+            else
+            {
+                wheel.compression = 0;
+                wheel.contactPoint = origin - up * maxLen;
+                wheel.contactNormal = up;
+            }
+        }
+
+        // Springs, dampers and the anti-roll bars (left and right wheels of an axle pull towards the same travel).
+        for (int w = 0; w < wheels.Length && w < 4; w++)
+        {
+            var wheel = wheels[w];
+            if (!_grounded[w]) { wheel.load = 0; continue; }
+            var origin = t.TransformPoint(wheel.mountLocal);
+            float x = wheel.compression;
+            float spring = wheel.springRate * x;
+            float bump = x - droop - bumpTravel;
+            if (bump > 0) spring += wheel.springRate * 8 * bump;
+            float closing = -Vector3.Dot(rb.GetPointVelocity(origin), up);
+            float force = spring + wheel.damperRate * closing;
+            int partner = w ^ 1;
+            if (partner < wheels.Length) force += antiRollRate * (x - wheels[partner].compression);
+            force = MathF.Max(0, force);
+            wheel.load = force;
+            totalLoad += force;
+            rb.AddForceAtPosition(up * force, origin);
+        }
+
+        // Tyres.
+        float wheelbase = BusDimensions.Wheelbase;
+        for (int w = 0; w < wheels.Length && w < 4; w++)
+        {
+            var wheel = wheels[w];
+            float angle = wheel.steered ? AckermannAngle(bicycleAngle, wheel.mountLocal.X, wheelbase) : 0;
+            wheel.steerAngle = angle;
+            bool locked = wheel.handbraked && handbrake >= 0.5f;
+            wheel.isLocked = locked;
+
+            if (!_grounded[w] || totalLoad <= 0)
+            {
+                if (locked) wheel.spinSpeed = 0;
+                else wheel.spinSpeed *= 0.98f;
+                Spin(wheel, dt);
+                continue;
+            }
+
+            var n = wheel.contactNormal;
+            var steerRot = Quaternion.CreateFromAxisAngle(up, angle * MathUtil.Deg2Rad);
+            var wf = Vector3.Transform(fwd, steerRot);
+            wf = Vector3.Normalize(wf - n * Vector3.Dot(wf, n));
+            var side = Vector3.Cross(n, wf);
+            var at = wheel.contactPoint + n * forceLift;
+            var pv = rb.GetPointVelocity(wheel.contactPoint);
+            float vLong = Vector3.Dot(pv, wf);
+            float vLat = Vector3.Dot(pv, side);
+            wheel.lateralSlip = vLat;
+            float share = wheel.load / totalLoad;
+            float massShare = rb.mass * share;
+            float maxFriction = gripCoefficient * wheel.load;
+
+            Vector3 force;
+            if (locked)
+            {
+                // A locked tyre slides: its whole grip opposes the way the contact moves.
+                var planar = wf * vLong + side * vLat;
+                float speed = planar.Length();
+                float cancel = speed * massShare / dt;
+                force = speed > 1e-4f ? -planar / speed * MathF.Min(slidingGrip * wheel.load, cancel) : Vector3.Zero;
+                wheel.spinSpeed = 0;
+            }
+            else
+            {
+                float fLong = wheel.driven && drivenGrounded > 0 ? driveForce / drivenGrounded : 0;
+                float capacity = resist * massShare;
+                if (hold) capacity = MathF.Max(capacity, maxFriction);
+                if (wheel.handbraked && handbrake > 0) capacity += handbrake * 2 * slidingGrip * wheel.load;
+                float stopIt = MathF.Abs(vLong) * massShare / dt;
+                fLong -= MathF.Sign(vLong) * MathF.Min(capacity, stopIt);
+
+                float slipBase = MathF.Max(MathF.Abs(vLong), slipSpeedFloor);
+                float fLat = -wheel.corneringStiffness * vLat / slipBase;
+                float latCap = MathF.Abs(vLat) * massShare / dt;
+                fLat = MathUtil.Clamp(fLat, -latCap, latCap);
+
+                // Friction circle: grip used lengthways is not there sideways.
+                float total = MathF.Sqrt(fLong * fLong + fLat * fLat);
+                if (total > maxFriction && total > 0)
+                {
+                    float k = maxFriction / total;
+                    fLong *= k; fLat *= k;
+                }
+                force = wf * fLong + side * fLat;
+                wheel.spinSpeed = vLong / BusDimensions.WheelRadius;
+            }
+            rb.AddForceAtPosition(force, at);
+            Spin(wheel, dt);
+        }
+
+        forwardSpeed = Vector3.Dot(rb.velocity, fwd);
+        if (c != null)
+        {
+            c.speedKmh = MathF.Abs(forwardSpeed) * 3.6f;
+            c.isReversing = canDrive && _reverseGear;
+            c.isBraking = pedal > 0.05f && MathF.Abs(forwardSpeed) > 1.5f;
+        }
+        PlaceTyrePoints();
+    }
+
+    protected override void Update()
+    {
+        // The model's wheels: steer about the pivot, roll about the axle, ride on the spring.
+        for (int w = 0; w < wheels.Length; w++)
+        {
+            var wheel = wheels[w];
+            if (wheel.visualPivot != null)
+            {
+                var p = wheel.visualPivot.localPosition;
+                float centreY = BusDimensions.WheelRadius + (wheel.isGrounded ? wheel.compression : 0) - droop;
+                wheel.visualPivot.localPosition = new Vector3(p.X, centreY, p.Z);
+                wheel.visualPivot.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, wheel.steerAngle * MathUtil.Deg2Rad);
+            }
+            if (wheel.visualSpin != null)
+                wheel.visualSpin.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, wheel.spinAngle * MathUtil.Deg2Rad);
+        }
+    }
+
+    /// <summary>Puts each wheel's tyre point on its contact patch.</summary>
+    public void PlaceTyrePoints()
+    {
+        for (int w = 0; w < wheels.Length; w++)
+        {
+            var tp = wheels[w].tyrePoint;
+            if (tp == null) continue;
+            if (!wheels[w].isGrounded)
+            {
+                // Not probed yet (or in the air): the patch under the wheel at ride height.
+                var m = wheels[w].mountLocal;
+                tp.localPosition = new Vector3(m.X, 0, m.Z);
+            }
+            else tp.position = wheels[w].contactPoint;
+        }
+    }
+
+    /// <summary>Forgets the gear and motion state (after the bus is placed somewhere new).</summary>
+    public void ResetMotion()
+    {
+        _reverseGear = false; _stoppedBrakeTime = 0;
+        if (body != null && !body.isKinematic) { body.velocity = Vector3.Zero; body.angularVelocity = Vector3.Zero; }
+        foreach (var w in wheels) w.spinSpeed = 0;
+    }
+
+    private static void Spin(BusWheel wheel, float dt)
+    {
+        float a = (wheel.spinAngle + wheel.spinSpeed * dt * MathUtil.Rad2Deg) % 360f;
+        wheel.spinAngle = a < 0 ? a + 360f : a;
+    }
+
+    /// <summary>The inner front wheel turns more than the outer, so both roll round the same centre.</summary>
+    private static float AckermannAngle(float bicycleDegrees, float wheelX, float wheelbase)
+    {
+        if (MathF.Abs(bicycleDegrees) < 1e-3f) return 0;
+        float radius = wheelbase / MathF.Tan(MathF.Abs(bicycleDegrees) * MathUtil.Deg2Rad);
+        // Turning right, the right wheel (positive x) is on the inside.
+        float offset = MathF.Sign(bicycleDegrees) * wheelX;
+        float a = MathF.Atan(wheelbase / MathF.Max(0.5f, radius - offset)) * MathUtil.Rad2Deg;
+        return MathF.Sign(bicycleDegrees) * a;
+    }
+
+    private static float Sanitize01(float v) => float.IsNaN(v) ? 0 : MathUtil.Clamp01(v);
+}
