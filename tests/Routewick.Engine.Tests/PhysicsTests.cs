@@ -216,4 +216,52 @@ public class PhysicsTests : IDisposable
         Assert.Single(Physics.OverlapBox(new Vector3(5, 0, 1.9f), new Vector3(0.05f)));
         Assert.Empty(Physics.OverlapBox(new Vector3(5.6f, 0, 0), new Vector3(0.05f)));
     }
+
+    [Theory]
+    [InlineData(false, 1f, 0f, -30f)]  // push at the side: turns about Y
+    [InlineData(false, 0f, 1f, 0f)]    // push at the top: tips about X ...
+    [InlineData(true, 0f, 1f, 0f)]     // ... unless X and Z rotation are frozen
+    [InlineData(true, 1f, 0f, -30f)]   // turning about Y stays free
+    public void A_push_off_centre_turns_the_body_about_its_centre_of_mass(bool freeze, float atX, float atY, float expectedYawRate)
+    {
+        var go = Box("Crate", Vector3.Zero, Vector3.One, body: true);
+        var rb = go.GetComponent<Rigidbody>()!;
+        rb.mass = 2;
+        rb.useGravity = false;
+        rb.angularDrag = 0;
+        rb.freezeRotationXZ = freeze;
+        Steps(1);
+
+        rb.AddForceAtPosition(new Vector3(0, 0, 10), new Vector3(atX, atY, 0), ForceMode.Impulse);
+
+        Assert.Equal(5f, rb.velocity.Z, 3);
+        // Unit cube of 2 kg: inertia m/6 about each axis, so a 10 N s push 1 m out turns it at 30 rad/s.
+        Assert.Equal(expectedYawRate, rb.angularVelocity.Y, 1);
+        Assert.Equal(atY == 0 || freeze ? 0f : 30f, rb.angularVelocity.X, 1);
+        var rim = new Vector3(0, 0, 1);
+        Assert.Equal(rb.velocity + Vector3.Cross(rb.angularVelocity, rim), rb.GetPointVelocity(rim));
+
+        Steps(5);
+        if (freeze)
+        {
+            var up = Vector3.Transform(Vector3.UnitY, go.transform.rotation);
+            Assert.Equal(1f, up.Y, 4);
+        }
+    }
+
+    [Fact]
+    public void A_kinematic_body_moved_along_a_static_floor_raises_no_collisions()
+    {
+        Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(50, 1, 50));
+        var car = Box("Car", new Vector3(0, 0.5f, 0), Vector3.One, body: true);
+        car.GetComponent<Rigidbody>()!.isKinematic = true;
+        var seen = car.AddComponent<PhysicsEventRecorder>();
+        for (int i = 0; i < 50; i++)
+        {
+            car.transform.position += new Vector3(0.1f, 0, 0);
+            Steps(1);
+        }
+        Assert.Empty(seen.Collisions);
+        Assert.Equal(5f, car.transform.position.X, 3);
+    }
 }
