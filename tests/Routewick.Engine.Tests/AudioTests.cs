@@ -55,6 +55,17 @@ public class AudioTests : IDisposable
     }
 
     [Fact]
+    public void A_one_shot_keeps_its_source_playing_for_the_clip_length()
+    {
+        _source.PlayOneShot(new AudioClip("audio-test-half"));
+        Assert.True(_source.isPlaying);
+        _world.StepSeconds(0.45f);
+        Assert.True(_source.isPlaying);
+        _world.StepSeconds(0.1f);
+        Assert.False(_source.isPlaying);
+    }
+
+    [Fact]
     public void Disabled_or_inactive_source_plays_nothing()
     {
         _source.enabled = false;

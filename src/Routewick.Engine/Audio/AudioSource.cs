@@ -15,17 +15,20 @@ public sealed class AudioSource : Behaviour
 
     internal float PlayedSeconds;
     internal bool Playing;
+    /// <summary>Unscaled seconds until the longest one-shot still sounding ends.</summary>
+    internal float OneShotSecondsLeft;
     /// <summary>Bumped on each Play so the host restarts its voice.</summary>
     public int playGeneration { get; private set; }
 
-    public bool isPlaying => Playing && isActiveAndEnabled;
+    /// <summary>True while the clip or any one-shot of this source still sounds.</summary>
+    public bool isPlaying => (Playing || OneShotSecondsLeft > 0) && isActiveAndEnabled;
 
     protected internal override void OnEnable()
     {
         if (playOnAwake && clip != null && !Playing) Play();
     }
 
-    protected internal override void OnDisable() => Playing = false;
+    protected internal override void OnDisable() { Playing = false; OneShotSecondsLeft = 0; }
 
     public void Play()
     {
@@ -39,10 +42,12 @@ public sealed class AudioSource : Behaviour
     {
         if (oneShot == null || !isActiveAndEnabled) return;
         EngineLoop.Current.Audio.QueueOneShot(this, oneShot, volumeScale);
+        OneShotSecondsLeft = MathF.Max(OneShotSecondsLeft, oneShot.length);
     }
 
     internal void Advance(float dt)
     {
+        if (OneShotSecondsLeft > 0) OneShotSecondsLeft = MathF.Max(0, OneShotSecondsLeft - dt);
         if (!Playing || loop || clip == null) return;
         PlayedSeconds += dt * MathF.Max(0.01f, pitch);
         if (PlayedSeconds >= clip.length) Playing = false;
