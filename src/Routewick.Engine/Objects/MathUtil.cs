@@ -48,7 +48,8 @@ public static class MathUtil
         return new Vector3(Wrap360(pitch * Rad2Deg), Wrap360(yaw * Rad2Deg), Wrap360(roll * Rad2Deg));
     }
 
-    private static float Wrap360(float d) { d %= 360f; return d < 0 ? d + 360f : d; }
+    // A hair below zero must read 0, not 360 after rounding.
+    private static float Wrap360(float d) { d %= 360f; if (d < 0) d += 360f; return d >= 360f ? 0f : d; }
 
     /// <summary>Rotation whose +Z looks along <paramref name="forward"/> with +Y as close to <paramref name="up"/> as possible.</summary>
     public static Quaternion LookRotation(Vector3 forward, Vector3 up)
