@@ -233,13 +233,15 @@ public class PhysicsTests : IDisposable
         Steps(1);
 
         rb.AddForceAtPosition(new Vector3(0, 0, 10), new Vector3(atX, atY, 0), ForceMode.Impulse);
+        Assert.Equal(Vector3.Zero, rb.velocity); // forces act at the next step
+        Steps(1);
 
         Assert.Equal(5f, rb.velocity.Z, 3);
         // Unit cube of 2 kg: inertia m/6 about each axis, so a 10 N s push 1 m out turns it at 30 rad/s.
         Assert.Equal(expectedYawRate, rb.angularVelocity.Y, 1);
         Assert.Equal(atY == 0 || freeze ? 0f : 30f, rb.angularVelocity.X, 1);
         var rim = new Vector3(0, 0, 1);
-        Assert.Equal(rb.velocity + Vector3.Cross(rb.angularVelocity, rim), rb.GetPointVelocity(rim));
+        Assert.Equal(rb.velocity + Vector3.Cross(rb.angularVelocity, rim - rb.worldCenterOfMass), rb.GetPointVelocity(rim));
 
         Steps(5);
         if (freeze)

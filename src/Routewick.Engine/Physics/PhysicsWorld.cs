@@ -141,6 +141,14 @@ public sealed class PhysicsWorld : IDisposable
         var allowed = rb.freezeRotationXZ ? MotionAxes.Linear | MotionAxes.AngularY : MotionAxes.All;
         if (body.AllowedMotion != allowed) body.AllowedMotion = allowed;
 
+        if (!rb.isKinematic && (rb.PendingVelocity != Vector3.Zero || rb.PendingAngularVelocity != Vector3.Zero))
+        {
+            body.Velocity = J(V(body.Velocity) + rb.PendingVelocity);
+            body.AngularVelocity = J(V(body.AngularVelocity) + rb.PendingAngularVelocity);
+        }
+        rb.PendingVelocity = Vector3.Zero;
+        rb.PendingAngularVelocity = Vector3.Zero;
+
         if (rb.isKinematic)
         {
             // A kinematic body reaches its move target by velocity, so it pushes what it meets.

@@ -34,6 +34,8 @@ public sealed class Rigidbody : Component
     internal Vector3 MoveTarget;
     internal Quaternion RotationTarget;
     internal readonly List<Collider> BuiltColliders = new(2);
+    /// <summary>Velocity changes from forces since the last step.</summary>
+    internal Vector3 PendingVelocity, PendingAngularVelocity;
     internal readonly Action<Arbiter> BeginCollide;
     private Vector3 _velocity, _angularVelocity;
 
@@ -81,10 +83,11 @@ public sealed class Rigidbody : Component
 
     public void AddForce(Vector3 force) => AddForce(force, ForceMode.Force);
 
+    /// <summary>Forces add up and act at the next physics step, so every wheel of a step sees the same velocities.</summary>
     public void AddForce(Vector3 force, ForceMode mode)
     {
         if (isKinematic) return;
-        velocity += mode switch
+        PendingVelocity += mode switch
         {
             ForceMode.Force => force / SafeMass * Time.fixedDeltaTime,
             ForceMode.Acceleration => force * Time.fixedDeltaTime,
@@ -117,7 +120,7 @@ public sealed class Rigidbody : Component
             _ => torque,
         };
         if (freezeRotationXZ) change = new Vector3(0, change.Y, 0);
-        angularVelocity += change;
+        PendingAngularVelocity += change;
     }
 
     /// <summary>Velocity of the body's material at a world point, turning included.</summary>
