@@ -18,7 +18,7 @@ public class PhysicsEventTests : IDisposable
         public readonly GameObject Checkpoint, Bus;
         public readonly PhysicsEventRecorder AtCheckpoint, AtBus;
 
-        public Street(bool kinematic, bool colliderOnChild = false)
+        public Street(bool kinematic, bool colliderOnChild = false, bool sphere = false)
         {
             Checkpoint = new GameObject("Checkpoint") { tag = "Checkpoint" };
             Checkpoint.AddComponent<BoxCollider>().isTrigger = true;
@@ -35,6 +35,7 @@ public class PhysicsEventTests : IDisposable
                 var body = new GameObject("BusBody", Bus.transform) { tag = "Bus" };
                 body.AddComponent<BoxCollider>();
             }
+            else if (sphere) Bus.AddComponent<SphereCollider>();
             else Bus.AddComponent<BoxCollider>();
             AtBus = Bus.AddComponent<PhysicsEventRecorder>();
             if (kinematic) Bus.AddComponent<PhysicsMover>().perStep = new Vector3(0.4f, 0, 0);
@@ -43,12 +44,13 @@ public class PhysicsEventTests : IDisposable
     }
 
     [Theory]
-    [InlineData(true, false)]
-    [InlineData(false, false)]
-    [InlineData(true, true)]
-    public void A_bus_driving_through_a_checkpoint_enters_stays_and_exits_on_the_exact_steps(bool kinematic, bool colliderOnChild)
+    [InlineData(true, false, false)]
+    [InlineData(false, false, false)]
+    [InlineData(true, true, false)]
+    [InlineData(true, false, true)]
+    public void A_bus_driving_through_a_checkpoint_enters_stays_and_exits_on_the_exact_steps(bool kinematic, bool colliderOnChild, bool sphere)
     {
-        var street = new Street(kinematic, colliderOnChild);
+        var street = new Street(kinematic, colliderOnChild, sphere);
         Steps(20);
 
         Assert.Equal("Enter@4 Stay@5-11 Exit@12", street.AtCheckpoint.Summary());
