@@ -1,0 +1,77 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Routewick.Game.Content;
+
+/// <summary>Checks level records before a scene is built from them, naming the level and link of each fault.</summary>
+public static class LevelRouteValidator
+{
+    /// <summary>Every fault in <paramref name="route"/>; empty when it can be played.</summary>
+    public static List<string> Check(LevelRoute route)
+    {
+        var errors = new List<string>();
+        string level = string.Create(CultureInfo.InvariantCulture, $"Level {route.Index}");
+        void Fail(string what) => errors.Add($"{level}: {what}");
+
+        if (string.IsNullOrWhiteSpace(route.Instruction)) Fail("the instruction text is empty.");
+        if (string.IsNullOrWhiteSpace(route.RouteNumber)) Fail("the route number is empty.");
+        if (!Finite(route.StartPosition) || !CityLayout.IsOnRoad(route.StartPosition))
+            Fail($"the start {Show(route.StartPosition)} is not on a road.");
+
+        if (route.Links == null || route.Links.Count == 0) Fail("the chain of links is empty.");
+        else
+        {
+            var names = new HashSet<string>(StringComparer.Ordinal);
+            for (int i = 0; i < route.Links.Count; i++)
+            {
+                var link = route.Links[i];
+                string at = $"link {i} '{link?.Name}'";
+                if (link == null) { Fail($"link {i} is missing."); continue; }
+                if (string.IsNullOrWhiteSpace(link.Name)) Fail($"link {i} has no name.");
+                else if (!names.Add(link.Name)) Fail($"{at}: the name is used twice.");
+                if (!Enum.IsDefined(link.Kind)) Fail($"{at}: unknown kind {(int)link.Kind} (expected Checkpoint, ParkingBay or Task).");
+                if (!Finite(link.Position) || !CityLayout.IsInsideLimits(link.Position)) Fail($"{at}: {Show(link.Position)} is outside the city limits.");
+                if (!Finite(link.Size) || link.Size.X <= 0 || link.Size.Y <= 0 || link.Size.Z <= 0) Fail($"{at}: its size {Show(link.Size)} must be positive.");
+                if (link.Flags != null && link.Kind != LinkKind.Checkpoint) Fail($"{at}: only a checkpoint carries flags.");
+                if (link.Flags is { nextCheckpoint_Time: < 0 or float.NaN }) Fail($"{at}: the hand-over delay must not be negative.");
+                if (link.Kind == LinkKind.Task && string.IsNullOrWhiteSpace(link.Task)) Fail($"{at}: a task link must name its task.");
+                // The bay test uses the area's world axis-aligned box, so a turned bay would not match its markings.
+                if (link.Kind == LinkKind.ParkingBay && MathF.Abs(link.Heading / 90f - MathF.Round(link.Heading / 90f)) > 1e-4f)
+                    Fail($"{at}: a parking bay must face along a road (heading a multiple of 90°), not {link.Heading.ToString(CultureInfo.InvariantCulture)}°.");
+            }
+            var last = route.Links[^1];
+            if (last != null && last.Kind != LinkKind.Checkpoint) Fail($"the last link '{last.Name}' is a {last.Kind}; only a checkpoint can complete the level.");
+        }
+
+        if (route.Path == null || route.Path.Count < 2) Fail("the driving path needs at least two points.");
+        else
+            for (int i = 0; i < route.Path.Count; i++)
+                if (!Finite(route.Path[i]) || !CityLayout.IsOnRoad(route.Path[i])) Fail($"path point {i} {Show(route.Path[i])} is not on a road.");
+
+        if (route.TutorialSpot is { } spot && (!Finite(spot) || !CityLayout.IsOnRoad(spot))) Fail($"the tutorial spot {Show(spot)} is not on a road.");
+        return errors;
+    }
+
+    /// <summary>Checks a whole set: one record per level, indexed by level, <paramref name="expected"/> of them.</summary>
+    public static List<string> CheckAll(IReadOnlyList<LevelRoute> routes, int expected)
+    {
+        var errors = new List<string>();
+        if (routes.Count != expected) errors.Add($"There are {routes.Count} level records; the game expects {expected}.");
+        for (int i = 0; i < routes.Count; i++)
+        {
+            if (routes[i].Index != i) errors.Add($"Record {i} says it is level {routes[i].Index}.");
+            errors.AddRange(Check(routes[i]));
+        }
+        return errors;
+    }
+
+    public static void ThrowIfInvalid(IReadOnlyList<LevelRoute> routes, int expected)
+    {
+        var errors = CheckAll(routes, expected);
+        if (errors.Count > 0) throw new LevelDataException(errors);
+    }
+
+    private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    private static string Show(Vector3 v) => string.Create(CultureInfo.InvariantCulture, $"({v.X:0.#}, {v.Y:0.#}, {v.Z:0.#})");
+}
