@@ -163,6 +163,34 @@ public class SaveStoreTests : IDisposable
         Assert.Equal(200, OpenMemory(files).GetInt("TotalMoney"));
     }
 
+    [Fact]
+    public void Failing_disk_is_reported_once_per_run_of_failures()
+    {
+        var fs = new FailingFileSystem();
+        var s = SaveStore.Open(SavePath, fs);
+        s.SetInt("a", 1);
+        for (int i = 0; i < 5; i++) Assert.False(s.Flush());
+        Assert.Single(Warnings());
+        fs.Broken = false;
+        Assert.True(s.Flush());
+        s.SetInt("a", 2);
+        fs.Broken = true;
+        Assert.False(s.Flush());
+        Assert.Equal(2, Warnings().Count);
+    }
+
+    private sealed class FailingFileSystem : ISaveFileSystem
+    {
+        private readonly FaultyFileSystem _inner = new();
+        public bool Broken = true;
+        public bool Exists(string path) => _inner.Exists(path);
+        public byte[] ReadAllBytes(string path) => _inner.ReadAllBytes(path);
+        public void WriteDurably(string path, byte[] bytes) { if (Broken) throw new IOException("no space left"); _inner.WriteDurably(path, bytes); }
+        public void Replace(string from, string to) => _inner.Replace(from, to);
+        public void Move(string from, string to) => _inner.Move(from, to);
+        public void Delete(string path) => _inner.Delete(path);
+    }
+
     private static byte[] GoodSave()
     {
         var s = SaveStore.InMemory();

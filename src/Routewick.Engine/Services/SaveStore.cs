@@ -66,11 +66,13 @@ public sealed class SaveStore
     /// <summary>Seconds between the loop's automatic writes while values keep changing.</summary>
     public const double AutoFlushSeconds = 0.5;
     private double _lastAutoFlush = double.NegativeInfinity;
+    private bool _failing;
 
     /// <summary>Called every frame with unscaled time: writes pending changes at most every <see cref="AutoFlushSeconds"/>.</summary>
     internal void FlushIfDue(double now)
     {
-        if (!IsDirty || _fs == null || now - _lastAutoFlush < AutoFlushSeconds) return;
+        // A clock that went back (a new world reusing this store) counts as due.
+        if (!IsDirty || _fs == null || (now >= _lastAutoFlush && now - _lastAutoFlush < AutoFlushSeconds)) return;
         _lastAutoFlush = now;
         Flush();
     }
@@ -85,12 +87,15 @@ public sealed class SaveStore
             _fs.WriteDurably(tmp, Serialize());
             _fs.Replace(tmp, FilePath);
             IsDirty = false;
+            _failing = false;
             return true;
         }
         // Whatever the disk or its driver throws, a failed save never takes the game down; memory is kept for a retry.
         catch (Exception e)
         {
-            Log.Warning($"Could not write the save file {FilePath}: {e.Message}. Will try again.");
+            // Said once per run of failures, not at every retry.
+            if (!_failing) Log.Warning($"Could not write the save file {FilePath}: {e.Message}. Will try again.");
+            _failing = true;
             return false;
         }
     }
