@@ -46,6 +46,19 @@ public sealed class VehicleFixture : IDisposable
         return go;
     }
 
+    /// <summary>The driving camera following the bus.</summary>
+    public DrivingCamera AddCamera() => DrivingCamera.Create(Bus.root.transform, Body);
+
+    /// <summary>The on-screen controls with their input behaviour.</summary>
+    public DrivingInput AddControls(DrivingCamera? camera = null) =>
+        DrivingControls.Build(null, camera).GetComponent<DrivingInput>()!;
+
+    public InputState PendingInput => Loop.PendingInput;
+
+    /// <summary>Canvas centre of a named UI object.</summary>
+    public Vector2 CentreOf(string name) =>
+        GameObject.Find(name)!.GetComponent<RectTransform>()!.worldRect.center;
+
     public void Step(int frames = 1) => Loop.StepFrames(frames, Frame);
     public void StepSeconds(float seconds) => Loop.StepSeconds(seconds, Frame);
 

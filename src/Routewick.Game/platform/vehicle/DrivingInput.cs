@@ -63,6 +63,7 @@ public class DrivingInput : Behaviour
         float tiltRaw = Deadzone(Input.tilt, tiltDeadzone) / tiltFullLock;
         _tilt += (tiltRaw - _tilt) * MathUtil.Clamp01(dt / MathF.Max(1e-3f, tiltSmoothSeconds));
 
+        if (steeringWheel != null && steeringWheel.isActiveAndEnabled) steeringWheel.Tick();
         if (v == null || v.IsDestroyed || !v.canControl) return;
 
         float steer = _rampedSteer;

@@ -20,6 +20,7 @@ public class SteeringWheelControl : Behaviour
 
     private float _wheelDegrees;
     private Vector2 _lastPointer;
+    private int _tickedFrame = -1;
 
     public bool isHeld { get; private set; }
     /// <summary>Current wheel rotation, clockwise positive.</summary>
@@ -49,8 +50,13 @@ public class SteeringWheelControl : Behaviour
         ShowState();
     }
 
-    protected override void Update()
+    protected override void Update() => Tick();
+
+    /// <summary>Follows the pointer (or springs back) once a frame; the input reader calls it first so it reads this frame's wheel.</summary>
+    public void Tick()
     {
+        if (_tickedFrame == Time.frameCount) return;
+        _tickedFrame = Time.frameCount;
         if (isHeld) Drag(Input.mousePosition);
         else _wheelDegrees = MathUtil.MoveTowards(_wheelDegrees, 0, springBackDegreesPerSecond * Time.unscaledDeltaTime);
         // The canvas turns elements counter-clockwise for positive Z.
