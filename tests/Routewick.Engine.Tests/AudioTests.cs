@@ -66,6 +66,18 @@ public class AudioTests : IDisposable
     }
 
     [Fact]
+    public void One_shot_keeps_its_source_playing_for_the_clips_length()
+    {
+        AudioSystem.SetClipLength("audio-test-horn", 0.25f);
+        _source.PlayOneShot(new AudioClip("audio-test-horn"));
+        Assert.True(_source.isPlaying);
+        _world.StepSeconds(0.2f);
+        Assert.True(_source.isPlaying);
+        _world.StepSeconds(0.1f);
+        Assert.False(_source.isPlaying);
+    }
+
+    [Fact]
     public void Disabled_or_inactive_source_plays_nothing()
     {
         _source.enabled = false;
