@@ -68,6 +68,20 @@ public class SceneTests : IDisposable
     }
 
     [Fact]
+    public void Object_created_while_the_old_scene_is_torn_down_goes_with_it()
+    {
+        Counter? ghost = null;
+        var spawner = new GameObject("spawner").AddComponent<HookRecorder>();
+        spawner.onDestroy = _ => ghost = new GameObject("ghost").AddComponent<Counter>();
+        SceneManager.LoadScene("Second");
+        _world.Step(3);
+        Assert.NotNull(ghost);
+        Assert.True(ghost.IsDestroyed);
+        Assert.Equal(0, ghost.updates);
+        Assert.Equal(new[] { "second-object", "second-tagged" }, SceneManager.GetActiveScene().GetRootGameObjects().Select(g => g.name));
+    }
+
+    [Fact]
     public void Asynchronous_load_reports_rising_progress_then_replaces_and_completes()
     {
         Scenes.AsyncLoadSeconds = 0.5f;

@@ -247,8 +247,12 @@ public sealed class EngineLoop : IDisposable
 
     internal void DestroySceneObjects(Scene scene)
     {
-        var roots = scene.Roots.ToArray();
-        foreach (var r in roots) DestroyNow(r);
+        // Objects an OnDestroy creates here land in this scene too; they go with it instead of running on unseen.
+        for (int round = 0; round < 8 && scene.Roots.Count > 0; round++)
+        {
+            var roots = scene.Roots.ToArray();
+            foreach (var r in roots) DestroyNow(r);
+        }
         _toStart.RemoveAll(static b => b.IsDestroyed);
         _fixed.Compact(); _update.Compact(); _late.Compact();
     }
