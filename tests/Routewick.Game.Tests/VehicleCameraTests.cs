@@ -92,4 +92,16 @@ public class VehicleCameraTests
         f.StepSeconds(1f);
         Assert.InRange(CameraHeading(), 87f, 93f);
     }
+
+    [Fact]
+    public void Placing_the_bus_somewhere_new_cuts_the_view_there_instead_of_sweeping_across_the_city()
+    {
+        using var f = VehicleFixture.Create();
+        var cam = f.AddCamera();
+        f.StepSeconds(0.5f);
+        f.Bus.root.transform.position = new Vector3(300, 0, 200);
+        f.Step();
+        var local = f.Bus.root.transform.InverseTransformPoint(cam.transform.position);
+        Assert.InRange(local.Z, -11.5f, -10.5f);
+    }
 }

@@ -208,6 +208,28 @@ public class VehiclePhysicsTests
     }
 
     [Fact]
+    public void Crossing_a_kerb_at_20_kmh_rides_up_and_down_smoothly_without_bouncing()
+    {
+        using var f = VehicleFixture.Create();
+        f.AddWall(new Vector3(0, 0.075f, 28), new Vector3(20, 0.15f, 6), "Kerb");
+        f.DriveUpTo(20);
+        f.Inputs.gasInput = 0.3f;
+        float worstPitch = 0, worstVy = 0;
+        for (int i = 0; i < 360; i++)
+        {
+            f.Step();
+            worstPitch = MathF.Max(worstPitch, MathF.Abs(MathUtil.DeltaAngle(0, f.Bus.root.transform.eulerAngles.X)));
+            worstVy = MathF.Max(worstVy, MathF.Abs(f.Body.velocity.Y));
+        }
+        // The kerb ends at z = 31; the rear axle is 2.7 m behind the bus's middle.
+        Assert.True(f.Bus.root.transform.position.Z > 36, "the bus crossed the kerb");
+        Assert.True(worstPitch < 3f, $"pitched {worstPitch}°");
+        Assert.True(worstVy < 0.5f, $"jolted at {worstVy} m/s");
+        Assert.InRange(f.SpeedKmh, 17f, 25f);
+        Assert.All(f.Physics.wheels, w => Assert.True(w.isGrounded));
+    }
+
+    [Fact]
     public void Tyre_points_sit_on_the_contact_patches_and_the_wheels_roll_with_the_road()
     {
         using var f = VehicleFixture.Create();

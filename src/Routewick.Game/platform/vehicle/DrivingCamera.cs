@@ -27,6 +27,8 @@ public class DrivingCamera : Behaviour
     public float wallMargin = 0.35f;
     /// <summary>The point on the bus the blocking test looks from: above the roof's middle, clear of the ground.</summary>
     public float pivotHeight = 2.6f;
+    /// <summary>A jump of the bus further than this in one frame is a placement, not driving: the view cuts to it.</summary>
+    public float cutDistance = 15f;
 
     private Camera? _camera;
     private Vector3 _pivot, _pivotVelocity;
@@ -97,6 +99,11 @@ public class DrivingCamera : Behaviour
             _pivot = t.position; _pivotVelocity = Vector3.Zero;
             _yaw = targetYaw; _yawVelocity = 0;
             _snapped = true;
+        }
+        else if (Vector3.DistanceSquared(_pivot, t.position) > cutDistance * cutDistance)
+        {
+            _pivot = t.position; _pivotVelocity = Vector3.Zero;
+            _yaw = targetYaw; _yawVelocity = 0;
         }
         else
         {

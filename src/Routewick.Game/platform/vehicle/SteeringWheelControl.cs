@@ -28,9 +28,12 @@ public class SteeringWheelControl : Behaviour
     /// <summary>Steering this wheel asks for, -1 (full left) to 1 (full right).</summary>
     public float value => _wheelDegrees / maxWheelDegrees;
 
+    private RectTransform? _rect;
+
     protected override void Awake()
     {
         image ??= GetComponent<Image>();
+        _rect = GetComponent<RectTransform>();
         ShowState();
     }
 
@@ -66,9 +69,8 @@ public class SteeringWheelControl : Behaviour
 
     private void Drag(Vector2 pointer)
     {
-        var rt = GetComponent<RectTransform>();
-        if (rt == null) return;
-        var rect = rt.worldRect;
+        if (_rect == null) return;
+        var rect = _rect.worldRect;
         var centre = rect.center;
         float nearRadius = 0.3f * MathF.Min(rect.width, rect.height) / 2;
         var from = _lastPointer - centre;
