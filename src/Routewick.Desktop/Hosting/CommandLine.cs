@@ -1,0 +1,126 @@
+using System.Globalization;
+using System.Text;
+
+namespace Routewick.Desktop.Hosting;
+
+/// <summary>Parses the command line into <see cref="HostOptions"/>; every malformed input gets one clear message.</summary>
+public static class CommandLine
+{
+    private sealed record Option(string Name, string? Value, string Help);
+
+    private static readonly Option[] Options =
+    {
+        new("--data-dir", "DIR", "where the save file (prefs.txt), the log (routewick.log) and screenshots live"),
+        new("--headless", null, "no window and no sound: fixed 1/60 s frames as fast as the CPU allows"),
+        new("--frames", "N", "stop after N frames and exit 0"),
+        new("--screenshot", "PATH", "write a PNG of the last frame (needs a window; relative paths go to the data directory)"),
+        new("--script", "FILE", "run scripted input from FILE (see the scripting notes)"),
+        new("--print-prefs", null, "print the save store as sorted key=value lines at exit"),
+        new("--offline", null, "the device reports no network"),
+        new("--fullscreen", null, "open the window full screen"),
+        new("--size", "WxH", "window size in pixels (default 1280x720)"),
+        new("--level", "N", "start at level N"),
+        new("--autoplay", null, "the bus drives the current level by itself"),
+        new("--help", null, "show this help and exit"),
+    };
+
+    public static string HelpText
+    {
+        get
+        {
+            var sb = new StringBuilder();
+            sb.Append("Usage: routewick [options]\n\nOptions:\n");
+            foreach (var o in Options)
+            {
+                string left = o.Value == null ? o.Name : o.Name + " " + o.Value;
+                sb.Append("  ").Append(left.PadRight(20)).Append(o.Help).Append('\n');
+            }
+            return sb.ToString();
+        }
+    }
+
+    /// <summary>The default data directory: $XDG_DATA_HOME/routewick, else ~/.local/share/routewick.</summary>
+    public static string DefaultDataDir(Func<string, string?> env)
+    {
+        string? xdg = env("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "routewick");
+        string home = env("HOME") is { Length: > 0 } h ? h : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".local", "share", "routewick");
+    }
+
+    /// <summary>Returns the options, or null with <paramref name="error"/> saying what was wrong.</summary>
+    public static HostOptions? Parse(IReadOnlyList<string> args, Func<string, string?> env, out string? error)
+    {
+        error = null;
+        string? dataDir = null, screenshot = null, script = null;
+        bool headless = false, printPrefs = false, offline = false, fullscreen = false, autoplay = false, help = false;
+        int? frames = null, level = null;
+        int width = 1280, height = 720;
+
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string name = arg;
+            string? inline = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2) { name = arg[..eq]; inline = arg[(eq + 1)..]; }
+
+            Option? opt = null;
+            foreach (var o in Options) if (o.Name == name) opt = o;
+            if (opt == null)
+            {
+                error = arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'";
+                return null;
+            }
+            string? value = null;
+            if (opt.Value != null)
+            {
+                if (inline != null) value = inline;
+                else if (i + 1 < args.Count) value = args[++i];
+                else { error = $"option {name} needs a value ({opt.Value})"; return null; }
+                if (value.Length == 0) { error = $"option {name} needs a value ({opt.Value})"; return null; }
+            }
+            else if (inline != null) { error = $"option {name} takes no value"; return null; }
+
+            switch (name)
+            {
+                case "--data-dir": dataDir = value; break;
+                case "--headless": headless = true; break;
+                case "--frames":
+                    if (!TryInt(value!, 0, out int f)) { error = $"--frames needs a whole number of frames (0 or more), not '{value}'"; return null; }
+                    frames = f; break;
+                case "--screenshot": screenshot = value; break;
+                case "--script": script = value; break;
+                case "--print-prefs": printPrefs = true; break;
+                case "--offline": offline = true; break;
+                case "--fullscreen": fullscreen = true; break;
+                case "--size":
+                    if (!TrySize(value!, out width, out height)) { error = $"--size needs WIDTHxHEIGHT in pixels, such as 1280x720, not '{value}'"; return null; }
+                    break;
+                case "--level":
+                    if (!TryInt(value!, 1, out int l)) { error = $"--level needs a level number (1 or more), not '{value}'"; return null; }
+                    level = l; break;
+                case "--autoplay": autoplay = true; break;
+                case "--help": help = true; break;
+            }
+        }
+
+        return new HostOptions
+        {
+            DataDir = Path.GetFullPath(dataDir ?? DefaultDataDir(env)),
+            Headless = headless, Frames = frames, Screenshot = screenshot, Script = script, PrintPrefs = printPrefs,
+            Offline = offline, Fullscreen = fullscreen, Width = width, Height = height, Level = level, Autoplay = autoplay, Help = help,
+        };
+    }
+
+    private static bool TryInt(string s, int min, out int v) =>
+        int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out v) && v >= min;
+
+    private static bool TrySize(string s, out int w, out int h)
+    {
+        w = h = 0;
+        int x = s.IndexOf('x');
+        if (x < 0) x = s.IndexOf('X');
+        return x > 0 && TryInt(s[..x], 1, out w) && TryInt(s[(x + 1)..], 1, out h) && w <= 16384 && h <= 16384;
+    }
+}

@@ -1,0 +1,190 @@
+using System.Globalization;
+using System.Text;
+using Routewick.Engine;
+
+namespace Routewick.Desktop.Scripting;
+
+/// <summary>
+/// Reads a script: one command a line, <c>#</c> starts a comment, names with spaces in double quotes.
+/// Durations are unscaled seconds at 60 frames a second.
+/// </summary>
+public static class ScriptParser
+{
+    public const int FramesPerSecond = 60;
+
+    public static IReadOnlyList<ScriptCommand> Parse(string text)
+    {
+        var list = new List<ScriptCommand>();
+        var lines = text.Replace("\r\n", "\n").Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var words = Tokenize(lines[i], i + 1);
+            if (words.Count == 0) continue;
+            list.Add(ParseLine(i + 1, words));
+        }
+        return list;
+    }
+
+    private static ScriptCommand ParseLine(int line, List<string> w)
+    {
+        string verb = w[0].ToLowerInvariant();
+        switch (verb)
+        {
+            case "wait":
+                Count(line, w, 2, "wait SECONDS");
+                return new(line, ScriptCommandKind.Wait) { Frames = Seconds(line, w[1]) };
+            case "frames":
+                Count(line, w, 2, "frames N");
+                return new(line, ScriptCommandKind.Frames) { Frames = WholeNumber(line, w[1], "a number of frames") };
+            case "click":
+                Count(line, w, 2, "click NAME");
+                return new(line, ScriptCommandKind.Click) { Name = w[1] };
+            case "press":
+                Count(line, w, 2, "press NAME");
+                return new(line, ScriptCommandKind.Press) { Name = w[1] };
+            case "release":
+                Count(line, w, 2, "release NAME");
+                return new(line, ScriptCommandKind.Release) { Name = w[1] };
+            case "hold":
+                Count(line, w, 3, "hold NAME SECONDS");
+                return new(line, ScriptCommandKind.Hold) { Name = w[1], Frames = Seconds(line, w[2]) };
+            case "key":
+                Count(line, w, 3, "key KEY SECONDS");
+                return new(line, ScriptCommandKind.Key) { Name = w[1], Keys = Keys(line, w[1]), Frames = Seconds(line, w[2]) };
+            case "expect":
+                return ParseExpect(line, w);
+            case "set":
+                return ParseSet(line, w);
+            case "screenshot":
+                Count(line, w, 2, "screenshot PATH");
+                return new(line, ScriptCommandKind.Screenshot) { Name = w[1] };
+            case "prefs":
+                Count(line, w, 1, "prefs");
+                return new(line, ScriptCommandKind.Prefs);
+            default:
+                throw new ScriptParseException(line, $"unknown command '{w[0]}'");
+        }
+    }
+
+    private static ScriptCommand ParseExpect(int line, List<string> w)
+    {
+        if (w.Count < 2) throw new ScriptParseException(line, "expect needs what to check: scene, active, inactive, text or pref");
+        switch (w[1].ToLowerInvariant())
+        {
+            case "scene": Count(line, w, 3, "expect scene NAME"); return new(line, ScriptCommandKind.ExpectScene) { Name = w[2] };
+            case "active": Count(line, w, 3, "expect active NAME"); return new(line, ScriptCommandKind.ExpectActive) { Name = w[2] };
+            case "inactive": Count(line, w, 3, "expect inactive NAME"); return new(line, ScriptCommandKind.ExpectInactive) { Name = w[2] };
+            case "text": Count(line, w, 3, "expect text \"...\""); return new(line, ScriptCommandKind.ExpectText) { Name = w[2] };
+            case "pref":
+                Count(line, w, 4, "expect pref KEY VALUE");
+                return new(line, ScriptCommandKind.ExpectPref) { Name = w[2], Value = Integer(line, w[3]) };
+            default: throw new ScriptParseException(line, $"cannot expect '{w[1]}'; use scene, active, inactive, text or pref");
+        }
+    }
+
+    private static ScriptCommand ParseSet(int line, List<string> w)
+    {
+        if (w.Count < 2) throw new ScriptParseException(line, "set needs what to set: pref, clock or online");
+        switch (w[1].ToLowerInvariant())
+        {
+            case "pref":
+                Count(line, w, 4, "set pref KEY VALUE");
+                return new(line, ScriptCommandKind.SetPref) { Name = w[2], Value = Integer(line, w[3]) };
+            case "clock":
+                Count(line, w, 4, "set clock YYYY-MM-DD HH:MM");
+                if (!DateTime.TryParseExact(w[2] + " " + w[3], "yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture, DateTimeStyles.None, out var at))
+                    throw new ScriptParseException(line, $"'{w[2]} {w[3]}' is not a date and time like 2025-01-31 18:30");
+                return new(line, ScriptCommandKind.SetClock) { Clock = at };
+            case "online":
+                Count(line, w, 3, "set online true|false");
+                bool on = w[2].ToLowerInvariant() switch
+                {
+                    "true" => true,
+                    "false" => false,
+                    _ => throw new ScriptParseException(line, $"set online needs true or false, not '{w[2]}'"),
+                };
+                return new(line, ScriptCommandKind.SetOnline) { Flag = on };
+            default: throw new ScriptParseException(line, $"cannot set '{w[1]}'; use pref, clock or online");
+        }
+    }
+
+    private static void Count(int line, List<string> w, int n, string usage)
+    {
+        if (w.Count != n) throw new ScriptParseException(line, $"expected '{usage}'");
+    }
+
+    private static int Seconds(int line, string s)
+    {
+        if (!double.TryParse(s, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double sec) || double.IsInfinity(sec) || sec > 1e6)
+            throw new ScriptParseException(line, $"'{s}' is not a number of seconds");
+        return (int)Math.Round(sec * FramesPerSecond);
+    }
+
+    private static int WholeNumber(int line, string s, string what)
+    {
+        if (!int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out int v)) throw new ScriptParseException(line, $"'{s}' is not {what}");
+        return v;
+    }
+
+    private static int Integer(int line, string s)
+    {
+        if (!int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v)) throw new ScriptParseException(line, $"'{s}' is not a whole number");
+        return v;
+    }
+
+    /// <summary>One key, or several held together joined by '+': <c>Up+Left</c>.</summary>
+    private static Key[] Keys(int line, string s)
+    {
+        var parts = s.Split('+');
+        var keys = new Key[parts.Length];
+        for (int i = 0; i < parts.Length; i++)
+        {
+            if (!Enum.TryParse(parts[i], true, out Key k) || k is Key.None or Key.Count || int.TryParse(parts[i], out _))
+                throw new ScriptParseException(line, $"unknown key '{parts[i]}'; keys are {KeyNames}");
+            keys[i] = k;
+        }
+        return keys;
+    }
+
+    private static string KeyNames
+    {
+        get
+        {
+            var names = new List<string>();
+            foreach (Key k in Enum.GetValues<Key>()) if (k is not (Key.None or Key.Count)) names.Add(k.ToString());
+            return string.Join(", ", names);
+        }
+    }
+
+    private static List<string> Tokenize(string line, int number)
+    {
+        var words = new List<string>();
+        var sb = new StringBuilder();
+        int i = 0;
+        while (i < line.Length)
+        {
+            char c = line[i];
+            if (char.IsWhiteSpace(c)) { i++; continue; }
+            if (c == '#') break;
+            if (c == '"')
+            {
+                sb.Clear();
+                i++;
+                bool closed = false;
+                while (i < line.Length)
+                {
+                    if (line[i] == '\\' && i + 1 < line.Length && (line[i + 1] == '"' || line[i + 1] == '\\')) { sb.Append(line[i + 1]); i += 2; continue; }
+                    if (line[i] == '"') { closed = true; i++; break; }
+                    sb.Append(line[i++]);
+                }
+                if (!closed) throw new ScriptParseException(number, "a quoted name is not closed with '\"'");
+                words.Add(sb.ToString());
+                continue;
+            }
+            int start = i;
+            while (i < line.Length && !char.IsWhiteSpace(line[i]) && line[i] != '#') i++;
+            words.Add(line[start..i]);
+        }
+        return words;
+    }
+}

@@ -1,0 +1,324 @@
+using System.Globalization;
+using System.Text;
+using Routewick.Engine;
+
+namespace Routewick.Desktop.Scripting;
+
+/// <summary>
+/// Plays a parsed script against the running world, headless or in the window. Commands that take no time run
+/// between frames; <c>wait</c>, <c>frames</c>, <c>hold</c> and <c>key</c> let frames pass. The host calls
+/// <see cref="BeforeFrame"/> before each frame, merges <see cref="HeldInput"/> into its input, steps, then calls
+/// <see cref="AfterFrame"/>.
+/// </summary>
+public sealed class ScriptRunner
+{
+    private readonly IReadOnlyList<ScriptCommand> _commands;
+    private readonly EngineLoop _loop;
+    private readonly TextWriter _output;
+    private readonly Action<string>? _screenshot;
+    private int _next;
+    private int _framesLeft;
+    private ScriptCommand? _waiting;
+    private GameObject? _held;
+
+    public ScriptRunner(IReadOnlyList<ScriptCommand> commands, EngineLoop loop, TextWriter output, Action<string>? screenshot = null)
+    {
+        _commands = commands; _loop = loop; _output = output; _screenshot = screenshot;
+    }
+
+    /// <summary>Keys the script holds this frame.</summary>
+    public InputState HeldInput { get; } = new();
+    public ScriptStatus Status { get; private set; } = ScriptStatus.Running;
+    /// <summary>"script line N: expected …, found …" once an expectation failed.</summary>
+    public string? Failure { get; private set; }
+
+    /// <summary>Runs commands until one needs frames to pass; Running means: step a frame now.</summary>
+    public ScriptStatus BeforeFrame()
+    {
+        while (Status == ScriptStatus.Running && _framesLeft == 0)
+        {
+            if (_next >= _commands.Count) { Status = ScriptStatus.Finished; break; }
+            Execute(_commands[_next++]);
+        }
+        return Status;
+    }
+
+    public void AfterFrame()
+    {
+        if (_framesLeft == 0 || --_framesLeft > 0) return;
+        FinishWaiting();
+    }
+
+    /// <summary>Runs the whole script with fixed 1/60 s frames (headless runs and tests); stops early after <paramref name="maxFrames"/>.</summary>
+    public ScriptStatus RunToEnd(int? maxFrames = null, Action? afterStep = null)
+    {
+        int frames = 0;
+        while (BeforeFrame() == ScriptStatus.Running)
+        {
+            if (maxFrames.HasValue && frames >= maxFrames.Value) break;
+            _loop.PendingInput.Clear();
+            _loop.PendingInput.MergeFrom(HeldInput);
+            _loop.Step(1f / ScriptParser.FramesPerSecond);
+            afterStep?.Invoke();
+            AfterFrame();
+            frames++;
+        }
+        return Status;
+    }
+
+    private void Execute(ScriptCommand c)
+    {
+        switch (c.Kind)
+        {
+            case ScriptCommandKind.Wait:
+            case ScriptCommandKind.Frames:
+                Wait(c, c.Frames);
+                break;
+            case ScriptCommandKind.Click:
+            {
+                var target = Clickable(c);
+                if (target == null) return;
+                _loop.UI.Press(target);
+                _loop.UI.Release(clickIfButton: true);
+                break;
+            }
+            case ScriptCommandKind.Press:
+            {
+                var target = Clickable(c);
+                if (target == null) return;
+                _loop.UI.Press(target);
+                _held = target;
+                break;
+            }
+            case ScriptCommandKind.Release:
+            {
+                var target = FindElement(c.Name, out _);
+                if (target == null || !_loop.UI.IsPressed(target)) { Fail(c, $"\"{c.Name}\" to be pressed", "it is not pressed"); return; }
+                _loop.UI.Release(clickIfButton: true);
+                _held = null;
+                break;
+            }
+            case ScriptCommandKind.Hold:
+            {
+                var target = Clickable(c);
+                if (target == null) return;
+                _loop.UI.Press(target);
+                _held = target;
+                Wait(c, c.Frames);
+                break;
+            }
+            case ScriptCommandKind.Key:
+                foreach (var k in c.Keys) HeldInput.SetKey(k, true);
+                Wait(c, c.Frames);
+                break;
+            case ScriptCommandKind.ExpectScene:
+            {
+                string now = _loop.Scenes.ActiveScene.name;
+                if (now != c.Name) Fail(c, $"scene \"{c.Name}\"", $"\"{now}\"");
+                break;
+            }
+            case ScriptCommandKind.ExpectActive:
+            case ScriptCommandKind.ExpectInactive:
+            {
+                bool wantActive = c.Kind == ScriptCommandKind.ExpectActive;
+                var go = FindObject(c.Name, activeOnly: false);
+                if (go == null) { Fail(c, $"\"{c.Name}\" to be {(wantActive ? "active" : "inactive")}", "no object of that name"); break; }
+                bool active = FindObject(c.Name, activeOnly: true) != null;
+                if (active != wantActive) Fail(c, $"\"{c.Name}\" to be {(wantActive ? "active" : "inactive")}", $"it is {(active ? "active" : "inactive")}");
+                break;
+            }
+            case ScriptCommandKind.ExpectText:
+                if (!TextShown(c.Name)) Fail(c, $"text \"{c.Name}\"", ShownTexts());
+                break;
+            case ScriptCommandKind.ExpectPref:
+            {
+                var prefs = _loop.Services.Prefs;
+                if (!prefs.HasKey(c.Name)) { Fail(c, $"pref {c.Name} = {Num(c.Value)}", "it is not set"); break; }
+                int v = prefs.GetInt(c.Name);
+                if (v != c.Value) Fail(c, $"pref {c.Name} = {Num(c.Value)}", Num(v));
+                break;
+            }
+            case ScriptCommandKind.SetPref:
+                _loop.Services.Prefs.SetInt(c.Name, c.Value);
+                break;
+            case ScriptCommandKind.SetClock:
+            {
+                // The clock then runs on with unscaled time, as a real one would during the run.
+                var at = c.Clock;
+                double from = Time.unscaledTime;
+                _loop.Services.LocalNow = () => at.AddSeconds(Time.unscaledTime - from);
+                break;
+            }
+            case ScriptCommandKind.SetOnline:
+                _loop.Services.InternetReachable = c.Flag;
+                break;
+            case ScriptCommandKind.Screenshot:
+                if (_screenshot != null) _screenshot(c.Name);
+                else Log.Warning($"script line {c.Line}: screenshot {c.Name} needs a window; nothing written.");
+                break;
+            case ScriptCommandKind.Prefs:
+                WritePrefs(_loop.Services.Prefs, _output);
+                break;
+        }
+    }
+
+    public static void WritePrefs(SaveStore prefs, TextWriter output)
+    {
+        foreach (var (k, v) in prefs.Sorted()) output.WriteLine(k + "=" + v.ToString(CultureInfo.InvariantCulture));
+        output.Flush();
+    }
+
+    private void Wait(ScriptCommand c, int frames)
+    {
+        _waiting = c;
+        _framesLeft = frames;
+        if (frames == 0) FinishWaiting();
+    }
+
+    private void FinishWaiting()
+    {
+        var c = _waiting;
+        _waiting = null;
+        if (c == null) return;
+        if (c.Kind == ScriptCommandKind.Hold && _held != null)
+        {
+            if (_loop.UI.IsPressed(_held)) _loop.UI.Release(clickIfButton: true);
+            _held = null;
+        }
+        if (c.Kind == ScriptCommandKind.Key)
+            foreach (var k in c.Keys) HeldInput.SetKey(k, false);
+    }
+
+    private void Fail(ScriptCommand c, string expected, string found)
+    {
+        Failure = $"script line {c.Line}: expected {expected}, found {found}";
+        Status = ScriptStatus.Failed;
+    }
+
+    private static string Num(int v) => v.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The element a click, press or hold acts on, or null after failing the run.</summary>
+    private GameObject? Clickable(ScriptCommand c)
+    {
+        var target = FindElement(c.Name, out bool inactiveMatch);
+        if (target == null)
+        {
+            Fail(c, $"a button or element named or labelled \"{c.Name}\"", inactiveMatch ? "it is inactive" : "none");
+            return null;
+        }
+        var button = target.GetComponent<Button>();
+        if (button != null && !button.interactable)
+        {
+            Fail(c, $"\"{c.Name}\" to be clickable", "it is not interactable");
+            return null;
+        }
+        return target;
+    }
+
+    /// <summary>An active element by object name (or path A/B), else by the text of its label.</summary>
+    internal GameObject? FindElement(string name, out bool inactiveMatch)
+    {
+        inactiveMatch = false;
+        var byName = FindObject(name, activeOnly: true, preferButton: true);
+        if (byName != null) return byName;
+        var label = FindLabel(name);
+        if (label != null)
+        {
+            for (var t = label.transform; t != null; t = t.parent)
+                if (t.gameObject.GetComponent<Button>() != null) return t.gameObject;
+            var parent = label.transform.parent;
+            return parent != null && parent.gameObject.GetComponent<Graphic>() != null ? parent.gameObject : label.gameObject;
+        }
+        inactiveMatch = FindObject(name, activeOnly: false) != null;
+        return null;
+    }
+
+    internal GameObject? FindObject(string name, bool activeOnly, bool preferButton = false)
+    {
+        GameObject? first = null;
+        foreach (var go in AllObjects())
+        {
+            if (activeOnly && !go.activeInHierarchy) continue;
+            if (!Matches(go, name)) continue;
+            if (!preferButton || go.GetComponent<Button>() != null) return go;
+            first ??= go;
+        }
+        return first;
+    }
+
+    /// <summary>"Next" matches an object named Next; "LevelComplete/Next" also needs the parent chain to match.</summary>
+    private static bool Matches(GameObject go, string name)
+    {
+        if (go.name == name) return true;
+        int slash = name.LastIndexOf('/');
+        if (slash <= 0 || slash == name.Length - 1) return false;
+        if (go.name != name[(slash + 1)..]) return false;
+        var parent = go.transform.parent;
+        return parent != null && Matches(parent.gameObject, name[..slash]);
+    }
+
+    private Text? FindLabel(string label)
+    {
+        string want = label.Trim();
+        foreach (var go in AllObjects())
+        {
+            if (!go.activeInHierarchy) continue;
+            var t = go.GetComponent<Text>();
+            if (t != null && t.isActiveAndEnabled && string.Equals(t.text.Trim(), want, StringComparison.Ordinal)) return t;
+        }
+        foreach (var go in AllObjects())
+        {
+            if (!go.activeInHierarchy) continue;
+            var t = go.GetComponent<Text>();
+            if (t != null && t.isActiveAndEnabled && string.Equals(t.text.Trim(), want, StringComparison.OrdinalIgnoreCase)) return t;
+        }
+        return null;
+    }
+
+    private bool TextShown(string want)
+    {
+        foreach (var go in AllObjects())
+        {
+            if (!go.activeInHierarchy) continue;
+            var t = go.GetComponent<Text>();
+            if (t == null || !t.isActiveAndEnabled) continue;
+            if (t.text == want || t.text.Trim() == want.Trim()) return true;
+            foreach (var line in t.text.Split('\n')) if (line.Trim() == want.Trim()) return true;
+        }
+        return false;
+    }
+
+    private string ShownTexts()
+    {
+        var sb = new StringBuilder();
+        int n = 0;
+        foreach (var go in AllObjects())
+        {
+            if (!go.activeInHierarchy) continue;
+            var t = go.GetComponent<Text>();
+            if (t == null || !t.isActiveAndEnabled || t.text.Length == 0) continue;
+            if (n == 8) { sb.Append(", …"); break; }
+            sb.Append(n == 0 ? "" : ", ").Append('"').Append(t.text.Replace("\n", "\\n")).Append('"');
+            n++;
+        }
+        return n == 0 ? "no active text" : "active texts " + sb;
+    }
+
+    private IEnumerable<GameObject> AllObjects()
+    {
+        var scenes = _loop.Scenes;
+        foreach (var root in scenes.ActiveScene.GetRootGameObjects().ToArray())
+            foreach (var go in Walk(root)) yield return go;
+        foreach (var root in scenes.Persistent.GetRootGameObjects().ToArray())
+            foreach (var go in Walk(root)) yield return go;
+    }
+
+    private static IEnumerable<GameObject> Walk(GameObject go)
+    {
+        if (go.IsDestroyed) yield break;
+        yield return go;
+        var t = go.transform;
+        for (int i = 0; i < t.childCount; i++)
+            foreach (var c in Walk(t.GetChild(i).gameObject)) yield return c;
+    }
+}

@@ -1,0 +1,3 @@
+namespace Routewick.Desktop.Scripting;
+
+public enum ScriptStatus { Running, Finished, Failed }
