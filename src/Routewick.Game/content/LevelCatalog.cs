@@ -66,12 +66,14 @@ public static class LevelCatalog
             LevelLink.Checkpoint("Finish", new(depotLane, 0, bayZ), 0, null, new Vector3(8, 5, 18)),
         };
 
-        var path = new List<Vector3> { new(west, 0, 10), new(west, 0, 96), new(60.5f, 0, 105) };
-        // The bus swings wide through the junction: a 10 m arc from heading north to heading east.
-        Arc(path, new Vector2(70.5f, 109.5f), 10f, 180f, 90f);
-        path.Add(new(80, 0, south));
-        path.Add(new(108, 0, south));
-        Arc(path, new Vector2(111.75f, 128.25f), 10f, 270f, 360f);
+        var path = new List<Vector3> { new(west, 0, 10), new(west, 0, 92), new(59.3f, 0, 103) };
+        // A 12 m bus swings wide through a junction of 7 m roads: an 11 m arc from heading north to heading east,
+        // starting and ending a little over the centre lines.
+        Arc(path, new Vector2(70.3f, 109.7f), 11f, 180f, 90f);
+        path.Add(new(84, 0, south));
+        path.Add(new(104, 0, south));
+        // The left turn fits an 11 m arc within the lanes.
+        Arc(path, new Vector2(110.75f, 129.25f), 11f, 270f, 360f);
         path.Add(new(depotLane, 0, 240));
         path.Add(new(depotLane, 0, bayZ));
         path.Add(new(depotLane, 0, 280));

@@ -19,7 +19,7 @@ public static class CityBuilder
     private const float P = CityLayout.Pitch, HalfRoad = CityLayout.HalfRoad, Walk = CityLayout.PavementWidth, KerbH = CityLayout.KerbHeight;
     private const float StoreyHeight = 3f;
     /// <summary>Near a junction the kerb stays open and free of props: a turning bus sweeps its front over the corner.</summary>
-    private const float JunctionClearance = 15f;
+    private const float JunctionClearance = 22f;
 
     /// <summary>Builds the city under a root object "City"; <paramref name="stops"/> get a shelter and a sign each.</summary>
     public static GameObject Build(int seed = CityLayout.DefaultSeed, IReadOnlyList<(Vector3 position, float heading, string route)>? stops = null)
@@ -109,10 +109,12 @@ public static class CityBuilder
 
         // Kerb barriers along the straight part of each side.
         float lo = JunctionClearance - HalfRoad, hi = P - JunctionClearance - HalfRoad, len = hi - lo;
-        Barrier(block, KerbTag, new Vector3(x0 + lo + len / 2, 0.5f, z0 + 0.15f), new Vector3(len, 1f, 0.3f));
-        Barrier(block, KerbTag, new Vector3(x0 + lo + len / 2, 0.5f, z1 - 0.15f), new Vector3(len, 1f, 0.3f));
-        Barrier(block, KerbTag, new Vector3(x0 + 0.15f, 0.5f, z0 + lo + len / 2), new Vector3(0.3f, 1f, len));
-        Barrier(block, KerbTag, new Vector3(x1 - 0.15f, 0.5f, z0 + lo + len / 2), new Vector3(0.3f, 1f, len));
+        // A little behind the kerb stone, so a bus hugging the kerb brushes the stone before the barrier.
+        const float inset = 0.5f;
+        Barrier(block, KerbTag, new Vector3(x0 + lo + len / 2, 0.5f, z0 + inset), new Vector3(len, 1f, 0.3f));
+        Barrier(block, KerbTag, new Vector3(x0 + lo + len / 2, 0.5f, z1 - inset), new Vector3(len, 1f, 0.3f));
+        Barrier(block, KerbTag, new Vector3(x0 + inset, 0.5f, z0 + lo + len / 2), new Vector3(0.3f, 1f, len));
+        Barrier(block, KerbTag, new Vector3(x1 - inset, 0.5f, z0 + lo + len / 2), new Vector3(0.3f, 1f, len));
 
         StreetFurniture(block, pal, rng, bx, bz);
 

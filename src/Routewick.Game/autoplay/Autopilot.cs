@@ -1,0 +1,251 @@
+using System.Numerics;
+using Routewick.Engine;
+using Routewick.Game.Content;
+using Routewick.Game.Scenes;
+using Routewick.Game.Vehicle;
+
+namespace Routewick.Game.Autoplay;
+
+/// <summary>
+/// Plays the current level as a player would: presses the start box's OK and the tutorial's buttons through the UI,
+/// and drives with a gamepad's stick and triggers (never touching the bus itself), following the level's path by
+/// pure pursuit, slowing for turns, easing into stops and stopping in the parking bay. <see cref="Outcome"/> turns
+/// to Completed when a completed level's result shows and to Failed when the level fails; the host polls it.
+/// </summary>
+public class Autopilot : Behaviour
+{
+    public static AutopilotOutcome Outcome;
+
+    /// <summary>What the autopilot holds this frame; a host that samples its own devices merges this in.</summary>
+    public static readonly InputState Controls = new();
+
+    internal static void ResetStatics()
+    {
+        Outcome = AutopilotOutcome.None;
+        Controls.Clear();
+        _gas = _brake = _stick = 0;
+        _handbrake = false;
+    }
+
+    public float cruiseSpeed = 8.5f;
+    public float turnSpeed = 3f;
+    /// <summary>Speed at which the front of the bus enters a bus stop.</summary>
+    public float stopEntrySpeed = 2.5f;
+    /// <summary>Deceleration planned for when approaching a stop or the bay, in m/s².</summary>
+    public float approachDeceleration = 0.9f;
+    public float lookAheadMin = 4.5f, lookAheadMax = 11f;
+    /// <summary>The tyres slip a little in a turn, so the bus turns wider than its geometry says; ask for a bit more.</summary>
+    public float understeerGain = 1.3f;
+    /// <summary>Frames a newly shown button is left on screen before it is pressed, as a player would take.</summary>
+    public int reactionFrames = 20;
+
+    private GameManager? _gm;
+    private LevelChain? _chain;
+    private RoutePath? _path;
+    private BusPhysics? _physics;
+    private Tutorial? _tutorial;
+    private Button? _startOk;
+    private int _seenFrames;
+    private GameObject? _seenButton;
+    private float _stuckSeconds, _reverseSeconds;
+
+    protected override void Update()
+    {
+        var gm = GameManager.Instance;
+        if (gm == null) return;
+        if (_gm != gm) Bind(gm);
+
+        if (Outcome == AutopilotOutcome.None)
+        {
+            if (Shown(gm.levelComplete) || Shown(gm.gameComplete)) Outcome = AutopilotOutcome.Completed;
+            else if (Shown(gm.levelFailed)) Outcome = AutopilotOutcome.Failed;
+        }
+        if (Outcome != AutopilotOutcome.None) { Release(); Publish(); return; }
+
+        PressWhatIsAsked(gm);
+        Drive(gm);
+        Publish();
+    }
+
+    protected override void OnDisable()
+    {
+        Release();
+        Publish();
+    }
+
+    private void Bind(GameManager gm)
+    {
+        _gm = gm;
+        _chain = null;
+        _path = null;
+        _physics = gm.playerBus?.GetComponent<BusPhysics>();
+        _tutorial = gm.tutorial?.GetComponent<Tutorial>();
+        _startOk = gm.startOK?.transform.Find("StartOK")?.GetComponent<Button>();
+    }
+
+    private static bool Shown(GameObject? go) => go != null && go.activeInHierarchy;
+
+    // The buttons the level asks the player to press, each after a short look at it.
+
+    private void PressWhatIsAsked(GameManager gm)
+    {
+        GameObject? wanted = null;
+        if (_startOk != null && _startOk.isActiveAndEnabled) wanted = _startOk.gameObject;
+        else if (_tutorial != null && _tutorial.isActiveAndEnabled)
+        {
+            var start = _tutorial.startButton;
+            if (start != null && start.isActiveAndEnabled) wanted = start.gameObject;
+            else if (Time.timeScale == 0f && _tutorial.rightButton is { activeInHierarchy: true } right) wanted = right;
+        }
+
+        if (wanted != _seenButton) { _seenButton = wanted; _seenFrames = 0; }
+        if (wanted == null || ++_seenFrames < reactionFrames) return;
+        var ui = EngineLoop.Current.UI;
+        ui.Press(wanted);
+        ui.Release(clickIfButton: true);
+        _seenFrames = 0;
+    }
+
+    // Driving.
+
+    private void Drive(GameManager gm)
+    {
+        var bus = gm.playerBus;
+        if (bus == null || !bus.activeInHierarchy || _physics == null) { Release(); return; }
+        if (_chain == null || !_chain.gameObject.activeInHierarchy) _chain = FindChain(gm);
+        if (_chain?.route == null) { Release(); return; }
+        _path ??= new RoutePath(_chain.route.Path);
+
+        var controller = gm.BusController;
+        bool mayDrive = controller != null && controller.engineRunning && controller.canControl && gm.driveCanvas is { activeInHierarchy: true };
+        if (!mayDrive || Time.timeScale == 0f) { Release(); _stuckSeconds = 0; return; }
+
+        var t = bus.transform;
+        var fwd3 = t.forward;
+        var fwd = Vector2.Normalize(new Vector2(fwd3.X, fwd3.Z));
+        var centre = new Vector2(t.position.X, t.position.Z);
+        var rear = centre + fwd * BusDimensions.RearAxleZ;
+        float v = _physics.forwardSpeed;
+
+        _path.Track(rear);
+        float lookAhead = Math.Clamp(lookAheadMin + 0.6f * MathF.Abs(v), lookAheadMin, lookAheadMax);
+        var goal = _path.Ahead(lookAhead + MathF.Abs(BusDimensions.RearAxleZ));
+        var toGoal = goal - rear;
+
+        float targetSpeed = TargetSpeed(rear, fwd, centre, v);
+        if (_reverseSeconds > 0)
+        {
+            // Backing off whatever the bus got stuck on, wheels straight.
+            _reverseSeconds -= Time.deltaTime;
+            Set(gas: 0, brake: 1, steer: 0, handbrake: false);
+            return;
+        }
+
+        float steer = 0;
+        if (toGoal.LengthSquared() > 1e-4f)
+        {
+            float dist = toGoal.Length();
+            float sinAlpha = (fwd.Y * toGoal.X - fwd.X * toGoal.Y) / dist;
+            float delta = understeerGain * MathF.Atan2(2f * BusDimensions.Wheelbase * sinAlpha, dist) * 180f / MathF.PI;
+            steer = Math.Clamp(delta / MathF.Max(1f, _physics.SteerLimitAt(MathF.Abs(v) * 3.6f)), -1f, 1f);
+        }
+
+        float gas = 0, brake = 0;
+        bool handbrake = false;
+        if (targetSpeed <= 0.05f)
+        {
+            if (v > 0.6f) brake = 0.9f;
+            handbrake = true;
+        }
+        else
+        {
+            float err = targetSpeed - v;
+            if (err > 0) gas = Math.Clamp(0.25f + 0.5f * err, 0, 1);
+            else if (err < -0.4f && v > 0.7f) brake = Math.Clamp(-0.35f * err, 0.1f, 1);
+        }
+
+        // Pressing on for seconds without moving means something is in the way.
+        if (gas > 0.5f && MathF.Abs(v) < 0.2f) _stuckSeconds += Time.deltaTime; else _stuckSeconds = 0;
+        if (_stuckSeconds > 4f) { _stuckSeconds = 0; _reverseSeconds = 2.5f; }
+
+        Set(gas, brake, steer, handbrake);
+    }
+
+    /// <summary>Cruise, slower where the path bends ahead, and the speed from which the next stop or bay can still be met.</summary>
+    private float TargetSpeed(Vector2 rear, Vector2 fwd, Vector2 centre, float v)
+    {
+        float speed = cruiseSpeed;
+        var far = _path!.Ahead(16f + MathF.Abs(BusDimensions.RearAxleZ)) - rear;
+        if (far.LengthSquared() > 1e-3f)
+        {
+            float cos = Vector2.Dot(Vector2.Normalize(far), fwd);
+            float bend = MathF.Acos(Math.Clamp(cos, -1, 1)) * 180f / MathF.PI;
+            speed = MathUtil.Lerp(cruiseSpeed, turnSpeed, bend / 25f);
+        }
+
+        int index = _chain!.ActiveIndex;
+        if (index < 0) return 0;
+        var link = _chain.route!.Links[index];
+        if (!link.HoldsBus) return speed;
+
+        var linkPos = new Vector2(link.Position.X, link.Position.Z);
+        var heading = CityLayout.Heading(link.Heading);
+        var linkFwd3 = Vector3.Transform(Vector3.UnitZ, heading);
+        var linkFwd = new Vector2(linkFwd3.X, linkFwd3.Z);
+        if (link.Kind == LinkKind.ParkingBay)
+        {
+            // The bus's middle comes to rest over the bay's middle.
+            float left = Vector2.Dot(linkPos - centre, linkFwd);
+            if (Vector2.Distance(linkPos, centre) > 60f) return speed;
+            if (left <= 0.4f) return 0;
+            return MathF.Min(speed, MathF.Sqrt(2f * approachDeceleration * 0.7f * left));
+        }
+
+        // A stop: its volume is entered by the bus's front, gently.
+        var entry = linkPos - linkFwd * (link.Size.Z / 2);
+        var front = centre + fwd * (BusDimensions.Length / 2);
+        float gap = Vector2.Dot(entry - front, linkFwd);
+        if (Vector2.Distance(entry, front) > 80f || gap < -link.Size.Z) return speed;
+        return MathF.Min(speed, MathF.Sqrt(stopEntrySpeed * stopEntrySpeed + 2f * approachDeceleration * MathF.Max(0, gap)));
+    }
+
+    private static LevelChain? FindChain(GameManager gm)
+    {
+        if (gm.getLevel < 0 || gm.getLevel >= gm.levelData.Count) return null;
+        var obj = gm.levelData[gm.getLevel].levelObj;
+        return obj != null && obj.activeInHierarchy ? obj.GetComponent<LevelChain>() : null;
+    }
+
+    // The gamepad the autopilot drives with: right trigger gas, left trigger brake, left stick steering, A handbrake.
+
+    private static float _gas, _brake, _stick;
+    private static bool _handbrake;
+
+    private static void Set(float gas, float brake, float steer, bool handbrake)
+    {
+        _gas = gas; _brake = brake; _stick = StickFor(steer); _handbrake = handbrake;
+        Write(Controls);
+    }
+
+    /// <summary>The stick deflection that reads as <paramref name="steer"/> once the controls take off their deadzone.</summary>
+    private static float StickFor(float steer)
+    {
+        const float deadzone = 0.12f;
+        if (MathF.Abs(steer) < 1e-3f) return 0;
+        return MathF.Sign(steer) * (deadzone + (1 - deadzone) * MathF.Min(1, MathF.Abs(steer)));
+    }
+
+    private static void Release() => Set(0, 0, 0, false);
+
+    /// <summary>Hands this frame's controls to the next frame's input.</summary>
+    private static void Publish() => Write(EngineLoop.Current.PendingInput);
+
+    private static void Write(InputState into)
+    {
+        into.SetPadAxis(GamepadAxis.RightTrigger, _gas);
+        into.SetPadAxis(GamepadAxis.LeftTrigger, _brake);
+        into.SetPadAxis(GamepadAxis.LeftX, _stick);
+        into.SetPadButton(GamepadButton.A, _handbrake);
+        into.GamepadConnected = true;
+    }
+}

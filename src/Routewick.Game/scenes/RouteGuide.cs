@@ -1,0 +1,148 @@
+using System.Numerics;
+using Routewick.Engine;
+
+namespace Routewick.Game.Scenes;
+
+/// <summary>
+/// Marks the current link of the level being played: a glowing translucent column with a ring and a bobbing arrow
+/// over a checkpoint; over a parking bay, one marker per tyre that shows whether that tyre stands in the bay
+/// (a red cross outside, a green disc inside). It follows whichever link is active.
+/// </summary>
+public class RouteGuide : Behaviour
+{
+    public GameObject? column;
+    public GameObject? ring;
+    public GameObject? arrow;
+    /// <summary>Per tyre, a marker with an "In" and an "Out" child.</summary>
+    public List<GameObject> tyreMarkers = new();
+    public List<Transform> tyrePoints = new();
+    /// <summary>The tyre markers show only while the bus is this close to the bay.</summary>
+    public float tyreMarkerRange = 30f;
+
+    private LevelChain? _chain;
+    private int _shownIndex = -2;
+    private Parking? _bay;
+    private readonly List<GameObject> _in = new(4), _out = new(4);
+
+    protected override void Start()
+    {
+        for (int i = 0; i < tyreMarkers.Count; i++)
+        {
+            var m = tyreMarkers[i].transform;
+            _in.Add(m.Find("In")!.gameObject);
+            _out.Add(m.Find("Out")!.gameObject);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (_chain == null || !_chain.gameObject.activeInHierarchy) _chain = CurrentChain();
+        int index = _chain?.ActiveIndex ?? -1;
+        if (index != _shownIndex) Show(index);
+        if (_bay != null) UpdateTyres();
+    }
+
+    private static LevelChain? CurrentChain()
+    {
+        var gm = GameManager.Instance;
+        if (gm == null || gm.getLevel < 0 || gm.getLevel >= gm.levelData.Count) return null;
+        var obj = gm.levelData[gm.getLevel].levelObj;
+        return obj != null && obj.activeInHierarchy ? obj.GetComponent<LevelChain>() : null;
+    }
+
+    private void Show(int index)
+    {
+        _shownIndex = index;
+        _bay = null;
+        bool any = index >= 0 && _chain != null;
+        if (any)
+        {
+            var link = _chain!.links[index];
+            var data = _chain.route!.Links[index];
+            transform.SetPositionAndRotation(link.transform.position, link.transform.rotation);
+            _bay = link.GetComponent<Parking>();
+            float width = MathF.Max(3f, MathF.Min(data.Size.X, data.Size.Z));
+            if (ring != null) ring.transform.localScale = new Vector3(width, 0.05f, width);
+            if (column != null) column.transform.localScale = new Vector3(width * 0.8f, 7f, width * 0.8f);
+        }
+        bool beacon = any && _bay == null;
+        column?.SetActive(beacon);
+        ring?.SetActive(beacon);
+        arrow?.SetActive(beacon);
+        if (_bay == null) SetTyreMarkers(false);
+    }
+
+    private void UpdateTyres()
+    {
+        var area = _bay!.parkingAreaCollider;
+        if (_bay.IsDestroyed || !_bay.gameObject.activeInHierarchy || area == null) { SetTyreMarkers(false); return; }
+        var b = area.bounds;
+        bool near = tyrePoints.Count > 0 && Vector3.Distance(tyrePoints[0].position, b.center) < tyreMarkerRange;
+        for (int i = 0; i < tyreMarkers.Count && i < tyrePoints.Count; i++)
+        {
+            var marker = tyreMarkers[i];
+            bool show = near && tyrePoints[i].gameObject.activeInHierarchy;
+            if (marker.activeSelf != show) marker.SetActive(show);
+            if (!show) continue;
+            var p = tyrePoints[i].position;
+            marker.transform.position = p + new Vector3(0, 0.6f, 0);
+            bool inside = b.Contains(p);
+            if (_in[i].activeSelf != inside) _in[i].SetActive(inside);
+            if (_out[i].activeSelf == inside) _out[i].SetActive(!inside);
+        }
+    }
+
+    private void SetTyreMarkers(bool on)
+    {
+        for (int i = 0; i < tyreMarkers.Count; i++)
+            if (tyreMarkers[i].activeSelf != on) tyreMarkers[i].SetActive(on);
+    }
+
+    /// <summary>Builds the guide's objects: column, ring, arrow and four tyre markers for <paramref name="tyres"/>.</summary>
+    public static RouteGuide Create(IReadOnlyList<Transform> tyres)
+    {
+        var root = new GameObject("RouteGuide");
+        var guide = root.AddComponent<RouteGuide>();
+        var glow = new Material("GuideGlow", UiKit.Accent.WithAlpha(0.28f)) { emission = 1f, transparent = true };
+        var solid = new Material("GuideArrow", UiKit.Accent) { emission = 1f };
+
+        guide.column = Part(root.transform, "Column", Mesh.Cylinder, new Vector3(0, 3.5f, 0), new Vector3(4, 7, 4), glow);
+        guide.ring = Part(root.transform, "Ring", Mesh.Cylinder, new Vector3(0, 0.05f, 0), new Vector3(5, 0.05f, 5), new Material("GuideRing", UiKit.Accent.WithAlpha(0.7f)) { emission = 1f, transparent = true });
+        var arrow = new GameObject("Arrow", root.transform);
+        arrow.transform.localPosition = new Vector3(0, 8.5f, 0);
+        arrow.AddComponent<Bobbing>();
+        var cone = Part(arrow.transform, "Point", Mesh.Cone, Vector3.Zero, new Vector3(1.8f, 2.2f, 1.8f), solid);
+        cone.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI);
+        guide.arrow = arrow;
+
+        var red = new Material("TyreOut", UiKit.Warning) { emission = 1f };
+        var green = new Material("TyreIn", UiKit.Confirm) { emission = 1f };
+        for (int i = 0; i < tyres.Count; i++)
+        {
+            var marker = new GameObject("TyreMarker" + tyres[i].name, root.transform);
+            // Outside: a red cross of two bars. Inside: a green disc.
+            var outside = new GameObject("Out", marker.transform);
+            Part(outside.transform, "BarA", Mesh.Box, Vector3.Zero, new Vector3(0.9f, 0.18f, 0.22f), red).transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4);
+            Part(outside.transform, "BarB", Mesh.Box, Vector3.Zero, new Vector3(0.9f, 0.18f, 0.22f), red).transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 4);
+            var inside = new GameObject("In", marker.transform);
+            Part(inside.transform, "Disc", Mesh.Cylinder, Vector3.Zero, new Vector3(0.8f, 0.12f, 0.8f), green);
+            inside.SetActive(false);
+            marker.SetActive(false);
+            guide.tyreMarkers.Add(marker);
+            guide.tyrePoints.Add(tyres[i]);
+        }
+        return guide;
+    }
+
+    private static GameObject Part(Transform parent, string name, Mesh mesh, Vector3 local, Vector3 scale, Material m)
+    {
+        var go = new GameObject(name, parent);
+        go.transform.localPosition = local;
+        go.transform.localScale = scale;
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = mesh;
+        r.material = m;
+        r.castShadows = false;
+        return go;
+    }
+}

@@ -1,0 +1,34 @@
+using Routewick.Engine;
+using Routewick.Game.Autoplay;
+using Routewick.Game.Scenes;
+
+namespace Routewick.Game.Tests;
+
+/// <summary>The autopilot plays level 0 from the start box to the result panel, headless, at 60 frames a second.</summary>
+public class AutoplayTests
+{
+    private const int FrameBudget = 30_000;
+
+    [Theory]
+    [InlineData(0, "the tutorial runs: the start button, the frozen right turn")]
+    [InlineData(1, "the tutorial is done: plain start")]
+    public void Autopilot_completes_level_0_and_the_progress_and_reward_are_stored(int tutorialDone, string why)
+    {
+        using var loop = new EngineLoop { RethrowHookExceptions = true };
+        loop.Services.Prefs.SetInt("tutorial", tutorialDone);
+        SceneCatalog.RegisterAll(loop, level: 0, autoplay: true);
+
+        int frames = 0;
+        while (Autopilot.Outcome == AutopilotOutcome.None && frames < FrameBudget) { loop.Step(1f / 60f); frames++; }
+
+        var gm = GameManager.Instance;
+        Assert.True(Autopilot.Outcome == AutopilotOutcome.Completed, $"{why}: outcome {Autopilot.Outcome} after {frames} frames, bus at {gm.playerBus!.transform.position}");
+        Assert.Equal(1, loop.Services.Prefs.GetInt("Level"));
+        Assert.Equal(1, loop.Services.Prefs.GetInt("SavedLevel"));
+        Assert.Equal(200, loop.Services.Prefs.GetInt("TotalMoney"));
+        Assert.Equal(1, loop.Services.Prefs.GetInt("tutorial"));
+        Assert.True(gm.levelComplete!.activeSelf);
+        Assert.Contains("passenger_boarding", loop.Audio.History);
+        Assert.Contains("passenger_leaving", loop.Audio.History);
+    }
+}
