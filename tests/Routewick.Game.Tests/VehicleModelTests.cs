@@ -29,7 +29,8 @@ public class VehicleModelTests
     {
         using var f = VehicleFixture.Create(settle: false);
         var body = f.Bus.bodyRenderer;
-        Assert.Equal(3, body.materials.Length);
+        Assert.Equal(4, body.materials.Length);
+        Assert.True(body.materials[BusModel.GlassSlot].transparent, "the cockpit view looks out through the glass band");
         var mesh = body.mesh;
         Assert.Equal(body.materials.Length, mesh.subMeshCount);
         var centre = new Vector3(0, BusDimensions.Height / 2, 0);

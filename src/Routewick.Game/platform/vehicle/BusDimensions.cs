@@ -26,5 +26,5 @@ public static class BusDimensions
     public const float CenterOfMassHeight = 1.0f;
 
     /// <summary>Where the driver's eyes are: left side, just behind the windscreen.</summary>
-    public static readonly Vector3 DriverEye = new(-0.62f, 2.35f, 5.0f);
+    public static readonly Vector3 DriverEye = new(-0.62f, 2.05f, 4.95f);
 }

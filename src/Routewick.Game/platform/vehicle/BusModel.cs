@@ -10,7 +10,7 @@ namespace Routewick.Game.Vehicle;
 public static class BusModel
 {
     /// <summary>Material slots of the body shell. The garage's paint replaces <see cref="PaintSlot"/>.</summary>
-    public const int TrimSlot = 0, PaintSlot = 1, RoofSlot = 2;
+    public const int TrimSlot = 0, PaintSlot = 1, RoofSlot = 2, GlassSlot = 3;
 
     public const string DoorOpenState = "DoorOpen", DoorCloseState = "DoorClose";
     public const float DoorSeconds = 0.8f;
@@ -18,7 +18,7 @@ public static class BusModel
     private const float CornerRadius = 0.42f;
     private const int CornerSegments = 6;
     private const float SkirtTop = 0.62f, PaintTop = 2.96f;
-    private const float WindowBottom = 1.22f, WindowTop = 2.78f;
+    private const float WindowBottom = 1.22f, WindowTop = 2.78f, WindscreenBottom = 0.95f;
 
     private static Mesh? _shell;
 
@@ -28,7 +28,8 @@ public static class BusModel
         var trim = new Material("BusTrim", Color.FromHex("#2B2E33"));
         paint ??= new Material("BusPaint", Color.FromHex("#FFC83D"));
         var roof = new Material("BusRoof", Color.FromHex("#E4E6E8"));
-        var glass = new Material("BusGlass", Color.FromHex("#1C2630"));
+        // Tinted but see-through, so the cockpit view looks out and the bus reads as a bus from outside.
+        var glass = new Material("BusGlass", Color.FromHex("#1C2630").WithAlpha(0.6f)) { transparent = true };
         var rubber = new Material("BusTyre", Color.FromHex("#18191B"));
         var hub = new Material("BusHub", Color.FromHex("#A9ADB3"));
         var head = new Material("BusHeadlight", Color.FromHex("#FFF4D6")) { emission = 1f };
@@ -40,17 +41,19 @@ public static class BusModel
         var body = new GameObject("Body", root.transform);
         var bodyRenderer = body.AddComponent<MeshRenderer>();
         bodyRenderer.mesh = _shell ??= BuildShellMesh();
-        bodyRenderer.materials = new[] { trim, paint, roof };
+        bodyRenderer.materials = new[] { trim, paint, roof, glass };
 
         const float hx = BusDimensions.Width / 2, hz = BusDimensions.Length / 2;
-        float flatZ = hz - CornerRadius;
 
-        // Window band on both sides, windscreen and rear window, a hair proud of the shell.
-        float winY = (WindowBottom + WindowTop) / 2, winH = WindowTop - WindowBottom;
-        Box(root, "WindowsLeft", new Vector3(-hx - 0.01f, winY, -0.3f), new Vector3(0.02f, winH, 2 * flatZ - 0.9f), glass);
-        Box(root, "WindowsRight", new Vector3(hx + 0.01f, winY, -0.3f), new Vector3(0.02f, winH, 2 * flatZ - 0.9f), glass);
-        Box(root, "Windscreen", new Vector3(0, 1.82f, hz + 0.01f), new Vector3(2.1f, 1.75f, 0.03f), glass);
-        Box(root, "RearWindow", new Vector3(0, 2.2f, -hz - 0.01f), new Vector3(1.7f, 0.95f, 0.03f), glass);
+        // The window band runs round the shell; the windscreen reaches lower, down to the dashboard.
+        Box(root, "WindscreenLower", new Vector3(0, (WindscreenBottom + WindowBottom) / 2, hz + 0.01f), new Vector3(2.0f * (hx - CornerRadius) + 0.2f, WindowBottom - WindscreenBottom, 0.02f), glass);
+        // The driver's dashboard and wheel, whose edge shows at the bottom of the cockpit view.
+        Box(root, "Dashboard", new Vector3(0, 1.41f, 5.575f), new Vector3(2.35f, 0.42f, 0.75f), trim);
+        var steering = new GameObject("DriverWheel", root.transform);
+        steering.transform.localPosition = new Vector3(BusDimensions.DriverEye.X, 1.72f, 5.3f);
+        steering.transform.localEulerAngles = new Vector3(-55f, 0, 0);
+        steering.transform.localScale = new Vector3(0.5f, 0.04f, 0.5f);
+        var sr = steering.AddComponent<MeshRenderer>(); sr.mesh = Mesh.Cylinder; sr.material = trim;
 
         // Destination display above the windscreen, and a small one at the back.
         Box(root, "DisplayFront", new Vector3(0, 2.86f, hz + 0.015f), new Vector3(1.7f, 0.3f, 0.04f), displayBack);
@@ -167,7 +170,7 @@ public static class BusModel
     }
 
     /// <summary>
-    /// The body as one extruded rounded rectangle in three material bands (trim skirt, paint, roof edge) with a roof
+    /// The body as one extruded rounded rectangle in material bands (trim skirt, paint, window glass, paint, roof edge) with a roof
     /// and a floor. Front faces: Cross(v1 - v0, v2 - v0) points out of the body.
     /// </summary>
     internal static Mesh BuildShellMesh()
@@ -194,14 +197,16 @@ public static class BusModel
         var verts = new List<Vector3>();
         var norms = new List<Vector3>();
         var uvs = new List<Vector2>();
-        var slots = new[] { new List<int>(), new List<int>(), new List<int>() };
+        var slots = new[] { new List<int>(), new List<int>(), new List<int>(), new List<int>() };
         float perimeter = 0;
         for (int i = 1; i < outline.Count; i++) perimeter += Vector2.Distance(outline[i - 1].P, outline[i].P);
 
         (float y0, float y1, int slot)[] bands =
         {
             (BusDimensions.GroundClearance, SkirtTop, TrimSlot),
-            (SkirtTop, PaintTop, PaintSlot),
+            (SkirtTop, WindowBottom, PaintSlot),
+            (WindowBottom, WindowTop, GlassSlot),
+            (WindowTop, PaintTop, PaintSlot),
             (PaintTop, BusDimensions.Height, RoofSlot),
         };
         foreach (var (y0, y1, slot) in bands)
@@ -231,7 +236,7 @@ public static class BusModel
             vertices = verts.ToArray(),
             normals = norms.ToArray(),
             uv = uvs.ToArray(),
-            submeshes = new[] { slots[0].ToArray(), slots[1].ToArray(), slots[2].ToArray() },
+            submeshes = new[] { slots[0].ToArray(), slots[1].ToArray(), slots[2].ToArray(), slots[3].ToArray() },
         };
     }
 

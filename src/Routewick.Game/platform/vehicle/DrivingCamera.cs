@@ -23,6 +23,8 @@ public class DrivingCamera : Behaviour
     public float smoothTime = 0.2f;
     public float fieldOfView = 60f;
     public float cockpitFieldOfView = 65f;
+    /// <summary>Degrees the cockpit view looks down, so the dashboard edge shows at the bottom.</summary>
+    public float cockpitPitchDown = 8f;
     /// <summary>How far in front of a blocking surface the camera stops.</summary>
     public float wallMargin = 0.35f;
     /// <summary>The point on the bus the blocking test looks from: above the roof's middle, clear of the ground.</summary>
@@ -87,7 +89,7 @@ public class DrivingCamera : Behaviour
         {
             // Looking ahead and a little down, so the dashboard edge shows at the bottom.
             transform.position = t.TransformPoint(BusDimensions.DriverEye);
-            transform.rotation = t.rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitX, 7f * MathUtil.Deg2Rad);
+            transform.rotation = t.rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitX, cockpitPitchDown * MathUtil.Deg2Rad);
             _snapped = false;
             return;
         }
