@@ -145,6 +145,9 @@ public class VehiclePhysicsTests
         // Turning right the right (inner) wheel turns further; rear wheels never steer.
         Assert.True(w[1].steerAngle > w[0].steerAngle);
         Assert.Equal(0f, w[2].steerAngle);
+        // The model's front wheels turn with them.
+        float modelYaw = MathUtil.DeltaAngle(0, w[1].visualPivot!.localEulerAngles.Y);
+        Assert.Equal(w[1].steerAngle, modelYaw, 1);
 
         f.Inputs.steerInput = 0;
         f.Step(2);
