@@ -172,6 +172,28 @@ public class VehiclePhysicsTests
     }
 
     [Fact]
+    public void A_hard_slalom_then_full_braking_at_top_speed_never_spins_the_bus_out()
+    {
+        using var f = VehicleFixture.Create();
+        f.DriveUpTo(49);
+        f.Inputs.gasInput = 1;
+        float worstSlip = 0;
+        for (int i = 0; i < 60 * 8; i++)
+        {
+            f.Inputs.steerInput = (i / 48) % 2 == 0 ? 1 : -1;
+            if (i > 60 * 6) { f.Inputs.gasInput = 0; f.Inputs.brakeInput = 1; }
+            f.Step();
+            var v = f.Body.velocity with { Y = 0 };
+            if (v.Length() < 8) continue;   // below that the angle is the turn's geometry, not a slide
+            var heading = f.Bus.root.transform.forward with { Y = 0 };
+            float slip = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(v), Vector3.Normalize(heading)), -1, 1)) * MathUtil.Rad2Deg;
+            worstSlip = MathF.Max(worstSlip, slip);
+        }
+        Assert.True(worstSlip < 6f, $"slid {worstSlip}° sideways");
+        Assert.True(f.SpeedKmh < 10);
+    }
+
+    [Fact]
     public void The_handbrake_at_speed_lets_the_rear_slide_out()
     {
         (float yaw, float slip) Run(bool handbrake)
