@@ -213,11 +213,13 @@ public static class CityBuilder
         Slab(t, "PavementNorthW", new Vector3((-HalfRoad + gapLo) / 2, 0, b - Walk / 2), gapLo + HalfRoad, Walk, pal.Pavement(gapLo, Walk));
         Slab(t, "PavementNorthE", new Vector3((gapHi + e + HalfRoad) / 2, 0, b - Walk / 2), e + HalfRoad - gapHi, Walk, pal.Pavement(e - gapHi, Walk));
 
-        Barrier(t, BoundaryTag, new Vector3(a, 0.75f, mid), new Vector3(0.4f, 1.5f, full));
-        Barrier(t, BoundaryTag, new Vector3(b, 0.75f, mid), new Vector3(0.4f, 1.5f, full));
-        Barrier(t, BoundaryTag, new Vector3(mid, 0.75f, a), new Vector3(full, 1.5f, 0.4f));
-        Barrier(t, BoundaryTag, new Vector3((a + gapLo) / 2, 0.75f, b), new Vector3(gapLo - a, 1.5f, 0.4f));
-        Barrier(t, BoundaryTag, new Vector3((gapHi + b) / 2, 0.75f, b), new Vector3(b - gapHi, 1.5f, 0.4f));
+        // Along the outer edge of the outer pavements.
+        const float e2 = 0.2f;
+        Barrier(t, BoundaryTag, new Vector3(a + e2, 0.75f, mid), new Vector3(0.4f, 1.5f, full));
+        Barrier(t, BoundaryTag, new Vector3(b - e2, 0.75f, mid), new Vector3(0.4f, 1.5f, full));
+        Barrier(t, BoundaryTag, new Vector3(mid, 0.75f, a + e2), new Vector3(full, 1.5f, 0.4f));
+        Barrier(t, BoundaryTag, new Vector3((a + gapLo) / 2, 0.75f, b - e2), new Vector3(gapLo - a, 1.5f, 0.4f));
+        Barrier(t, BoundaryTag, new Vector3((gapHi + b) / 2, 0.75f, b - e2), new Vector3(b - gapHi, 1.5f, 0.4f));
 
         // Trees on the grass outside, in rows, so the edge of the world reads as countryside.
         for (float s = a; s <= b; s += 24f)
@@ -239,13 +241,14 @@ public static class CityBuilder
             if (k == 0) continue;
             Plane(depot, "SpareBay", new Vector3(cx + CityLayout.LaneOffset + 5.5f * k, 0, 262f), new Vector2(4f, 14f), pal.BayLines, 0.014f, 0f);
         }
-        const float wallH = 1.4f;
-        DepotWall(depot, pal, new Vector3(cx - hw, wallH / 2, (z0 + z1) / 2), new Vector3(0.5f, wallH, z1 - z0));
-        DepotWall(depot, pal, new Vector3(cx + hw, wallH / 2, (z0 + z1) / 2), new Vector3(0.5f, wallH, z1 - z0));
-        DepotWall(depot, pal, new Vector3(cx, wallH / 2, z1), new Vector3(2 * hw, wallH, 0.5f));
+        // Walls just outside the lot, with the gate where the road comes in.
+        const float wallH = 1.4f, w2 = 0.25f;
+        DepotWall(depot, pal, new Vector3(cx - hw - w2, wallH / 2, (z0 + z1) / 2), new Vector3(0.5f, wallH, z1 - z0 + 1f));
+        DepotWall(depot, pal, new Vector3(cx + hw + w2, wallH / 2, (z0 + z1) / 2), new Vector3(0.5f, wallH, z1 - z0 + 1f));
+        DepotWall(depot, pal, new Vector3(cx, wallH / 2, z1 + w2), new Vector3(2 * hw + 1f, wallH, 0.5f));
         float gap = HalfRoad + 1f;
-        DepotWall(depot, pal, new Vector3(cx - (hw + gap) / 2, wallH / 2, z0), new Vector3(hw - gap, wallH, 0.5f));
-        DepotWall(depot, pal, new Vector3(cx + (hw + gap) / 2, wallH / 2, z0), new Vector3(hw - gap, wallH, 0.5f));
+        DepotWall(depot, pal, new Vector3(cx - (hw + gap) / 2, wallH / 2, z0 - w2), new Vector3(hw - gap, wallH, 0.5f));
+        DepotWall(depot, pal, new Vector3(cx + (hw + gap) / 2, wallH / 2, z0 - w2), new Vector3(hw - gap, wallH, 0.5f));
 
         var sign = new GameObject("DepotSign", depot);
         sign.transform.position = new Vector3(cx, 4f, z1 - 0.4f);

@@ -1,0 +1,52 @@
+using Routewick.Engine;
+using Routewick.Game.Scenes;
+
+namespace Routewick.Game.Tests;
+
+/// <summary>A fresh engine with the game's scenes registered and "MainScene" built for a level; hook faults fail the test.</summary>
+public sealed class SceneFixture : IDisposable
+{
+    public EngineLoop Loop { get; }
+
+    public SceneFixture(int level = 0, int tutorialDone = 1)
+    {
+        Loop = new EngineLoop { RethrowHookExceptions = true };
+        Loop.Services.Prefs.SetInt("Level", level);
+        Loop.Services.Prefs.SetInt("tutorial", tutorialDone);
+        SceneCatalog.RegisterAll(Loop, level: null, autoplay: false);
+        Loop.Scenes.Register("Splash", () => { });
+        Loop.Scenes.LoadImmediately(MainSceneBuilder.SceneName);
+    }
+
+    public GameManager Manager => GameManager.Instance;
+
+    public void Step(int frames = 1) => Loop.StepFrames(frames, 1f / 60f);
+    public void StepSeconds(float s) => Loop.StepSeconds(s, 1f / 60f);
+
+    /// <summary>The object of that name anywhere in the loaded scenes, active or not.</summary>
+    public GameObject Find(string name)
+    {
+        GameObject? found = null;
+        Loop.Scenes.ForEachObject(go => { if (found == null && !go.IsDestroyed && go.name == name) found = go; });
+        return found ?? throw new Xunit.Sdk.XunitException($"No object named '{name}'.");
+    }
+
+    public List<GameObject> All(Func<GameObject, bool> where)
+    {
+        var list = new List<GameObject>();
+        Loop.Scenes.ForEachObject(go => { if (!go.IsDestroyed && where(go)) list.Add(go); });
+        return list;
+    }
+
+    /// <summary>Clicks a button by its object name through the UI, as the pointer would.</summary>
+    public void Click(string name)
+    {
+        var go = Find(name);
+        var button = go.GetComponent<Button>() ?? throw new Xunit.Sdk.XunitException($"'{name}' is not a button.");
+        Assert.True(button.isActiveAndEnabled, $"'{name}' is not on screen.");
+        Loop.UI.Press(go);
+        Loop.UI.Release(clickIfButton: true);
+    }
+
+    public void Dispose() => Loop.Dispose();
+}
