@@ -31,4 +31,28 @@ public class AutoplayTests
         Assert.Contains("passenger_boarding", loop.Audio.History);
         Assert.Contains("passenger_leaving", loop.Audio.History);
     }
+
+    [Fact]
+    public void The_outcome_stays_open_while_the_level_runs_and_turns_to_failed_when_it_fails()
+    {
+        using var loop = new EngineLoop { RethrowHookExceptions = true };
+        loop.Services.Prefs.SetInt("tutorial", 1);
+        SceneCatalog.RegisterAll(loop, level: 2, autoplay: true);
+        loop.StepSeconds(4f, 1f / 60f);
+        Assert.Equal("MainScene", loop.Scenes.ActiveScene.name);
+        Assert.False(GameManager.Instance.startOK!.activeSelf);
+        Assert.Equal(AutopilotOutcome.None, Autopilot.Outcome);
+
+        GameManager.Instance.LevelFailed();
+        loop.Step(1f / 60f);
+        Assert.Equal(AutopilotOutcome.Failed, Autopilot.Outcome);
+    }
+
+    [Fact]
+    public void A_new_world_starts_with_no_outcome()
+    {
+        Autopilot.Outcome = AutopilotOutcome.Completed;
+        using var loop = new EngineLoop();
+        Assert.Equal(AutopilotOutcome.None, Autopilot.Outcome);
+    }
 }

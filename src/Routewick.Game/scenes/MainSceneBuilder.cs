@@ -123,14 +123,14 @@ public static class MainSceneBuilder
 
         var coins = UiKit.Panel(t, "CoinBar", new Vector2(220, 64), null, UiKit.TopLeft, new Vector2(24, 24));
         coins.GetComponent<RectTransform>()!.pivot = Vector2.Zero;
-        UiKit.Icon(coins.transform, "CoinIcon", "coin", new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(44, 44));
-        gm.coinText = UiKit.Label(coins.transform, "Totalcoins", "0", 32, true, new Vector2(0, 0.5f), new Vector2(140, 0), new Vector2(140, 48), Color.white, TextAnchor.MiddleLeft);
+        UiKit.Icon(coins.transform, "CoinIcon", "coin", new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(44, 44));
+        gm.coinText = UiKit.Label(coins.transform, "Totalcoins", "0", 32, true, new Vector2(0, 0.5f), new Vector2(68, 0), new Vector2(140, 48), Color.white, TextAnchor.MiddleLeft);
         gm.CoinBar = coins;
 
         gm.pause = UiKit.Button(t, "Pause", null, "pause", false, UiKit.TopRight, new Vector2(-64, 56), new Vector2(80, 80), gm.Pause);
         gm.setting = UiKit.Button(t, "Setting", null, "gear", false, UiKit.TopRight, new Vector2(-160, 56), new Vector2(80, 80), gm.Setting);
 
-        var badge = UiKit.Panel(t, "RouteBadge", new Vector2(200, 56), null, UiKit.TopLeft, new Vector2(24 + 110, 120));
+        var badge = UiKit.Panel(t, "RouteBadge", new Vector2(220, 56), null, UiKit.TopLeft, new Vector2(24, 100));
         UiKit.Label(badge.transform, "RouteNumber", "Route " + route.RouteNumber, 28, true, UiKit.Centre, Vector2.Zero, new Vector2(190, 48), UiKit.Accent);
         badge.SetActive(false);
         gm.Indicator1 = badge;
@@ -151,7 +151,7 @@ public static class MainSceneBuilder
         gm.fillBar.SetActive(false);
         gm.fillBarInstruction.SetActive(false);
 
-        var fuel = UiKit.Panel(t, "FuelBar", new Vector2(200, 48), null, UiKit.TopLeft, new Vector2(134, 184));
+        var fuel = UiKit.Panel(t, "FuelBar", new Vector2(220, 48), null, UiKit.TopLeft, new Vector2(24, 168));
         gm.fuelText = UiKit.Label(fuel.transform, "FuelText", "Fuel", 22, false, UiKit.Centre, Vector2.Zero, new Vector2(190, 40));
         fuel.SetActive(false);
         gm.fuelBar = fuel;
@@ -309,15 +309,15 @@ public static class MainSceneBuilder
         tutorial.startButton = startButton;
         tutorial.startArrow = UiKit.Icon(c, "StartArrow", "hand", UiKit.Centre, new Vector2(0, 230), new Vector2(84, 84), UiKit.Accent).gameObject;
 
-        var race = UiKit.Panel(c, "RaceArrow", new Vector2(300, 120), null, bottomRight, new Vector2(-180, -260));
+        var race = UiKit.Panel(c, "RaceArrow", new Vector2(300, 120), null, bottomRight, new Vector2(-40, -220));
         UiKit.Label(race.transform, "Text", "Hold to drive", 26, true, UiKit.Centre, new Vector2(0, -20), new Vector2(280, 40), UiKit.Accent);
-        UiKit.Icon(race.transform, "Arrow", "hand", UiKit.BottomCentre, new Vector2(80, -30), new Vector2(64, 64), UiKit.Accent);
+        UiKit.Icon(race.transform, "Arrow", "hand", UiKit.BottomCentre, new Vector2(90, -40), new Vector2(64, 64), UiKit.Accent);
         race.SetActive(false);
         tutorial.raceArrow = race;
 
-        var turn = UiKit.Panel(c, "TurnHint", new Vector2(520, 150), null, bottomLeft, new Vector2(300, -300));
+        var turn = UiKit.Panel(c, "TurnHint", new Vector2(520, 150), null, bottomLeft, new Vector2(120, -230));
         UiKit.Label(turn.transform, "Text", "Turn right here: tap the right arrow", 26, true, UiKit.Centre, new Vector2(0, -20), new Vector2(480, 70), UiKit.Accent);
-        UiKit.Icon(turn.transform, "Arrow", "hand", UiKit.BottomCentre, new Vector2(-60, -30), new Vector2(64, 64), UiKit.Accent);
+        UiKit.Icon(turn.transform, "Arrow", "hand", UiKit.BottomCentre, new Vector2(-160, -40), new Vector2(64, 64), UiKit.Accent);
         turn.SetActive(false);
         tutorial.rightleft = turn;
 
