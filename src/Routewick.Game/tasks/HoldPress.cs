@@ -1,0 +1,60 @@
+using Routewick.Engine;
+
+namespace Routewick.Game;
+
+/// <summary>
+/// The held state of a hold-to-progress control, from the pointer and from Space or the gamepad's A. With the
+/// player's "HoldToggle" setting at 1 each press flips the state instead (for players who cannot hold long); the
+/// setting is read at the moment of each press, and a release honours the mode of the press it ends.
+/// </summary>
+public sealed class HoldPress
+{
+    public const string ToggleKey = "HoldToggle";
+
+    private bool _pointer, _key, _toggleAtPress;
+
+    public bool held { get; private set; }
+
+    /// <summary>Whether presses currently toggle (the stored setting is 1).</summary>
+    public static bool TogglesNow => Prefs.GetInt(ToggleKey) == 1;
+
+    public bool PointerDown() { _pointer = true; return Pressed(); }
+    public bool PointerUp() { _pointer = false; return Released(); }
+
+    /// <summary>Reads this frame's key edges; call once per frame while the control is shown.</summary>
+    public bool PollKeys()
+    {
+        if (!_key && (Input.GetKeyDown(Key.Space) || Input.GetButtonDown(GamepadButton.A)))
+        {
+            _key = true;
+            return Pressed();
+        }
+        if (_key && !Input.GetKey(Key.Space) && !Input.GetButton(GamepadButton.A))
+        {
+            _key = false;
+            return Released();
+        }
+        return held;
+    }
+
+    /// <summary>A control that goes away lets go: nothing stays held behind a hidden button.</summary>
+    public bool Clear()
+    {
+        _pointer = _key = false;
+        held = false;
+        return held;
+    }
+
+    private bool Pressed()
+    {
+        _toggleAtPress = TogglesNow;
+        held = _toggleAtPress ? !held : true;
+        return held;
+    }
+
+    private bool Released()
+    {
+        if (!_toggleAtPress) held = _pointer || _key;
+        return held;
+    }
+}

@@ -1,0 +1,12 @@
+using Routewick.Engine;
+
+namespace Routewick.Game;
+
+/// <summary>
+/// The service tasks step per frame, and a frame still runs while the game is paused. A key or a toggled hold
+/// can outlast a pause, so the bars and the bus hold still while the time scale is 0.
+/// </summary>
+public static class TaskPause
+{
+    public static bool paused => Time.timeScale == 0f;
+}
