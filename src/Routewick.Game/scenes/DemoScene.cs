@@ -187,18 +187,18 @@ public static class DemoScene
         var coinText = Label(coinBar.transform, "CoinText", "1 250", 28, true, TextAnchor.MiddleRight, Color.white);
         coinText.rectTransform.Stretch(16);
 
-        var help = Label(canvasGo.transform, "Help", "Arrow keys drive the car. Click the button to count.", 20, false, TextAnchor.LowerLeft, Color.white);
-        help.rectTransform.Place(new Vector2(0, 1), new Vector2(28, -28), new Vector2(560, 60));
+        var help = Label(canvasGo.transform, "Help", "Arrow keys drive the car. Click the button to count.", 20, false, TextAnchor.UpperLeft, Color.white);
+        help.rectTransform.Place(new Vector2(0, 0), new Vector2(30, 186), new Vector2(560, 60));
 
         string[] icons = { "play", "gear", "house", "arrow", "lock", "star", "pause", "restart", "next", "horn", "camera", "check", "cross", "hand" };
-        var strip = Element(canvasGo.transform, "Icons", new Vector2(1, 0), new Vector2(-24, 24), new Vector2(icons.Length * 44 + 24, 68));
+        var strip = Element(canvasGo.transform, "Icons", new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(icons.Length * 40 + 24, 64));
         var stripBg = strip.AddComponent<Image>();
         stripBg.sprite = "panel";
         stripBg.color = Navy.WithAlpha(0.9f);
         stripBg.cornerRadius = 16;
         for (int i = 0; i < icons.Length; i++)
         {
-            var icon = Element(strip.transform, "Icon_" + icons[i], new Vector2(0, 0.5f), new Vector2(14 + i * 44, 0), new Vector2(38, 38));
+            var icon = Element(strip.transform, "Icon_" + icons[i], new Vector2(0, 0.5f), new Vector2(14 + i * 40, 0), new Vector2(34, 34));
             var img = icon.AddComponent<Image>();
             img.sprite = icons[i];
             img.color = icons[i] == "check" ? Color.FromHex("#3DBE6B") : icons[i] == "cross" ? Color.FromHex("#E5484D") : Color.white;
@@ -225,7 +225,7 @@ public static class DemoScene
         fillImg.type = ImageType.Filled;
         fillImg.fillAmount = 0.65f;
 
-        var ring = Element(canvasGo.transform, "Timer", new Vector2(0.5f, 0), new Vector2(220, 24), new Vector2(56, 56));
+        var ring = Element(canvasGo.transform, "Timer", new Vector2(0.5f, 0), new Vector2(150, 24), new Vector2(56, 56));
         var ringImg = ring.AddComponent<Image>();
         ringImg.sprite = "ring";
         ringImg.color = Accent;

@@ -1,0 +1,77 @@
+using Routewick.Engine;
+
+namespace Routewick.Desktop.Rendering;
+
+/// <summary>Every mesh on the GPU once: primitives by shape and segment count, custom meshes per version.</summary>
+public sealed class MeshCache : IDisposable
+{
+    private readonly Dictionary<(PrimitiveShape, int), (MeshData Cpu, GpuMesh Gpu)> _primitives = new();
+    private readonly Dictionary<Engine.Mesh, CustomEntry> _custom = new(ReferenceEqualityComparer.Instance);
+
+    private sealed class CustomEntry
+    {
+        public int Version;
+        public MeshData[] Cpu = Array.Empty<MeshData>();
+        public GpuMesh[] Gpu = Array.Empty<GpuMesh>();
+    }
+
+    /// <summary>Triangles of one material slot, for the GPU (null when the slot has none).</summary>
+    public GpuMesh? Gpu(Engine.Mesh mesh, int slot)
+    {
+        if (mesh.shape != PrimitiveShape.Custom) return Primitive(mesh).Gpu;
+        var e = Custom(mesh);
+        return slot < e.Gpu.Length ? e.Gpu[slot] : null;
+    }
+
+    /// <summary>The same triangles on the CPU, for merging static geometry.</summary>
+    public MeshData? Cpu(Engine.Mesh mesh, int slot)
+    {
+        if (mesh.shape != PrimitiveShape.Custom) return Primitive(mesh).Cpu;
+        var e = Custom(mesh);
+        return slot < e.Cpu.Length ? e.Cpu[slot] : null;
+    }
+
+    private (MeshData Cpu, GpuMesh Gpu) Primitive(Engine.Mesh mesh)
+    {
+        int seg = mesh.shape is PrimitiveShape.Box or PrimitiveShape.Plane or PrimitiveShape.Wedge ? 0 : Math.Clamp(mesh.segments, 3, 128);
+        var key = (mesh.shape, seg);
+        if (!_primitives.TryGetValue(key, out var p))
+        {
+            var cpu = PrimitiveGeometry.Build(mesh.shape, seg);
+            p = (cpu, new GpuMesh(cpu));
+            _primitives[key] = p;
+        }
+        return p;
+    }
+
+    private CustomEntry Custom(Engine.Mesh mesh)
+    {
+        if (_custom.TryGetValue(mesh, out var e) && e.Version == mesh.version && e.Gpu.Length == mesh.submeshes.Length) return e;
+        if (e != null) foreach (var g in e.Gpu) g.Dispose();
+        e ??= new CustomEntry();
+        e.Version = mesh.version;
+        e.Cpu = new MeshData[mesh.submeshes.Length];
+        e.Gpu = new GpuMesh[mesh.submeshes.Length];
+        for (int i = 0; i < e.Cpu.Length; i++)
+        {
+            e.Cpu[i] = PrimitiveGeometry.FromCustom(mesh, i);
+            e.Gpu[i] = new GpuMesh(e.Cpu[i]);
+        }
+        _custom[mesh] = e;
+        return e;
+    }
+
+    /// <summary>Custom meshes of a finished scene are let go.</summary>
+    public void ForgetCustom()
+    {
+        foreach (var e in _custom.Values) foreach (var g in e.Gpu) g.Dispose();
+        _custom.Clear();
+    }
+
+    public void Dispose()
+    {
+        ForgetCustom();
+        foreach (var p in _primitives.Values) p.Gpu.Dispose();
+        _primitives.Clear();
+    }
+}
