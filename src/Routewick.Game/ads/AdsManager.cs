@@ -1,25 +1,483 @@
 using Routewick.Engine;
+using Routewick.Game.AdNetworks;
 
 namespace Routewick.Game;
 
-/// <summary>The single gateway to the ad networks; the networks land later, so for now every request is a no-op.</summary>
-public class AdsManager : Behaviour
+/// <summary>
+/// The one gateway to the two ad networks, on an object that survives scene loads. Every show and hide passes its
+/// gates (internet, then initialisation); a closed gate ends the request silently. All ads are requested at start-up
+/// and held, so a show never waits for the network. Also the second network's listener.
+/// </summary>
+public class AdsManager : Behaviour, IVideoAdsInitializationListener, IVideoAdsLoadListener, IVideoAdsShowListener
 {
+    private static string _smallBannerId = AdBuildSettings.SmallBannerId;
+    private static string _largeBannerId = AdBuildSettings.LargeBannerId;
+    private static string _interstitialAdLowId = AdBuildSettings.InterstitialLowId;
+    private static string _interstitialAdHighLoadingId = AdBuildSettings.InterstitialHighLoadingId;
+    private static string _interstitialAdHighId = AdBuildSettings.InterstitialHighId;
+    private static string _rewardedId = AdBuildSettings.RewardedId;
+    private static string _rewardedInterstitialId = AdBuildSettings.RewardedInterstitialId;
+    private static string _appOpenId = AdBuildSettings.AppOpenId;
+    private static string _videoAdsGameId = AdBuildSettings.VideoAdsGameId;
+    private static string _videoAdsPlacement = AdBuildSettings.VideoAdsPlacement;
+
+    public bool enableTestMode;
+    private bool isAdInitialized;
+    private bool isInternet;
+    private readonly TimeSpan TIMEOUT;
+    private DateTime _expireTime;
+    private IAppOpenAd? _appOpenAd;
+    private IBannerView? _bannerViewSmall;
+    private IBannerView? _bannerViewLarge;
+    private IInterstitialAd? _interstitialAdLow;
+    private IInterstitialAd? _interstitialAdHigh;
+    private IInterstitialAd? _interstitialAdHighLoading;
+    public IRewardedAd? _rewardedAd;
+    public IRewardedInterstitialAd? _rewardedInterstitialAd;
     public static AdsManager instance = null!;
 
-    protected override void Awake()
+    private const string TestInterstitialId = "ca-app-pub-3940256099942544/1033173712";
+    private const string TestBannerId = "ca-app-pub-3940256099942544/6300978111";
+    private const string TestRewardedInterstitialId = "ca-app-pub-3940256099942544/5354046379";
+    private const string TestRewardedId = "ca-app-pub-3940256099942544/5224354917";
+    private const string TestAppOpenId = "ca-app-pub-3940256099942544/3419835294";
+
+    // The networks are fixed when the manager starts; the init callback reads this from a worker thread.
+    private IPrimaryAdNetwork? _network;
+    private IVideoAdNetwork? _videoNetwork;
+    private Action<AppState>? _onAppStateChanged;
+
+    public AdsManager()
     {
-        // The first one stays for the whole run.
-        if (instance != null && !instance.IsDestroyed) { Destroy(gameObject); return; }
-        instance = this;
-        SceneManager.DontDestroyOnLoad(gameObject);
+        TIMEOUT = TimeSpan.FromHours(4);
     }
 
-    public void ShowLargeBanner() { }
-    public void HideLargeBanner() { }
-    public void HideSmallBanner() { }
-    public void ShowSuccessBanner() { }
-    public void HideSuccessBanner() { }
-    /// <summary>An interstitial, with the second network's video as the last fallback.</summary>
-    public void Add1() { }
+    private IPrimaryAdNetwork Network => _network ??= AdNetworkRegistry.Primary;
+    private IVideoAdNetwork VideoNetwork => _videoNetwork ??= AdNetworkRegistry.Video;
+
+    protected override void Start()
+    {
+        Screen.sleepTimeout = Screen.NeverSleep;
+        Network.RaiseAdEventsOnMainThread = true;
+        _onAppStateChanged = OnAppStateChanged;
+        AppStateEventNotifier.AppStateChanged += _onAppStateChanged;
+
+        if (instance == null || instance.IsDestroyed) instance = this;
+        else if (instance != this) Destroy(gameObject);
+
+        SceneManager.DontDestroyOnLoad(gameObject);
+
+        if (enableTestMode)
+        {
+            _interstitialAdLowId = TestInterstitialId;
+            _interstitialAdHighLoadingId = TestInterstitialId;
+            _interstitialAdHighId = TestInterstitialId;
+            _smallBannerId = TestBannerId;
+            _largeBannerId = TestBannerId;
+            _rewardedInterstitialId = TestRewardedInterstitialId;
+            _rewardedId = TestRewardedId;
+            _appOpenId = TestAppOpenId;
+        }
+
+        if (Application.internetReachable)
+        {
+            isInternet = true;
+            InitializeAds();
+        }
+        else
+        {
+            isInternet = false;
+            isAdInitialized = false;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_onAppStateChanged != null) AppStateEventNotifier.AppStateChanged -= _onAppStateChanged;
+    }
+
+    // Gates.
+
+    public bool IsInternetConnection()
+    {
+        isInternet = Application.internetReachable;
+        return isInternet;
+    }
+
+    private bool CheckInitialization()
+    {
+        if (isAdInitialized) return true;
+        InitializeAds();
+        return false;
+    }
+
+    // Start-up.
+
+    private void InitializeAds()
+    {
+        if (!Application.internetReachable) return;
+        Network.Initialize(HandleInitCompleteAction);
+        InitializeVideoAds();
+        isAdInitialized = true;
+    }
+
+    public void InitializeVideoAds()
+    {
+        var video = VideoNetwork;
+        if (!video.isInitialized && video.isSupported) video.Initialize(_videoAdsGameId, enableTestMode, this);
+    }
+
+    /// <summary>May run on a worker thread: it only logs and hands the loads to the main thread.</summary>
+    private void HandleInitCompleteAction(InitializationStatus status)
+    {
+        Log.Info("Initialization complete.");
+        _network!.ExecuteOnMainThread(LoadEverySlot);
+    }
+
+    private void LoadEverySlot()
+    {
+        // A duplicate destroyed on its first frame holds no ads.
+        if (IsDestroyed) return;
+        LoadAppOpenAd();
+        LoadSmallBannerAd();
+        LoadLargeBannerAd();
+        LoadInterstitialAdLow();
+        LoadInterstitialAdHigh();
+        LoadInterstitialAdHighLoading();
+        LoadRewardedAd();
+        LoadRewardedInterstitialAd();
+    }
+
+    // Banners.
+
+    public void ShowSmallBanner()
+    {
+        if (!IsInternetConnection() || !CheckInitialization()) return;
+        _bannerViewSmall?.Show();
+    }
+
+    public void ShowLargeBanner()
+    {
+        if (!IsInternetConnection() || !CheckInitialization()) return;
+        _bannerViewSmall?.Hide();
+        _bannerViewLarge?.Show();
+    }
+
+    public void HideLargeBanner()
+    {
+        if (!CheckInitialization()) return;
+        _bannerViewLarge?.Hide();
+        _bannerViewSmall?.Show();
+    }
+
+    public void ShowSuccessBanner()
+    {
+        if (!IsInternetConnection() || !CheckInitialization()) return;
+        _bannerViewLarge?.Show();
+    }
+
+    public void HideSuccessBanner()
+    {
+        if (!CheckInitialization()) return;
+        _bannerViewLarge?.Hide();
+    }
+
+    public void HideSmallBanner()
+    {
+        if (!CheckInitialization()) return;
+        _bannerViewSmall?.Hide();
+    }
+
+    public void HideAds()
+    {
+        if (!CheckInitialization()) return;
+        DestroySmallBannerAd();
+        DestroyLargeBannerAd();
+    }
+
+    public void CreateSmallBannerView()
+    {
+        if (_bannerViewSmall != null) DestroySmallBannerAd();
+        _bannerViewSmall = Network.CreateBanner(_smallBannerId, AdSize.Banner, AdPosition.TopRight);
+    }
+
+    public void LoadSmallBannerAd()
+    {
+        if (_bannerViewSmall == null) CreateSmallBannerView();
+        _bannerViewSmall!.LoadAd(new AdRequest());
+        // Loaded hidden: it appears only when a show asks for it.
+        _bannerViewSmall.Hide();
+    }
+
+    public void DestroySmallBannerAd()
+    {
+        if (_bannerViewSmall == null) return;
+        _bannerViewSmall.Destroy();
+        _bannerViewSmall = null;
+    }
+
+    public void CreateLargeBannerView()
+    {
+        if (_bannerViewLarge != null) DestroyLargeBannerAd();
+        _bannerViewLarge = Network.CreateBanner(_largeBannerId, AdSize.MediumRectangle, AdPosition.TopRight);
+    }
+
+    public void LoadLargeBannerAd()
+    {
+        if (_bannerViewLarge == null) CreateLargeBannerView();
+        _bannerViewLarge!.LoadAd(new AdRequest());
+        _bannerViewLarge.Hide();
+    }
+
+    public void DestroyLargeBannerAd()
+    {
+        if (_bannerViewLarge == null) return;
+        _bannerViewLarge.Destroy();
+        _bannerViewLarge = null;
+    }
+
+    // Full-screen composites.
+
+    public void ShowInterstitial()
+    {
+        if (!IsInternetConnection() || !CheckInitialization()) return;
+        if (TryShow(_interstitialAdHigh)) return;
+        TryShow(_interstitialAdLow);
+    }
+
+    public void ShowInterstitialLoading()
+    {
+        if (!IsInternetConnection() || !CheckInitialization()) return;
+        if (TryShow(_interstitialAdHighLoading)) return;
+        TryShow(_interstitialAdLow);
+    }
+
+    /// <summary>The level-complete ad: an interstitial, with the second network's video as the last fallback.</summary>
+    public void Add1()
+    {
+        if (!IsInternetConnection() || !CheckInitialization()) return;
+        if (TryShow(_interstitialAdHigh)) return;
+        if (TryShow(_interstitialAdLow)) return;
+        ShowNonRewardedAd();
+    }
+
+    private static bool TryShow(IInterstitialAd? ad)
+    {
+        if (ad == null || !ad.CanShowAd()) return false;
+        ad.Show();
+        return true;
+    }
+
+    // Interstitial slots.
+
+    public void LoadInterstitialAdLow()
+    {
+        DestroyAdInterstitialLow();
+        Network.LoadInterstitial(_interstitialAdLowId, new AdRequest(), (ad, error) =>
+        {
+            if (ad == null || error != null) return;
+            _interstitialAdLow = ad;
+            RegisterEventHandlersLow(ad);
+        });
+    }
+
+    public void ShowInterstitialAdLow() => TryShow(_interstitialAdLow);
+
+    public void DestroyAdInterstitialLow()
+    {
+        _interstitialAdLow?.Destroy();
+        _interstitialAdLow = null;
+    }
+
+    private void RegisterEventHandlersLow(IInterstitialAd ad)
+    {
+        ad.OnAdPaid += IgnorePaid;
+        ad.OnAdFullScreenContentClosed += LoadInterstitialAdLow;
+    }
+
+    public void LoadInterstitialAdHigh()
+    {
+        DestroyAdInterstitialHigh();
+        Network.LoadInterstitial(_interstitialAdHighId, new AdRequest(), (ad, error) =>
+        {
+            if (ad == null || error != null) return;
+            _interstitialAdHigh = ad;
+            RegisterEventHandlersHigh(ad);
+        });
+    }
+
+    public void ShowInterstitialAdHigh() => TryShow(_interstitialAdHigh);
+
+    public void DestroyAdInterstitialHigh()
+    {
+        _interstitialAdHigh?.Destroy();
+        _interstitialAdHigh = null;
+    }
+
+    private void RegisterEventHandlersHigh(IInterstitialAd ad)
+    {
+        ad.OnAdPaid += IgnorePaid;
+        ad.OnAdFullScreenContentClosed += LoadInterstitialAdHigh;
+    }
+
+    public void LoadInterstitialAdHighLoading()
+    {
+        DestroyAdInterstitialHighLoading();
+        Network.LoadInterstitial(_interstitialAdHighLoadingId, new AdRequest(), (ad, error) =>
+        {
+            if (ad == null || error != null) return;
+            _interstitialAdHighLoading = ad;
+            RegisterEventHandlersHighLoading(ad);
+        });
+    }
+
+    public void ShowInterstitialAdHighLoading() => TryShow(_interstitialAdHighLoading);
+
+    public void DestroyAdInterstitialHighLoading()
+    {
+        _interstitialAdHighLoading?.Destroy();
+        _interstitialAdHighLoading = null;
+    }
+
+    private void RegisterEventHandlersHighLoading(IInterstitialAd ad)
+    {
+        ad.OnAdPaid += IgnorePaid;
+        ad.OnAdFullScreenContentClosed += LoadInterstitialAdHighLoading;
+    }
+
+    // Rewarded slot.
+
+    public void LoadRewardedAd()
+    {
+        DestroyRewardedAd();
+        Network.LoadRewarded(_rewardedId, new AdRequest(), (ad, error) =>
+        {
+            if (ad == null || error != null) return;
+            _rewardedAd = ad;
+            RegisterEventHandlersRewardedAd(ad);
+        });
+    }
+
+    public void ShowAd()
+    {
+        if (_rewardedAd != null && _rewardedAd.CanShowAd()) _rewardedAd.Show(IgnoreReward);
+    }
+
+    public void DestroyRewardedAd()
+    {
+        _rewardedAd?.Destroy();
+        _rewardedAd = null;
+    }
+
+    private void RegisterEventHandlersRewardedAd(IRewardedAd ad)
+    {
+        ad.OnAdPaid += IgnorePaid;
+        ad.OnAdFullScreenContentClosed += LoadRewardedAd;
+    }
+
+    // Rewarded-interstitial slot.
+
+    public void LoadRewardedInterstitialAd()
+    {
+        DestroyRewardedInterstitialAd();
+        Network.LoadRewardedInterstitial(_rewardedInterstitialId, new AdRequest(), (ad, error) =>
+        {
+            if (ad == null || error != null) return;
+            _rewardedInterstitialAd = ad;
+            RegisterEventHandlersRewardedInterstitial(ad);
+        });
+    }
+
+    public void ShowRewardedInterstitialAd()
+    {
+        if (_rewardedInterstitialAd != null && _rewardedInterstitialAd.CanShowAd()) _rewardedInterstitialAd.Show(IgnoreReward);
+    }
+
+    public void DestroyRewardedInterstitialAd()
+    {
+        _rewardedInterstitialAd?.Destroy();
+        _rewardedInterstitialAd = null;
+    }
+
+    private void RegisterEventHandlersRewardedInterstitial(IRewardedInterstitialAd ad)
+    {
+        ad.OnAdPaid += IgnorePaid;
+        ad.OnAdFullScreenContentClosed += LoadRewardedInterstitialAd;
+    }
+
+    // App-open slot.
+
+    public void LoadAppOpenAd()
+    {
+        DestroyAppOpenAd();
+        Network.LoadAppOpen(_appOpenId, new AdRequest(), (ad, error) =>
+        {
+            if (ad == null || error != null) return;
+            _appOpenAd = ad;
+            _expireTime = LocalClock.Now + TIMEOUT;
+            RegisterEventHandlers(ad);
+        });
+    }
+
+    /// <summary>Shows the held app-open ad while it is fresh; a stale one stays unshown and is not replaced.</summary>
+    public void ShowAppOpenAd()
+    {
+        if (_appOpenAd != null && _appOpenAd.CanShowAd() && LocalClock.Now < _expireTime) _appOpenAd.Show();
+    }
+
+    public void DestroyAppOpenAd()
+    {
+        _appOpenAd?.Destroy();
+        _appOpenAd = null;
+    }
+
+    private void RegisterEventHandlers(IAppOpenAd ad)
+    {
+        ad.OnAdPaid += IgnorePaid;
+        ad.OnAdFullScreenContentClosed += LoadAppOpenAd;
+    }
+
+    private void OnAppStateChanged(AppState state)
+    {
+        if (state == AppState.Foreground) ShowAppOpenAd();
+    }
+
+    private static void IgnorePaid(AdValue value) { }
+    private static void IgnoreReward(Reward reward) { }
+
+    // The second network.
+
+    public void LoadNonRewardedAd() => VideoNetwork.Load(_videoAdsPlacement, this);
+
+    public void ShowNonRewardedAd() => VideoNetwork.Show(_videoAdsPlacement, this);
+
+    public void OnInitializationComplete() => LoadNonRewardedAd();
+    public void OnInitializationFailed(VideoInitError error, string message) { }
+    public void OnAdLoaded(string placementId) { }
+    public void OnFailedToLoad(string placementId, VideoLoadError error, string message) { }
+    public void OnShowFailure(string placementId, VideoShowError error, string message) { }
+    public void OnShowStart(string placementId) { }
+    public void OnShowClick(string placementId) { }
+    public void OnShowComplete(string placementId, VideoShowCompletion state) { }
+
+    // Store links.
+
+    public void RateUs() => Application.OpenURL("market://details?id=" + AdBuildSettings.StorePackageId);
+
+    public void MoreGames() => Application.OpenURL("market://search?q=pub:" + AdBuildSettings.PublisherName);
+
+    /// <summary>A new world is a new run: production ids again, whatever test mode wrote.</summary>
+    private static void ResetStatics()
+    {
+        _smallBannerId = AdBuildSettings.SmallBannerId;
+        _largeBannerId = AdBuildSettings.LargeBannerId;
+        _interstitialAdLowId = AdBuildSettings.InterstitialLowId;
+        _interstitialAdHighLoadingId = AdBuildSettings.InterstitialHighLoadingId;
+        _interstitialAdHighId = AdBuildSettings.InterstitialHighId;
+        _rewardedId = AdBuildSettings.RewardedId;
+        _rewardedInterstitialId = AdBuildSettings.RewardedInterstitialId;
+        _appOpenId = AdBuildSettings.AppOpenId;
+        _videoAdsGameId = AdBuildSettings.VideoAdsGameId;
+        _videoAdsPlacement = AdBuildSettings.VideoAdsPlacement;
+    }
 }

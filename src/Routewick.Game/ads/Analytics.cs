@@ -1,0 +1,30 @@
+using System.Globalization;
+using Routewick.Engine;
+using Routewick.Game.Telemetry;
+
+namespace Routewick.Game;
+
+/// <summary>Brings the analytics service up once on its first frame; a failed dependency check is logged and nothing else.</summary>
+public class Analytics : Behaviour
+{
+    /// <summary>The check's continuation, for tests to wait on.</summary>
+    internal Task? Continuation { get; private set; }
+
+    protected override void Start()
+    {
+        // The continuation runs on whatever thread finished the check and touches no game state.
+        Continuation = AnalyticsService.CheckDependenciesAsync().ContinueWith(static check =>
+        {
+            var status = check.Result;
+            if (status != ServiceStatus.Available)
+            {
+                Log.Error($"Could not resolve all {AnalyticsService.ServiceName} dependencies: {status}");
+                return;
+            }
+            _ = AnalyticsService.DefaultInstance;
+        }, TaskScheduler.Default);
+    }
+
+    /// <summary>The level-up event for a completed level: the service's level-up name and the index, no separator.</summary>
+    public static string LevelUpEvent(int levelIndex) => AnalyticsService.LevelUpEventName + levelIndex.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,4 @@
+namespace Routewick.Game.AdNetworks;
+
+/// <summary>Why a load failed.</summary>
+public sealed record AdError(int Code, string Message);

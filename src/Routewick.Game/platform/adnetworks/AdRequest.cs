@@ -1,0 +1,6 @@
+namespace Routewick.Game.AdNetworks;
+
+/// <summary>What an ad load asks for; the game sends it empty (no targeting, no extras).</summary>
+public sealed class AdRequest
+{
+}

@@ -1,0 +1,110 @@
+using System.Globalization;
+using Routewick.Engine;
+
+namespace Routewick.Game.AdNetworks;
+
+/// <summary>
+/// How the simulated ad networks behave: how often a load fills, how long it takes, what fails and how long a
+/// house ad runs. Read from a plain <c>key=value</c> file (<c>#</c> starts a comment) or set from the command line.
+/// </summary>
+public sealed class AdSimulationSettings
+{
+    /// <summary>Fraction of loads that bring an ad, 0..1.</summary>
+    public double FillRate = 1.0;
+    /// <summary>Seconds of unscaled time from a load request to its answer.</summary>
+    public float LoadDelaySeconds = 1.5f;
+    /// <summary>Every load answers with an error.</summary>
+    public bool FailLoads;
+    /// <summary>Ad unit ids (or the second network's placement) that never fill.</summary>
+    public HashSet<string> EmptyUnits = new(StringComparer.Ordinal);
+    /// <summary>The second network's video fill rate, 0..1.</summary>
+    public double VideoFillRate = 1.0;
+    /// <summary>Seconds before an interstitial or app-open ad can be closed.</summary>
+    public float InterstitialSeconds = 5f;
+    /// <summary>Seconds a rewarded video must run to pay.</summary>
+    public float RewardedSeconds = 15f;
+    /// <summary>Seed of the fill draws, so a run repeats.</summary>
+    public int Seed = 1;
+
+    /// <summary>What the simulated networks use; the host may replace it before the first ad call.</summary>
+    public static AdSimulationSettings Current { get; set; } = new();
+
+    /// <summary>Reads a settings file; a missing file gives the defaults, a bad line is reported and skipped.</summary>
+    public static AdSimulationSettings Load(string path)
+    {
+        var s = new AdSimulationSettings();
+        string text;
+        try { text = File.ReadAllText(path); }
+        catch (FileNotFoundException) { return s; }
+        catch (DirectoryNotFoundException) { return s; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Ad simulation settings {path} could not be read ({e.Message}); using defaults.");
+            return s;
+        }
+        var lines = text.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i];
+            int hash = line.IndexOf('#');
+            if (hash >= 0) line = line[..hash];
+            line = line.Trim();
+            if (line.Length == 0) continue;
+            if (!s.TrySet(line, out var problem)) Log.Warning($"Ad simulation settings {path}, line {i + 1}: {problem}");
+        }
+        return s;
+    }
+
+    /// <summary>Applies one <c>key=value</c> (a file line or a command-line argument).</summary>
+    public bool TrySet(string keyValue, out string problem)
+    {
+        int eq = keyValue.IndexOf('=');
+        if (eq <= 0) { problem = $"'{keyValue}' is not key=value"; return false; }
+        string key = keyValue[..eq].Trim().ToLowerInvariant();
+        string value = keyValue[(eq + 1)..].Trim();
+        problem = "";
+        switch (key)
+        {
+            case "fill_rate": return Fraction(value, ref FillRate, out problem);
+            case "video_fill_rate": return Fraction(value, ref VideoFillRate, out problem);
+            case "load_delay": return Seconds(value, ref LoadDelaySeconds, out problem);
+            case "interstitial_seconds": return Seconds(value, ref InterstitialSeconds, out problem);
+            case "rewarded_seconds": return Seconds(value, ref RewardedSeconds, out problem);
+            case "fail_loads":
+                if (bool.TryParse(value, out var b)) { FailLoads = b; return true; }
+                problem = $"fail_loads wants true or false, not '{value}'";
+                return false;
+            case "empty_units":
+                EmptyUnits.Clear();
+                foreach (var u in value.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)) EmptyUnits.Add(u);
+                return true;
+            case "seed":
+                if (int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)) { Seed = seed; return true; }
+                problem = $"seed wants a whole number, not '{value}'";
+                return false;
+            default:
+                problem = $"unknown key '{key}'";
+                return false;
+        }
+    }
+
+    private static bool Fraction(string value, ref double into, out string problem)
+    {
+        if (double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && v >= 0 && v <= 1)
+        {
+            into = v; problem = ""; return true;
+        }
+        problem = $"'{value}' is not a fraction from 0 to 1";
+        return false;
+    }
+
+    private static bool Seconds(string value, ref float into, out string problem)
+    {
+        if (float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && v >= 0 && float.IsFinite(v))
+        {
+            into = v; problem = ""; return true;
+        }
+        problem = $"'{value}' is not a number of seconds";
+        return false;
+    }
+}

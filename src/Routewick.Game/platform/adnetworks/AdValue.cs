@@ -1,0 +1,4 @@
+namespace Routewick.Game.AdNetworks;
+
+/// <summary>What an impression earned, in millionths of <see cref="CurrencyCode"/>.</summary>
+public readonly record struct AdValue(long ValueMicros, string CurrencyCode);

@@ -1,0 +1,6 @@
+namespace Routewick.Game.AdNetworks;
+
+public interface IAppOpenAd : IFullScreenAd
+{
+    void Show();
+}

@@ -1,0 +1,6 @@
+namespace Routewick.Game.AdNetworks;
+
+public interface IInterstitialAd : IFullScreenAd
+{
+    void Show();
+}

@@ -1,0 +1,7 @@
+namespace Routewick.Game.AdNetworks;
+
+public interface IRewardedInterstitialAd : IFullScreenAd
+{
+    /// <summary>Shows the ad; <paramref name="onUserEarnedReward"/> runs only if the player watches it to its end.</summary>
+    void Show(Action<Reward>? onUserEarnedReward);
+}

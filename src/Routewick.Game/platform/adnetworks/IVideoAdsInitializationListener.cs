@@ -1,0 +1,7 @@
+namespace Routewick.Game.AdNetworks;
+
+public interface IVideoAdsInitializationListener
+{
+    void OnInitializationComplete();
+    void OnInitializationFailed(VideoInitError error, string message);
+}

@@ -1,0 +1,7 @@
+namespace Routewick.Game.AdNetworks;
+
+public interface IVideoAdsLoadListener
+{
+    void OnAdLoaded(string placementId);
+    void OnFailedToLoad(string placementId, VideoLoadError error, string message);
+}

@@ -1,0 +1,9 @@
+namespace Routewick.Game.AdNetworks;
+
+public interface IVideoAdsShowListener
+{
+    void OnShowFailure(string placementId, VideoShowError error, string message);
+    void OnShowStart(string placementId);
+    void OnShowClick(string placementId);
+    void OnShowComplete(string placementId, VideoShowCompletion state);
+}

@@ -1,0 +1,4 @@
+namespace Routewick.Game.AdNetworks;
+
+/// <summary>How the primary network's start-up went; the game does not look at it.</summary>
+public sealed record InitializationStatus(bool Ready, string Description);

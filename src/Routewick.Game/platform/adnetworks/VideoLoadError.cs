@@ -1,0 +1,3 @@
+namespace Routewick.Game.AdNetworks;
+
+public enum VideoLoadError { NotInitialized, NoFill, NoNetwork, Internal }

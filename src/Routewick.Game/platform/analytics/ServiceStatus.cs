@@ -1,0 +1,4 @@
+namespace Routewick.Game.Telemetry;
+
+/// <summary>What the analytics service's dependency check found.</summary>
+public enum ServiceStatus { Available, Disabled, Missing, NeedsUpdate, Broken }
