@@ -4,22 +4,25 @@ namespace Routewick.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Run(args, Console.Out, Console.Error, Environment.GetEnvironmentVariable);
+
+    /// <summary>The whole program with its streams and environment passed in, so tests can run it in-process.</summary>
+    public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, Func<string, string?> env)
     {
-        var options = CommandLine.Parse(args, Environment.GetEnvironmentVariable, out string? error);
+        var options = CommandLine.Parse(args, env, out string? error);
         if (options == null)
         {
-            Console.Error.WriteLine($"routewick: {error}");
-            Console.Error.WriteLine("Try 'routewick --help' for the options.");
+            stderr.WriteLine($"routewick: {error}");
+            stderr.WriteLine("Try 'routewick --help' for the options.");
             return 2;
         }
         try
         {
-            return new DesktopHost(options, Console.Out, Console.Error, Environment.GetEnvironmentVariable).Run();
+            return new DesktopHost(options, stdout, stderr, env).Run();
         }
         catch (Exception e)
         {
-            Console.Error.WriteLine($"routewick: stopped by a fault: {e}");
+            stderr.WriteLine($"routewick: stopped by a fault: {e}");
             return 1;
         }
     }

@@ -3,27 +3,15 @@ using Routewick.Engine;
 
 namespace Routewick.Game;
 
-/// <summary>Counts the demo button's clicks into its label.</summary>
+/// <summary>Counts the demo button's clicks into its label; the scene builder hooks <see cref="Count"/> to the button.</summary>
 public sealed class DemoClickCounter : Behaviour
 {
-    public Button? button;
     public Text? label;
     public int clicks;
 
-    protected override void Awake()
-    {
-        button?.onClick.AddListener(Count);
-        Show();
-    }
-
-    private void Count()
+    public void Count()
     {
         clicks++;
-        Show();
-    }
-
-    private void Show()
-    {
         if (label != null) label.text = "Clicks: " + clicks.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -174,8 +174,8 @@ public static class DemoScene
         var label = Label(buttonGo.transform, "Label", "Click me", 32, true, TextAnchor.MiddleCenter, Navy);
         label.rectTransform.Stretch();
         var counter = buttonGo.AddComponent<DemoClickCounter>();
-        counter.button = button;
         counter.label = clicks;
+        button.onClick.AddListener(counter.Count);
 
         var coinBar = Element(canvasGo.transform, "Coins", new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(200, 56));
         var coinBg = coinBar.AddComponent<Image>();

@@ -1,0 +1,80 @@
+using Routewick.Desktop.Scripting;
+using Routewick.Engine;
+
+namespace Routewick.Desktop.Tests;
+
+public class ScriptParserTests
+{
+    [Fact]
+    public void Reads_every_command_skipping_comments_and_blank_lines()
+    {
+        var script = ScriptParser.Parse("""
+            # a comment
+            wait 0.5
+            frames 3
+            click Play   # trailing comment
+            press "Gas Pedal"
+            release "Gas Pedal"
+            hold Brake 1
+            key Up 2
+            key Up+Left 0.25
+
+            expect scene MainMenu
+            expect active Panel
+            expect inactive LevelComplete/Next
+            expect text "Clicks: 1 # not a comment"
+            expect pref TotalMoney -200
+            set pref Level 3
+            set clock 2025-03-01 18:30
+            set online false
+            screenshot shots/a.png
+            prefs
+            """);
+        var kinds = script.Select(c => c.Kind).ToArray();
+        Assert.Equal(new[]
+        {
+            ScriptCommandKind.Wait, ScriptCommandKind.Frames, ScriptCommandKind.Click, ScriptCommandKind.Press, ScriptCommandKind.Release,
+            ScriptCommandKind.Hold, ScriptCommandKind.Key, ScriptCommandKind.Key, ScriptCommandKind.ExpectScene, ScriptCommandKind.ExpectActive,
+            ScriptCommandKind.ExpectInactive, ScriptCommandKind.ExpectText, ScriptCommandKind.ExpectPref, ScriptCommandKind.SetPref,
+            ScriptCommandKind.SetClock, ScriptCommandKind.SetOnline, ScriptCommandKind.Screenshot, ScriptCommandKind.Prefs,
+        }, kinds);
+        Assert.Equal((2, 30), (script[0].Line, script[0].Frames));
+        Assert.Equal(3, script[1].Frames);
+        Assert.Equal("Gas Pedal", script[3].Name);
+        Assert.Equal(60, script[5].Frames);
+        Assert.Equal(new[] { Key.Up, Key.Left }, script[7].Keys);
+        Assert.Equal(15, script[7].Frames);
+        Assert.Equal("LevelComplete/Next", script[10].Name);
+        Assert.Equal("Clicks: 1 # not a comment", script[11].Name);
+        Assert.Equal(("TotalMoney", -200), (script[12].Name, script[12].Value));
+        Assert.Equal(new DateTime(2025, 3, 1, 18, 30, 0), script[14].Clock);
+        Assert.False(script[15].Flag);
+    }
+
+    [Theory]
+    [InlineData("jump 3", "unknown command 'jump'")]
+    [InlineData("wait", "expected 'wait SECONDS'")]
+    [InlineData("wait soon", "'soon' is not a number of seconds")]
+    [InlineData("wait -1", "'-1' is not a number of seconds")]
+    [InlineData("frames 1.5", "'1.5' is not a number of frames")]
+    [InlineData("click", "expected 'click NAME'")]
+    [InlineData("click \"Play", "a quoted name is not closed with '\"'")]
+    [InlineData("hold Gas", "expected 'hold NAME SECONDS'")]
+    [InlineData("key Jump 1", "unknown key 'Jump'")]
+    [InlineData("key 5 1", "unknown key '5'")]
+    [InlineData("expect", "expect needs what to check: scene, active, inactive, text or pref")]
+    [InlineData("expect colour red", "cannot expect 'colour'; use scene, active, inactive, text or pref")]
+    [InlineData("expect pref Coins many", "'many' is not a whole number")]
+    [InlineData("set pref Coins", "expected 'set pref KEY VALUE'")]
+    [InlineData("set clock 2025-13-01 10:00", "'2025-13-01 10:00' is not a date and time like 2025-01-31 18:30")]
+    [InlineData("set online maybe", "set online needs true or false, not 'maybe'")]
+    [InlineData("set volume 3", "cannot set 'volume'; use pref, clock or online")]
+    [InlineData("prefs now", "expected 'prefs'")]
+    public void A_bad_line_is_reported_with_its_number(string bad, string message)
+    {
+        var e = Assert.Throws<ScriptParseException>(() => ScriptParser.Parse("# header\nwait 1\n" + bad + "\nwait 1\n"));
+        Assert.Equal(3, e.Line);
+        Assert.StartsWith("script line 3: ", e.Message);
+        Assert.Contains(message, e.Message);
+    }
+}

@@ -1,0 +1,139 @@
+using Routewick.Desktop.Scripting;
+using Routewick.Engine;
+
+namespace Routewick.Desktop.Tests;
+
+public class ScriptRunnerTests
+{
+    [Fact]
+    public void Click_finds_a_button_by_its_object_name_or_by_its_label()
+    {
+        using var f = new ScriptFixture();
+        var run = f.Run("""
+            click Play
+            click "Start game"
+            click "start GAME"
+            expect pref Plays 3
+            """);
+        Assert.Equal(ScriptStatus.Finished, run.Status);
+        Assert.Equal(3, f.Plays);
+    }
+
+    [Fact]
+    public void A_path_name_picks_the_button_under_that_parent()
+    {
+        using var f = new ScriptFixture();
+        Assert.Equal(ScriptStatus.Finished, f.Run("click LevelComplete/Next\nclick LevelComplete/Next\nclick Next").Status);
+        Assert.Equal((2, 1), (f.CompleteNext, f.OtherNext));
+    }
+
+    [Theory]
+    [InlineData("expect scene Game", "expected scene \"Game\", found \"Menu\"")]
+    [InlineData("expect active Settings", "expected \"Settings\" to be active, found it is inactive")]
+    [InlineData("expect inactive Play", "expected \"Play\" to be inactive, found it is active")]
+    [InlineData("expect active Nothing", "expected \"Nothing\" to be active, found no object of that name")]
+    [InlineData("expect text \"Go\"", "expected text \"Go\", found active texts \"Start game\", \"Locked level\", \"Skip\", \"Continue\", \"Ready\"")]
+    [InlineData("expect pref Plays 2", "expected pref Plays = 2, found 1")]
+    [InlineData("expect pref Coins 0", "expected pref Coins = 0, found it is not set")]
+    [InlineData("click Close", "expected a button or element named or labelled \"Close\", found it is inactive")]
+    [InlineData("click Ghost", "expected a button or element named or labelled \"Ghost\", found none")]
+    [InlineData("click \"Locked level\"", "expected \"Locked level\" to be clickable, found it is not interactable")]
+    [InlineData("release Gas", "expected \"Gas\" to be pressed, found it is not pressed")]
+    public void A_failed_expectation_stops_the_run_naming_its_line(string failing, string message)
+    {
+        using var f = new ScriptFixture();
+        var run = f.Run($"# start\nclick Play\nwait 0.1\n{failing}\nset pref After 1\n");
+        Assert.Equal(ScriptStatus.Failed, run.Status);
+        Assert.Equal("script line 4: " + message, run.Failure);
+        Assert.False(f.Loop.Services.Prefs.HasKey("After"));
+    }
+
+    [Fact]
+    public void Expectations_that_hold_let_the_script_finish()
+    {
+        using var f = new ScriptFixture();
+        var run = f.Run("""
+            expect scene Menu
+            expect active Play
+            expect inactive Settings
+            expect inactive Close
+            expect text "Ready"
+            set pref Coins 250
+            expect pref Coins 250
+            """);
+        Assert.Equal(ScriptStatus.Finished, run.Status);
+        Assert.Null(run.Failure);
+        Assert.Equal(250, f.Loop.Services.Prefs.GetInt("Coins"));
+    }
+
+    [Theory]
+    [InlineData("hold Gas 0.5", 30)]
+    [InlineData("press Gas\nwait 0.25\nrelease Gas", 15)]
+    [InlineData("hold Gas 0", 0)]
+    public void Hold_and_press_release_keep_the_element_down_for_that_many_frames(string script, int frames)
+    {
+        using var f = new ScriptFixture();
+        Assert.Equal(ScriptStatus.Finished, f.Run(script + "\nwait 0.5").Status);
+        Assert.Equal(frames, f.Gas.framesHeld);
+        Assert.Equal((1, 1), (f.Gas.presses, f.Gas.releases));
+        Assert.False(f.Loop.UI.IsPressed(f.Gas.gameObject));
+    }
+
+    [Fact]
+    public void Key_holds_the_key_for_its_seconds_with_one_press_and_one_release()
+    {
+        using var f = new ScriptFixture();
+        Assert.Equal(ScriptStatus.Finished, f.Run("key Up 0.5\nwait 0.2\nkey Up+Left 0.1\nwait 0.1").Status);
+        Assert.Equal(36, f.Keys.framesHeld);
+        Assert.Equal((2, 2), (f.Keys.downs, f.Keys.ups));
+    }
+
+    [Fact]
+    public void The_clock_starts_where_set_and_runs_on_with_unscaled_time()
+    {
+        using var f = new ScriptFixture();
+        f.Run("set clock 2025-12-24 23:59\nwait 1\n");
+        Assert.Equal(new DateTime(2025, 12, 24, 23, 59, 1), LocalClock.Now.AddTicks(-(LocalClock.Now.Ticks % TimeSpan.TicksPerSecond)));
+        Time.timeScale = 0;
+        f.Run("wait 2");
+        Assert.Equal(new DateTime(2025, 12, 24, 23, 59, 3), LocalClock.Now.AddTicks(-(LocalClock.Now.Ticks % TimeSpan.TicksPerSecond)));
+    }
+
+    [Fact]
+    public void Online_and_prefs_commands_reach_the_services_and_the_output()
+    {
+        using var f = new ScriptFixture();
+        f.Run("set online false\nset pref b 2\nset pref a -1\nprefs\n");
+        Assert.False(Application.internetReachable);
+        Assert.Equal("a=-1\nb=2\n", f.Output.ToString().Replace("\r\n", "\n"));
+        f.Run("set online true");
+        Assert.True(Application.internetReachable);
+    }
+
+    [Fact]
+    public void Without_a_window_a_screenshot_is_skipped_with_a_warning_and_the_script_goes_on()
+    {
+        using var f = new ScriptFixture();
+        var warnings = new List<string>();
+        using var sink = Log.AddSink((level, m) => { if (level == LogLevel.Warning) warnings.Add(m); });
+        var run = f.Run("screenshot shot.png\nclick Play");
+        Assert.Equal(ScriptStatus.Finished, run.Status);
+        Assert.Equal(1, f.Plays);
+        Assert.Contains(warnings, w => w.Contains("screenshot shot.png needs a window"));
+    }
+
+    [Fact]
+    public void Waits_count_frames_at_sixty_a_second_and_the_frame_limit_stops_early()
+    {
+        using var f = new ScriptFixture();
+        var runner = new ScriptRunner(ScriptParser.Parse("wait 1\nframes 20\nset pref Done 1"), f.Loop, f.Output);
+        int before = Time.frameCount;
+        runner.RunToEnd();
+        Assert.Equal(80, Time.frameCount - before);
+        Assert.Equal(1, f.Loop.Services.Prefs.GetInt("Done"));
+
+        var limited = new ScriptRunner(ScriptParser.Parse("wait 1\nset pref Late 1"), f.Loop, f.Output);
+        Assert.Equal(ScriptStatus.Running, limited.RunToEnd(maxFrames: 10));
+        Assert.False(f.Loop.Services.Prefs.HasKey("Late"));
+    }
+}
