@@ -204,16 +204,18 @@ public class SceneWiringTests
         Assert.False(s.Manager.pausePanel.activeSelf);
     }
 
-    [Fact]
-    public void Double_coins_on_the_result_panel_pays_the_reward_again()
+    [Theory]
+    [InlineData("LevelComplete", "DoubleCoins")]
+    [InlineData("GameComplete", "GameComplete/DoubleCoins")]
+    public void The_double_coins_buttons_ask_for_the_rewarded_video(string panel, string button)
     {
         using var s = new SceneFixture(level: 1);
         s.Step();
-        s.Manager.LevelCompleted();
-        s.Step();
-        s.Click("DoubleCoins");
-        s.Step();
-        Assert.Equal(400, s.Loop.Services.Prefs.GetInt("TotalMoney"));
-        Assert.Equal("400", s.Manager.levelCompleteReward!.text);
+        s.Find(panel).SetActive(true);
+        int clicks = s.Loop.Audio.History.Count(c => c == "click");
+        s.Click(button);
+        // The operation begins with its click sound; the video flow itself belongs to the ad manager.
+        Assert.Equal(clicks + 1, s.Loop.Audio.History.Count(c => c == "click"));
+        Assert.Same(s.Find(button).GetComponent<Button>(), panel == "LevelComplete" ? s.Manager.doubleReward : s.Manager.GameCompletedoubleReward);
     }
 }

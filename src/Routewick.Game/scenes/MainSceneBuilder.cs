@@ -79,7 +79,7 @@ public static class MainSceneBuilder
         }
 
         gm.tutorial = TutorialObject(gm, routes[0], driveCanvas);
-        RouteGuide.Create(bus.tyrePoints);
+        RouteGuide.Create(bus.tyrePoints, message.background.transform.parent);
 
         driveCanvas.SetActive(false);
         bus.root.SetActive(false);
@@ -165,7 +165,9 @@ public static class MainSceneBuilder
         // The bays' message stays visible while a bay hides the in-level screen.
         var messages = UiKit.Canvas("MessageCanvas", 25);
         var bg = UiKit.Panel(messages.transform, "MessageBG", new Vector2(640, 64), null, UiKit.TopCentre, new Vector2(0, 150));
-        var text = UiKit.Label(messages.transform, "MessageText", "", 30, true, UiKit.TopCentre, new Vector2(0, 150), new Vector2(620, 56));
+        var text = UiKit.Label(messages.transform, "MessageText", "", 30, true, UiKit.TopCentre, new Vector2(0, 154), new Vector2(620, 56));
+        bg.SetActive(false);
+        text.gameObject.SetActive(false);
         return new ChainBuilder.BayMessage(text, bg);
     }
 
@@ -193,10 +195,10 @@ public static class MainSceneBuilder
         var complete = Modal(p, "LevelComplete", "Level Complete!", new Vector2(760, 500));
         Stars(complete.transform);
         gm.levelCompleteReward = Reward(complete.transform);
-        gm.doubleReward = UiKit.Button(complete.transform, "DoubleCoins", "Double coins", "play", false, UiKit.Centre, new Vector2(0, 80), new Vector2(320, 72), gm.DoubleCoins);
-        UiKit.Button(complete.transform, "LevelComplete/Home", null, "house", false, UiKit.BottomCentre, new Vector2(-230, -70), new Vector2(100, 84), gm.Home);
-        UiKit.Button(complete.transform, "LevelComplete/Restart", null, "restart", false, UiKit.BottomCentre, new Vector2(-110, -70), new Vector2(100, 84), gm.Restart);
-        UiKit.Button(complete.transform, "LevelComplete/Next", "Next", "next", true, UiKit.BottomCentre, new Vector2(130, -70), new Vector2(300, 88), gm.Next);
+        gm.doubleReward = UiKit.Button(complete.transform, "DoubleCoins", "Double coins", "play", false, UiKit.Centre, new Vector2(0, 66), new Vector2(320, 68), gm.DoubleCoins);
+        UiKit.Button(complete.transform, "LevelComplete/Home", null, "house", false, UiKit.BottomCentre, new Vector2(-230, -36), new Vector2(100, 84), gm.Home);
+        UiKit.Button(complete.transform, "LevelComplete/Restart", null, "restart", false, UiKit.BottomCentre, new Vector2(-110, -36), new Vector2(100, 84), gm.Restart);
+        UiKit.Button(complete.transform, "LevelComplete/Next", "Next", "next", true, UiKit.BottomCentre, new Vector2(130, -36), new Vector2(300, 88), gm.Next);
         gm.levelComplete = Wrap(complete);
 
         var failed = Modal(p, "LevelFailed", "Level Failed", new Vector2(720, 420));
@@ -208,9 +210,9 @@ public static class MainSceneBuilder
         var done = Modal(p, "GameComplete", "All Routes Driven!", new Vector2(760, 500));
         Stars(done.transform);
         gm.GameCompleteReward = Reward(done.transform);
-        gm.GameCompletedoubleReward = UiKit.Button(done.transform, "GameComplete/DoubleCoins", "Double coins", "play", false, UiKit.Centre, new Vector2(0, 80), new Vector2(320, 72), gm.DoubleCoins);
-        UiKit.Button(done.transform, "GameComplete/Restart", null, "restart", false, UiKit.BottomCentre, new Vector2(-170, -70), new Vector2(100, 84), gm.Restart);
-        UiKit.Button(done.transform, "GameComplete/Home", "Home", "house", true, UiKit.BottomCentre, new Vector2(90, -70), new Vector2(300, 88), gm.Home);
+        gm.GameCompletedoubleReward = UiKit.Button(done.transform, "GameComplete/DoubleCoins", "Double coins", "play", false, UiKit.Centre, new Vector2(0, 66), new Vector2(320, 68), gm.DoubleCoins);
+        UiKit.Button(done.transform, "GameComplete/Restart", null, "restart", false, UiKit.BottomCentre, new Vector2(-170, -36), new Vector2(100, 84), gm.Restart);
+        UiKit.Button(done.transform, "GameComplete/Home", "Home", "house", true, UiKit.BottomCentre, new Vector2(90, -36), new Vector2(300, 88), gm.Home);
         gm.gameComplete = Wrap(done);
 
         var noVideo = UiKit.Panel(p, "VideoNotAvailible", new Vector2(560, 240), null);
@@ -224,7 +226,8 @@ public static class MainSceneBuilder
         success.SetActive(false);
         gm.successbanner = success;
 
-        var promo = UiKit.Panel(p, "PromoBanner", new Vector2(520, 90), null, UiKit.BottomCentre, new Vector2(0, -60));
+        // Above the result panels, clear of their buttons.
+        var promo = UiKit.Panel(p, "PromoBanner", new Vector2(520, 80), null, UiKit.TopCentre, new Vector2(0, 16));
         UiKit.Label(promo.transform, "Text", "More games from Routewick", 24, true, UiKit.Centre, new Vector2(-30, 0), new Vector2(420, 60));
         UiKit.Button(promo.transform, "PromoBanner/Close", null, "cross", false, new Vector2(1, 0.5f), new Vector2(-40, 0), new Vector2(56, 56), () => promo.SetActive(false));
         promo.SetActive(false);
@@ -264,7 +267,7 @@ public static class MainSceneBuilder
     private static Text Reward(Transform panel)
     {
         UiKit.Icon(panel, "RewardCoin", "coin", UiKit.Centre, new Vector2(-60, -10), new Vector2(56, 56));
-        return UiKit.Label(panel, "Reward", "200", 48, true, UiKit.Centre, new Vector2(40, -10), new Vector2(160, 64), Color.white, TextAnchor.MiddleLeft);
+        return UiKit.Label(panel, "Reward", "200", 48, true, UiKit.Centre, new Vector2(54, -10), new Vector2(160, 64), Color.white, TextAnchor.MiddleLeft);
     }
 
     private static void FaderOverlay()
@@ -310,14 +313,14 @@ public static class MainSceneBuilder
         tutorial.startArrow = UiKit.Icon(c, "StartArrow", "hand", UiKit.Centre, new Vector2(0, 230), new Vector2(84, 84), UiKit.Accent).gameObject;
 
         var race = UiKit.Panel(c, "RaceArrow", new Vector2(300, 120), null, bottomRight, new Vector2(-40, -220));
-        UiKit.Label(race.transform, "Text", "Hold to drive", 26, true, UiKit.Centre, new Vector2(0, -20), new Vector2(280, 40), UiKit.Accent);
-        UiKit.Icon(race.transform, "Arrow", "hand", UiKit.BottomCentre, new Vector2(90, -40), new Vector2(64, 64), UiKit.Accent);
+        UiKit.Label(race.transform, "Text", "Hold to drive", 26, true, UiKit.Centre, Vector2.Zero, new Vector2(280, 40), UiKit.Accent);
+        UiKit.Icon(race.transform, "Arrow", "hand", UiKit.BottomCentre, new Vector2(90, 74), new Vector2(64, 64), UiKit.Accent);
         race.SetActive(false);
         tutorial.raceArrow = race;
 
         var turn = UiKit.Panel(c, "TurnHint", new Vector2(520, 150), null, bottomLeft, new Vector2(120, -230));
-        UiKit.Label(turn.transform, "Text", "Turn right here: tap the right arrow", 26, true, UiKit.Centre, new Vector2(0, -20), new Vector2(480, 70), UiKit.Accent);
-        UiKit.Icon(turn.transform, "Arrow", "hand", UiKit.BottomCentre, new Vector2(-160, -40), new Vector2(64, 64), UiKit.Accent);
+        UiKit.Label(turn.transform, "Text", "Turn right here: tap the right arrow", 26, true, UiKit.Centre, Vector2.Zero, new Vector2(480, 70), UiKit.Accent);
+        UiKit.Icon(turn.transform, "Arrow", "hand", UiKit.BottomCentre, new Vector2(-160, 74), new Vector2(64, 64), UiKit.Accent);
         turn.SetActive(false);
         tutorial.rightleft = turn;
 

@@ -18,6 +18,9 @@ public class RouteGuide : Behaviour
     public List<Transform> tyrePoints = new();
     /// <summary>The tyre markers show only while the bus is this close to the bay.</summary>
     public float tyreMarkerRange = 30f;
+    /// <summary>The same on screen: a bus seen from above with one icon per tyre, a tick inside and a cross outside.</summary>
+    public GameObject? tyrePanel;
+    public List<Image> tyreIcons = new();
 
     private LevelChain? _chain;
     private int _shownIndex = -2;
@@ -78,28 +81,43 @@ public class RouteGuide : Behaviour
         if (_bay.IsDestroyed || !_bay.gameObject.activeInHierarchy || area == null) { SetTyreMarkers(false); return; }
         var b = area.bounds;
         bool near = tyrePoints.Count > 0 && Vector3.Distance(tyrePoints[0].position, b.center) < tyreMarkerRange;
+        if (tyrePanel != null && tyrePanel.activeSelf != near) tyrePanel.SetActive(near);
         for (int i = 0; i < tyreMarkers.Count && i < tyrePoints.Count; i++)
         {
             var marker = tyreMarkers[i];
-            bool show = near && tyrePoints[i].gameObject.activeInHierarchy;
+            var tyre = tyrePoints[i];
+            bool show = near && tyre.gameObject.activeInHierarchy;
             if (marker.activeSelf != show) marker.SetActive(show);
             if (!show) continue;
-            var p = tyrePoints[i].position;
-            marker.transform.position = p + new Vector3(0, 0.6f, 0);
+            var p = tyre.position;
+            // Beside the wheel, on its own side of the bus, where the chase view can see it.
+            var bus = tyre.parent;
+            var outward = bus == null ? Vector3.Zero : bus.right * MathF.Sign(tyre.localPosition.X) * 0.9f;
+            marker.transform.position = p + outward + new Vector3(0, 0.35f, 0);
             bool inside = b.Contains(p);
             if (_in[i].activeSelf != inside) _in[i].SetActive(inside);
             if (_out[i].activeSelf == inside) _out[i].SetActive(!inside);
+            if (i < tyreIcons.Count) ShowIcon(tyreIcons[i], inside);
         }
+    }
+
+    private static void ShowIcon(Image icon, bool inside)
+    {
+        string sprite = inside ? "check" : "cross";
+        if (ReferenceEquals(icon.sprite, sprite)) return;
+        icon.sprite = sprite;
+        icon.color = inside ? UiKit.Confirm : UiKit.Warning;
     }
 
     private void SetTyreMarkers(bool on)
     {
+        if (!on && tyrePanel != null && tyrePanel.activeSelf) tyrePanel.SetActive(false);
         for (int i = 0; i < tyreMarkers.Count; i++)
             if (tyreMarkers[i].activeSelf != on) tyreMarkers[i].SetActive(on);
     }
 
     /// <summary>Builds the guide's objects: column, ring, arrow and four tyre markers for <paramref name="tyres"/>.</summary>
-    public static RouteGuide Create(IReadOnlyList<Transform> tyres)
+    public static RouteGuide Create(IReadOnlyList<Transform> tyres, Transform? uiParent = null)
     {
         var root = new GameObject("RouteGuide");
         var guide = root.AddComponent<RouteGuide>();
@@ -131,6 +149,7 @@ public class RouteGuide : Behaviour
             guide.tyreMarkers.Add(marker);
             guide.tyrePoints.Add(tyres[i]);
         }
+        if (uiParent != null) guide.TyrePanel(uiParent, tyres);
         return guide;
     }
 
@@ -144,5 +163,24 @@ public class RouteGuide : Behaviour
         r.material = m;
         r.castShadows = false;
         return go;
+    }
+
+    /// <summary>A small bus outline at the screen's left with the four tyre icons at its corners.</summary>
+    private void TyrePanel(Transform uiParent, IReadOnlyList<Transform> tyres)
+    {
+        var panel = UiKit.Panel(uiParent, "TyreIndicator", new Vector2(150, 230), null, new Vector2(0, 0.5f), new Vector2(24, -40));
+        UiKit.Label(panel.transform, "Title", "Tyres", 20, true, UiKit.TopCentre, new Vector2(0, 8), new Vector2(140, 28));
+        var body = UiKit.Icon(panel.transform, "BusOutline", "panel", UiKit.Centre, new Vector2(0, 14), new Vector2(56, 160), UiKit.NavyLight);
+        body.cornerRadius = 12;
+        for (int i = 0; i < tyres.Count; i++)
+        {
+            var local = tyres[i].localPosition;
+            // Front at the top of the outline.
+            var at = new Vector2(MathF.Sign(local.X) * 48, 14 - local.Z * 11f);
+            var icon = UiKit.Icon(panel.transform, "Tyre" + i, "cross", UiKit.Centre, at, new Vector2(36, 36), UiKit.Warning);
+            tyreIcons.Add(icon);
+        }
+        panel.SetActive(false);
+        tyrePanel = panel;
     }
 }
