@@ -21,7 +21,8 @@ public class LoadingScript : Behaviour
     {
         AdsManager.instance?.ShowLargeBanner();
         yield return new WaitForSeconds(1f);
-        // The interstitial before the level comes with the full-screen ad formats.
+        // Only the level scene gets an interstitial in front of it; the ad manager lives from the splash on.
+        if (string.Equals(sceneToLoad, "MainScene", StringComparison.Ordinal)) AdsManager.instance?.ShowInterstitial();
         var fill = loadingFiller != null ? loadingFiller.GetComponent<Image>() : null;
         if (fill != null) fill.fillAmount = 0f;
         _load = SceneManager.LoadSceneAsync(sceneToLoad);
