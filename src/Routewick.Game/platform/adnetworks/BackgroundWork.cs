@@ -8,4 +8,6 @@ public static class BackgroundWork
     public static Func<Action, Task> Runner { get; set; } = ThreadPool;
 
     public static Task Run(Action work) => Runner(work);
+
+    private static void ResetStatics() => Runner = ThreadPool;
 }
