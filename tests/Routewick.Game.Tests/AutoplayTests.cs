@@ -33,6 +33,22 @@ public class AutoplayTests
     }
 
     [Fact]
+    public void Autopilot_finishes_the_final_level_on_the_game_complete_panel()
+    {
+        using var loop = new EngineLoop { RethrowHookExceptions = true };
+        loop.Services.Prefs.SetInt("tutorial", 1);
+        SceneCatalog.RegisterAll(loop, level: 9, autoplay: true);
+
+        int frames = 0;
+        while (Autopilot.Outcome == AutopilotOutcome.None && frames < FrameBudget) { loop.Step(1f / 60f); frames++; }
+
+        Assert.Equal(AutopilotOutcome.Completed, Autopilot.Outcome);
+        Assert.True(GameManager.Instance.gameComplete!.activeSelf);
+        Assert.False(GameManager.Instance.levelComplete!.activeSelf);
+        Assert.Equal(10, loop.Services.Prefs.GetInt("SavedLevel"));
+    }
+
+    [Fact]
     public void The_outcome_stays_open_while_the_level_runs_and_turns_to_failed_when_it_fails()
     {
         using var loop = new EngineLoop { RethrowHookExceptions = true };
