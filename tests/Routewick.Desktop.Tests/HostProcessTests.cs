@@ -1,0 +1,67 @@
+using Raylib_cs;
+
+namespace Routewick.Desktop.Tests;
+
+public class HostProcessTests
+{
+    [Fact]
+    public void A_headless_run_stops_after_its_frames_and_prints_the_saved_prefs()
+    {
+        using var run = new HostRun();
+        var first = run.Run(null, "--headless", "--frames", "10", "--print-prefs");
+        Assert.True(first.Exit == 0, first.Stderr);
+        Assert.Equal("", first.Stdout);
+
+        string script = run.WriteScript("set pref Zeta 3\nset pref Alpha -1\nwait 0.1\n");
+        var second = run.Run(null, "--headless", "--script", script);
+        Assert.True(second.Exit == 0, second.Stderr);
+
+        // The store reached the disk and the next run reads it back, sorted.
+        var third = run.Run(null, "--headless", "--frames", "10", "--print-prefs");
+        Assert.Equal(0, third.Exit);
+        Assert.Equal("Alpha=-1\nZeta=3\n", third.Stdout);
+        Assert.True(File.Exists(Path.Combine(run.DataDir, "prefs.txt")));
+        Assert.Contains("Scene 'Demo' loaded.", File.ReadAllText(Path.Combine(run.DataDir, "routewick.log")));
+    }
+
+    [Fact]
+    public void Script_outcomes_set_the_exit_code_a_failed_expectation_1_a_bad_line_2()
+    {
+        using var run = new HostRun();
+        var ok = run.Run(null, "--headless", "--script", run.WriteScript("click ClickMe\nclick \"Click me\"\nexpect text \"Clicks: 2\"\n"));
+        Assert.True(ok.Exit == 0, ok.Stderr);
+
+        var failed = run.Run(null, "--headless", "--script", run.WriteScript("wait 0.1\nexpect scene MainMenu\n"));
+        Assert.Equal(1, failed.Exit);
+        Assert.Contains("script line 2: expected scene \"MainMenu\", found \"Demo\"", failed.Stderr);
+
+        var bad = run.Run(null, "--headless", "--script", run.WriteScript("wait 0.1\nwait for it\n"));
+        Assert.Equal(2, bad.Exit);
+        Assert.Contains("script line 2: expected 'wait SECONDS'", bad.Stderr);
+    }
+
+    [XvfbFact]
+    public void In_a_real_window_the_last_frame_is_written_as_a_picture_with_more_than_one_colour()
+    {
+        using var run = new HostRun();
+        var result = run.Run(XvfbFactAttribute.XvfbRun, "--frames", "60", "--screenshot", "shot.png");
+        Assert.True(result.Exit == 0, result.Stderr);
+        string shot = Path.Combine(run.DataDir, "shot.png");
+        Assert.True(File.Exists(shot), "no screenshot at " + shot);
+
+        var img = Raylib.LoadImage(shot);
+        try
+        {
+            Assert.Equal((1280, 720), (img.Width, img.Height));
+            var distinct = new HashSet<int>();
+            for (int y = 0; y < img.Height; y += 9)
+                for (int x = 0; x < img.Width; x += 13)
+                {
+                    var c = Raylib.GetImageColor(img, x, y);
+                    distinct.Add(c.R << 16 | c.G << 8 | c.B);
+                }
+            Assert.True(distinct.Count > 50, $"the picture has only {distinct.Count} colours");
+        }
+        finally { Raylib.UnloadImage(img); }
+    }
+}

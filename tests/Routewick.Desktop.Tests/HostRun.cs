@@ -1,0 +1,49 @@
+using System.Diagnostics;
+
+namespace Routewick.Desktop.Tests;
+
+/// <summary>Runs the built executable as a separate process in a fresh data directory.</summary>
+public sealed class HostRun : IDisposable
+{
+    public string DataDir { get; } = Path.Combine(Path.GetTempPath(), "routewick-test-" + Guid.NewGuid().ToString("N"));
+
+    public static string Executable => Path.Combine(AppContext.BaseDirectory, "routewick");
+
+    public (int Exit, string Stdout, string Stderr) Run(string? wrapper, params string[] args)
+    {
+        var psi = new ProcessStartInfo(wrapper ?? Executable) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (wrapper != null)
+        {
+            // xvfb-run -a -s "-screen 0 1280x720x24" routewick ...
+            psi.ArgumentList.Add("-a");
+            psi.ArgumentList.Add("-s");
+            psi.ArgumentList.Add("-screen 0 1280x720x24");
+            psi.ArgumentList.Add(Executable);
+        }
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.ArgumentList.Add("--data-dir");
+        psi.ArgumentList.Add(DataDir);
+        // A real but silent sound device.
+        string alsa = Path.Combine(Path.GetTempPath(), "routewick-alsa-null.conf");
+        File.WriteAllText(alsa, "pcm.!default { type null }\nctl.!default { type null }\n");
+        psi.Environment["ALSA_CONFIG_PATH"] = alsa;
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(180_000)) { p.Kill(entireProcessTree: true); throw new TimeoutException("routewick did not finish within three minutes"); }
+        return (p.ExitCode, stdout.Result.Replace("\r\n", "\n"), stderr.Result);
+    }
+
+    public string WriteScript(string text)
+    {
+        Directory.CreateDirectory(DataDir);
+        string path = Path.Combine(DataDir, "test-script.txt");
+        File.WriteAllText(path, text);
+        return path;
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}
