@@ -86,11 +86,15 @@ public sealed class StaticBatcher : IDisposable
             }
             _merged.Add(r);
         }
+        int vertices = 0;
         foreach (var (_, (data, batch)) in groups)
         {
             batch.Mesh = new GpuMesh(data);
+            vertices += data.VertexCount;
             _batches.Add(batch);
         }
+        if (renderers.Count >= 16)
+            Log.Info($"Merged {renderers.Count} static renderers into {groups.Count} meshes ({vertices} vertices); {_batches.Count} merged meshes in all.");
     }
 
     public void Clear()

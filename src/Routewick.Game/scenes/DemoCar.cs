@@ -11,6 +11,8 @@ public sealed class DemoCar : Behaviour
     public float braking = 10f;
     public float turnRate = 70f;
     public float speed;
+    /// <summary>The engine drone; its pitch and volume follow the speed.</summary>
+    public AudioSource? engine;
 
     protected override void Update()
     {
@@ -33,5 +35,11 @@ public sealed class DemoCar : Behaviour
         float grip = MathUtil.Clamp01(MathF.Abs(speed) / 4f) * MathF.Sign(speed);
         transform.Rotate(new Vector3(0, steer * turnRate * grip * dt, 0));
         transform.position += transform.forward * speed * dt;
+        if (engine != null)
+        {
+            float k = MathF.Abs(speed) / maxSpeed;
+            engine.pitch = 0.8f + 0.7f * k;
+            engine.volume = 0.25f + 0.35f * k;
+        }
     }
 }

@@ -8,10 +8,13 @@ public sealed class DemoClickCounter : Behaviour
 {
     public Text? label;
     public int clicks;
+    public AudioSource? sound;
+    public AudioClip? clickClip;
 
     public void Count()
     {
         clicks++;
+        sound?.PlayOneShot(clickClip);
         if (label != null) label.text = "Clicks: " + clicks.ToString(CultureInfo.InvariantCulture);
     }
 }

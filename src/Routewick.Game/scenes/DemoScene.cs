@@ -126,7 +126,13 @@ public static class DemoScene
     {
         var car = new GameObject("Car");
         car.transform.position = at;
-        car.AddComponent<DemoCar>();
+        var drive = car.AddComponent<DemoCar>();
+        var engine = car.AddComponent<AudioSource>();
+        engine.clip = new AudioClip("engine_loop");
+        engine.loop = true;
+        engine.volume = 0.25f;
+        engine.Play();
+        drive.engine = engine;
         var paint = new Material("CarPaint", Accent);
         var glass = new Material("CarGlass", Color.FromHex("#1C2630"));
         var tyre = new Material("CarTyre", Color.FromHex("#18191B"));
@@ -175,6 +181,13 @@ public static class DemoScene
         label.rectTransform.Stretch();
         var counter = buttonGo.AddComponent<DemoClickCounter>();
         counter.label = clicks;
+        counter.sound = buttonGo.AddComponent<AudioSource>();
+        counter.clickClip = new AudioClip("click");
+        var music = canvasGo.AddComponent<AudioSource>();
+        music.clip = new AudioClip("music_loop");
+        music.loop = true;
+        music.volume = 0.3f;
+        music.Play();
         button.onClick.AddListener(counter.Count);
 
         var coinBar = Element(canvasGo.transform, "Coins", new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(200, 56));
