@@ -66,17 +66,12 @@ public static class LevelCatalog
             LevelLink.Checkpoint("Finish", new(depotLane, 0, bayZ), 0, null, new Vector3(8, 5, 18)),
         };
 
-        var path = new List<Vector3> { new(west, 0, 10), new(west, 0, 92), new(59.3f, 0, 103) };
-        // A 12 m bus swings wide through a junction of 7 m roads: an 11 m arc from heading north to heading east,
-        // starting and ending a little over the centre lines.
-        Arc(path, new Vector2(70.3f, 109.7f), 11f, 180f, 90f);
-        path.Add(new(84, 0, south));
-        path.Add(new(104, 0, south));
-        // The left turn fits an 11 m arc within the lanes.
-        Arc(path, new Vector2(110.75f, 129.25f), 11f, 270f, 360f);
-        path.Add(new(depotLane, 0, 240));
-        path.Add(new(depotLane, 0, bayZ));
-        path.Add(new(depotLane, 0, 280));
+        // Centre-line corners: up the second road, right at the first crossing, left at the next, into the depot.
+        var path = LanePath.Build(new Vector2(CityLayout.Road(1), 10), new[]
+        {
+            new Vector2(CityLayout.Road(1), CityLayout.Road(2)),
+            new Vector2(CityLayout.Road(2), CityLayout.Road(2)),
+        }, new Vector2(CityLayout.Road(2), bayZ));
 
         return new LevelRoute(0, "11", "Pick up the passengers at the first stop, drop them at the next one and park the bus in the depot.",
             new Vector3(west, 0, 12), 0, links, path)
@@ -84,16 +79,5 @@ public static class LevelCatalog
             TutorialSpot = new Vector3(west, 0, 100),
             TutorialHeading = 0,
         };
-    }
-
-    /// <summary>Points on a circle (x, z) from angle <paramref name="fromDeg"/> to <paramref name="toDeg"/>, ends included.</summary>
-    private static void Arc(List<Vector3> into, Vector2 centre, float radius, float fromDeg, float toDeg)
-    {
-        const int steps = 6;
-        for (int i = 0; i <= steps; i++)
-        {
-            float a = (fromDeg + (toDeg - fromDeg) * i / steps) * MathF.PI / 180f;
-            into.Add(new Vector3(centre.X + radius * MathF.Cos(a), 0, centre.Y + radius * MathF.Sin(a)));
-        }
     }
 }
