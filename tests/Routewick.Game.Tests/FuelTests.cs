@@ -68,9 +68,9 @@ public class FuelTests
         Time.timeScale = 1f;
 
         Step(level, 1.2f);
-        // 1.52 s of game time since the first frame: 1.02 s of glide.
+        // 1.5 s of game time since the first frame: 1 s of glide.
         var gliding = gun.transform.position;
-        Assert.InRange(gliding.X, 8.42f, 8.52f);
+        Assert.InRange(gliding.X, 8.45f, 8.55f);
 
         Time.timeScale = 0f;
         Step(level, 5f);
