@@ -16,8 +16,14 @@ public static class AnalyticsLog
     private static readonly object Gate = new();
     private static bool _failing;
     private static int _count;
+    private static string? _directory;
 
-    public static string? Directory { get; set; }
+    /// <summary>Where the log goes; a new place gets its own first failure report.</summary>
+    public static string? Directory
+    {
+        get { lock (Gate) return _directory; }
+        set { lock (Gate) { _directory = value; _failing = false; } }
+    }
 
     public static string? FilePath => Directory == null ? null : Path.Combine(Directory, FileName);
 
@@ -33,11 +39,11 @@ public static class AnalyticsLog
         lock (Gate)
         {
             _count++;
-            var path = FilePath;
-            if (path == null) return;
+            if (_directory == null) return;
+            var path = Path.Combine(_directory, FileName);
             try
             {
-                System.IO.Directory.CreateDirectory(Directory!);
+                System.IO.Directory.CreateDirectory(_directory);
                 File.AppendAllText(path, line);
                 _failing = false;
             }

@@ -1,0 +1,105 @@
+using System.Text.Json;
+using Routewick.Engine;
+using Routewick.Game.Telemetry;
+
+namespace Routewick.Game.Tests;
+
+public class AnalyticsTests
+{
+    private sealed class EventDir : IDisposable
+    {
+        public readonly TweenWorld World = new();
+        public readonly string Dir = Path.Combine(Path.GetTempPath(), "routewick-analytics-" + Guid.NewGuid().ToString("N"));
+
+        public EventDir() => AnalyticsLog.Directory = Dir;
+
+        public List<JsonElement> Events()
+        {
+            var path = Path.Combine(Dir, AnalyticsLog.FileName);
+            if (!File.Exists(path)) return new();
+            return File.ReadAllLines(path).Select(l => JsonDocument.Parse(l).RootElement.Clone()).ToList();
+        }
+
+        public void StartAnalytics()
+        {
+            var a = new GameObject("Analytics").AddComponent<Analytics>();
+            World.Step();
+            Assert.True(a.Continuation!.Wait(TimeSpan.FromSeconds(10)));
+        }
+
+        public void Dispose()
+        {
+            AnalyticsLog.Directory = null;
+            World.Dispose();
+            try { Directory.Delete(Dir, true); } catch (IOException) { }
+        }
+    }
+
+    [Theory]
+    [InlineData(0, "level_up0")]
+    [InlineData(3, "level_up3")]
+    [InlineData(9, "level_up9")]
+    public void The_level_up_event_is_the_level_up_name_directly_followed_by_the_level_index(int level, string name)
+    {
+        Assert.Equal(name, Analytics.LevelUpEvent(level));
+    }
+
+    [Fact]
+    public void Each_event_is_one_json_line_in_the_data_directory_with_its_name_and_local_time()
+    {
+        using var d = new EventDir();
+        d.World.Loop.Services.SetClock(new DateTime(2026, 12, 22, 18, 5, 30));
+
+        AnalyticsService.LogEvent(Analytics.LevelUpEvent(0));
+        AnalyticsService.LogEvent(Analytics.LevelUpEvent(1));
+        AnalyticsService.LogEvent("odd \"name\"\n");
+
+        var events = d.Events();
+        Assert.Equal(new[] { "level_up0", "level_up1", "odd \"name\"\n" }, events.Select(e => e.GetProperty("event").GetString()));
+        Assert.Equal("2026-12-22T18:05:30", events[0].GetProperty("time").GetString());
+    }
+
+    [Fact]
+    public void A_passed_dependency_check_brings_the_service_up_without_a_line_in_the_log()
+    {
+        using var d = new EventDir();
+        d.StartAnalytics();
+        Assert.True(AnalyticsService.Started);
+        Assert.DoesNotContain(d.World.LogLines, l => l.Level == LogLevel.Error);
+    }
+
+    [Theory]
+    [InlineData(ServiceStatus.Missing)]
+    [InlineData(ServiceStatus.NeedsUpdate)]
+    public void A_failed_check_logs_one_error_naming_the_service_and_ending_with_the_status_and_events_still_go_out(ServiceStatus status)
+    {
+        using var d = new EventDir();
+        AnalyticsService.SimulatedStatus = status;
+
+        d.StartAnalytics();
+        AnalyticsService.LogEvent(Analytics.LevelUpEvent(4));
+
+        var error = Assert.Single(d.World.LogLines, l => l.Level == LogLevel.Error);
+        Assert.Contains(AnalyticsService.ServiceName, error.Message);
+        Assert.Contains("dependencies", error.Message);
+        Assert.EndsWith(status.ToString(), error.Message);
+        Assert.False(AnalyticsService.Started);
+        Assert.Equal("level_up4", Assert.Single(d.Events()).GetProperty("event").GetString());
+    }
+
+    [Fact]
+    public void A_log_that_cannot_be_written_is_reported_once_and_the_game_goes_on()
+    {
+        using var d = new EventDir();
+        Directory.CreateDirectory(d.Dir);
+        // A directory where the file should be makes every append fail.
+        Directory.CreateDirectory(Path.Combine(d.Dir, AnalyticsLog.FileName));
+        int before = AnalyticsLog.Count;
+
+        AnalyticsService.LogEvent("a");
+        AnalyticsService.LogEvent("b");
+
+        Assert.Equal(before + 2, AnalyticsLog.Count);
+        Assert.Single(d.World.LogLines, l => l.Level == LogLevel.Warning && l.Message.Contains("analytics event log"));
+    }
+}
