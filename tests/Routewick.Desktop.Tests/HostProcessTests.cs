@@ -40,6 +40,18 @@ public class HostProcessTests
         Assert.Contains("script line 2: expected 'wait SECONDS'", bad.Stderr);
     }
 
+    [Fact]
+    public void A_headless_screenshot_is_refused_with_a_warning_and_the_run_still_succeeds()
+    {
+        using var run = new HostRun();
+        var stderr = new StringWriter();
+        int exit = Program.Run(new[] { "--headless", "--frames", "2", "--screenshot", "shot.png", "--data-dir", run.DataDir }, new StringWriter(), stderr,
+            name => name == "DISPLAY" ? null : Environment.GetEnvironmentVariable(name));
+        Assert.Equal(0, exit);
+        Assert.Contains("--screenshot needs a window; shot.png is not written in a headless run.", stderr.ToString());
+        Assert.False(File.Exists(Path.Combine(run.DataDir, "shot.png")));
+    }
+
     [XvfbFact]
     public void In_a_real_window_the_last_frame_is_written_as_a_picture_with_more_than_one_colour()
     {

@@ -86,6 +86,12 @@ public sealed class DesktopHost
             var runner = script == null ? null : new ScriptRunner(script, loop, _out, window == null ? null : path => window.Present(_o.ResolveInDataDir(path)));
             exit = window == null ? RunHeadless(loop, runner) : RunWindow(loop, window, runner);
         }
+        catch (Exception e)
+        {
+            // A fault outside the hooks (a scene that cannot be built, a broken device) ends the run, saved and logged.
+            Log.Error($"Stopped by a fault: {e}");
+            exit = 1;
+        }
         finally
         {
             window?.Dispose();
