@@ -1,0 +1,291 @@
+using Routewick.Engine;
+using Routewick.Game.AdNetworks;
+
+namespace Routewick.Game.Tests;
+
+public class AdSimulationTests
+{
+    private static readonly Func<Action, Task> Inline = work => { work(); return Task.CompletedTask; };
+
+    /// <summary>The real simulated networks behind a real ad manager, with worker hops run inline so frames decide the timing.</summary>
+    private sealed class Simulated : IDisposable
+    {
+        public readonly TweenWorld World = new();
+        public readonly AdSimulationSettings Settings;
+        public readonly AdsManager Manager;
+        public readonly List<string> Results = new();
+
+        public Simulated(Action<AdSimulationSettings>? configure = null, bool online = true)
+        {
+            BackgroundWork.Runner = Inline;
+            World.Loop.Services.InternetReachable = online;
+            Settings = new AdSimulationSettings { LoadDelaySeconds = 0.5f, InterstitialSeconds = 2f, RewardedSeconds = 3f };
+            configure?.Invoke(Settings);
+            AdNetworkRegistry.Primary = new SimulatedAdNetwork(Settings);
+            AdNetworkRegistry.Video = new SimulatedVideoAds(Settings);
+            Manager = new GameObject("AdsManager").AddComponent<AdsManager>();
+            World.Step(2);
+            World.StepSeconds(0.6f);
+        }
+
+        public GameObject? HouseAd => GameObject.Find("HouseAd");
+
+        public GameObject Banner(string size) => Objects().Single(o => o.name == "Banner " + size);
+
+        /// <summary>Every live object, active or not.</summary>
+        public List<GameObject> Objects()
+        {
+            var all = new List<GameObject>();
+            World.Loop.Scenes.ForEachObject(o => { if (!o.IsDestroyed) all.Add(o); });
+            return all;
+        }
+
+        public void CloseAd() => Assert.True(GameObject.Find("AdClose")!.GetComponent<Button>()!.Click());
+
+        public void Watch() => WatchVideo.WatchRewardedVideo(() => Results.Add("watched"), () => Results.Add("not watched"));
+
+        public void Dispose() => World.Dispose();
+    }
+
+    [Fact]
+    public void Start_up_finishes_on_a_worker_thread_and_its_work_reaches_the_main_thread_in_the_next_frame()
+    {
+        using var w = new TweenWorld();
+        var threads = new List<Thread>();
+        BackgroundWork.Runner = work =>
+        {
+            var t = new Thread(() => work());
+            threads.Add(t);
+            t.Start();
+            return Task.CompletedTask;
+        };
+        var network = new SimulatedAdNetwork(new AdSimulationSettings());
+        int main = Environment.CurrentManagedThreadId;
+        int? callbackThread = null, workThread = null;
+
+        network.Initialize(_ =>
+        {
+            callbackThread = Environment.CurrentManagedThreadId;
+            network.ExecuteOnMainThread(() => workThread = Environment.CurrentManagedThreadId);
+        });
+        foreach (var t in threads) t.Join();
+
+        Assert.NotEqual(main, callbackThread);
+        Assert.Null(workThread);
+        w.Step();
+        Assert.Equal(main, workThread);
+    }
+
+    [Fact]
+    public void Work_queued_for_an_earlier_world_is_dropped()
+    {
+        var first = new TweenWorld();
+        MainThreadExecutor.EnsureDraining();
+        bool ran = false;
+        MainThreadExecutor.Enqueue(() => ran = true);
+        first.Dispose();
+
+        using var second = new TweenWorld();
+        MainThreadExecutor.EnsureDraining();
+        second.Step();
+        Assert.False(ran);
+    }
+
+    [Fact]
+    public void Loads_answer_after_their_delay_in_unscaled_time_even_while_paused()
+    {
+        using var w = new TweenWorld();
+        BackgroundWork.Runner = Inline;
+        var network = new SimulatedAdNetwork(new AdSimulationSettings { LoadDelaySeconds = 1f }) { RaiseAdEventsOnMainThread = true };
+        IInterstitialAd? loaded = null;
+        network.LoadInterstitial("unit", new AdRequest(), (ad, _) => loaded = ad);
+        Time.timeScale = 0f;
+
+        w.StepSeconds(0.95f);
+        Assert.Null(loaded);
+        w.StepSeconds(0.1f);
+        Assert.NotNull(loaded);
+        Assert.True(loaded!.CanShowAd());
+    }
+
+    [Theory]
+    [InlineData(true, false, false, null)]
+    [InlineData(false, false, false, 2)]
+    [InlineData(true, true, false, 0)]
+    [InlineData(true, false, true, 3)]
+    public void A_load_fails_offline_on_a_configured_failure_or_for_an_empty_unit(bool online, bool failLoads, bool emptyUnit, int? code)
+    {
+        using var w = new TweenWorld();
+        BackgroundWork.Runner = Inline;
+        w.Loop.Services.InternetReachable = online;
+        var settings = new AdSimulationSettings { LoadDelaySeconds = 0f, FailLoads = failLoads };
+        if (emptyUnit) settings.EmptyUnits.Add("unit");
+        var network = new SimulatedAdNetwork(settings);
+        AdError? error = null;
+        bool answered = false;
+        network.LoadRewarded("unit", new AdRequest(), (ad, e) => { answered = true; error = e; });
+
+        w.Step();
+
+        Assert.True(answered);
+        Assert.Equal(code, error?.Code);
+    }
+
+    [Fact]
+    public void Banners_sit_in_the_top_right_corner_at_their_sizes_and_swap_as_the_game_asks()
+    {
+        using var s = new Simulated();
+        var small = s.Banner("320x50");
+        var large = s.Banner("300x250");
+        Assert.False(small.activeSelf);
+        Assert.False(large.activeSelf);
+
+        s.Manager.ShowSmallBanner();
+        Assert.True(small.activeSelf);
+        var rect = small.transform.Find("Creative")!.gameObject.GetComponent<RectTransform>()!.worldRect;
+        Assert.Equal(new Rect(1280 - 320, 0, 320, 50), rect);
+        Assert.True(small.GetComponent<Canvas>()!.sortingOrder > 1000);
+
+        s.Manager.ShowLargeBanner();
+        Assert.False(small.activeSelf);
+        Assert.True(large.activeSelf);
+        Assert.Equal(new Rect(1280 - 300, 0, 300, 250), large.transform.Find("Creative")!.gameObject.GetComponent<RectTransform>()!.worldRect);
+        Assert.True(large.transform.Find("Creative")!.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void An_interstitial_is_a_house_ad_over_everything_whose_close_appears_after_its_countdown_and_whose_close_refills_it()
+    {
+        using var s = new Simulated();
+        s.Manager.ShowInterstitial();
+
+        var ad = s.HouseAd!;
+        Assert.Same(s.World.Loop.Scenes.Persistent, ad.scene);
+        Assert.Equal(HouseAdScreen.SortingOrder, ad.GetComponent<Canvas>()!.sortingOrder);
+        Assert.Null(GameObject.Find("AdClose"));
+        Assert.Contains(s.World.Loop.UI.CollectDrawList(), g => g is Image { sprite: "star" });
+        s.World.StepSeconds(1f);
+        Assert.Null(GameObject.Find("AdClose"));
+        s.World.StepSeconds(1.1f);
+
+        s.CloseAd();
+        s.World.Step();
+        Assert.Null(s.HouseAd);
+        s.World.StepSeconds(0.6f);
+        s.Manager.ShowInterstitial();
+        Assert.NotNull(s.HouseAd);
+    }
+
+    [Fact]
+    public void A_rewarded_video_pays_only_when_it_runs_to_its_end()
+    {
+        using var s = new Simulated();
+        s.Watch();
+        Assert.Contains(s.World.Loop.UI.CollectDrawList(), g => g is Image { sprite: "play" });
+        s.World.StepSeconds(1f);
+        s.CloseAd();
+        s.World.StepSeconds(0.1f);
+        Assert.Empty(s.Results);
+
+        // The early close asked for a new ad; meanwhile the rewarded interstitial serves.
+        s.Watch();
+        s.World.StepSeconds(3.1f);
+        Assert.Equal(new[] { "watched" }, s.Results);
+        Assert.Equal("Reward earned", GameObject.Find("Countdown")!.GetComponent<Text>()!.text);
+        s.CloseAd();
+        s.World.StepSeconds(0.6f);
+
+        Time.timeScale = 0f;
+        s.Watch();
+        s.World.StepSeconds(3.1f);
+        Assert.Equal(new[] { "watched", "watched" }, s.Results);
+    }
+
+    [Fact]
+    public void With_nothing_filling_rewarded_requests_are_not_watched_and_the_level_ad_finds_nothing_to_show()
+    {
+        using var s = new Simulated(c => { c.FillRate = 0; c.VideoFillRate = 0; });
+        s.Watch();
+        s.Manager.Add1();
+        s.Manager.ShowInterstitial();
+        s.World.Step();
+
+        Assert.Equal(new[] { "not watched" }, s.Results);
+        Assert.Null(s.HouseAd);
+    }
+
+    [Fact]
+    public void With_the_interstitials_empty_the_level_ad_plays_the_second_networks_video()
+    {
+        using var s = new Simulated(c => c.EmptyUnits.UnionWith(new[] { AdBuildSettings.InterstitialHighId, AdBuildSettings.InterstitialLowId }));
+        s.Manager.Add1();
+        Assert.NotNull(s.HouseAd);
+        Assert.Equal(HouseAdKind.Video, s.HouseAd!.GetComponent<HouseAdScreen>()!.Kind);
+    }
+
+    [Fact]
+    public void Offline_every_flow_goes_on_and_rewards_are_not_watched()
+    {
+        using var s = new Simulated(online: false);
+        var panel = AdLoadPanelBuilder.Build();
+        bool panelDone = false;
+
+        s.Manager.ShowSmallBanner();
+        s.Manager.ShowLargeBanner();
+        panel.ShowPanel(() => panelDone = true);
+        Time.timeScale = 0f;
+        s.Manager.HideLargeBanner();
+        s.Manager.ShowInterstitial();
+        s.Manager.Add1();
+        s.Manager.ShowAppOpenAd();
+        s.Manager.ShowSuccessBanner();
+        s.Manager.HideSuccessBanner();
+        s.Manager.HideSmallBanner();
+        s.Watch();
+        s.World.StepSeconds(3.2f);
+
+        Assert.True(panelDone);
+        Assert.Equal(new[] { "not watched" }, s.Results);
+        Assert.Null(s.HouseAd);
+        Assert.DoesNotContain(s.Objects(), o => o.name.StartsWith("Banner", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Settings_come_from_a_key_value_file_with_comments_and_bad_lines_are_reported_and_skipped()
+    {
+        using var w = new TweenWorld();
+        var path = Path.Combine(Path.GetTempPath(), "routewick-ads-" + Guid.NewGuid().ToString("N") + ".txt");
+        File.WriteAllText(path, string.Join('\n',
+            "# simulated ads",
+            "fill_rate = 0.25",
+            "load_delay=3   # slow",
+            "fail_loads=true",
+            "empty_units = a, b",
+            "video_fill_rate=0",
+            "interstitial_seconds=1",
+            "rewarded_seconds=4.5",
+            "seed=42",
+            "fill_rate=2",
+            "colour=blue",
+            "no equals sign"));
+        try
+        {
+            var s = AdSimulationSettings.Load(path);
+
+            Assert.Equal(0.25, s.FillRate);
+            Assert.Equal(3f, s.LoadDelaySeconds);
+            Assert.True(s.FailLoads);
+            Assert.Equal(new HashSet<string> { "a", "b" }, s.EmptyUnits);
+            Assert.Equal(0, s.VideoFillRate);
+            Assert.Equal(1f, s.InterstitialSeconds);
+            Assert.Equal(4.5f, s.RewardedSeconds);
+            Assert.Equal(42, s.Seed);
+            Assert.Equal(3, w.LogLines.Count(l => l.Level == LogLevel.Warning && l.Message.Contains("line 1")));
+        }
+        finally { File.Delete(path); }
+
+        var defaults = AdSimulationSettings.Load(path);
+        Assert.Equal(1.0, defaults.FillRate);
+        Assert.False(defaults.FailLoads);
+    }
+}
