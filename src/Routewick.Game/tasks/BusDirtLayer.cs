@@ -9,12 +9,7 @@ namespace Routewick.Game;
 public class BusDirtLayer : Behaviour
 {
     public GameObject? dirt;
-    private bool _shown;
 
-    protected override void OnEnable()
-    {
-        if (_shown) return;
-        _shown = true;
-        dirt?.SetActive(true);
-    }
+    /// <summary>The first frame with the level's content on; the wash may take the dirt off any time after.</summary>
+    protected override void Start() => dirt?.SetActive(true);
 }
