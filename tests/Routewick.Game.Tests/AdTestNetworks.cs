@@ -1,0 +1,29 @@
+using Routewick.Engine;
+using Routewick.Game.AdNetworks;
+
+namespace Routewick.Game.Tests;
+
+/// <summary>
+/// Puts fake ad networks and a running ad manager with every slot filled into the current world, for fixtures
+/// built on their own engine loop (the level's). The returned network pays a shown rewarded ad on
+/// <c>Held(AdBuildSettings.RewardedId)!.EarnReward()</c>.
+/// </summary>
+public static class AdTestNetworks
+{
+    public static AdFakeNetwork Install(Action<AdFakeNetwork>? before = null)
+    {
+        var network = new AdFakeNetwork();
+        var video = new AdFakeVideoNetwork();
+        before?.Invoke(network);
+        AdNetworkRegistry.Primary = network;
+        AdNetworkRegistry.Video = video;
+        new GameObject("AdsManager").AddComponent<AdsManager>();
+        var loop = EngineLoop.Current;
+        loop.Step(1f / 60f);
+        network.CompleteInitialization();
+        video.CompleteInitialization();
+        loop.Step(1f / 60f);
+        network.AnswerLoads();
+        return network;
+    }
+}
