@@ -52,6 +52,16 @@ public class HostProcessTests
         Assert.False(File.Exists(Path.Combine(run.DataDir, "shot.png")));
     }
 
+    [Fact]
+    public void A_display_that_cannot_be_reached_is_reported_in_one_line_instead_of_crashing()
+    {
+        using var run = new HostRun();
+        run.Environment["DISPLAY"] = ":97";
+        var result = run.Run(null, "--frames", "3");
+        Assert.Equal(1, result.Exit);
+        Assert.Equal("routewick: cannot open a window: the display :97 cannot be reached", result.Stderr.Trim());
+    }
+
     [XvfbFact]
     public void In_a_real_window_the_last_frame_is_written_as_a_picture_with_more_than_one_colour()
     {

@@ -9,9 +9,14 @@ public sealed class HostRun : IDisposable
 
     public static string Executable => Path.Combine(AppContext.BaseDirectory, "routewick");
 
+    /// <summary>Extra environment for the next runs (null removes a variable).</summary>
+    public Dictionary<string, string?> Environment { get; } = new();
+
     public (int Exit, string Stdout, string Stderr) Run(string? wrapper, params string[] args)
     {
         var psi = new ProcessStartInfo(wrapper ?? Executable) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var (k, v) in Environment)
+            if (v == null) psi.Environment.Remove(k); else psi.Environment[k] = v;
         if (wrapper != null)
         {
             // xvfb-run -a -s "-screen 0 1280x720x24" routewick ...

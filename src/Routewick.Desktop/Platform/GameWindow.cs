@@ -34,6 +34,11 @@ public sealed class GameWindow : IDisposable
     public static GameWindow? Open(HostOptions o, EngineLoop loop, IReadOnlyDictionary<string, float[]> clips, out string? error)
     {
         error = null;
+        if (!DisplayProbe.CanConnect())
+        {
+            error = $"the display {Environment.GetEnvironmentVariable("DISPLAY")} cannot be reached";
+            return null;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(o.Width, o.Height, "Routewick");
