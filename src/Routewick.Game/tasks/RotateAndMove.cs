@@ -77,7 +77,8 @@ public class RotateAndMove : Behaviour
         }
         else
         {
-            Invoke(nameof(removeRB), 2f);
+            // Queued again every such frame; one pending call does the same, without a growing queue.
+            if (!IsInvoking(nameof(removeRB))) Invoke(nameof(removeRB), 2f);
             Log.Info(AllDoneMessage);
         }
     }
