@@ -50,8 +50,11 @@ public sealed class SimulatedAdNetwork : IPrimaryAdNetwork, IFrameTicker
     public void LoadAppOpen(string adUnitId, AdRequest request, Action<IAppOpenAd?, AdError?> onLoaded) =>
         Request(adUnitId, error => onLoaded(error == null ? new SimulatedFullScreenAd(this, HouseAdKind.AppOpen, adUnitId) : null, error));
 
-    /// <summary>Answers a load after the delay: no network, a configured failure, no fill, or an ad.</summary>
-    internal void Request(string adUnitId, Action<AdError?> answer)
+    /// <summary>
+    /// Answers a load after the delay: no network, a configured failure, no fill, or an ad. The network's own views
+    /// (<paramref name="ownView"/>) take their answer on the main thread whatever the event setting, since they are UI.
+    /// </summary>
+    internal void Request(string adUnitId, Action<AdError?> answer, bool ownView = false)
     {
         _answers.Add(_settings.LoadDelaySeconds, () =>
         {
@@ -59,7 +62,8 @@ public sealed class SimulatedAdNetwork : IPrimaryAdNetwork, IFrameTicker
             if (!Application.internetReachable) error = new AdError(2, "No network connection.");
             else if (_settings.FailLoads) error = new AdError(0, "Simulated load failure.");
             else if (_settings.EmptyUnits.Contains(adUnitId) || _fill.NextDouble() >= _settings.FillRate) error = new AdError(3, "No fill.");
-            Raise(() => answer(error));
+            if (ownView) answer(error);
+            else Raise(() => answer(error));
         });
     }
 

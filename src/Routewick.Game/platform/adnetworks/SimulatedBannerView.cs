@@ -70,7 +70,7 @@ internal sealed class SimulatedBannerView : IBannerView
             if (_destroyed || _root.IsDestroyed) return;
             IsFilled = error == null;
             _creative.SetActive(IsFilled);
-        });
+        }, ownView: true);
     }
 
     public void Show() { if (!_destroyed) _root.SetActive(true); }
