@@ -24,17 +24,17 @@ public static class AdLoadPanelBuilder
         var track = new GameObject("BarTrack", panel.transform);
         track.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(520, 32));
         var trackImage = track.AddComponent<Image>();
+        trackImage.sprite = "bar_bg";
         trackImage.color = UiKit.NavyLight;
-        trackImage.cornerRadius = 12;
 
         var bar = new GameObject("LoadingFiller", track.transform);
         bar.AddComponent<RectTransform>().Stretch();
         var fill = bar.AddComponent<Image>();
+        fill.sprite = "bar_fill";
         fill.color = UiKit.Accent;
         fill.type = ImageType.Filled;
         fill.fillMethod = FillMethod.Horizontal;
         fill.fillAmount = 0;
-        fill.cornerRadius = 12;
 
         var load = root.AddComponent<AdLoad>();
         load.timeBeforeLoad = timeBeforeLoad;
