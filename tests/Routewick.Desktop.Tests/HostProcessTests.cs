@@ -67,6 +67,9 @@ public class HostProcessTests
     {
         using var run = new HostRun();
         var result = run.Run(XvfbFactAttribute.XvfbRun, "--frames", "60", "--screenshot", "shot.png");
+        // Two virtual servers starting at once can race for a display number; that is the wrapper's fault, not ours.
+        for (int retry = 0; retry < 2 && result.Exit != 0 && result.Stderr.Contains("xvfb-run: error", StringComparison.Ordinal); retry++)
+            result = run.Run(XvfbFactAttribute.XvfbRun, "--frames", "60", "--screenshot", "shot.png");
         Assert.True(result.Exit == 0, result.Stderr);
         string shot = Path.Combine(run.DataDir, "shot.png");
         Assert.True(File.Exists(shot), "no screenshot at " + shot);
