@@ -282,6 +282,18 @@ public class AdsManagerTests
     }
 
     [Fact]
+    public void Repeated_focus_reports_count_as_one_return_to_the_foreground()
+    {
+        using var f = AdFixture.Running();
+        AppStateEventNotifier.ReportWindowFocus(true);
+        AppStateEventNotifier.ReportWindowFocus(false);
+        AppStateEventNotifier.ReportWindowFocus(false);
+        AppStateEventNotifier.ReportWindowFocus(true);
+        AppStateEventNotifier.ReportWindowFocus(true);
+        Assert.Single(f.Network.Shown);
+    }
+
+    [Fact]
     public void Offline_a_held_fresh_app_open_ad_is_still_shown()
     {
         using var f = AdFixture.Running();
