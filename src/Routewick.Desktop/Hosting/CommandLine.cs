@@ -10,11 +10,11 @@ public static class CommandLine
 
     private static readonly Option[] Options =
     {
-        new("--data-dir", "DIR", "where the save file (prefs.txt), the log (routewick.log) and screenshots live"),
+        new("--data-dir", "DIR", "save file (prefs.txt), log (routewick.log) and screenshots; default $XDG_DATA_HOME/routewick or ~/.local/share/routewick"),
         new("--headless", null, "no window and no sound: fixed 1/60 s frames as fast as the CPU allows"),
         new("--frames", "N", "stop after N frames and exit 0"),
         new("--screenshot", "PATH", "write a PNG of the last frame (needs a window; relative paths go to the data directory)"),
-        new("--script", "FILE", "run scripted input from FILE (see the scripting notes)"),
+        new("--script", "FILE", "play scripted input from FILE: wait, frames, click, press, release, hold, key, expect, set, screenshot, prefs"),
         new("--print-prefs", null, "print the save store as sorted key=value lines at exit"),
         new("--offline", null, "the device reports no network"),
         new("--fullscreen", null, "open the window full screen"),
