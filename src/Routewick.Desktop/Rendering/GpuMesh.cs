@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace Routewick.Desktop.Rendering;
 
 /// <summary>Triangles uploaded once into a vertex array: positions, texture coordinates and normals.</summary>
-public sealed unsafe class GpuMesh : IDisposable
+public sealed unsafe class GpuMesh : IGpuMesh
 {
     private const int GlFloat = 0x1406;
     private uint _vao, _vboPos, _vboUv, _vboNormal;

@@ -5,18 +5,24 @@ namespace Routewick.Desktop.Rendering;
 /// <summary>Every mesh on the GPU once: primitives by shape and segment count, custom meshes per version.</summary>
 public sealed class MeshCache : IDisposable
 {
-    private readonly Dictionary<(PrimitiveShape, int), (MeshData Cpu, GpuMesh Gpu)> _primitives = new();
+    private readonly Func<MeshData, IGpuMesh> _upload;
+    private readonly Dictionary<(PrimitiveShape, int), (MeshData Cpu, IGpuMesh Gpu)> _primitives = new();
     private readonly Dictionary<Engine.Mesh, CustomEntry> _custom = new(ReferenceEqualityComparer.Instance);
+
+    public MeshCache(Func<MeshData, IGpuMesh>? upload = null) => _upload = upload ?? (d => new GpuMesh(d));
+
+    /// <summary>Uploads merged or other geometry the same way as the cached meshes.</summary>
+    public IGpuMesh Upload(MeshData data) => _upload(data);
 
     private sealed class CustomEntry
     {
         public int Version;
         public MeshData[] Cpu = Array.Empty<MeshData>();
-        public GpuMesh[] Gpu = Array.Empty<GpuMesh>();
+        public IGpuMesh[] Gpu = Array.Empty<IGpuMesh>();
     }
 
     /// <summary>Triangles of one material slot, for the GPU (null when the slot has none).</summary>
-    public GpuMesh? Gpu(Engine.Mesh mesh, int slot)
+    public IGpuMesh? Gpu(Engine.Mesh mesh, int slot)
     {
         if (mesh.shape != PrimitiveShape.Custom) return Primitive(mesh).Gpu;
         var e = Custom(mesh);
@@ -31,14 +37,14 @@ public sealed class MeshCache : IDisposable
         return slot < e.Cpu.Length ? e.Cpu[slot] : null;
     }
 
-    private (MeshData Cpu, GpuMesh Gpu) Primitive(Engine.Mesh mesh)
+    private (MeshData Cpu, IGpuMesh Gpu) Primitive(Engine.Mesh mesh)
     {
         int seg = mesh.shape is PrimitiveShape.Box or PrimitiveShape.Plane or PrimitiveShape.Wedge ? 0 : Math.Clamp(mesh.segments, 3, 128);
         var key = (mesh.shape, seg);
         if (!_primitives.TryGetValue(key, out var p))
         {
             var cpu = PrimitiveGeometry.Build(mesh.shape, seg);
-            p = (cpu, new GpuMesh(cpu));
+            p = (cpu, _upload(cpu));
             _primitives[key] = p;
         }
         return p;
@@ -51,11 +57,11 @@ public sealed class MeshCache : IDisposable
         e ??= new CustomEntry();
         e.Version = mesh.version;
         e.Cpu = new MeshData[mesh.submeshes.Length];
-        e.Gpu = new GpuMesh[mesh.submeshes.Length];
+        e.Gpu = new IGpuMesh[mesh.submeshes.Length];
         for (int i = 0; i < e.Cpu.Length; i++)
         {
             e.Cpu[i] = PrimitiveGeometry.FromCustom(mesh, i);
-            e.Gpu[i] = new GpuMesh(e.Cpu[i]);
+            e.Gpu[i] = _upload(e.Cpu[i]);
         }
         _custom[mesh] = e;
         return e;

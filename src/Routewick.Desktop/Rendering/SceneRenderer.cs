@@ -16,7 +16,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 {
     private struct DrawItem
     {
-        public GpuMesh Mesh;
+        public IGpuMesh Mesh;
         public Matrix4x4 Model;
         public Material Material;
         public float Depth;
@@ -167,7 +167,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _opaque.Clear(); _transparent.Clear(); _texts.Clear(); _lights.Clear();
     }
 
-    private void DrawSurface(GpuMesh mesh, Matrix4x4 model, MaterialKey m)
+    private void DrawSurface(IGpuMesh mesh, Matrix4x4 model, MaterialKey m)
     {
         Matrix4x4.Invert(model, out var inv);
         Rlgl.SetUniformMatrix(_uModel, Matrix4x4.Transpose(model));

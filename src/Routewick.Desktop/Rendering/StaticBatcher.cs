@@ -11,7 +11,7 @@ public sealed class StaticBatcher : IDisposable
     public sealed class Batch
     {
         public MaterialKey Key;
-        public GpuMesh Mesh = null!;
+        public IGpuMesh Mesh = null!;
         public readonly List<MeshRenderer> Members = new();
         public readonly List<Material> Materials = new();
     }
@@ -89,7 +89,7 @@ public sealed class StaticBatcher : IDisposable
         int vertices = 0;
         foreach (var (_, (data, batch)) in groups)
         {
-            batch.Mesh = new GpuMesh(data);
+            batch.Mesh = _meshes.Upload(data);
             vertices += data.VertexCount;
             _batches.Add(batch);
         }

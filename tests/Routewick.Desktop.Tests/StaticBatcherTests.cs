@@ -1,0 +1,130 @@
+using System.Numerics;
+using Routewick.Desktop.Rendering;
+using Routewick.Engine;
+
+namespace Routewick.Desktop.Tests;
+
+public class StaticBatcherTests : IDisposable
+{
+    private const int BoxVertices = 36;
+    private readonly EngineLoop _loop = new() { RethrowHookExceptions = true };
+    private readonly List<FakeGpuMesh> _uploads = new();
+    private readonly StaticBatcher _batcher;
+
+    public StaticBatcherTests()
+    {
+        var cache = new MeshCache(d => { var m = new FakeGpuMesh(d); _uploads.Add(m); return m; });
+        _batcher = new StaticBatcher(cache);
+    }
+
+    public void Dispose() => _loop.Dispose();
+
+    private static MeshRenderer Box(Vector3 at, Vector3 size, params Material[] materials)
+    {
+        var go = new GameObject("Box");
+        go.transform.position = at;
+        go.transform.localScale = size;
+        var r = go.AddComponent<MeshRenderer>();
+        r.materials = materials;
+        r.isStatic = true;
+        return r;
+    }
+
+    private int MergedVertices() => _batcher.Batches.Sum(b => b.Mesh.VertexCount);
+
+    [Fact]
+    public void Renderers_that_look_alike_share_one_mesh_even_through_separate_material_objects()
+    {
+        var brick = new Material("Brick", Color.FromHex("#B5654A"), new Texture("brick"));
+        var sameBrick = new Material("Brick copy", Color.FromHex("#B5654A"), new Texture("brick"));
+        var grass = new Material("Grass", Color.FromHex("#6DAE4F"));
+        var list = new List<MeshRenderer>();
+        for (int i = 0; i < 10; i++) list.Add(Box(new Vector3(i, 0, 0), Vector3.One, brick));
+        for (int i = 0; i < 5; i++) list.Add(Box(new Vector3(i, 0, 5), Vector3.One, sameBrick));
+        for (int i = 0; i < 3; i++) list.Add(Box(new Vector3(i, 0, 9), Vector3.One, grass));
+
+        _batcher.Merge(list);
+
+        Assert.Equal(2, _batcher.DrawCount);
+        Assert.Equal(new[] { 15 * BoxVertices, 3 * BoxVertices }, _batcher.Batches.Select(b => b.Mesh.VertexCount).OrderDescending());
+        Assert.All(list, r => Assert.True(_batcher.IsMerged(r)));
+    }
+
+    [Fact]
+    public void Merged_vertices_are_placed_in_the_world_with_normals_that_stay_unit_length()
+    {
+        var r = Box(new Vector3(10, 0, 0), new Vector3(2, 4, 1), new Material("M", Color.white));
+        r.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        _batcher.Merge(new List<MeshRenderer> { r });
+        var data = ((FakeGpuMesh)_batcher.Batches[0].Mesh).Data;
+        float minX = data.Positions.Min(p => p.X), maxX = data.Positions.Max(p => p.X);
+        float minY = data.Positions.Min(p => p.Y), maxY = data.Positions.Max(p => p.Y);
+        // Turned a quarter round, the 1 m depth now lies along X.
+        Assert.Equal(9.5f, minX, 3); Assert.Equal(10.5f, maxX, 3);
+        Assert.Equal(-2f, minY, 3); Assert.Equal(2f, maxY, 3);
+        Assert.All(data.Normals, n => Assert.Equal(1f, n.Length(), 3));
+    }
+
+    [Theory]
+    [InlineData(false, false, true)]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, false)]
+    public void Only_static_opaque_renderers_merge(bool transparent, bool moving, bool mergeable)
+    {
+        var r = Box(Vector3.Zero, Vector3.One, new Material("M", Color.white) { transparent = transparent });
+        r.isStatic = !moving;
+        Assert.Equal(mergeable, StaticBatcher.Mergeable(r));
+    }
+
+    [Fact]
+    public void Switching_a_member_off_rebuilds_the_batches_without_it()
+    {
+        var m = new Material("M", Color.white);
+        var a = Box(Vector3.Zero, Vector3.One, m);
+        var b = Box(Vector3.One, Vector3.One, m);
+        _batcher.Merge(new List<MeshRenderer> { a, b });
+        var first = (FakeGpuMesh)_batcher.Batches[0].Mesh;
+
+        _batcher.Validate();
+        Assert.Same(first, _batcher.Batches[0].Mesh);
+
+        b.gameObject.SetActive(false);
+        _batcher.Validate();
+        Assert.True(first.Disposed);
+        Assert.Equal(BoxVertices, MergedVertices());
+        Assert.False(_batcher.IsMerged(b));
+    }
+
+    [Fact]
+    public void Repainting_a_shared_material_rebuilds_under_its_new_look()
+    {
+        var m = new Material("M", Color.white);
+        _batcher.Merge(new List<MeshRenderer> { Box(Vector3.Zero, Vector3.One, m) });
+        m.color = Color.red;
+        _batcher.Validate();
+        Assert.Equal(Color.red, _batcher.Batches.Single().Key.Color);
+    }
+
+    [Fact]
+    public void A_renderer_spanning_two_batches_is_never_drawn_twice_after_a_rebuild()
+    {
+        var paint = new Material("Paint", Color.yellow);
+        var glass = new Material("Glass", Color.grey);
+        var mesh = new Routewick.Engine.Mesh("TwoSlots", PrimitiveShape.Custom)
+        {
+            vertices = new[] { Vector3.Zero, Vector3.UnitY, Vector3.UnitX, new Vector3(1, 1, 0) },
+            submeshes = new[] { new[] { 0, 1, 2 }, new[] { 1, 3, 2 } },
+        };
+        var twoSlots = Box(Vector3.Zero, Vector3.One, paint, glass);
+        twoSlots.mesh = mesh;
+        var plain = Box(Vector3.One, Vector3.One, paint);
+        var other = Box(Vector3.One * 2, Vector3.One, glass);
+        _batcher.Merge(new List<MeshRenderer> { twoSlots, plain, other });
+        Assert.Equal(2, _batcher.DrawCount);
+        Assert.Equal(6 + 2 * BoxVertices, MergedVertices());
+
+        other.enabled = false;
+        _batcher.Validate();
+        Assert.Equal(6 + BoxVertices, MergedVertices());
+    }
+}
