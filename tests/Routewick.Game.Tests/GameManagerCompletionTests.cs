@@ -149,6 +149,23 @@ public class GameManagerCompletionTests
     }
 
     [Fact]
+    public void Pause_shows_its_panel_only_when_the_ad_loading_panel_ends_while_time_stands_still()
+    {
+        using var level = LevelFixture.Started();
+        AdLoadPanelBuilder.Build();
+        level.Step();
+        var gm = level.Manager;
+
+        gm.Pause();
+        Assert.Equal(0f, Time.timeScale);
+        level.StepSeconds(2.9f);
+        Assert.False(gm.pausePanel!.activeSelf);
+        level.StepSeconds(0.2f);
+        Assert.True(gm.pausePanel.activeSelf);
+        Assert.Equal(0f, Time.timeScale);
+    }
+
+    [Fact]
     public void The_settings_button_silences_the_engine()
     {
         using var level = LevelFixture.Started();
@@ -170,12 +187,14 @@ public class GameManagerCompletionTests
         var gm = level.Manager;
         gm.levelCompleteReward!.text = "200";
         gm.GameCompleteReward!.text = "200";
+        var ads = AdTestNetworks.Install();
         level.Step();
         gm.LevelCompleted();
         level.Step();
         Assert.Equal(1200, level.Prefs.GetInt("TotalMoney"));
 
         gm.DoubleCoins();
+        ads.Held(AdBuildSettings.RewardedId)!.EarnReward();
         level.Step();
 
         Assert.Equal(1400, level.Prefs.GetInt("TotalMoney"));
@@ -186,6 +205,45 @@ public class GameManagerCompletionTests
         Assert.False(pressed.interactable);
         Assert.True(untouched.interactable);
         Assert.False(gm.VideoNotAvailible!.activeSelf);
+    }
+
+    [Fact]
+    public void A_watched_double_coins_video_counts_the_reward_up_from_200_to_400()
+    {
+        using var level = LevelFixture.Started(2);
+        var gm = level.Manager;
+        var countUp = gm.levelCompleteReward!.gameObject.AddComponent<NumberTween>();
+        countUp.numberText = gm.levelCompleteReward;
+        countUp.animationDuration = 1f;
+        var ads = AdTestNetworks.Install();
+        gm.LevelCompleted();
+        level.Step();
+
+        gm.DoubleCoins();
+        ads.Held(AdBuildSettings.RewardedId)!.EarnReward();
+        level.Step();
+        int midway = int.Parse(gm.levelCompleteReward.text, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(midway, 200, 399);
+        level.StepSeconds(1.1f);
+        Assert.Equal("400", gm.levelCompleteReward.text);
+    }
+
+    [Fact]
+    public void Double_coins_offline_shows_the_video_not_available_panel_and_pays_nothing()
+    {
+        using var level = LevelFixture.Started(2);
+        level.Loop.Services.InternetReachable = false;
+        var gm = level.Manager;
+        gm.LevelCompleted();
+        level.Step();
+        int before = level.Prefs.GetInt("TotalMoney");
+
+        gm.DoubleCoins();
+        level.Step();
+
+        Assert.True(gm.VideoNotAvailible!.activeSelf);
+        Assert.Equal(before, level.Prefs.GetInt("TotalMoney"));
+        Assert.True(gm.doubleReward!.interactable);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Routewick.Engine;
+using Routewick.Game.Telemetry;
 using Routewick.Game.Vehicle;
 
 namespace Routewick.Game;
@@ -249,8 +250,15 @@ public class GameManager : Behaviour
         Invoke(nameof(Ads), 0.5f);
     }
 
-    /// <summary>The level-up analytics event; the analytics service lands with the ad networks.</summary>
-    private void LogLevelUp() { }
+    private void LogLevelUp() => AnalyticsService.LogEvent(Analytics.LevelUpEvent(getLevel));
+
+    /// <summary>Holds the player on the ad loading panel before <paramref name="then"/>; a scene without the panel goes straight on.</summary>
+    private static void AfterAdPanel(Action then)
+    {
+        var panel = (AdLoad?)AdLoad.Instance;
+        if (panel != null && !panel.IsDestroyed) panel.ShowPanel(then);
+        else then();
+    }
 
     public void LevelFailed()
     {
@@ -272,11 +280,13 @@ public class GameManager : Behaviour
     {
         ClickSound();
         AdsManager.instance?.ShowLargeBanner();
-        pausePanel?.SetActive(true);
+        AfterAdPanel(ShowPausePanel);
         if (VehicleController.activePlayerVehicle != null) VehicleController.activePlayerVehicle.inputs.gasInput = 0f;
         SetBusSources(true);
         Time.timeScale = 0f;
     }
+
+    private void ShowPausePanel() => pausePanel?.SetActive(true);
 
     public void Resume()
     {
@@ -314,7 +324,14 @@ public class GameManager : Behaviour
         bool final = gameComplete != null && gameComplete.activeSelf;
         var counter = final ? GameCompleteReward : levelCompleteReward;
         var button = final ? GameCompletedoubleReward : doubleReward;
-        if (counter != null) counter.text = (2 * CompletionReward).ToString(CultureInfo.InvariantCulture);
+        var countUp = counter?.GetComponent<NumberTween>();
+        if (countUp != null)
+        {
+            countUp.startValue = CompletionReward;
+            countUp.endValue = 2 * CompletionReward;
+            countUp.moreAnimation();
+        }
+        else if (counter != null) counter.text = (2 * CompletionReward).ToString(CultureInfo.InvariantCulture);
         if (button != null) button.interactable = false;
     }
 
