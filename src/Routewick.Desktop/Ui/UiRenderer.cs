@@ -113,6 +113,11 @@ public sealed unsafe class UiRenderer
                 Shape(img, rect, tint, scale, radius, shadow: false, amount);
                 return;
             }
+            case "pedal_gas":
+            case "pedal_brake":
+                // Pedals fill their rectangle whatever its shape: drawn as shapes rather than a square picture.
+                Pedal(rect, tint, colour, scale, img.cornerRadius > 0 ? img.cornerRadius * scale : MathF.Min(rect.Width, rect.Height) * 0.22f, sprite == "pedal_gas" ? 6 : 4);
+                return;
             case "bar_bg":
             case "bar_fill":
                 Shape(img, rect, tint, scale, MathF.Min(rect.Width, rect.Height) / 2, shadow: false, amount);
@@ -177,6 +182,19 @@ public sealed unsafe class UiRenderer
         float minSide = MathF.Min(rect.Width, rect.Height);
         if (radius <= 0.5f || minSide <= 1) { Raylib.DrawRectangleRec(rect, c); return; }
         Raylib.DrawRectangleRounded(rect, MathF.Min(1f, 2 * radius / minSide), 12, c);
+    }
+
+    private static void Pedal(Rectangle rect, RColor tint, EColor colour, float scale, float radius, int ridges)
+    {
+        Rounded(rect, radius, tint);
+        var groove = ToRl(new EColor(colour.r * 0.55f, colour.g * 0.55f, colour.b * 0.55f, colour.a));
+        float inset = rect.Width * 0.16f, top = rect.Y + rect.Height * 0.16f, span = rect.Height * 0.68f;
+        float step = span / ridges, h = MathF.Max(2 * scale, step * 0.34f);
+        for (int i = 0; i < ridges; i++)
+        {
+            var r = new Rectangle(rect.X + inset, top + step * i + (step - h) / 2, rect.Width - 2 * inset, h);
+            Rounded(r, h / 2, groove);
+        }
     }
 
     /// <summary>Layers of growing, fading rounded rectangles below the shape.</summary>

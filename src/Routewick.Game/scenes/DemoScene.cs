@@ -219,9 +219,12 @@ public static class DemoScene
 
         var controls = Element(canvasGo.transform, "Controls", new Vector2(0, 1), new Vector2(24, -100), new Vector2(420, 120));
         string[] big = { "wheel", "pedal_brake", "pedal_gas", "tyre" };
+        float x = 0;
         for (int i = 0; i < big.Length; i++)
         {
-            var g = Element(controls.transform, big[i], new Vector2(0, 0.5f), new Vector2(i * 104, 0), new Vector2(96, 96));
+            var size = big[i] == "pedal_gas" ? new Vector2(80, 116) : big[i] == "pedal_brake" ? new Vector2(110, 80) : new Vector2(96, 96);
+            var g = Element(controls.transform, big[i], new Vector2(0, 0.5f), new Vector2(x, 0), size);
+            x += size.X + 12;
             var img = g.AddComponent<Image>();
             img.sprite = big[i];
             img.color = Color.white.WithAlpha(0.85f);
