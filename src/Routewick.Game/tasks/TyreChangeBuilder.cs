@@ -164,7 +164,7 @@ public static class TyreChangeBuilder
         var rubber = new Material("RigTyre", Color.FromHex("#18191B"));
         var flatRubber = new Material("RigFlatTyre", Color.FromHex("#2A2522"));
         var hub = new Material("RigHub", Color.FromHex("#A9ADB3"));
-        var steel = new Material("RigNut", Color.FromHex("#D8DADF")) { emission = 0.15f };
+        var steel = new Material("RigNut", Color.FromHex("#E8EAEE")) { emission = 0.35f };
         var mat = new Material("RigMat", Color.FromHex("#2C3A55"));
         var brace = new Material("RigBrace", TaskKit.Accent);
 
@@ -211,7 +211,7 @@ public static class TyreChangeBuilder
         {
             float a = i * MathF.Tau / NutCount;
             var at = new Vector3(face, Hub.Y + 0.15f * MathF.Sin(a), Hub.Z + 0.15f * MathF.Cos(a));
-            var nut = TaskKit.Prop(r, "Nut" + (i + 1), Mesh.Box, at, new Vector3(0.06f, 0.06f, 0.06f), steel);
+            var nut = TaskKit.Prop(r, "Nut" + (i + 1), Mesh.Box, at, new Vector3(0.08f, 0.08f, 0.08f), steel);
             nut.AddComponent<BoxCollider>().size = Vector3.One;
             nutObjects.Add(nut);
             var home = new GameObject("NutHome" + (i + 1), r);
