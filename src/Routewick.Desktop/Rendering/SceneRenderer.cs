@@ -20,6 +20,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         public Matrix4x4 Model;
         public Material Material;
         public float Depth;
+        public bool CastShadows;
     }
 
     private readonly EngineLoop _loop;
@@ -29,6 +30,8 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly Font _textFont;
     private readonly Shader _surface, _sky;
     private readonly int _uModel, _uNormal, _uViewProj, _uColor, _uUv, _uEmission, _uSunDir, _uSunColor, _uAmbient, _uCamera, _uFog, _uFogColor, _uPointCount, _uPointPos, _uPointColor;
+    private readonly int _uShadowMap, _uLightViewProj, _uShadow;
+    private readonly ShadowMap? _shadows;
     private readonly int _sInvViewProj, _sRes, _sCamera, _sZenith, _sHorizon, _sSunDir, _sSunColor, _sFogBand;
     private readonly List<DrawItem> _opaque = new(512), _transparent = new(64);
     private readonly List<MeshRenderer> _newStatics = new(256);
@@ -60,6 +63,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         _sZenith = L(_sky, "uZenith"); _sHorizon = L(_sky, "uHorizon"); _sSunDir = L(_sky, "uSunDir"); _sSunColor = L(_sky, "uSunColor"); _sFogBand = L(_sky, "uFogBand");
         int sampler = L(_surface, "texture0");
         Raylib.SetShaderValue(_surface, sampler, 0, ShaderUniformDataType.Int);
+        _uShadowMap = L(_surface, "shadowMap"); _uLightViewProj = L(_surface, "uLightViewProj"); _uShadow = L(_surface, "uShadow");
+        Raylib.SetShaderValue(_surface, _uShadowMap, 1, ShaderUniformDataType.Int);
+        var shadows = new ShadowMap();
+        if (shadows.Ready) _shadows = shadows;
+        else
+        {
+            shadows.Dispose();
+            Log.Info("Shadow maps are not available on this GPU; surfaces are lit without shadows.");
+        }
         loop.Scenes.SceneLoaded += OnSceneLoaded;
     }
 
@@ -98,6 +110,7 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         var (sunDir, sunColor) = Sun();
         var fogColour = RenderSettings.fogColor;
+        if (_shadows != null) DrawShadows(camT, sunDir, width, height);
 
         if (cam.clearFlags == CameraClearFlags.SolidColor) Raylib.ClearBackground(ToRl(cam.backgroundColor));
         else
@@ -128,6 +141,13 @@ public sealed unsafe class SceneRenderer : IDisposable
         SetVec4(_surface, _uFog, new Vector4(mode, RenderSettings.fogStartDistance, RenderSettings.fogEndDistance, RenderSettings.fogDensity));
         SetVec3(_surface, _uFogColor, V3(fogColour));
         SetPointLights();
+        SetVec2(_surface, _uShadow, new Vector2(_shadows != null ? 1 : 0, ShadowMap.DepthPerMetre));
+        if (_shadows != null)
+        {
+            Rlgl.SetUniformMatrix(_uLightViewProj, Matrix4x4.Transpose(_shadows.LightViewProj));
+            Rlgl.ActiveTextureSlot(1);
+            Rlgl.EnableTexture(_shadows.Texture);
+        }
 
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
@@ -160,11 +180,26 @@ public sealed unsafe class SceneRenderer : IDisposable
             Rlgl.DisableShader();
         }
 
+        Rlgl.ActiveTextureSlot(1);
+        Rlgl.DisableTexture();
         Rlgl.ActiveTextureSlot(0);
         Rlgl.DisableTexture();
         Rlgl.DisableDepthTest();
         Rlgl.EnableBackfaceCulling();
         _opaque.Clear(); _transparent.Clear(); _texts.Clear(); _lights.Clear();
+    }
+
+    private void DrawShadows(Engine.Transform camT, Vector3 towardsSun, int width, int height)
+    {
+        var fwd = camT.forward;
+        fwd.Y = 0;
+        fwd = fwd.LengthSquared() > 1e-6f ? Vector3.Normalize(fwd) : Vector3.UnitZ;
+        var s = _shadows!;
+        s.Begin(_cameraPos + fwd * (ShadowMap.HalfExtent * 0.6f), towardsSun);
+        var batches = _static.Batches;
+        for (int i = 0; i < batches.Count; i++) s.Draw(batches[i].Mesh, Matrix4x4.Identity);
+        for (int i = 0; i < _opaque.Count; i++) if (_opaque[i].CastShadows) s.Draw(_opaque[i].Mesh, _opaque[i].Model);
+        s.End(width, height);
     }
 
     private void DrawSurface(IGpuMesh mesh, Matrix4x4 model, MaterialKey m)
@@ -252,7 +287,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             var gpu = _meshes.Gpu(r.mesh, s);
             if (gpu == null || gpu.VertexCount == 0) continue;
             var m = r.materials.Length == 0 ? _fallback : r.materials[Math.Min(s, r.materials.Length - 1)] ?? _fallback;
-            var item = new DrawItem { Mesh = gpu, Model = model, Material = m };
+            var item = new DrawItem { Mesh = gpu, Model = model, Material = m, CastShadows = r.castShadows };
             if (m.transparent) _transparent.Add(item); else _opaque.Add(item);
         }
     }
@@ -350,6 +385,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _loop.Scenes.SceneLoaded -= OnSceneLoaded;
         _static.Dispose();
         _meshes.Dispose();
+        _shadows?.Dispose();
         Raylib.UnloadShader(_surface);
         Raylib.UnloadShader(_sky);
     }

@@ -42,7 +42,32 @@ public static class Shaders
         uniform int uPointCount;
         uniform vec4 uPointPos[4];
         uniform vec4 uPointColor[4];
+        uniform sampler2D shadowMap;
+        uniform mat4 uLightViewProj;
+        uniform vec2 uShadow;
         out vec4 finalColor;
+
+        // 1 where the sun reaches, 0 in full shadow; a 3x3 filter softens the edges.
+        float sunlight(vec3 n, float ndl)
+        {
+            if (uShadow.x < 0.5) return 1.0;
+            vec4 lp = uLightViewProj * vec4(vWorld + n * 0.06, 1.0);
+            vec3 p = lp.xyz / lp.w;
+            vec2 uv = p.xy * 0.5 + 0.5;
+            if (uv.x <= 0.0 || uv.x >= 1.0 || uv.y <= 0.0 || uv.y >= 1.0) return 1.0;
+            float d = p.z * 0.5 + 0.5;
+            float slope = sqrt(max(1.0 - ndl * ndl, 0.0)) / max(ndl, 0.2);
+            float bias = (0.08 + 0.12 * slope) * uShadow.y;
+            float texel = 1.0 / 2048.0;
+            float lit = 0.0;
+            for (int x = -1; x <= 1; x++)
+                for (int y = -1; y <= 1; y++)
+                    lit += d - bias > texture(shadowMap, uv + vec2(x, y) * texel).r ? 0.0 : 1.0;
+            // Fade out towards the edge of the mapped square.
+            float edge = clamp((0.5 - max(abs(uv.x - 0.5), abs(uv.y - 0.5))) * 12.0, 0.0, 1.0);
+            return mix(1.0, lit / 9.0, edge);
+        }
+
         void main()
         {
             vec4 tex = texture(texture0, vUv * uUvTransform.xy + uUvTransform.zw);
@@ -54,7 +79,8 @@ public static class Shaders
             // Sky from above, a warmer bounce from the ground: never pure black.
             float up = n.y * 0.5 + 0.5;
             vec3 ambient = uAmbient * mix(vec3(0.78, 0.74, 0.7), vec3(1.08, 1.1, 1.15), up);
-            vec3 light = ambient * 0.9 + uSunColor * ndl * 0.72;
+            float sun = ndl > 0.0 ? sunlight(n, ndl) : 0.0;
+            vec3 light = ambient * 0.9 + uSunColor * ndl * 0.72 * sun;
             for (int i = 0; i < uPointCount; i++)
             {
                 vec3 d = uPointPos[i].xyz - vWorld;
