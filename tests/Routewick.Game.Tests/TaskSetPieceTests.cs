@@ -194,4 +194,26 @@ public class TaskSetPieceTests
         TaskScenes.DriveInto(level, At);
         Assert.True(TaskScenes.WorkUntil(level, piece.root, () => next.activeSelf));
     }
+
+    [Theory]
+    [InlineData(0, "Hold WASH")]
+    [InlineData(1, "Tap WASH")]
+    public void The_wash_hint_is_worded_for_the_hold_setting_when_it_comes_up(int toggle, string starts)
+    {
+        var (level, piece, _) = Piece("wash", l => l.Prefs.SetInt(HoldPress.ToggleKey, toggle));
+        using var _l = level;
+        var hint = piece.root.transform.Find("WashCanvas")!.Find("WashPanel")!.Find("WashHint")!.GetComponent<Text>()!;
+        TaskScenes.DriveInto(level, At);
+        Assert.True(TaskScenes.WorkUntil(level, piece.root, () => hint.isActiveAndEnabled));
+        Assert.StartsWith(starts, hint.text);
+    }
+
+    [Fact]
+    public void The_task_builder_builds_each_named_task_and_refuses_an_unknown_one()
+    {
+        using var level = TaskScenes.Level();
+        foreach (var task in ServiceTaskBuilder.Tasks)
+            Assert.Equal(task, ServiceTaskBuilder.Build(task, null, At, Quaternion.Identity, level.Manager).link.task);
+        Assert.Throws<ArgumentException>(() => ServiceTaskBuilder.Build("paint", null, At, Quaternion.Identity, level.Manager));
+    }
 }

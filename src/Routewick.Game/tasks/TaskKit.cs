@@ -85,6 +85,17 @@ public static class TaskKit
         return t;
     }
 
+    /// <summary>The hint above a hold control, worded for holding or for tapping as the player's setting stands.</summary>
+    public static Text Hint(Transform panel, string name, string holdText, string toggleText)
+    {
+        var label = Label(panel, name, holdText, 24, TopCentre, new Vector2(0, 16), new Vector2(580, 34));
+        var hint = label.gameObject.AddComponent<HoldHint>();
+        hint.label = label;
+        hint.holdText = holdText;
+        hint.toggleText = toggleText;
+        return label;
+    }
+
     public static Image Icon(Transform parent, string name, string sprite, Vector2 anchor, Vector2 position, Vector2 size, Color colour)
     {
         var go = new GameObject(name, parent);

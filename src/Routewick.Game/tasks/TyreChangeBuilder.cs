@@ -78,7 +78,7 @@ public static class TyreChangeBuilder
         tireclose.gameObject.SetActive(false);
         nutclose.gameObject.SetActive(false);
 
-        var nutsOff = NutPanel(c, "NutsOffPanel", "NutsOff", "Hold to unscrew the nuts (or Space)", "UNSCREW", out var offBar);
+        var nutsOff = NutPanel(c, "NutsOffPanel", "NutsOff", "Hold UNSCREW (or Space) to take the nuts off", "Tap UNSCREW (or Space) to start and stop", "UNSCREW", out var offBar);
         var takeOff = nutsOff.button.gameObject.AddComponent<RotateAndMove>();
         takeOff.nutObjects.AddRange(parts.nutObjects);
         takeOff.targetPositions.AddRange(parts.offPoints);
@@ -88,7 +88,7 @@ public static class TyreChangeBuilder
         takeOff.fillImage = offBar;
         takeOff.next = tireopen.gameObject;
 
-        var nutsOn = NutPanel(c, "NutsOnPanel", "NutsOn", "Hold to screw the nuts back on (or Space)", "SCREW ON", out var onBar);
+        var nutsOn = NutPanel(c, "NutsOnPanel", "NutsOn", "Hold SCREW ON (or Space) to put the nuts back", "Tap SCREW ON (or Space) to start and stop", "SCREW ON", out var onBar);
         var putBack = nutsOn.button.gameObject.AddComponent<RotateAndMove>();
         putBack.nutObjects.AddRange(parts.nutObjects);
         putBack.targetPositions.AddRange(parts.onPoints);
@@ -144,10 +144,10 @@ public static class TyreChangeBuilder
         });
     }
 
-    private static (GameObject panel, Button button) NutPanel(Transform canvas, string panelName, string buttonName, string hint, string label, out Image bar)
+    private static (GameObject panel, Button button) NutPanel(Transform canvas, string panelName, string buttonName, string hint, string toggleHint, string label, out Image bar)
     {
         var panel = TaskKit.Panel(canvas, panelName, TaskKit.BottomCentre, new Vector2(0, -40), new Vector2(620, 190));
-        TaskKit.Label(panel.transform, "Hint", hint, 24, TaskKit.TopCentre, new Vector2(0, 16), new Vector2(580, 34));
+        TaskKit.Hint(panel.transform, "Hint", hint, toggleHint);
         bar = TaskKit.Bar(panel.transform, "NutBar", new Vector2(0, 0.5f), new Vector2(24, 16), new Vector2(400, 30));
         var button = TaskKit.Button(panel.transform, buttonName, label, "hand", new Vector2(1, 0.5f), new Vector2(-24, 16), new Vector2(140, 110));
         panel.SetActive(false);

@@ -45,7 +45,7 @@ public static class WashBayBuilder
 
         var canvas = TaskKit.Canvas(t, "WashCanvas", 22);
         var panel = TaskKit.Panel(canvas.transform, "WashPanel", TaskKit.BottomCentre, new Vector2(0, -40), new Vector2(620, 190));
-        TaskKit.Label(panel.transform, "WashHint", "Hold WASH (or Space) to wash the bus", 24, TaskKit.TopCentre, new Vector2(0, 16), new Vector2(580, 34));
+        TaskKit.Hint(panel.transform, "WashHint", "Hold WASH (or Space) to wash the bus", "Tap WASH (or Space) to start and stop the wash");
         var fill = TaskKit.Bar(panel.transform, "WashBar", new Vector2(0, 0.5f), new Vector2(24, 16), new Vector2(400, 30));
         var washButton = TaskKit.Button(panel.transform, "Wash", "WASH", "hand", new Vector2(1, 0.5f), new Vector2(-24, 16), new Vector2(140, 110));
         canvas.SetActive(false);
