@@ -276,9 +276,9 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         if (r.isStatic && StaticBatcher.Mergeable(r))
         {
-            if (_static.IsMerged(r)) return;
-            // Drawn on its own this frame, merged before the next draw.
-            _newStatics.Add(r);
+            // Newcomers are merged before this frame draws.
+            if (!_static.IsMerged(r)) _newStatics.Add(r);
+            return;
         }
         var model = r.transform.localToWorldMatrix;
         int slots = r.mesh.subMeshCount;
