@@ -1,13 +1,30 @@
 using Routewick.Engine;
+using Routewick.Game.Scenes;
 
 namespace Routewick.Game;
 
-/// <summary>The host's one call into the game: register the scenes and load the first one.</summary>
+/// <summary>The host's one call into the game: register the scenes, create the services that outlive them, load the first.</summary>
 public static class GameSetup
 {
+    /// <summary>The scene a plain start opens: it loads the level that "Level" names.</summary>
+    public const string FirstScene = LoadingSceneBuilder.SceneName;
+
     public static void Configure(EngineLoop loop, GameLaunch launch)
     {
         loop.Scenes.Register(DemoScene.Name, DemoScene.Build);
-        loop.Scenes.LoadImmediately(DemoScene.Name);
+        SceneCatalog.RegisterAll(loop, launch);
+        CreateLongLivedServices();
+        if (!SceneCatalog.StartsItself(launch.Level)) loop.Scenes.LoadImmediately(FirstScene);
+    }
+
+    /// <summary>
+    /// The ad manager, the ad loading panel and the analytics start-up live for the whole run. The front end's
+    /// first scene will own them; until it exists the game makes them here, before the first scene loads.
+    /// </summary>
+    private static void CreateLongLivedServices()
+    {
+        new GameObject("AdsManager").AddComponent<AdsManager>();
+        new GameObject("Analytics").AddComponent<Analytics>();
+        AdLoadPanelBuilder.Build();
     }
 }

@@ -72,8 +72,9 @@ public class CommandLineTests
     [InlineData("--size needs WIDTHxHEIGHT in pixels, such as 1280x720, not '1280'", "--size", "1280")]
     [InlineData("--size needs WIDTHxHEIGHT in pixels, such as 1280x720, not '0x720'", "--size", "0x720")]
     [InlineData("--size needs WIDTHxHEIGHT in pixels, such as 1280x720, not '99999x720'", "--size", "99999x720")]
-    [InlineData("--level needs a level number (1 or more), not '0'", "--level", "0")]
-    [InlineData("--level needs a level number (1 or more), not '2.5'", "--level", "2.5")]
+    [InlineData("--level needs a level index from 0 to 9, not '-1'", "--level", "-1")]
+    [InlineData("--level needs a level index from 0 to 9, not '10'", "--level", "10")]
+    [InlineData("--level needs a level index from 0 to 9, not '2.5'", "--level", "2.5")]
     [InlineData("option --headless takes no value", "--headless=yes")]
     [InlineData("option --data-dir needs a value (DIR)", "--data-dir=")]
     public void Bad_command_lines_exit_2_with_a_message_naming_the_problem(string message, params string[] args)

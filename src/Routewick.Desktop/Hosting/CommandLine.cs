@@ -19,7 +19,7 @@ public static class CommandLine
         new("--offline", null, "the device reports no network"),
         new("--fullscreen", null, "open the window full screen"),
         new("--size", "WxH", "window size in pixels (default 1280x720)"),
-        new("--level", "N", "start at level N"),
+        new("--level", "N", "start straight in level N (0 to 9)"),
         new("--autoplay", null, "the bus drives the current level by itself"),
         new("--help", null, "show this help and exit"),
     };
@@ -98,7 +98,7 @@ public static class CommandLine
                     if (!TrySize(value!, out width, out height)) { error = $"--size needs WIDTHxHEIGHT in pixels, such as 1280x720, not '{value}'"; return null; }
                     break;
                 case "--level":
-                    if (!TryInt(value!, 1, out int l)) { error = $"--level needs a level number (1 or more), not '{value}'"; return null; }
+                    if (!TryInt(value!, 0, out int l) || l > 9) { error = $"--level needs a level index from 0 to 9, not '{value}'"; return null; }
                     level = l; break;
                 case "--autoplay": autoplay = true; break;
                 case "--help": help = true; break;

@@ -110,7 +110,7 @@ public sealed class DesktopHost
         while (!loop.Services.QuitRequested)
         {
             if (runner != null && Script(runner) is int done) return done;
-            if (_o.Frames is int n && frames >= n) break;
+            if (_o.Frames is int n && frames >= n) return loop.Services.FramesRunOutExitCode;
             loop.PendingInput.Clear();
             if (runner != null) loop.PendingInput.MergeFrom(runner.HeldInput);
             loop.Step(HeadlessStep);
@@ -118,7 +118,7 @@ public sealed class DesktopHost
             loop.Audio.ClearOneShots();
             frames++;
         }
-        return 0;
+        return loop.Services.ExitCode;
     }
 
     private int RunWindow(EngineLoop loop, Platform.GameWindow window, ScriptRunner? runner)
@@ -128,7 +128,7 @@ public sealed class DesktopHost
         while (!loop.Services.QuitRequested && !window.CloseRequested)
         {
             if (runner != null && Script(runner) is int done) { exit = done; break; }
-            if (_o.Frames is int n && frames >= n) break;
+            if (_o.Frames is int n && frames >= n) { exit = loop.Services.FramesRunOutExitCode; break; }
             window.SampleInput(loop.PendingInput);
             if (runner != null) loop.PendingInput.MergeFrom(runner.HeldInput);
             loop.Step(frames == 0 ? HeadlessStep : window.FrameSeconds);
@@ -137,6 +137,7 @@ public sealed class DesktopHost
             window.Present();
             frames++;
         }
+        if (loop.Services.QuitRequested) exit = loop.Services.ExitCode;
         // The last frame again, straight into the file.
         if (_o.Screenshot != null) window.Present(_o.ResolveInDataDir(_o.Screenshot));
         return exit;

@@ -46,5 +46,6 @@ public sealed class InputState
         for (int i = 0; i < PadButtons.Length; i++) PadButtons[i] |= other.PadButtons[i];
         for (int i = 0; i < PadAxes.Length; i++) if (other.PadAxes[i] != 0) PadAxes[i] = other.PadAxes[i];
         if (other.Tilt != 0) Tilt = other.Tilt;
+        GamepadConnected |= other.GamepadConnected;
     }
 }

@@ -23,6 +23,7 @@ public sealed class EngineLoop : IDisposable
     private readonly List<Component> _componentDestroyQueue = new(4);
     private readonly List<(GameObject Go, double At)> _delayedDestroys = new(4);
     private readonly List<IFrameTicker> _tickers = new(2);
+    private readonly List<InputState> _inputSources = new(2);
     private double _fixedAccumulator;
 
     public SceneManager Scenes { get; }
@@ -53,6 +54,13 @@ public sealed class EngineLoop : IDisposable
         Audio = new AudioSystem();
     }
 
+    /// <summary>
+    /// Input that joins whatever the host sampled, every frame (an autopilot's virtual gamepad, say). The host
+    /// clears and refills <see cref="PendingInput"/> each frame; these are merged in just before it is applied.
+    /// </summary>
+    public void AddInputSource(InputState source) { if (!_inputSources.Contains(source)) _inputSources.Add(source); }
+    public void RemoveInputSource(InputState source) => _inputSources.Remove(source);
+
     public void AddTicker(IFrameTicker ticker) { if (!_tickers.Contains(ticker)) _tickers.Add(ticker); }
     public void RemoveTicker(IFrameTicker ticker) => _tickers.Remove(ticker);
 
@@ -62,6 +70,7 @@ public sealed class EngineLoop : IDisposable
         Time.BeginFrame(realDeltaSeconds);
 
         // 1. Input.
+        for (int i = 0; i < _inputSources.Count; i++) PendingInput.MergeFrom(_inputSources[i]);
         Input.Apply(PendingInput);
         UI.ProcessPointer();
 

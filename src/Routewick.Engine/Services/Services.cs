@@ -10,12 +10,21 @@ public sealed class Services
     /// <summary>Screen sleep time-out in seconds; <see cref="Screen.NeverSleep"/> keeps the screen on.</summary>
     public int SleepTimeout { get; set; } = Screen.SystemSetting;
     public bool QuitRequested { get; private set; }
+    /// <summary>The process exit code a quit asks for.</summary>
+    public int ExitCode { get; private set; }
+    /// <summary>Exit code when a run ends because its frame budget ran out (an autoplay run that never finished fails).</summary>
+    public int FramesRunOutExitCode { get; set; }
     /// <summary>Opens a link outside the game. The desktop host starts the browser with the link as one argument.</summary>
     public Action<string> OpenLink { get; set; } = url => Log.Info($"Open link: {url}");
 
     public Services(SaveStore? prefs = null) => Prefs = prefs ?? SaveStore.InMemory();
 
-    public void RequestQuit() => QuitRequested = true;
+    public void RequestQuit(int exitCode = 0)
+    {
+        if (QuitRequested) return;
+        QuitRequested = true;
+        ExitCode = exitCode;
+    }
 
     public void SetClock(DateTime fixedNow) => LocalNow = () => fixedNow;
 }

@@ -48,6 +48,19 @@ public class Autopilot : Behaviour
     private int _seenFrames;
     private GameObject? _seenButton;
     private float _stuckSeconds, _reverseSeconds;
+    private float _sinceOutcome;
+
+    /// <summary>Unscaled seconds the result stays on screen before the run ends, so a last screenshot shows it.</summary>
+    public float quitDelay = 1f;
+
+    protected override void Awake()
+    {
+        var loop = EngineLoop.Current;
+        // The host refills its input every frame; the virtual gamepad joins it there.
+        loop.AddInputSource(Controls);
+        // A run whose frames run out before the level is done has failed.
+        loop.Services.FramesRunOutExitCode = 1;
+    }
 
     protected override void Update()
     {
@@ -60,7 +73,14 @@ public class Autopilot : Behaviour
             if (Shown(gm.levelComplete) || Shown(gm.gameComplete)) Outcome = AutopilotOutcome.Completed;
             else if (Shown(gm.levelFailed)) Outcome = AutopilotOutcome.Failed;
         }
-        if (Outcome != AutopilotOutcome.None) { Release(); Publish(); return; }
+        if (Outcome != AutopilotOutcome.None)
+        {
+            Release(); Publish();
+            _sinceOutcome += Time.unscaledDeltaTime;
+            if (_sinceOutcome >= quitDelay)
+                EngineLoop.Current.Services.RequestQuit(Outcome == AutopilotOutcome.Completed ? 0 : 1);
+            return;
+        }
 
         PressWhatIsAsked(gm);
         Drive(gm);
