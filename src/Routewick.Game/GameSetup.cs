@@ -23,8 +23,13 @@ public static class GameSetup
     /// </summary>
     private static void CreateLongLivedServices()
     {
-        new GameObject("AdsManager").AddComponent<AdsManager>();
-        new GameObject("Analytics").AddComponent<Analytics>();
+        // Made before any scene exists, so they move to the persistent scene now rather than on their first frame.
+        var ads = new GameObject("AdsManager");
+        ads.AddComponent<AdsManager>();
+        SceneManager.DontDestroyOnLoad(ads);
+        var analytics = new GameObject("Analytics");
+        analytics.AddComponent<Analytics>();
+        SceneManager.DontDestroyOnLoad(analytics);
         AdLoadPanelBuilder.Build();
     }
 }

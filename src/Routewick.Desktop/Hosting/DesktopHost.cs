@@ -64,6 +64,10 @@ public sealed class DesktopHost
         using var log = new LogFile(_o.LogPath, _err);
         Log.Info($"Routewick starting ({(_o.Headless ? "headless" : "window")}), data in {_o.DataDir}.");
         var prefs = SaveStore.Open(_o.SavePath);
+        // Analytics events and the ad simulation's settings (fill rate, load delay, failures) live beside the save.
+        Routewick.Game.Telemetry.AnalyticsLog.Directory = _o.DataDir;
+        Routewick.Game.AdNetworks.AdSimulationSettings.Current =
+            Routewick.Game.AdNetworks.AdSimulationSettings.Load(Path.Combine(_o.DataDir, AdSettingsFileName));
         var services = new Services(prefs) { InternetReachable = !_o.Offline, OpenLink = OpenInBrowser };
         var loop = new EngineLoop(services);
         GameWindow? window = null;
@@ -130,6 +134,8 @@ public sealed class DesktopHost
             if (runner != null && Script(runner) is int done) { exit = done; break; }
             if (_o.Frames is int n && frames >= n) { exit = loop.Services.FramesRunOutExitCode; break; }
             window.SampleInput(loop.PendingInput);
+            // Losing the window's focus is the app going to the background (repeats of one state are ignored).
+            Routewick.Game.AdNetworks.AppStateEventNotifier.ReportWindowFocus(window.IsFocused);
             if (runner != null) loop.PendingInput.MergeFrom(runner.HeldInput);
             loop.Step(frames == 0 ? HeadlessStep : window.FrameSeconds);
             runner?.AfterFrame();
@@ -171,6 +177,9 @@ public sealed class DesktopHost
         }
         return map;
     }
+
+    /// <summary>Optional <c>key=value</c> file in the data directory that tunes the simulated ad networks.</summary>
+    public const string AdSettingsFileName = "ads.txt";
 
     private static void OpenInBrowser(string url)
     {

@@ -61,6 +61,7 @@ public sealed class GameWindow : IDisposable
     }
 
     public bool CloseRequested => Raylib.WindowShouldClose();
+    public bool IsFocused => Raylib.IsWindowFocused();
 
     /// <summary>Window pixels per canvas pixel: the canvas is 720 high and as wide as the window's shape.</summary>
     public float CanvasScale => Math.Max(1, Raylib.GetScreenHeight()) / UISystem.ReferenceHeight;
