@@ -137,7 +137,9 @@ public sealed class DesktopHost
             // Losing the window's focus is the app going to the background (repeats of one state are ignored).
             Routewick.Game.AdNetworks.AppStateEventNotifier.ReportWindowFocus(window.IsFocused);
             if (runner != null) loop.PendingInput.MergeFrom(runner.HeldInput);
-            loop.Step(frames == 0 ? HeadlessStep : window.FrameSeconds);
+            // A script counts its waits in 60 Hz frames, so a scripted window steps fixed frames too: its screenshots
+            // land at the same moments of play however fast the machine draws.
+            loop.Step(frames == 0 || runner != null ? HeadlessStep : window.FrameSeconds);
             runner?.AfterFrame();
             window.PlaySound();
             window.Present();

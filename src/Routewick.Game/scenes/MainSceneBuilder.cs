@@ -1,6 +1,7 @@
 using System.Numerics;
 using Routewick.Engine;
 using Routewick.Game.Content;
+using Routewick.Game.Tween;
 using Routewick.Game.Vehicle;
 
 namespace Routewick.Game.Scenes;
@@ -69,7 +70,7 @@ public static class MainSceneBuilder
 
         for (int i = 0; i < routes.Count; i++)
         {
-            var chain = ChainBuilder.Build(routes[i], null, bus.tyrePoints, message);
+            var chain = ChainBuilder.Build(routes[i], null, bus.tyrePoints, message, gm, bus.model.wheelSpins[1]);
             gm.levelData.Add(new GameManager.Levels
             {
                 levelObj = chain.gameObject,
@@ -245,6 +246,12 @@ public static class MainSceneBuilder
     {
         var backdrop = UiKit.Backdrop(parent, name + "Backdrop");
         var panel = UiKit.Panel(backdrop.transform, name + "Panel", size, title);
+        // Pops in each time it is shown, in unscaled time so it also moves over a paused level.
+        var pop = panel.AddComponent<ScaleTween>();
+        pop.Sscale = new Vector3(0.85f, 0.85f, 1f);
+        pop.FScale = Vector3.One;
+        pop.Time = 0.3f;
+        pop.EaseType = Ease.OutBack;
         return panel;
     }
 
@@ -267,7 +274,19 @@ public static class MainSceneBuilder
     private static Text Reward(Transform panel)
     {
         UiKit.Icon(panel, "RewardCoin", "coin", UiKit.Centre, new Vector2(-60, -10), new Vector2(56, 56));
-        return UiKit.Label(panel, "Reward", "200", 48, true, UiKit.Centre, new Vector2(54, -10), new Vector2(160, 64), Color.white, TextAnchor.MiddleLeft);
+        var label = UiKit.Label(panel, "Reward", "200", 48, true, UiKit.Centre, new Vector2(54, -10), new Vector2(160, 64), Color.white, TextAnchor.MiddleLeft);
+        // The reward counts up from 0 with a coin jingle when the panel shows, and from 200 to 400 after a double-coins video.
+        label.gameObject.AddComponent<AudioSource>();
+        // Wired while inactive, so its first enable already knows its text.
+        label.gameObject.SetActive(false);
+        var count = label.gameObject.AddComponent<NumberTween>();
+        count.numberText = label;
+        count.startValue = 0;
+        count.endValue = 200;
+        count.animationDuration = 1f;
+        count.coins = new AudioClip("coin");
+        label.gameObject.SetActive(true);
+        return label;
     }
 
     private static void FaderOverlay()
