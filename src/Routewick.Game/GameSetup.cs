@@ -13,6 +13,7 @@ public static class GameSetup
     {
         loop.Scenes.Register(DemoScene.Name, DemoScene.Build);
         SceneCatalog.RegisterAll(loop, launch);
+        Autoplay.Autopilot.QuitsWhenDone = !launch.Scripted;
         CreateLongLivedServices();
         if (!SceneCatalog.StartsItself(launch.Level)) loop.Scenes.LoadImmediately(FirstScene);
     }

@@ -85,7 +85,7 @@ public sealed class DesktopHost
                 }
             }
             loop.Scenes.SceneLoaded += _ => loop.Services.Prefs.Flush();
-            GameSetup.Configure(loop, new GameLaunch(_o.Level, _o.Autoplay, _o.Headless));
+            GameSetup.Configure(loop, new GameLaunch(_o.Level, _o.Autoplay, _o.Headless, Scripted: script != null));
 
             var runner = script == null ? null : new ScriptRunner(script, loop, _out, window == null ? null : path => window.Present(_o.ResolveInDataDir(path)));
             exit = window == null ? RunHeadless(loop, runner) : RunWindow(loop, window, runner);

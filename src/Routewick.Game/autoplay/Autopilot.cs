@@ -9,7 +9,8 @@ namespace Routewick.Game.Autoplay;
 /// <summary>
 /// Plays the current level as a player would: presses the start box's OK and the tutorial's buttons through the UI,
 /// and drives with a gamepad's stick and triggers (never touching the bus itself), following the level's path by
-/// pure pursuit, slowing for turns, easing into stops and stopping in the parking bay. <see cref="Outcome"/> turns
+/// pure pursuit, slowing for turns, easing into stops and service tasks and stopping in the parking bay. At a
+/// service task it lets go of the gamepad and works the task's controls until the task hands the bus back. <see cref="Outcome"/> turns
 /// to Completed when a completed level's result shows and to Failed when the level fails; the host polls it.
 /// </summary>
 public class Autopilot : Behaviour
@@ -19,8 +20,12 @@ public class Autopilot : Behaviour
     /// <summary>What the autopilot holds this frame; a host that samples its own devices merges this in.</summary>
     public static readonly InputState Controls = new();
 
+    /// <summary>Ends the run once the level's result has been on screen for <see cref="quitDelay"/>.</summary>
+    public static bool QuitsWhenDone;
+
     internal static void ResetStatics()
     {
+        QuitsWhenDone = true;
         Outcome = AutopilotOutcome.None;
         Controls.Clear();
         _gas = _brake = _stick = 0;
@@ -77,11 +82,17 @@ public class Autopilot : Behaviour
         {
             Release(); Publish();
             _sinceOutcome += Time.unscaledDeltaTime;
-            if (_sinceOutcome >= quitDelay)
+            if (QuitsWhenDone && _sinceOutcome >= quitDelay)
                 EngineLoop.Current.Services.RequestQuit(Outcome == AutopilotOutcome.Completed ? 0 : 1);
             return;
         }
 
+        if (TaskAutoplay.TryDrive(ActiveLink(gm)))
+        {
+            Release(); Publish();
+            _stuckSeconds = _reverseSeconds = 0;
+            return;
+        }
         PressWhatIsAsked(gm);
         Drive(gm);
         Publish();
@@ -101,6 +112,15 @@ public class Autopilot : Behaviour
         _physics = gm.playerBus?.GetComponent<BusPhysics>();
         _tutorial = gm.tutorial?.GetComponent<Tutorial>();
         _startOk = gm.startOK?.transform.Find("StartOK")?.GetComponent<Button>();
+    }
+
+    /// <summary>The chain's current link object, or null when there is none.</summary>
+    private GameObject? ActiveLink(GameManager gm)
+    {
+        if (_chain == null || !_chain.gameObject.activeInHierarchy) _chain = FindChain(gm);
+        if (_chain == null) return null;
+        int index = _chain.ActiveIndex;
+        return index >= 0 ? _chain.links[index] : null;
     }
 
     private static bool Shown(GameObject? go) => go != null && go.activeInHierarchy;
