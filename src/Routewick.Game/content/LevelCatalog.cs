@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Routewick.Game.Content;
 
 /// <summary>
-/// The ten levels' records, validated when loaded. Levels 1 to 9 drive level 0's route under their own number and
-/// instruction until their own routes are written; adding one is adding a record here.
+/// The ten levels' records, validated when loaded. Levels 1 to 3 each bring a service task (a bus wash, a fuel
+/// stop, a flat tyre); levels 4 to 9 drive level 0's route under their own number and instruction until their own
+/// routes are written; adding one is adding a record here.
 /// </summary>
 public static class LevelCatalog
 {
@@ -22,11 +23,14 @@ public static class LevelCatalog
     {
         var first = FirstRoute();
         var all = new List<LevelRoute>(LevelCount) { first };
-        for (int i = 1; i < LevelCount; i++)
+        all.Add(WashRoute());
+        all.Add(FuelRoute());
+        all.Add(TyreRoute());
+        for (int i = all.Count; i < LevelCount; i++)
             all.Add(first with
             {
                 Index = i,
-                RouteNumber = (first.Index + 10 + i).ToString(System.Globalization.CultureInfo.InvariantCulture),
+                RouteNumber = RouteNumber(i),
                 Instruction = LaterInstructions[i - 1],
                 TutorialSpot = null,
             });
@@ -45,6 +49,8 @@ public static class LevelCatalog
         "Almost there: serve the stops and park in the depot.",
         "The last run of the day: serve the stops and park in the depot.",
     };
+
+    private static string RouteNumber(int level) => (11 + level).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     // Level 0 runs north on the second road, boards at a stop, turns right, drops at a stop, turns left and
     // goes north into the depot, where the bus parks in the bay and finishes.
@@ -79,5 +85,74 @@ public static class LevelCatalog
             TutorialSpot = new Vector3(west, 0, 100),
             TutorialHeading = 0,
         };
+    }
+
+    // Level 1 runs straight up the third road into the depot: a stop, the bus wash between the second and third
+    // crossings (the wash creeps the bus north and sets it 22 m on, clear of the bay, before the next crossing),
+    // a stop, and the bay.
+    private static LevelRoute WashRoute()
+    {
+        float lane = CityLayout.Road(2) + CityLayout.LaneOffset; // northbound lane, x 121.75
+        const float bayZ = 262f;
+        var links = new List<LevelLink>
+        {
+            LevelLink.Checkpoint("StopA", new(lane, 0, 85), 0, CheckpointFlags.Arrive(boarding: true, dwellSeconds: 3f), new Vector3(6, 5, 4)),
+            LevelLink.Checkpoint("StopA_Depart", new(lane, 0, 80), 0, CheckpointFlags.Depart, new Vector3(8, 5, 26)),
+            LevelLink.ServiceTask("BusWash", "wash", new(lane, 0, 140), 0),
+            LevelLink.Checkpoint("StopB", new(lane, 0, 205), 0, CheckpointFlags.Arrive(boarding: false, dwellSeconds: 3f), new Vector3(6, 5, 4)),
+            LevelLink.Checkpoint("StopB_Depart", new(lane, 0, 200), 0, CheckpointFlags.Depart, new Vector3(8, 5, 26)),
+            LevelLink.ParkingBay("DepotBay", new(lane, 0, bayZ), 0),
+            LevelLink.Checkpoint("Finish", new(lane, 0, bayZ), 0, null, new Vector3(8, 5, 18)),
+        };
+        var path = LanePath.Build(new Vector2(CityLayout.Road(2), 10), Array.Empty<Vector2>(), new Vector2(CityLayout.Road(2), bayZ));
+        return new LevelRoute(1, RouteNumber(1), "Pick up the passengers, take the bus through the bus wash, drop them at the next stop and park in the depot.",
+            new Vector3(lane, 0, 12), 0, links, path);
+    }
+
+    // Level 2 runs north on the fourth road, boards at a stop, fills up at the pump on the right-hand pavement
+    // (between a lamp and a tree), turns left along the top road and right into the depot.
+    private static LevelRoute FuelRoute()
+    {
+        float lane = CityLayout.Road(3) + CityLayout.LaneOffset; // northbound lane, x 181.75
+        float depotLane = CityLayout.Road(2) + CityLayout.LaneOffset;
+        const float endZ = 266f;
+        var links = new List<LevelLink>
+        {
+            LevelLink.Checkpoint("StopA", new(lane, 0, 85), 0, CheckpointFlags.Arrive(boarding: true, dwellSeconds: 3f), new Vector3(6, 5, 4)),
+            LevelLink.Checkpoint("StopA_Depart", new(lane, 0, 80), 0, CheckpointFlags.Depart, new Vector3(8, 5, 26)),
+            LevelLink.ServiceTask("FuelStop", "fuel", new(lane, 0, 150), 0),
+            LevelLink.Checkpoint("Finish", new(depotLane, 0, endZ), 0, null, new Vector3(8, 5, 18)),
+        };
+        var path = LanePath.Build(new Vector2(CityLayout.Road(3), 10), new[]
+        {
+            new Vector2(CityLayout.Road(3), CityLayout.Road(4)),
+            new Vector2(CityLayout.Road(2), CityLayout.Road(4)),
+        }, new Vector2(CityLayout.Road(2), endZ));
+        return new LevelRoute(2, RouteNumber(2), "Pick up the passengers, fill the tank at the fuel stop and drive to the depot.",
+            new Vector3(lane, 0, 12), 0, links, path);
+    }
+
+    // Level 3 runs north on the first road, boards at a stop and has a flat halfway up: the bus skids, the wheel
+    // is changed where it stopped, and the bus drives on by itself; then right along the top road and left into
+    // the depot.
+    private static LevelRoute TyreRoute()
+    {
+        float lane = CityLayout.Road(0) + CityLayout.LaneOffset; // northbound lane, x 1.75
+        float depotLane = CityLayout.Road(2) + CityLayout.LaneOffset;
+        const float endZ = 262f;
+        var links = new List<LevelLink>
+        {
+            LevelLink.Checkpoint("StopA", new(lane, 0, 85), 0, CheckpointFlags.Arrive(boarding: true, dwellSeconds: 3f), new Vector3(6, 5, 4)),
+            LevelLink.Checkpoint("StopA_Depart", new(lane, 0, 80), 0, CheckpointFlags.Depart, new Vector3(8, 5, 26)),
+            LevelLink.ServiceTask("FlatTyre", "tyre", new(lane, 0, 150), 0),
+            LevelLink.Checkpoint("Finish", new(depotLane, 0, endZ), 0, null, new Vector3(8, 5, 18)),
+        };
+        var path = LanePath.Build(new Vector2(CityLayout.Road(0), 10), new[]
+        {
+            new Vector2(CityLayout.Road(0), CityLayout.Road(4)),
+            new Vector2(CityLayout.Road(2), CityLayout.Road(4)),
+        }, new Vector2(CityLayout.Road(2), endZ));
+        return new LevelRoute(3, RouteNumber(3), "Pick up the passengers and drive them to the depot. If a tyre goes flat, change it and drive on.",
+            new Vector3(lane, 0, 12), 0, links, path);
     }
 }

@@ -35,6 +35,13 @@ public static class LevelRouteValidator
                 if (link.Flags != null && link.Kind != LinkKind.Checkpoint) Fail($"{at}: only a checkpoint carries flags.");
                 if (link.Flags is { nextCheckpoint_Time: < 0 or float.NaN }) Fail($"{at}: the hand-over delay must not be negative.");
                 if (link.Kind == LinkKind.Task && string.IsNullOrWhiteSpace(link.Task)) Fail($"{at}: a task link must name its task.");
+                else if (link.Kind == LinkKind.Task && Array.IndexOf(ServiceTaskBuilder.Tasks, link.Task) < 0)
+                    Fail($"{at}: unknown task '{link.Task}' (expected {string.Join(", ", ServiceTaskBuilder.Tasks)}).");
+                if (link.Task != null && link.Kind != LinkKind.Task) Fail($"{at}: only a task link names a task.");
+                if (link.Kind == LinkKind.Task && Finite(link.Position) && !CityLayout.IsOnRoad(link.Position)) Fail($"{at}: the bus stands at {Show(link.Position)} for its task, which is not on a road.");
+                // The wash creeps the bus along world z.
+                if (link.Kind == LinkKind.Task && link.Task == "wash" && MathF.Abs(link.Heading / 180f - MathF.Round(link.Heading / 180f)) > 1e-4f)
+                    Fail($"{at}: a bus wash must face north or south (heading a multiple of 180°), not {link.Heading.ToString(CultureInfo.InvariantCulture)}°.");
                 // The bay test uses the area's world axis-aligned box, so a turned bay would not match its markings.
                 if (link.Kind == LinkKind.ParkingBay && MathF.Abs(link.Heading / 90f - MathF.Round(link.Heading / 90f)) > 1e-4f)
                     Fail($"{at}: a parking bay must face along a road (heading a multiple of 90°), not {link.Heading.ToString(CultureInfo.InvariantCulture)}°.");

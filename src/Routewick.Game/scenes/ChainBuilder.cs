@@ -6,29 +6,40 @@ namespace Routewick.Game.Scenes;
 
 /// <summary>
 /// Turns a level record into its content object: one trigger volume per link with its behaviour, each wired to the
-/// next, only the first switched on.
+/// next, only the first switched on. A task link is its service set piece: the link before it switches on the
+/// piece's root, and the piece's exit switches on the link after it.
 /// </summary>
 public static class ChainBuilder
 {
     /// <summary>Where the bays write their message; shared by every bay of the scene.</summary>
     public sealed record BayMessage(Text text, GameObject background);
 
-    public static LevelChain Build(LevelRoute route, Transform? parent, IReadOnlyList<Transform> tyrePoints, BayMessage message)
+    /// <param name="gm">The level controller: its bus, refuelling bar and screens serve the task links.</param>
+    /// <param name="busWheel">The bus's front right wheel model, hidden during a tyre change.</param>
+    public static LevelChain Build(LevelRoute route, Transform? parent, IReadOnlyList<Transform> tyrePoints, BayMessage message, GameManager gm, Transform? busWheel)
     {
         var root = new GameObject("Level" + route.Index, parent);
         var chain = root.AddComponent<LevelChain>();
         chain.route = route;
+        var pieces = new TaskSetPiece?[route.Links.Count];
 
         for (int i = 0; i < route.Links.Count; i++)
         {
             var link = route.Links[i];
+            var rot = CityLayout.Heading(link.Heading);
+            if (link.Kind == LinkKind.Task)
+            {
+                var piece = ServiceTaskBuilder.Build(link.Task ?? "", root.transform, link.Position, rot, gm, busWheel, link.Name);
+                pieces[i] = piece;
+                chain.links.Add(piece.root);
+                continue;
+            }
             var go = new GameObject(link.Name, root.transform);
-            go.transform.SetPositionAndRotation(link.Position, CityLayout.Heading(link.Heading));
+            go.transform.SetPositionAndRotation(link.Position, rot);
             switch (link.Kind)
             {
                 case LinkKind.Checkpoint: AddCheckpoint(go, link); break;
                 case LinkKind.ParkingBay: AddBay(go, link, tyrePoints, message); break;
-                case LinkKind.Task: AddTaskStandIn(go, link); break;
                 default: throw new LevelDataException(new[] { $"Level {route.Index}: link '{link.Name}' has unknown kind {(int)link.Kind}." });
             }
             chain.links.Add(go);
@@ -38,6 +49,8 @@ public static class ChainBuilder
         {
             var next = i + 1 < chain.links.Count ? chain.links[i + 1] : null;
             var go = chain.links[i];
+            // A set piece's root carries no checkpoint of its own; its exit hands over.
+            pieces[i]?.SetNext(next);
             var cp = go.GetComponent<Checkpoint>();
             if (cp != null) cp.nextCheckpoint = next;
             var bay = go.GetComponent<Parking>();
@@ -77,20 +90,6 @@ public static class ChainBuilder
         cp.tyreSlipBus = f.tyreSlipBus;
         cp.autorun = f.autorun;
         cp.nextCheckpoint_Time = f.nextCheckpoint_Time;
-    }
-
-    /// <summary>Until service tasks exist, a task link is a plain checkpoint with a sign saying what will be done there.</summary>
-    private static void AddTaskStandIn(GameObject go, LevelLink link)
-    {
-        Volume(go, link.Size);
-        go.AddComponent<Checkpoint>();
-        var label = new GameObject("TaskLabel", go.transform);
-        label.transform.localPosition = new Vector3(0, 4.5f, 0);
-        var text = label.AddComponent<WorldText>();
-        text.text = "Service: " + link.Task;
-        text.size = 0.6f;
-        text.faceCamera = true;
-        text.color = UiKit.Accent;
     }
 
     private static void AddBay(GameObject go, LevelLink link, IReadOnlyList<Transform> tyrePoints, BayMessage message)

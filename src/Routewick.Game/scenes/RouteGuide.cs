@@ -6,7 +6,8 @@ namespace Routewick.Game.Scenes;
 /// <summary>
 /// Marks the current link of the level being played: a glowing translucent column with a ring and a bobbing arrow
 /// over a checkpoint; over a parking bay, one marker per tyre that shows whether that tyre stands in the bay
-/// (a red cross outside, a green disc inside). It follows whichever link is active.
+/// (a red cross outside, a green disc inside). Over a service task it stands at the task's entry until the bus is
+/// held there, then gives way to the task. It follows whichever link is active.
 /// </summary>
 public class RouteGuide : Behaviour
 {
@@ -25,6 +26,8 @@ public class RouteGuide : Behaviour
     private LevelChain? _chain;
     private int _shownIndex = -2;
     private Parking? _bay;
+    private TaskLink? _task;
+    private bool _beacon;
     private readonly List<GameObject> _in = new(4), _out = new(4);
 
     protected override void Start()
@@ -43,6 +46,7 @@ public class RouteGuide : Behaviour
         int index = _chain?.ActiveIndex ?? -1;
         if (index != _shownIndex) Show(index);
         if (_bay != null) UpdateTyres();
+        if (_task != null) SetBeacon(!_task.busHeld);
     }
 
     private static LevelChain? CurrentChain()
@@ -57,6 +61,7 @@ public class RouteGuide : Behaviour
     {
         _shownIndex = index;
         _bay = null;
+        _task = null;
         bool any = index >= 0 && _chain != null;
         if (any)
         {
@@ -64,15 +69,22 @@ public class RouteGuide : Behaviour
             var data = _chain.route!.Links[index];
             transform.SetPositionAndRotation(link.transform.position, link.transform.rotation);
             _bay = link.GetComponent<Parking>();
+            _task = link.GetComponent<TaskLink>();
             float width = MathF.Max(3f, MathF.Min(data.Size.X, data.Size.Z));
             if (ring != null) ring.transform.localScale = new Vector3(width, 0.05f, width);
             if (column != null) column.transform.localScale = new Vector3(width * 0.8f, 7f, width * 0.8f);
         }
-        bool beacon = any && _bay == null;
-        column?.SetActive(beacon);
-        ring?.SetActive(beacon);
-        arrow?.SetActive(beacon);
+        SetBeacon(any && _bay == null && (_task == null || !_task.busHeld), force: true);
         if (_bay == null) SetTyreMarkers(false);
+    }
+
+    private void SetBeacon(bool on, bool force = false)
+    {
+        if (_beacon == on && !force) return;
+        _beacon = on;
+        column?.SetActive(on);
+        ring?.SetActive(on);
+        arrow?.SetActive(on);
     }
 
     private void UpdateTyres()
