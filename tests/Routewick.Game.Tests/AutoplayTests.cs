@@ -1,13 +1,18 @@
 using Routewick.Engine;
 using Routewick.Game.Autoplay;
 using Routewick.Game.Scenes;
+using Xunit.Abstractions;
 
 namespace Routewick.Game.Tests;
 
-/// <summary>The autopilot plays level 0 from the start box to the result panel, headless, at 60 frames a second.</summary>
+/// <summary>The autopilot plays levels from the start box to the result panel, headless, at 60 frames a second.</summary>
 public class AutoplayTests
 {
     private const int FrameBudget = 30_000;
+
+    private readonly ITestOutputHelper _out;
+
+    public AutoplayTests(ITestOutputHelper output) => _out = output;
 
     [Theory]
     [InlineData(0, "the tutorial runs: the start button, the frozen right turn")]
@@ -30,6 +35,52 @@ public class AutoplayTests
         Assert.True(gm.levelComplete!.activeSelf);
         Assert.Contains("passenger_boarding", loop.Audio.History);
         Assert.Contains("passenger_leaving", loop.Audio.History);
+    }
+
+    [Theory]
+    [InlineData(1, "wash")]
+    [InlineData(2, "fuel")]
+    [InlineData(3, "tyre")]
+    public void Autopilot_works_the_service_task_on_the_way_and_completes_the_level(int level, string task)
+    {
+        using var loop = new EngineLoop { RethrowHookExceptions = true };
+        loop.Services.Prefs.SetInt("tutorial", 1);
+        SceneCatalog.RegisterAll(loop, level: level, autoplay: true);
+
+        TaskLink? link = null;
+        int heldAt = -1, handedOverAt = -1, frames = 0;
+        while (Autopilot.Outcome == AutopilotOutcome.None && frames < FrameBudget)
+        {
+            loop.Step(1f / 60f);
+            frames++;
+            if (link == null && GameManager.Instance is { } g && g.levelData.Count > level)
+                link = g.levelData[level].levelObj?.GetComponentInChildren<TaskLink>(includeInactive: true);
+            if (link == null) continue;
+            if (heldAt < 0 && link.gameObject.activeSelf && link.busHeld) heldAt = frames;
+            if (heldAt >= 0 && handedOverAt < 0 && !link.gameObject.activeSelf) handedOverAt = frames;
+        }
+        _out.WriteLine($"level {level} ({task}): held at frame {heldAt}, handed over at {handedOverAt}, completed at {frames}");
+
+        var gm = GameManager.Instance;
+        Assert.True(Autopilot.Outcome == AutopilotOutcome.Completed, $"{task}: outcome {Autopilot.Outcome} after {frames} frames, bus at {gm.playerBus!.transform.position}");
+        Assert.NotNull(link);
+        Assert.Equal(task, link!.task);
+        Assert.True(heldAt > 0, "the bus was never held at the task");
+        Assert.True(handedOverAt > heldAt, "the task never handed over");
+        Assert.Equal(level + 1, loop.Services.Prefs.GetInt("Level"));
+        Assert.Equal(200, loop.Services.Prefs.GetInt("TotalMoney"));
+        Assert.True(gm.levelComplete!.activeSelf);
+        var bus = gm.playerBus!.transform;
+        switch (task)
+        {
+            case "wash": Assert.False(bus.Find("BusDirt")!.gameObject.activeSelf); break;
+            case "fuel": Assert.False(gm.fillBar!.activeSelf); break;
+            case "tyre":
+                Assert.Contains("tyre_slip", loop.Audio.History);
+                // The bus's own front right wheel is back on.
+                Assert.True(FindDeep(bus, "WheelFR")!.Find("Spin")!.gameObject.activeSelf);
+                break;
+        }
     }
 
     [Fact]
@@ -70,5 +121,13 @@ public class AutoplayTests
         Autopilot.Outcome = AutopilotOutcome.Completed;
         using var loop = new EngineLoop();
         Assert.Equal(AutopilotOutcome.None, Autopilot.Outcome);
+    }
+
+    private static Transform? FindDeep(Transform t, string name)
+    {
+        if (t.name == name) return t;
+        for (int i = 0; i < t.childCount; i++)
+            if (FindDeep(t.GetChild(i), name) is { } found) return found;
+        return null;
     }
 }

@@ -30,6 +30,10 @@ public class ContentValidationTests
         { "flags on a bay", () => WithLinks(l => Replace(l, 5, x => x with { Flags = CheckpointFlags.Depart })), "link 5 'DepotBay': only a checkpoint carries flags" },
         { "bay turned off the grid", () => WithLinks(l => Replace(l, 5, x => x with { Heading = 45 })), "a parking bay must face along a road" },
         { "task without a task", () => WithLinks(l => { l.Insert(4, LevelLink.ServiceTask("Wash", "", new Vector3(121.75f, 0, 140), 0)); return l; }), "link 4 'Wash': a task link must name its task" },
+        { "unknown task", () => WithLinks(l => { l.Insert(4, LevelLink.ServiceTask("Paint", "paint", new Vector3(121.75f, 0, 140), 0)); return l; }), "link 4 'Paint': unknown task 'paint' (expected wash, fuel, tyre)" },
+        { "wash facing east", () => WithLinks(l => { l.Insert(4, LevelLink.ServiceTask("Wash", "wash", new Vector3(121.75f, 0, 140), 90)); return l; }), "link 4 'Wash': a bus wash must face north or south" },
+        { "task in a block", () => WithLinks(l => { l.Insert(4, LevelLink.ServiceTask("Fuel", "fuel", new Vector3(90, 0, 90), 0)); return l; }), "link 4 'Fuel': the bus stands at (90, 0, 90) for its task, which is not on a road" },
+        { "task named on a checkpoint", () => WithLinks(l => Replace(l, 4, x => x with { Task = "fuel" })), "link 4 'NorthRoad': only a task link names a task" },
         { "negative hand-over delay", () => WithLinks(l => Replace(l, 0, x => x with { Flags = x.Flags! with { nextCheckpoint_Time = -1 } })), "link 0 'StopA': the hand-over delay must not be negative" },
         { "flat volume", () => WithLinks(l => Replace(l, 4, x => x with { Size = new Vector3(7, 0, 6) })), "link 4 'NorthRoad': its size (7, 0, 6) must be positive" },
         { "start off the road", () => Good with { StartPosition = new Vector3(90, 0, 90) }, "the start (90, 0, 90) is not on a road" },
@@ -55,6 +59,21 @@ public class ContentValidationTests
         Assert.Equal(LevelCatalog.LevelCount, levels.Count);
         for (int i = 0; i < levels.Count; i++) Assert.Equal(i, levels[i].Index);
         Assert.Empty(LevelRouteValidator.CheckAll(levels, LevelCatalog.LevelCount));
+    }
+
+    [Theory]
+    [InlineData(1, "wash")]
+    [InlineData(2, "fuel")]
+    [InlineData(3, "tyre")]
+    public void The_service_task_levels_each_have_their_own_route_with_one_task_before_the_finish(int level, string task)
+    {
+        var levels = LevelCatalog.Load();
+        var route = levels[level];
+        var tasks = route.Links.Where(l => l.Kind == LinkKind.Task).ToList();
+        Assert.Equal(task, Assert.Single(tasks).Task);
+        Assert.Contains(route.Links, l => l.Flags is { stopBus: true });
+        Assert.NotEqual(levels[0].Path, route.Path);
+        Assert.Equal(LinkKind.Checkpoint, route.Links[^1].Kind);
     }
 
     [Fact]

@@ -50,6 +50,36 @@ public class SceneRouteGuideTests
     }
 
     [Fact]
+    public void Over_a_task_the_beacon_stands_at_its_entry_until_the_bus_is_held_there()
+    {
+        using var s = new SceneFixture(level: 2);
+        s.Step(2);
+        var gm = s.Manager;
+        var chain = gm.levelData[2].levelObj!.GetComponent<LevelChain>()!;
+        var guide = Component.FindObjectOfType<RouteGuide>()!;
+        int index = chain.route!.Links.ToList().FindIndex(l => l.Kind == Content.LinkKind.Task);
+        var task = chain.links[index].GetComponent<TaskLink>()!;
+        for (int i = 0; i < index; i++) chain.links[i].SetActive(false);
+        chain.links[index].SetActive(true);
+        s.Step();
+        Assert.Equal(chain.links[index].transform.position, guide.transform.position);
+        Assert.True(guide.column!.activeSelf && guide.ring!.activeSelf && guide.arrow!.activeSelf);
+
+        // The bus is held at the pump once its entry link has done its work.
+        Component.Destroy(task.entry!);
+        s.Step(2);
+        Assert.True(task.busHeld);
+        Assert.False(guide.column.activeSelf || guide.ring.activeSelf || guide.arrow.activeSelf);
+
+        // Handed over: the beacon moves on to the next link.
+        chain.links[index].SetActive(false);
+        chain.links[index + 1].SetActive(true);
+        s.Step();
+        Assert.Equal(chain.links[index + 1].transform.position, guide.transform.position);
+        Assert.True(guide.column.activeSelf);
+    }
+
+    [Fact]
     public void No_two_buttons_of_the_level_share_a_name()
     {
         using var s = new SceneFixture();

@@ -149,6 +149,16 @@ public class SceneWiringTests
                 var link = chain.links[i];
                 var next = i + 1 < chain.links.Count ? chain.links[i + 1] : null;
                 Assert.Equal(i == 0, link.activeSelf);
+                var task = link.GetComponent<TaskLink>();
+                if (task != null)
+                {
+                    // A set piece: the bus drives into its entry, and its exit hands over.
+                    Assert.Equal(routes[level].Links[i].Task, task.task);
+                    Assert.True(task.entry!.activeSelf);
+                    Assert.Same(next, task.exit!.nextCheckpoint);
+                    Assert.Null(link.GetComponent<Checkpoint>());
+                    continue;
+                }
                 var trigger = link.GetComponent<BoxCollider>()!;
                 Assert.True(trigger.isTrigger);
                 var cp = link.GetComponent<Checkpoint>();

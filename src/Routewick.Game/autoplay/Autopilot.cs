@@ -36,6 +36,8 @@ public class Autopilot : Behaviour
     public float turnSpeed = 3f;
     /// <summary>Speed at which the front of the bus enters a bus stop.</summary>
     public float stopEntrySpeed = 2.5f;
+    /// <summary>Speed at which the bus meets a flat tyre: nobody slows for a puncture, but the skid must stay in the road.</summary>
+    public float flatTyreEntrySpeed = 6f;
     /// <summary>Deceleration planned for when approaching a stop or the bay, in m/s².</summary>
     public float approachDeceleration = 0.9f;
     public float lookAheadMin = 4.5f, lookAheadMax = 11f;
@@ -241,12 +243,13 @@ public class Autopilot : Behaviour
             return MathF.Min(speed, MathF.Sqrt(2f * approachDeceleration * 0.7f * left));
         }
 
-        // A stop: its volume is entered by the bus's front, gently.
+        // A stop or a service task: its volume is entered by the bus's front, gently.
         var entry = linkPos - linkFwd * (link.Size.Z / 2);
         var front = centre + fwd * (BusDimensions.Length / 2);
         float gap = Vector2.Dot(entry - front, linkFwd);
         if (Vector2.Distance(entry, front) > 80f || gap < -link.Size.Z) return speed;
-        return MathF.Min(speed, MathF.Sqrt(stopEntrySpeed * stopEntrySpeed + 2f * approachDeceleration * MathF.Max(0, gap)));
+        float enter = link.Kind == LinkKind.Task && link.Task == "tyre" ? flatTyreEntrySpeed : stopEntrySpeed;
+        return MathF.Min(speed, MathF.Sqrt(enter * enter + 2f * approachDeceleration * MathF.Max(0, gap)));
     }
 
     private static LevelChain? FindChain(GameManager gm)

@@ -109,32 +109,33 @@ public static class LevelCatalog
             new Vector3(lane, 0, 12), 0, links, path);
     }
 
-    // Level 2 runs north on the fourth road, boards at a stop, fills up at the pump on the right-hand pavement
-    // (between a lamp and a tree), turns left along the top road and right into the depot.
+    // Level 2 runs north on the fourth road, fills up at the pump on the right-hand pavement (between a lamp and a
+    // tree), boards at a stop, turns left at the fourth crossing and right onto the third road, north into the depot.
     private static LevelRoute FuelRoute()
     {
         float lane = CityLayout.Road(3) + CityLayout.LaneOffset; // northbound lane, x 181.75
         float depotLane = CityLayout.Road(2) + CityLayout.LaneOffset;
-        const float endZ = 266f;
+        const float endZ = 262f;
         var links = new List<LevelLink>
         {
-            LevelLink.Checkpoint("StopA", new(lane, 0, 85), 0, CheckpointFlags.Arrive(boarding: true, dwellSeconds: 3f), new Vector3(6, 5, 4)),
-            LevelLink.Checkpoint("StopA_Depart", new(lane, 0, 80), 0, CheckpointFlags.Depart, new Vector3(8, 5, 26)),
-            LevelLink.ServiceTask("FuelStop", "fuel", new(lane, 0, 150), 0),
+            LevelLink.ServiceTask("FuelStop", "fuel", new(lane, 0, 90), 0),
+            LevelLink.Checkpoint("StopA", new(lane, 0, 145), 0, CheckpointFlags.Arrive(boarding: true, dwellSeconds: 3f), new Vector3(6, 5, 4)),
+            LevelLink.Checkpoint("StopA_Depart", new(lane, 0, 140), 0, CheckpointFlags.Depart, new Vector3(8, 5, 26)),
+            LevelLink.Checkpoint("NorthRoad", new(depotLane, 0, 215), 0),
             LevelLink.Checkpoint("Finish", new(depotLane, 0, endZ), 0, null, new Vector3(8, 5, 18)),
         };
         var path = LanePath.Build(new Vector2(CityLayout.Road(3), 10), new[]
         {
-            new Vector2(CityLayout.Road(3), CityLayout.Road(4)),
-            new Vector2(CityLayout.Road(2), CityLayout.Road(4)),
+            new Vector2(CityLayout.Road(3), CityLayout.Road(3)),
+            new Vector2(CityLayout.Road(2), CityLayout.Road(3)),
         }, new Vector2(CityLayout.Road(2), endZ));
-        return new LevelRoute(2, RouteNumber(2), "Pick up the passengers, fill the tank at the fuel stop and drive to the depot.",
+        return new LevelRoute(2, RouteNumber(2), "Fill the tank at the fuel stop, pick up the passengers at the next stop and drive to the depot.",
             new Vector3(lane, 0, 12), 0, links, path);
     }
 
-    // Level 3 runs north on the first road, boards at a stop and has a flat halfway up: the bus skids, the wheel
-    // is changed where it stopped, and the bus drives on by itself; then right along the top road and left into
-    // the depot.
+    // Level 3 runs north on the first road, boards at a stop and has a flat just past the third crossing: the bus
+    // skids, the wheel is changed where it stopped and the bus drives on by itself; then right at the fourth
+    // crossing, left onto the third road and north into the depot.
     private static LevelRoute TyreRoute()
     {
         float lane = CityLayout.Road(0) + CityLayout.LaneOffset; // northbound lane, x 1.75
@@ -144,13 +145,14 @@ public static class LevelCatalog
         {
             LevelLink.Checkpoint("StopA", new(lane, 0, 85), 0, CheckpointFlags.Arrive(boarding: true, dwellSeconds: 3f), new Vector3(6, 5, 4)),
             LevelLink.Checkpoint("StopA_Depart", new(lane, 0, 80), 0, CheckpointFlags.Depart, new Vector3(8, 5, 26)),
-            LevelLink.ServiceTask("FlatTyre", "tyre", new(lane, 0, 150), 0),
+            LevelLink.ServiceTask("FlatTyre", "tyre", new(lane, 0, 130), 0),
+            LevelLink.Checkpoint("NorthRoad", new(depotLane, 0, 215), 0),
             LevelLink.Checkpoint("Finish", new(depotLane, 0, endZ), 0, null, new Vector3(8, 5, 18)),
         };
         var path = LanePath.Build(new Vector2(CityLayout.Road(0), 10), new[]
         {
-            new Vector2(CityLayout.Road(0), CityLayout.Road(4)),
-            new Vector2(CityLayout.Road(2), CityLayout.Road(4)),
+            new Vector2(CityLayout.Road(0), CityLayout.Road(3)),
+            new Vector2(CityLayout.Road(2), CityLayout.Road(3)),
         }, new Vector2(CityLayout.Road(2), endZ));
         return new LevelRoute(3, RouteNumber(3), "Pick up the passengers and drive them to the depot. If a tyre goes flat, change it and drive on.",
             new Vector3(lane, 0, 12), 0, links, path);
