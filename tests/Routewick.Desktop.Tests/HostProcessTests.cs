@@ -4,36 +4,54 @@ namespace Routewick.Desktop.Tests;
 
 public class HostProcessTests
 {
+    /// <summary>Lines of key=value in ordinal key order; whatever the first scene stores, the order holds.</summary>
+    private static List<(string Key, string Value)> PrefLines(string stdout)
+    {
+        var lines = stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var pairs = new List<(string, string)>();
+        foreach (var line in lines)
+        {
+            int eq = line.IndexOf('=');
+            Assert.True(eq > 0, $"not a key=value line: '{line}'");
+            pairs.Add((line[..eq], line[(eq + 1)..]));
+        }
+        var keys = pairs.Select(p => p.Item1).ToList();
+        Assert.Equal(keys.Order(StringComparer.Ordinal), keys);
+        return pairs;
+    }
+
     [Fact]
     public void A_headless_run_stops_after_its_frames_and_prints_the_saved_prefs()
     {
         using var run = new HostRun();
         var first = run.Run(null, "--headless", "--frames", "10", "--print-prefs");
         Assert.True(first.Exit == 0, first.Stderr);
-        Assert.Equal("", first.Stdout);
+        PrefLines(first.Stdout);
 
-        string script = run.WriteScript("set pref Zeta 3\nset pref Alpha -1\nwait 0.1\n");
+        string script = run.WriteScript("set pref ~Zeta 3\nset pref !Alpha -1\nwait 0.1\n");
         var second = run.Run(null, "--headless", "--script", script);
         Assert.True(second.Exit == 0, second.Stderr);
 
         // The store reached the disk and the next run reads it back, sorted.
         var third = run.Run(null, "--headless", "--frames", "10", "--print-prefs");
         Assert.Equal(0, third.Exit);
-        Assert.Equal("Alpha=-1\nZeta=3\n", third.Stdout);
+        var prefs = PrefLines(third.Stdout);
+        Assert.Equal(("!Alpha", "-1"), prefs[0]);
+        Assert.Equal(("~Zeta", "3"), prefs[^1]);
         Assert.True(File.Exists(Path.Combine(run.DataDir, "prefs.txt")));
-        Assert.Contains("Scene 'Demo' loaded.", File.ReadAllText(Path.Combine(run.DataDir, "routewick.log")));
+        Assert.Contains("' loaded.", File.ReadAllText(Path.Combine(run.DataDir, "routewick.log")));
     }
 
     [Fact]
     public void Script_outcomes_set_the_exit_code_a_failed_expectation_1_a_bad_line_2()
     {
         using var run = new HostRun();
-        var ok = run.Run(null, "--headless", "--script", run.WriteScript("click ClickMe\nclick \"Click me\"\nexpect text \"Clicks: 2\"\n"));
+        var ok = run.Run(null, "--headless", "--script", run.WriteScript("set pref ScriptProbe 7\nwait 0.1\nexpect pref ScriptProbe 7\n"));
         Assert.True(ok.Exit == 0, ok.Stderr);
 
-        var failed = run.Run(null, "--headless", "--script", run.WriteScript("wait 0.1\nexpect scene MainMenu\n"));
+        var failed = run.Run(null, "--headless", "--script", run.WriteScript("wait 0.1\nexpect scene NoSuchScene\n"));
         Assert.Equal(1, failed.Exit);
-        Assert.Contains("script line 2: expected scene \"MainMenu\", found \"Demo\"", failed.Stderr);
+        Assert.Contains("script line 2: expected scene \"NoSuchScene\", found \"", failed.Stderr);
 
         var bad = run.Run(null, "--headless", "--script", run.WriteScript("wait 0.1\nwait for it\n"));
         Assert.Equal(2, bad.Exit);

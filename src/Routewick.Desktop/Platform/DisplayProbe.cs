@@ -1,33 +1,54 @@
-using System.Runtime.InteropServices;
+using System.Globalization;
+using System.Net.Sockets;
 
 namespace Routewick.Desktop.Platform;
 
 /// <summary>
-/// Checks that the X display can be reached before the window library tries: its start-up does not survive a
-/// display that refuses the connection, so a clear message must come first.
+/// Checks that the X display named by $DISPLAY accepts connections before the window library tries: its start-up
+/// does not survive a display that refuses, so a clear message must come first. Only a socket is opened, so no
+/// display library is loaded or left in a half-used state before the window library's own start.
 /// </summary>
-internal static partial class DisplayProbe
+internal static class DisplayProbe
 {
-    [LibraryImport("libX11.so.6")]
-    private static partial IntPtr XOpenDisplay(IntPtr name);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
-
-    /// <summary>True when a connection to $DISPLAY opens (or when this cannot be checked here).</summary>
-    public static bool CanConnect()
+    /// <summary>False only when the display was clearly named and refused; anything unclear is left to the window library.</summary>
+    public static bool CanConnect(string? display)
     {
-        if (!OperatingSystem.IsLinux()) return true;
+        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(display)) return true;
+        int colon = display.LastIndexOf(':');
+        if (colon < 0) return true;
+        string host = display[..colon];
+        string rest = display[(colon + 1)..];
+        int dot = rest.IndexOf('.');
+        if (dot >= 0) rest = rest[..dot];
+        if (!int.TryParse(rest, NumberStyles.None, CultureInfo.InvariantCulture, out int number)) return true;
         try
         {
-            var d = XOpenDisplay(IntPtr.Zero);
-            if (d == IntPtr.Zero) return false;
-            XCloseDisplay(d);
+            if (host.Length == 0 || host == "unix")
+            {
+                string path = "/tmp/.X11-unix/X" + number.ToString(CultureInfo.InvariantCulture);
+                // The server listens on an abstract socket, a file socket, or both.
+                return TryUnix("\0" + path) || TryUnix(path);
+            }
+            using var tcp = new TcpClient();
+            return tcp.ConnectAsync(host, 6000 + number).Wait(TimeSpan.FromSeconds(3)) && tcp.Connected;
+        }
+        catch (Exception e) when (e is SocketException or AggregateException or ArgumentException)
+        {
+            return false;
+        }
+    }
+
+    private static bool TryUnix(string address)
+    {
+        try
+        {
+            using var s = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+            s.Connect(new UnixDomainSocketEndPoint(address));
             return true;
         }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        catch (SocketException)
         {
-            return true;
+            return false;
         }
     }
 }

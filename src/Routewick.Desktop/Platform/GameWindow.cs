@@ -34,7 +34,7 @@ public sealed class GameWindow : IDisposable
     public static GameWindow? Open(HostOptions o, EngineLoop loop, IReadOnlyDictionary<string, float[]> clips, out string? error)
     {
         error = null;
-        if (!DisplayProbe.CanConnect())
+        if (!DisplayProbe.CanConnect(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             error = $"the display {Environment.GetEnvironmentVariable("DISPLAY")} cannot be reached";
             return null;
