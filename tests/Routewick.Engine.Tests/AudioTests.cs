@@ -55,17 +55,6 @@ public class AudioTests : IDisposable
     }
 
     [Fact]
-    public void A_one_shot_keeps_its_source_playing_for_the_clip_length()
-    {
-        _source.PlayOneShot(new AudioClip("audio-test-half"));
-        Assert.True(_source.isPlaying);
-        _world.StepSeconds(0.45f);
-        Assert.True(_source.isPlaying);
-        _world.StepSeconds(0.1f);
-        Assert.False(_source.isPlaying);
-    }
-
-    [Fact]
     public void One_shot_keeps_its_source_playing_for_the_clips_length()
     {
         AudioSystem.SetClipLength("audio-test-horn", 0.25f);

@@ -31,21 +31,12 @@ public static class DemoScene
         Ui();
     }
 
+    /// <summary>The city's sun and sky, with the fog drawn in closer for the short street.</summary>
     private static void Sky()
     {
-        RenderSettings.skybox = new Material("Sky", Color.FromHex("#7EC8F0"));
-        RenderSettings.skyHorizonColor = Color.FromHex("#D8EEF8");
-        RenderSettings.fog = true;
-        RenderSettings.fogMode = FogMode.Linear;
-        RenderSettings.fogColor = Color.FromHex("#D8EEF8");
+        Scenes.CityBuilder.BuildSky();
         RenderSettings.fogStartDistance = 60f;
         RenderSettings.fogEndDistance = 240f;
-        RenderSettings.ambientLight = new Color(0.45f, 0.5f, 0.6f);
-        var sun = new GameObject("Sun");
-        var light = sun.AddComponent<Light>();
-        light.color = Color.FromHex("#FFF1D6");
-        light.intensity = 1.1f;
-        sun.transform.rotation = MathUtil.FromEuler(new Vector3(55f, -35f, 0));
     }
 
     private static void Street()
