@@ -337,39 +337,12 @@ public static class CityBuilder
         b.AddComponent<BoxCollider>();
     }
 
-    private static GameObject Box(Transform parent, string name, Vector3 centre, Vector3 size, Material m, Mesh? mesh = null)
-    {
-        var go = new GameObject(name, parent);
-        go.transform.position = centre;
-        go.transform.localScale = size;
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = mesh ?? Mesh.Box;
-        r.material = m;
-        r.isStatic = true;
-        return go;
-    }
+    private static GameObject Box(Transform parent, string name, Vector3 centre, Vector3 size, Material m, Mesh? mesh = null) =>
+        SceneParts.Box(parent, name, centre, size, m, mesh);
 
-    private static void LocalBox(Transform parent, string name, Vector3 local, Vector3 size, Material m)
-    {
-        var go = new GameObject(name, parent);
-        go.transform.localPosition = local;
-        go.transform.localScale = size;
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = Mesh.Box;
-        r.material = m;
-        r.isStatic = true;
-    }
+    private static void LocalBox(Transform parent, string name, Vector3 local, Vector3 size, Material m) =>
+        SceneParts.LocalBox(parent, name, local, size, m);
 
-    private static void Plane(Transform parent, string name, Vector3 centre, Vector2 size, Material m, float lift, float headingDeg)
-    {
-        var go = new GameObject(name, parent);
-        go.transform.position = centre + new Vector3(0, lift, 0);
-        go.transform.rotation = CityLayout.Heading(headingDeg);
-        go.transform.localScale = new Vector3(size.X, 1, size.Y);
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = Mesh.Plane;
-        r.material = m;
-        r.isStatic = true;
-        r.castShadows = false;
-    }
+    private static void Plane(Transform parent, string name, Vector3 centre, Vector2 size, Material m, float lift, float headingDeg) =>
+        SceneParts.Plane(parent, name, centre + new Vector3(0, lift, 0), size, m, headingDeg);
 }

@@ -258,39 +258,13 @@ public static class DemoScene
         return t;
     }
 
-    private static GameObject Box(Transform parent, string name, Vector3 centre, Vector3 size, Material m, Mesh? mesh = null)
-    {
-        var go = new GameObject(name, parent);
-        go.transform.position = centre;
-        go.transform.localScale = size;
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = mesh ?? Mesh.Box;
-        r.material = m;
-        r.isStatic = true;
-        return go;
-    }
+    private static GameObject Box(Transform parent, string name, Vector3 centre, Vector3 size, Material m, Mesh? mesh = null) =>
+        Scenes.SceneParts.Box(parent, name, centre, size, m, mesh);
 
-    private static GameObject Part(Transform parent, string name, Vector3 local, Vector3 size, Material m, Mesh? mesh = null)
-    {
-        var go = new GameObject(name, parent);
-        go.transform.localPosition = local;
-        go.transform.localScale = size;
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = mesh ?? Mesh.Box;
-        r.material = m;
-        return go;
-    }
+    // The car's parts move with it, so they are never merged.
+    private static GameObject Part(Transform parent, string name, Vector3 local, Vector3 size, Material m, Mesh? mesh = null) =>
+        Scenes.SceneParts.LocalBox(parent, name, local, size, m, mesh, isStatic: false);
 
-    private static void Plane(Transform parent, string name, Vector3 centre, Vector2 size, Material m, float headingDeg)
-    {
-        var go = new GameObject(name, parent);
-        go.transform.position = centre;
-        go.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, headingDeg * MathUtil.Deg2Rad);
-        go.transform.localScale = new Vector3(size.X, 1, size.Y);
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = Mesh.Plane;
-        r.material = m;
-        r.isStatic = true;
-        r.castShadows = false;
-    }
+    private static void Plane(Transform parent, string name, Vector3 centre, Vector2 size, Material m, float headingDeg) =>
+        Scenes.SceneParts.Plane(parent, name, centre, size, m, headingDeg);
 }
