@@ -6,10 +6,18 @@ public static class Program
 {
     /// <summary>
     /// "--probe [frames]" runs the frame world quickly and prints mean frame time and bytes allocated per frame;
+    /// "--probe-level [level] [frames]" does the same for a real level driven by the autopilot;
     /// anything else goes to BenchmarkDotNet (for example "--filter *Frame*").
     /// </summary>
     public static int Main(string[] args)
     {
+        int levelProbe = Array.IndexOf(args, "--probe-level");
+        if (levelProbe >= 0)
+        {
+            int level = levelProbe + 1 < args.Length && int.TryParse(args[levelProbe + 1], out var l) ? l : 0;
+            int count = levelProbe + 2 < args.Length && int.TryParse(args[levelProbe + 2], out var c) && c > 0 ? c : 3000;
+            return LevelProbe.Run(level, count);
+        }
         int probe = Array.IndexOf(args, "--probe");
         if (probe >= 0)
         {

@@ -1,0 +1,41 @@
+using System.Diagnostics;
+using Routewick.Engine;
+using Routewick.Game;
+using Routewick.Game.Autoplay;
+
+namespace Routewick.Bench;
+
+/// <summary>
+/// A real level driven by the autopilot, headless: the cost of one game frame (city, bus physics, chain, UI,
+/// tweens) and what a steady frame allocates. Warm-up covers the loading screen and the first seconds of driving.
+/// </summary>
+public static class LevelProbe
+{
+    public static int Run(int level, int frames)
+    {
+        using var loop = new EngineLoop();
+        GameSetup.Configure(loop, new GameLaunch(level, Autoplay: true, Headless: true, Scripted: true));
+        const int warmUp = 900;
+        for (int i = 0; i < warmUp; i++) loop.Step(1f / 60f);
+
+        double worst = 0;
+        long last = 0;
+        var sw = Stopwatch.StartNew();
+        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        int gcBefore = GC.CollectionCount(0);
+        int run = 0;
+        for (; run < frames && Autopilot.Outcome == AutopilotOutcome.None; run++)
+        {
+            loop.Step(1f / 60f);
+            long now = sw.ElapsedTicks;
+            worst = Math.Max(worst, (now - last) * 1000.0 / Stopwatch.Frequency);
+            last = now;
+        }
+        sw.Stop();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+        Console.WriteLine($"level {level}: {run} frames measured after {warmUp} warm-up, outcome so far: {Autopilot.Outcome}");
+        Console.WriteLine($"mean frame: {sw.Elapsed.TotalMilliseconds * 1000 / Math.Max(1, run):F1} us, worst frame: {worst * 1000:F1} us");
+        Console.WriteLine($"allocated: {bytes} bytes, {(double)bytes / Math.Max(1, run):F1} bytes per frame, gen0 collections: {GC.CollectionCount(0) - gcBefore}");
+        return 0;
+    }
+}
