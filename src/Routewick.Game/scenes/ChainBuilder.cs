@@ -31,6 +31,7 @@ public static class ChainBuilder
             {
                 var piece = ServiceTaskBuilder.Build(link.Task ?? "", root.transform, link.Position, rot, gm, busWheel, link.Name);
                 pieces[i] = piece;
+                TaskView.Create(piece);
                 chain.links.Add(piece.root);
                 continue;
             }
