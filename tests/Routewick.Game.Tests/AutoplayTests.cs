@@ -25,6 +25,7 @@ public class AutoplayTests
 
         int frames = 0;
         while (Autopilot.Outcome == AutopilotOutcome.None && frames < FrameBudget) { loop.Step(1f / 60f); frames++; }
+        _out.WriteLine($"level 0 ({why}): completed at frame {frames}");
 
         var gm = GameManager.Instance;
         Assert.True(Autopilot.Outcome == AutopilotOutcome.Completed, $"{why}: outcome {Autopilot.Outcome} after {frames} frames, bus at {gm.playerBus!.transform.position}");

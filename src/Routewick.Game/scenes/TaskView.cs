@@ -50,11 +50,12 @@ public class TaskView : Behaviour
     public static (Vector3 eye, Vector3 target) Framing(string task) => task switch
     {
         // From the far side of the exit, back along the bay at the bus coming through.
-        "wash" => (new Vector3(-4.5f, 4.2f, 31f), new Vector3(0f, 1.4f, 10f)),
+        "wash" => (new Vector3(-3.4f, 3.4f, 25f), new Vector3(0f, 1.3f, 11f)),
         // Behind the bus's right rear, at the pump and the filler flap.
         "fuel" => (new Vector3(1.2f, 2.4f, -11.5f), new Vector3(2.0f, 1.0f, -4.3f)),
-        // In front of the front right wheel, down at the hub and the mat.
-        "tyre" => (new Vector3(3.6f, 1.7f, 7.0f), new Vector3(1.3f, 0.55f, 3.3f)),
+        // From the pavement a little behind the front right wheel, down at the hub and the mat, clear of the spare.
+        // The target sits below the hub so the hub shows above the task's panel.
+        "tyre" => (new Vector3(4.4f, 3.0f, 0.4f), new Vector3(1.1f, 0.0f, 3.6f)),
         _ => (new Vector3(0f, 6f, -14f), new Vector3(0f, 1f, 0f)),
     };
 
