@@ -74,4 +74,22 @@ public class SceneFailureTests
         s.Step(3);
         Assert.False(gm.levelFailed!.activeSelf);
     }
+
+    [Theory]
+    [InlineData("paint", 0f, "Unknown service task 'paint'")]
+    [InlineData("wash", 90f, "must face along world z")]
+    public void A_task_link_that_cannot_be_built_is_refused_as_level_data_naming_its_link(string task, float heading, string expected)
+    {
+        using var loop = new EngineLoop { RethrowHookExceptions = true };
+        var routes = new List<LevelRoute>(LevelCatalog.Load());
+        var links = new List<LevelLink>(routes[1].Links);
+        int at = links.FindIndex(l => l.Kind == LinkKind.Task);
+        links[at] = links[at] with { Task = task, Heading = heading };
+        routes[1] = routes[1] with { Links = links };
+
+        var e = Assert.Throws<LevelDataException>(() => Routewick.Game.Scenes.MainSceneBuilder.Build(routes));
+        var error = Assert.Single(e.Errors);
+        Assert.StartsWith($"Level 1: link '{links[at].Name}': ", error);
+        Assert.Contains(expected, error);
+    }
 }

@@ -29,7 +29,10 @@ public static class ChainBuilder
             var rot = CityLayout.Heading(link.Heading);
             if (link.Kind == LinkKind.Task)
             {
-                var piece = ServiceTaskBuilder.Build(link.Task ?? "", root.transform, link.Position, rot, gm, busWheel, link.Name);
+                TaskSetPiece piece;
+                // A record that skipped validation still fails as level data, naming its level and link.
+                try { piece = ServiceTaskBuilder.Build(link.Task ?? "", root.transform, link.Position, rot, gm, busWheel, link.Name); }
+                catch (ArgumentException e) { throw new LevelDataException(new[] { $"Level {route.Index}: link '{link.Name}': {e.Message}" }); }
                 pieces[i] = piece;
                 TaskView.Create(piece);
                 chain.links.Add(piece.root);
