@@ -84,10 +84,14 @@ public class HostProcessTests
     public void In_a_real_window_the_last_frame_is_written_as_a_picture_with_more_than_one_colour()
     {
         using var run = new HostRun();
-        var result = run.Run(XvfbFactAttribute.XvfbRun, "--frames", "60", "--screenshot", "shot.png");
+        // A script steps fixed frames, so the last frame is the level's start box over the city however slowly
+        // this machine draws (with real frame times a slow machine could still be on the loading screen).
+        string script = run.WriteScript("wait 2.5\nexpect scene MainScene\n");
+        string[] args = { "--level", "0", "--script", script, "--screenshot", "shot.png" };
+        var result = run.Run(XvfbFactAttribute.XvfbRun, args);
         // Two virtual servers starting at once can race for a display number; that is the wrapper's fault, not ours.
         for (int retry = 0; retry < 2 && result.Exit != 0 && result.Stderr.Contains("xvfb-run: error", StringComparison.Ordinal); retry++)
-            result = run.Run(XvfbFactAttribute.XvfbRun, "--frames", "60", "--screenshot", "shot.png");
+            result = run.Run(XvfbFactAttribute.XvfbRun, args);
         Assert.True(result.Exit == 0, result.Stderr);
         string shot = Path.Combine(run.DataDir, "shot.png");
         Assert.True(File.Exists(shot), "no screenshot at " + shot);
