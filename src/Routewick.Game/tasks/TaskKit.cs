@@ -1,20 +1,21 @@
 using System.Numerics;
 using Routewick.Engine;
+using Routewick.Game.Scenes;
 
 namespace Routewick.Game;
 
 /// <summary>The pieces the service-task builders share: props, trigger links and the task's on-screen controls.</summary>
 public static class TaskKit
 {
-    public static readonly Color Navy = Color.FromHex("#1B2538").WithAlpha(0.9f);
-    public static readonly Color NavyLight = Color.FromHex("#2C3A55");
-    public static readonly Color Accent = Color.FromHex("#FFC83D");
-    public static readonly Color Confirm = Color.FromHex("#3DBE6B");
-    public static readonly Color Ink = Color.FromHex("#1B2538");
-
-    public static readonly Vector2 Centre = new(0.5f, 0.5f);
-    public static readonly Vector2 BottomCentre = new(0.5f, 1f);
-    public static readonly Vector2 TopCentre = new(0.5f, 0f);
+    // The task panels share the game's palette and anchors.
+    private static readonly Color Navy = UiKit.Navy;
+    private static readonly Color NavyLight = UiKit.NavyLight;
+    public static readonly Color Accent = UiKit.Accent;
+    public static readonly Color Confirm = UiKit.Confirm;
+    private static readonly Color Ink = UiKit.Ink;
+    private static readonly Vector2 Centre = UiKit.Centre;
+    public static readonly Vector2 BottomCentre = UiKit.BottomCentre;
+    public static readonly Vector2 TopCentre = UiKit.TopCentre;
 
     /// <summary>Standard size of a task link's trigger volume (across, height, along), as the route records give it.</summary>
     public static readonly Vector3 LinkSize = new(7f, 5f, 8f);
