@@ -33,6 +33,8 @@ public sealed class EngineLoop : IDisposable
     public UISystem UI { get; }
     public AudioSystem Audio { get; }
     public Services Services { get; }
+    /// <summary>Every camera of the world, in creation order, so finding the one to draw walks no objects.</summary>
+    internal List<Camera> Cameras { get; } = new(4);
 
     /// <summary>What the host (or a test) sampled for the next frame.</summary>
     public InputState PendingInput { get; } = new();

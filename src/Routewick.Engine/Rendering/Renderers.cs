@@ -45,25 +45,20 @@ public sealed class Camera : Behaviour
     {
         get
         {
-            // Read every frame by the host: a plain walk, no closure or array.
-            var scenes = EngineLoop.Current.Scenes;
+            // Read every frame by the host: a scan of the world's cameras, not of its objects.
+            var cameras = EngineLoop.Current.Cameras;
             Camera? best = null;
-            var roots = scenes.Persistent.Roots;
-            for (int i = 0; i < roots.Count; i++) PickBest(roots[i], ref best);
-            roots = scenes.ActiveScene.Roots;
-            for (int i = 0; i < roots.Count; i++) PickBest(roots[i], ref best);
+            for (int i = 0; i < cameras.Count; i++)
+            {
+                var c = cameras[i];
+                if (c.isActiveAndEnabled && (best == null || c.depth >= best.depth)) best = c;
+            }
             return best;
         }
     }
 
-    private static void PickBest(GameObject go, ref Camera? best)
-    {
-        if (!go.activeInHierarchy) return;
-        var c = go.GetComponent<Camera>();
-        if (c != null && c.isActiveAndEnabled && (best == null || c.depth >= best.depth)) best = c;
-        var t = go.transform;
-        for (int i = 0; i < t.childCount; i++) PickBest(t.GetChild(i).gameObject, ref best);
-    }
+    internal override void Registered() => EngineLoop.Current.Cameras.Add(this);
+    internal override void OnOwnerDestroyed() => EngineLoop.Current.Cameras.Remove(this);
 }
 
 public enum LightType { Directional, Point }
