@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Routewick.Engine;
-using Routewick.Game;
 using Routewick.Game.Autoplay;
+using Routewick.Game;
 
 namespace Routewick.Bench;
 

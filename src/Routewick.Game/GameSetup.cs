@@ -1,4 +1,5 @@
 using Routewick.Engine;
+using Routewick.Game.Ads;
 using Routewick.Game.Scenes;
 
 namespace Routewick.Game;
@@ -11,7 +12,6 @@ public static class GameSetup
 
     public static void Configure(EngineLoop loop, GameLaunch launch)
     {
-        loop.Scenes.Register(DemoScene.Name, DemoScene.Build);
         SceneCatalog.RegisterAll(loop, launch);
         Autoplay.Autopilot.QuitsWhenDone = !launch.Scripted;
         CreateLongLivedServices();

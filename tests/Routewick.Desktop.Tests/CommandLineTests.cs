@@ -1,4 +1,3 @@
-using Routewick.Desktop;
 using Routewick.Desktop.Hosting;
 
 namespace Routewick.Desktop.Tests;

@@ -1,4 +1,4 @@
-using Routewick.Game.AdNetworks;
+using Routewick.Game.Platform.AdNetworks;
 
 namespace Routewick.Game.Tests;
 

@@ -1,12 +1,13 @@
 using Routewick.Engine;
-using Routewick.Game.AdNetworks;
+using Routewick.Game.Ads;
+using Routewick.Game.Platform.AdNetworks;
 
 namespace Routewick.Game.Tests;
 
 /// <summary>A fresh world with fake ad networks in place and an ad manager to start.</summary>
 public sealed class AdFixture : IDisposable
 {
-    public readonly TweenWorld World = new();
+    public readonly TestWorld World = TestWorld.Create();
     public readonly AdFakeNetwork Network = new();
     public readonly AdFakeVideoNetwork Video = new();
     public AdsManager Manager { get; private set; } = null!;

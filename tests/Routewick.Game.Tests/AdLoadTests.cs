@@ -1,4 +1,6 @@
 using Routewick.Engine;
+using Routewick.Game.Ads;
+using Routewick.Game.Scenes;
 using Tamsel.Utilities.Timer;
 
 namespace Routewick.Game.Tests;
@@ -7,7 +9,7 @@ public class AdLoadTests
 {
     private sealed class Panel : IDisposable
     {
-        public readonly TweenWorld World = new();
+        public readonly TestWorld World = TestWorld.Create();
         public readonly AdLoad Load;
         public readonly List<string> Events = new();
 

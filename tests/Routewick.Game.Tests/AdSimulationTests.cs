@@ -1,5 +1,7 @@
 using Routewick.Engine;
-using Routewick.Game.AdNetworks;
+using Routewick.Game.Ads;
+using Routewick.Game.Platform.AdNetworks;
+using Routewick.Game.Scenes;
 
 namespace Routewick.Game.Tests;
 
@@ -10,7 +12,7 @@ public class AdSimulationTests
     /// <summary>The real simulated networks behind a real ad manager, with worker hops run inline so frames decide the timing.</summary>
     private sealed class Simulated : IDisposable
     {
-        public readonly TweenWorld World = new();
+        public readonly TestWorld World = TestWorld.Create();
         public readonly AdSimulationSettings Settings;
         public readonly AdsManager Manager;
         public readonly List<string> Results = new();
@@ -50,7 +52,7 @@ public class AdSimulationTests
     [Fact]
     public void Start_up_finishes_on_a_worker_thread_and_its_work_reaches_the_main_thread_in_the_next_frame()
     {
-        using var w = new TweenWorld();
+        using var w = TestWorld.Create();
         var threads = new List<Thread>();
         BackgroundWork.Runner = work =>
         {
@@ -79,13 +81,13 @@ public class AdSimulationTests
     [Fact]
     public void Work_queued_for_an_earlier_world_is_dropped()
     {
-        var first = new TweenWorld();
+        var first = TestWorld.Create();
         MainThreadExecutor.EnsureDraining();
         bool ran = false;
         MainThreadExecutor.Enqueue(() => ran = true);
         first.Dispose();
 
-        using var second = new TweenWorld();
+        using var second = TestWorld.Create();
         MainThreadExecutor.EnsureDraining();
         second.Step();
         Assert.False(ran);
@@ -94,7 +96,7 @@ public class AdSimulationTests
     [Fact]
     public void Loads_answer_after_their_delay_in_unscaled_time_even_while_paused()
     {
-        using var w = new TweenWorld();
+        using var w = TestWorld.Create();
         BackgroundWork.Runner = Inline;
         var network = new SimulatedAdNetwork(new AdSimulationSettings { LoadDelaySeconds = 1f }) { RaiseAdEventsOnMainThread = true };
         IInterstitialAd? loaded = null;
@@ -115,7 +117,7 @@ public class AdSimulationTests
     [InlineData(true, false, true, 3)]
     public void A_load_fails_offline_on_a_configured_failure_or_for_an_empty_unit(bool online, bool failLoads, bool emptyUnit, int? code)
     {
-        using var w = new TweenWorld();
+        using var w = TestWorld.Create();
         BackgroundWork.Runner = Inline;
         w.Loop.Services.InternetReachable = online;
         var settings = new AdSimulationSettings { LoadDelaySeconds = 0f, FailLoads = failLoads };
@@ -253,7 +255,7 @@ public class AdSimulationTests
     [Fact]
     public void Settings_come_from_a_key_value_file_with_comments_and_bad_lines_are_reported_and_skipped()
     {
-        using var w = new TweenWorld();
+        using var w = TestWorld.Create();
         var path = Path.Combine(Path.GetTempPath(), "routewick-ads-" + Guid.NewGuid().ToString("N") + ".txt");
         File.WriteAllText(path, string.Join('\n',
             "# simulated ads",

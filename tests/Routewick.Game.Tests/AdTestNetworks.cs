@@ -1,5 +1,6 @@
 using Routewick.Engine;
-using Routewick.Game.AdNetworks;
+using Routewick.Game.Ads;
+using Routewick.Game.Platform.AdNetworks;
 
 namespace Routewick.Game.Tests;
 

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Routewick.Engine;
-using Routewick.Game.Telemetry;
+using Routewick.Game.Ads;
+using Routewick.Game.Platform.Analytics;
 
 namespace Routewick.Game.Tests;
 
@@ -8,7 +9,7 @@ public class AnalyticsTests
 {
     private sealed class EventDir : IDisposable
     {
-        public readonly TweenWorld World = new();
+        public readonly TestWorld World = TestWorld.Create();
         public readonly string Dir = Path.Combine(Path.GetTempPath(), "routewick-analytics-" + Guid.NewGuid().ToString("N"));
 
         public EventDir() => AnalyticsLog.Directory = Dir;

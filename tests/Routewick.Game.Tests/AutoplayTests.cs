@@ -1,6 +1,8 @@
 using Routewick.Engine;
 using Routewick.Game.Autoplay;
+using Routewick.Game.Level;
 using Routewick.Game.Scenes;
+using Routewick.Game.Tasks;
 using Xunit.Abstractions;
 
 namespace Routewick.Game.Tests;
@@ -19,7 +21,8 @@ public class AutoplayTests
     [InlineData(1, "the tutorial is done: plain start")]
     public void Autopilot_completes_level_0_and_the_progress_and_reward_are_stored(int tutorialDone, string why)
     {
-        using var loop = new EngineLoop { RethrowHookExceptions = true };
+        using var world = TestWorld.Create();
+        var loop = world.Loop;
         loop.Services.Prefs.SetInt("tutorial", tutorialDone);
         SceneCatalog.RegisterAll(loop, level: 0, autoplay: true);
 
@@ -44,7 +47,8 @@ public class AutoplayTests
     [InlineData(3, "tyre")]
     public void Autopilot_works_the_service_task_on_the_way_and_completes_the_level(int level, string task)
     {
-        using var loop = new EngineLoop { RethrowHookExceptions = true };
+        using var world = TestWorld.Create();
+        var loop = world.Loop;
         loop.Services.Prefs.SetInt("tutorial", 1);
         SceneCatalog.RegisterAll(loop, level: level, autoplay: true);
 
@@ -87,7 +91,8 @@ public class AutoplayTests
     [Fact]
     public void Autopilot_finishes_the_final_level_on_the_game_complete_panel()
     {
-        using var loop = new EngineLoop { RethrowHookExceptions = true };
+        using var world = TestWorld.Create();
+        var loop = world.Loop;
         loop.Services.Prefs.SetInt("tutorial", 1);
         SceneCatalog.RegisterAll(loop, level: 9, autoplay: true);
 
@@ -103,7 +108,8 @@ public class AutoplayTests
     [Fact]
     public void The_outcome_stays_open_while_the_level_runs_and_turns_to_failed_when_it_fails()
     {
-        using var loop = new EngineLoop { RethrowHookExceptions = true };
+        using var world = TestWorld.Create();
+        var loop = world.Loop;
         loop.Services.Prefs.SetInt("tutorial", 1);
         SceneCatalog.RegisterAll(loop, level: 2, autoplay: true);
         loop.StepSeconds(4f, 1f / 60f);
@@ -120,7 +126,8 @@ public class AutoplayTests
     public void A_new_world_starts_with_no_outcome()
     {
         Autopilot.Outcome = AutopilotOutcome.Completed;
-        using var loop = new EngineLoop();
+        using var world = TestWorld.Create();
+        var loop = world.Loop;
         Assert.Equal(AutopilotOutcome.None, Autopilot.Outcome);
     }
 

@@ -1,4 +1,5 @@
 using Routewick.Engine;
+using Routewick.Game.Level;
 
 namespace Routewick.Game.Tests;
 

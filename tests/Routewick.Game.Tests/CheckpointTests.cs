@@ -1,6 +1,7 @@
 using System.Numerics;
 using Routewick.Engine;
-using Routewick.Game.Vehicle;
+using Routewick.Game.Level;
+using Routewick.Game.UiMotion;
 
 namespace Routewick.Game.Tests;
 

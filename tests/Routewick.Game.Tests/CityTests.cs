@@ -10,7 +10,8 @@ public class CityTests
 {
     private static List<string> Layout(int seed)
     {
-        using var loop = new EngineLoop();
+        using var world = TestWorld.Create();
+        var loop = world.Loop;
         var city = CityBuilder.Build(seed);
         var list = new List<string>();
         loop.Scenes.ForEachObject(go => list.Add($"{go.name} {go.transform.position} {go.transform.localScale}"));
@@ -28,7 +29,8 @@ public class CityTests
     [Fact]
     public void Everything_in_the_city_is_static_and_every_building_is_solid()
     {
-        using var loop = new EngineLoop();
+        using var world = TestWorld.Create();
+        var loop = world.Loop;
         CityBuilder.Build();
         int buildings = 0;
         loop.Scenes.ForEachObject(go =>
@@ -47,7 +49,8 @@ public class CityTests
     [Fact]
     public void No_solid_object_stands_on_a_road()
     {
-        using var loop = new EngineLoop();
+        using var world = TestWorld.Create();
+        var loop = world.Loop;
         CityBuilder.Build();
         var offenders = new List<string>();
         loop.Scenes.ForEachObject(go =>
@@ -70,7 +73,8 @@ public class CityTests
     [InlineData(9)]
     public void A_levels_path_runs_clear_of_buildings_barriers_and_walls(int level)
     {
-        using var loop = new EngineLoop();
+        using var world = TestWorld.Create();
+        var loop = world.Loop;
         CityBuilder.Build();
         var path = LevelCatalog.Load()[level].Path;
         var hits = new Collider[8];
@@ -94,7 +98,8 @@ public class CityTests
     [Fact]
     public void Each_stop_of_the_level_gets_a_shelter_with_a_sign_on_the_pavement_beside_it()
     {
-        using var loop = new EngineLoop();
+        using var world = TestWorld.Create();
+        var loop = world.Loop;
         var stop = new Vector3(CityLayout.Road(1) + CityLayout.LaneOffset, 0, 85);
         CityBuilder.Build(stops: new[] { (stop, 0f, "11") });
         GameObject? shelter = null;

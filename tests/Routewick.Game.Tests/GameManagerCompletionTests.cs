@@ -1,5 +1,9 @@
 using Routewick.Engine;
-using Routewick.Game.Vehicle;
+using Routewick.Game.Ads;
+using Routewick.Game.Level;
+using Routewick.Game.Platform.Vehicle;
+using Routewick.Game.Scenes;
+using Routewick.Game.UiMotion;
 
 namespace Routewick.Game.Tests;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Routewick.Engine;
-using Routewick.Game.Vehicle;
+using Routewick.Game.Level;
+using Routewick.Game.Platform.Vehicle;
+using Routewick.Game.UiMotion;
 
 namespace Routewick.Game.Tests;
 

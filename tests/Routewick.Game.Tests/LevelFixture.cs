@@ -1,7 +1,7 @@
 using System.Numerics;
 using Routewick.Engine;
-using Routewick.Game;
-using Routewick.Game.Vehicle;
+using Routewick.Game.Level;
+using Routewick.Game.Platform.Vehicle;
 
 namespace Routewick.Game.Tests;
 
@@ -20,7 +20,9 @@ public sealed class LevelFixture : IDisposable
 
     private readonly IDisposable _logSink;
 
-    public EngineLoop Loop { get; }
+    public TestWorld World { get; } = TestWorld.Create();
+
+    public EngineLoop Loop => World.Loop;
     public List<string> LogLines { get; } = new();
     public List<string> LoadedScenes { get; } = new();
     public GameManager Manager { get; private set; } = null!;
@@ -34,7 +36,6 @@ public sealed class LevelFixture : IDisposable
 
     private LevelFixture()
     {
-        Loop = new EngineLoop { RethrowHookExceptions = true };
         _logSink = Log.AddSink((_, message) => LogLines.Add(message));
         Loop.Scenes.Register("Loading", () => { });
         Loop.Scenes.Register("Splash", () => { });
@@ -225,6 +226,6 @@ public sealed class LevelFixture : IDisposable
     public void Dispose()
     {
         _logSink.Dispose();
-        Loop.Dispose();
+        World.Dispose();
     }
 }

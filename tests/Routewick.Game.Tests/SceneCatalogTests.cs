@@ -1,5 +1,7 @@
 using Routewick.Engine;
 using Routewick.Game.Autoplay;
+using Routewick.Game.Frontend;
+using Routewick.Game.Level;
 using Routewick.Game.Scenes;
 
 namespace Routewick.Game.Tests;
@@ -12,7 +14,8 @@ public class SceneCatalogTests
     [InlineData(7, true)]
     public void A_launch_level_is_stored_and_opened_through_the_loading_screen(int level, bool autoplay)
     {
-        using var loop = new EngineLoop { RethrowHookExceptions = true };
+        using var world = TestWorld.Create();
+        var loop = world.Loop;
         loop.Services.Prefs.SetInt("SavedLevel", 0);
         SceneCatalog.RegisterAll(loop, new GameLaunch(level, autoplay, Headless: true));
         Assert.Equal(level, loop.Services.Prefs.GetInt("Level"));
@@ -32,7 +35,8 @@ public class SceneCatalogTests
     [Fact]
     public void The_loading_bar_shows_the_load_progress_and_goes_with_the_screen()
     {
-        using var loop = new EngineLoop { RethrowHookExceptions = true };
+        using var world = TestWorld.Create();
+        var loop = world.Loop;
         SceneCatalog.RegisterAll(loop, level: null, autoplay: false);
         loop.Scenes.LoadImmediately("Loading");
         Image fill = null!;

@@ -80,7 +80,8 @@ public class SceneFailureTests
     [InlineData("wash", 90f, "must face along world z")]
     public void A_task_link_that_cannot_be_built_is_refused_as_level_data_naming_its_link(string task, float heading, string expected)
     {
-        using var loop = new EngineLoop { RethrowHookExceptions = true };
+        using var world = TestWorld.Create();
+        var loop = world.Loop;
         var routes = new List<LevelRoute>(LevelCatalog.Load());
         var links = new List<LevelLink>(routes[1].Links);
         int at = links.FindIndex(l => l.Kind == LinkKind.Task);

@@ -1,4 +1,5 @@
 using Routewick.Engine;
+using Routewick.Game.Level;
 using Routewick.Game.Scenes;
 
 namespace Routewick.Game.Tests;
@@ -6,11 +7,11 @@ namespace Routewick.Game.Tests;
 /// <summary>A fresh engine with the game's scenes registered and "MainScene" built for a level; hook faults fail the test.</summary>
 public sealed class SceneFixture : IDisposable
 {
-    public EngineLoop Loop { get; }
+    public TestWorld World { get; } = TestWorld.Create();
+    public EngineLoop Loop => World.Loop;
 
     public SceneFixture(int level = 0, int tutorialDone = 1)
     {
-        Loop = new EngineLoop { RethrowHookExceptions = true };
         Loop.Services.Prefs.SetInt("Level", level);
         Loop.Services.Prefs.SetInt("tutorial", tutorialDone);
         SceneCatalog.RegisterAll(Loop, level: null, autoplay: false);
@@ -48,5 +49,5 @@ public sealed class SceneFixture : IDisposable
         Loop.UI.Release(clickIfButton: true);
     }
 
-    public void Dispose() => Loop.Dispose();
+    public void Dispose() => World.Dispose();
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Routewick.Engine;
-using Routewick.Game.Scenes;
+using Routewick.Game.Level;
+using Routewick.Game.Tasks;
 
 namespace Routewick.Game.Tests;
 

@@ -1,5 +1,6 @@
 using Routewick.Engine;
-using Routewick.Game.Scenes;
+using Routewick.Game.Level;
+using Routewick.Game.Tasks;
 
 namespace Routewick.Game.Tests;
 

@@ -1,8 +1,11 @@
 using System.Reflection;
 using Routewick.Engine;
 using Routewick.Game.Content;
+using Routewick.Game.Level;
+using Routewick.Game.Platform.Vehicle;
 using Routewick.Game.Scenes;
-using Routewick.Game.Vehicle;
+using Routewick.Game.Tasks;
+using Routewick.Game.UiMotion;
 
 namespace Routewick.Game.Tests;
 

@@ -1,4 +1,5 @@
 using Routewick.Engine;
+using Routewick.Game.Tasks;
 
 namespace Routewick.Game.Tests;
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Routewick.Engine;
-using Routewick.Game.Vehicle;
+using Routewick.Game.Autoplay;
+using Routewick.Game.Level;
+using Routewick.Game.Scenes;
+using Routewick.Game.Tasks;
 
 namespace Routewick.Game.Tests;
 

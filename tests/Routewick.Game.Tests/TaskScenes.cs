@@ -1,5 +1,7 @@
 using System.Numerics;
 using Routewick.Engine;
+using Routewick.Game.Autoplay;
+using Routewick.Game.Tasks;
 
 namespace Routewick.Game.Tests;
 

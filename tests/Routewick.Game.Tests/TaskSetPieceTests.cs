@@ -1,6 +1,8 @@
 using System.Numerics;
 using Routewick.Engine;
-using Routewick.Game.Vehicle;
+using Routewick.Game.Autoplay;
+using Routewick.Game.Scenes;
+using Routewick.Game.Tasks;
 
 namespace Routewick.Game.Tests;
 

@@ -1,6 +1,6 @@
+using GameTimer = Tamsel.Utilities.Timer.Timer;
 using Routewick.Engine;
 using Tamsel.Utilities.Timer;
-using GameTimer = Tamsel.Utilities.Timer.Timer;
 
 namespace Routewick.Game.Tests;
 
@@ -11,7 +11,7 @@ public class TimerTests
     [Fact]
     public void A_zero_length_timer_finishes_on_its_first_tick_even_while_paused()
     {
-        using var w = new TweenWorld();
+        using var w = TestWorld.Create();
         int finished = 0;
         TimersManager.Add(new GameTimer(0f, () => finished++));
         Time.timeScale = 0f;
@@ -27,7 +27,7 @@ public class TimerTests
     [InlineData(true, 0.5f)]
     public void While_paused_a_scaled_timer_stands_still_but_still_reports_and_an_unscaled_one_runs_on(bool unscaled, float passedAfterHalfASecond)
     {
-        using var w = new TweenWorld();
+        using var w = TestWorld.Create();
         var passed = new List<float>();
         int finished = 0;
         TimersManager.Add(new GameTimer(0.4f, () => finished++).AddOnUpdateAction(passed.Add).UseUnscaledTime(unscaled));
@@ -43,9 +43,9 @@ public class TimerTests
     [Fact]
     public void Progress_actions_carry_the_time_passed_including_the_first_frame_and_run_on_the_finishing_tick_before_the_finish()
     {
-        using var w = new TweenWorld();
+        using var w = TestWorld.Create();
         var events = new List<string>();
-        var timer = new GameTimer(3 * TweenWorld.Frame - 1e-4f, () => events.Add("finish"));
+        var timer = new GameTimer(3 * TestWorld.Frame - 1e-4f, () => events.Add("finish"));
         timer.AddOnUpdateAction(null);
         timer.AddOnUpdateAction(t => events.Add($"tick {t * 60:0}"));
         TimersManager.Add(timer);
@@ -58,7 +58,7 @@ public class TimerTests
     [Fact]
     public void Timed_callbacks_fire_once_at_their_point_in_insertion_order_the_last_before_the_finish_and_one_past_the_end_never()
     {
-        using var w = new TweenWorld();
+        using var w = TestWorld.Create();
         var events = new List<string>();
         var timer = new GameTimer(1f, () => events.Add("finish"));
         timer.AddCallback(new TimedCallback(0f, () => events.Add("at 0")));
@@ -76,7 +76,7 @@ public class TimerTests
     [Fact]
     public void One_long_tick_fires_every_callback_it_passes_in_insertion_order()
     {
-        using var w = new TweenWorld();
+        using var w = TestWorld.Create();
         var fired = new List<float>();
         var timer = new GameTimer(5f, null);
         foreach (var at in new[] { 0.5f, 0.2f, 2f, 0.8f }) timer.AddCallback(new TimedCallback(at, () => fired.Add(at)));
@@ -90,7 +90,7 @@ public class TimerTests
     [Fact]
     public void A_timer_whose_owner_is_destroyed_ends_silently_and_leaves_the_manager()
     {
-        using var w = new TweenWorld();
+        using var w = TestWorld.Create();
         var owner = new GameObject("Owner");
         var events = new List<string>();
         var timer = new GameTimer(1f, () => events.Add("finish")).SetOwner(owner).UseUnscaledTime(true);
@@ -114,7 +114,7 @@ public class TimerTests
     [Fact]
     public void An_empty_or_dead_owner_is_refused_with_an_error_and_the_timer_runs_to_its_end()
     {
-        using var w = new TweenWorld();
+        using var w = TestWorld.Create();
         var dead = new GameObject("Dead");
         Component.Destroy(dead);
         w.Step();
@@ -131,7 +131,7 @@ public class TimerTests
     [Fact]
     public void Counting_timers_before_any_was_added_creates_no_manager()
     {
-        using var w = new TweenWorld();
+        using var w = TestWorld.Create();
 
         Assert.Equal(0, TimersManager.TimersCount());
         w.Step();
@@ -142,7 +142,7 @@ public class TimerTests
     [Fact]
     public void The_manager_is_created_once_on_first_add_and_survives_scene_loads()
     {
-        using var w = new TweenWorld();
+        using var w = TestWorld.Create();
         w.Loop.Scenes.Register("Other", () => { });
         TimersManager.Add(new GameTimer(10f, null));
         TimersManager.Add(new GameTimer(10f, null));
@@ -160,7 +160,7 @@ public class TimerTests
     [Fact]
     public void A_stopped_timer_is_ticked_once_more_with_a_warning_and_dropped_without_its_finish()
     {
-        using var w = new TweenWorld();
+        using var w = TestWorld.Create();
         int finished = 0;
         var timer = new GameTimer(1f, () => finished++);
         TimersManager.Add(timer);
@@ -177,7 +177,7 @@ public class TimerTests
     [Fact]
     public void The_same_timer_added_twice_is_held_twice()
     {
-        using var w = new TweenWorld();
+        using var w = TestWorld.Create();
         var timer = new GameTimer(10f, null);
         TimersManager.Add(timer);
         TimersManager.Add(timer);
@@ -188,7 +188,7 @@ public class TimerTests
     [Fact]
     public void A_failing_finish_action_is_written_to_standard_output_and_the_timer_still_ends()
     {
-        using var w = new TweenWorld();
+        using var w = TestWorld.Create();
         var output = new StringWriter();
         var before = Console.Out;
         Console.SetOut(output);
@@ -206,7 +206,7 @@ public class TimerTests
     [Fact]
     public void A_failing_callback_leaves_the_walk_spares_earlier_timers_that_frame_and_counts_as_fired()
     {
-        using var w = new TweenWorld();
+        using var w = TestWorld.Create();
         int earlierTicks = 0, failures = 0;
         var earlier = new GameTimer(10f, null).AddOnUpdateAction(_ => earlierTicks++);
         var failing = new GameTimer(10f, null);
@@ -226,7 +226,7 @@ public class TimerTests
     [Fact]
     public void A_timer_added_by_a_callback_first_ticks_on_the_next_frame()
     {
-        using var w = new TweenWorld();
+        using var w = TestWorld.Create();
         int laterTicks = 0;
         var first = new GameTimer(10f, null);
         first.AddCallback(new TimedCallback(0f, () => TimersManager.Add(new GameTimer(10f, null).AddOnUpdateAction(_ => laterTicks++))));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Routewick.Engine;
-using Routewick.Game.Tween;
+using Routewick.Game.Platform.Tween;
+using Routewick.Game.UiMotion;
 
 namespace Routewick.Game.Tests;
 
@@ -17,7 +18,7 @@ public class TweenComponentTests
     [Fact]
     public void A_scale_tween_pops_its_element_on_every_showing_and_snaps_back_to_nothing_when_hidden()
     {
-        using var w = new TweenWorld();
+        using var w = TestWorld.Create();
         var go = UiElement("Popup", active: false);
         var pop = go.AddComponent<ScaleTween>();
         pop.Sscale = Vector3.Zero; pop.FScale = Vector3.One; pop.Time = 0.3f; pop.start = true; pop.EaseType = Ease.OutBack;
@@ -40,7 +41,7 @@ public class TweenComponentTests
     [Fact]
     public void A_looping_scale_tween_pulses_between_its_scales_while_enabled_even_while_paused()
     {
-        using var w = new TweenWorld();
+        using var w = TestWorld.Create();
         var go = UiElement("Pulse", active: false);
         var pulse = go.AddComponent<ScaleTween>();
         pulse.Sscale = Vector3.One; pulse.FScale = new Vector3(1.2f, 1.2f, 1.2f); pulse.Time = 0.5f; pulse.Loop = true;
@@ -58,7 +59,7 @@ public class TweenComponentTests
     [Fact]
     public void A_fade_tween_fades_in_from_clear_on_each_enabling_while_paused_and_resets_when_disabled()
     {
-        using var w = new TweenWorld();
+        using var w = TestWorld.Create();
         var go = UiElement("Panel", active: false);
         var image = go.AddComponent<Image>();
         image.color = new Color(0.3f, 0.3f, 0.3f, 1f);
@@ -83,7 +84,7 @@ public class TweenComponentTests
     [Fact]
     public void A_move_tween_goes_back_to_where_it_stood_on_its_first_frame_whenever_it_is_disabled()
     {
-        using var w = new TweenWorld();
+        using var w = TestWorld.Create();
         var go = UiElement("Arrow", active: false);
         go.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(40, 60);
         var move = go.AddComponent<MoveTween>();
@@ -104,7 +105,7 @@ public class TweenComponentTests
     [Fact]
     public void A_rotate_tween_always_turns_on_its_first_frame_and_turns_back_when_disabled()
     {
-        using var w = new TweenWorld();
+        using var w = TestWorld.Create();
         var go = UiElement("Wheel", active: false);
         go.transform.localEulerAngles = new Vector3(0, 0, 10);
         var turn = go.AddComponent<RotateTween>();
@@ -124,7 +125,7 @@ public class TweenComponentTests
     [Fact]
     public void A_fill_tween_fills_on_each_enabling_and_empties_when_disabled_while_a_running_fill_goes_on()
     {
-        using var w = new TweenWorld();
+        using var w = TestWorld.Create();
         var go = UiElement("Bar", active: false);
         var image = go.AddComponent<Image>();
         var fill = go.AddComponent<FIlAmountTween>();
@@ -145,7 +146,7 @@ public class TweenComponentTests
 
     private sealed class Counter : IDisposable
     {
-        public readonly TweenWorld World = new();
+        public readonly TestWorld World = TestWorld.Create();
         public readonly GameObject Go;
         public readonly NumberTween Number;
         public readonly Text Text;

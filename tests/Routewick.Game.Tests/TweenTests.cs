@@ -1,6 +1,6 @@
 using System.Numerics;
 using Routewick.Engine;
-using Routewick.Game.Tween;
+using Routewick.Game.Platform.Tween;
 
 namespace Routewick.Game.Tests;
 
@@ -35,7 +35,7 @@ public class TweenTests
     [InlineData(false, 0f)]
     public void A_tween_on_unscaled_time_runs_through_a_pause_after_its_delay(bool ignoreTimeScale, float endScale)
     {
-        using var w = new TweenWorld();
+        using var w = TestWorld.Create();
         var go = new GameObject("Pop");
         go.transform.localScale = Vector3.Zero;
         Time.timeScale = 0f;
@@ -54,7 +54,7 @@ public class TweenTests
     [Fact]
     public void A_ping_pong_goes_there_and_back_for_ever()
     {
-        using var w = new TweenWorld();
+        using var w = TestWorld.Create();
         var owner = new GameObject("Owner");
         float value = -1;
         Tweener.Value(owner, 0f, 10f, 1f, v => value = v, new TweenOptions(0, Ease.Linear, false, pingPong: true));
@@ -75,7 +75,7 @@ public class TweenTests
     [Fact]
     public void Cancelling_an_object_stops_only_its_tweens_where_they_stand()
     {
-        using var w = new TweenWorld();
+        using var w = TestWorld.Create();
         var a = new GameObject("A");
         var b = new GameObject("B");
         Tweener.Move(a, new Vector3(10, 0, 0), 1f);
@@ -93,7 +93,7 @@ public class TweenTests
     [Fact]
     public void A_tween_whose_object_is_destroyed_ends_with_it()
     {
-        using var w = new TweenWorld();
+        using var w = TestWorld.Create();
         var go = new GameObject("Gone");
         int updates = 0;
         Tweener.Value(go, 0, 1, 1f, _ => updates++);
@@ -111,7 +111,7 @@ public class TweenTests
     [Fact]
     public void Alpha_drives_the_opacity_of_the_elements_graphics_keeping_their_colour_and_children_only_when_asked()
     {
-        using var w = new TweenWorld();
+        using var w = TestWorld.Create();
         var panel = new GameObject("Panel");
         panel.AddComponent<RectTransform>();
         var image = panel.AddComponent<Image>();
@@ -137,7 +137,7 @@ public class TweenTests
     [Fact]
     public void Move_drives_a_ui_elements_anchored_position_and_a_3d_objects_position()
     {
-        using var w = new TweenWorld();
+        using var w = TestWorld.Create();
         var element = new GameObject("Element");
         var rt = element.AddComponent<RectTransform>();
         rt.anchoredPosition = new Vector2(100, 50);
@@ -157,7 +157,7 @@ public class TweenTests
     [Fact]
     public void A_local_rotation_tween_turns_the_local_euler_angles()
     {
-        using var w = new TweenWorld();
+        using var w = TestWorld.Create();
         var go = new GameObject("Needle");
         Tweener.RotateLocal(go, new Vector3(0, 0, 90), 1f);
         w.StepSeconds(0.5f);
@@ -169,7 +169,7 @@ public class TweenTests
     [Fact]
     public void A_zero_length_tween_sets_its_end_at_once_and_a_delayed_one_on_its_frame()
     {
-        using var w = new TweenWorld();
+        using var w = TestWorld.Create();
         var go = new GameObject("Snap");
         Tweener.Scale(go, new Vector3(2, 2, 2), 0f);
         Assert.Equal(2f, go.transform.localScale.X);
@@ -183,11 +183,11 @@ public class TweenTests
     [Fact]
     public void Finished_tweens_are_reused_so_a_run_of_tweens_keeps_one_record()
     {
-        using var w = new TweenWorld();
+        using var w = TestWorld.Create();
         var go = new GameObject("Busy");
         for (int i = 0; i < 50; i++)
         {
-            Tweener.Scale(go, new Vector3(i, i, i), 2 * TweenWorld.Frame);
+            Tweener.Scale(go, new Vector3(i, i, i), 2 * TestWorld.Frame);
             w.Step(3);
         }
         Assert.Equal(1, Tweener.PooledCount);
@@ -196,12 +196,12 @@ public class TweenTests
     [Fact]
     public void A_new_world_starts_without_the_old_worlds_tweens_and_runs_its_own()
     {
-        var w1 = new TweenWorld();
+        var w1 = TestWorld.Create();
         Tweener.Value(new GameObject("Old"), 0, 1, 10f, _ => { });
         Assert.Equal(1, Tweener.RunningCount);
         w1.Dispose();
 
-        using var w2 = new TweenWorld();
+        using var w2 = TestWorld.Create();
         Assert.Equal(0, Tweener.RunningCount);
         float value = 0;
         Tweener.Value(new GameObject("New"), 0, 1, 0.5f, v => value = v);
@@ -212,7 +212,7 @@ public class TweenTests
     [Fact]
     public void A_tween_started_from_an_update_waits_for_the_next_frame_and_a_completion_runs_once()
     {
-        using var w = new TweenWorld();
+        using var w = TestWorld.Create();
         var go = new GameObject("Chain");
         float second = -1;
         int completions = 0;
@@ -220,7 +220,7 @@ public class TweenTests
         {
             OnComplete = () => { completions++; Tweener.Value(go, 5, 6, 1f, v => second = v); },
         };
-        Tweener.Value(go, 0, 1, TweenWorld.Frame, _ => { }, options);
+        Tweener.Value(go, 0, 1, TestWorld.Frame, _ => { }, options);
 
         w.Step();
         Assert.Equal(1, completions);

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Routewick.Engine;
-using Routewick.Game.Vehicle;
+using Routewick.Game.Platform.Vehicle;
 
 namespace Routewick.Game.Tests;
 
@@ -12,7 +12,9 @@ public sealed class VehicleFixture : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public EngineLoop Loop { get; }
+    public TestWorld World { get; } = TestWorld.Create();
+
+    public EngineLoop Loop => World.Loop;
     public BusParts Bus { get; }
     public VehicleController Controller => Bus.controller;
     public BusPhysics Physics => Bus.physics;
@@ -21,7 +23,6 @@ public sealed class VehicleFixture : IDisposable
 
     private VehicleFixture(float floorSize)
     {
-        Loop = new EngineLoop { RethrowHookExceptions = true };
         var floor = new GameObject("Floor");
         var box = floor.AddComponent<BoxCollider>();
         box.center = new Vector3(0, -0.5f, 0);
@@ -87,5 +88,5 @@ public sealed class VehicleFixture : IDisposable
         if (t == null) throw new InvalidOperationException($"The bus never reached {kmh} km/h (it made {SpeedKmh:F1}).");
     }
 
-    public void Dispose() => Loop.Dispose();
+    public void Dispose() => World.Dispose();
 }

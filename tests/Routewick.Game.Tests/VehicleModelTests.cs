@@ -1,6 +1,6 @@
 using System.Numerics;
 using Routewick.Engine;
-using Routewick.Game.Vehicle;
+using Routewick.Game.Platform.Vehicle;
 
 namespace Routewick.Game.Tests;
 

@@ -1,5 +1,4 @@
-using Routewick.Engine;
-using Routewick.Game.Vehicle;
+using Routewick.Game.Platform.Vehicle;
 
 namespace Routewick.Game.Tests;
 

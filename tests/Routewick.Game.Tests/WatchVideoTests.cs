@@ -1,3 +1,5 @@
+using Routewick.Game.Ads;
+
 namespace Routewick.Game.Tests;
 
 public class WatchVideoTests
@@ -116,7 +118,7 @@ public class WatchVideoTests
             WatchVideo.WatchRewardedVideo(() => results.Add("watched"), () => results.Add("not watched"));
             Assert.Equal(new[] { "not watched" }, results);
         }
-        using var bare = new TweenWorld();
+        using var bare = TestWorld.Create();
         int notWatched = 0;
         WatchVideo.WatchRewardedVideo(() => { }, () => notWatched++);
         Assert.Equal(1, notWatched);

@@ -108,8 +108,18 @@ public static class CommandLine
         return new HostOptions
         {
             DataDir = Path.GetFullPath(dataDir ?? DefaultDataDir(env)),
-            Headless = headless, Frames = frames, Screenshot = screenshot, Script = script, PrintPrefs = printPrefs,
-            Offline = offline, Fullscreen = fullscreen, Width = width, Height = height, Level = level, Autoplay = autoplay, Help = help,
+            Headless = headless,
+            Frames = frames,
+            Screenshot = screenshot,
+            Script = script,
+            PrintPrefs = printPrefs,
+            Offline = offline,
+            Fullscreen = fullscreen,
+            Width = width,
+            Height = height,
+            Level = level,
+            Autoplay = autoplay,
+            Help = help,
         };
     }
 

@@ -65,9 +65,9 @@ public sealed class DesktopHost
         Log.Info($"Routewick starting ({(_o.Headless ? "headless" : "window")}), data in {_o.DataDir}.");
         var prefs = SaveStore.Open(_o.SavePath);
         // Analytics events and the ad simulation's settings (fill rate, load delay, failures) live beside the save.
-        Routewick.Game.Telemetry.AnalyticsLog.Directory = _o.DataDir;
-        Routewick.Game.AdNetworks.AdSimulationSettings.Current =
-            Routewick.Game.AdNetworks.AdSimulationSettings.Load(Path.Combine(_o.DataDir, AdSettingsFileName));
+        Routewick.Game.Platform.Analytics.AnalyticsLog.Directory = _o.DataDir;
+        Routewick.Game.Platform.AdNetworks.AdSimulationSettings.Current =
+            Routewick.Game.Platform.AdNetworks.AdSimulationSettings.Load(Path.Combine(_o.DataDir, AdSettingsFileName));
         var services = new Services(prefs) { InternetReachable = !_o.Offline, OpenLink = OpenInBrowser };
         var loop = new EngineLoop(services);
         GameWindow? window = null;
@@ -135,7 +135,7 @@ public sealed class DesktopHost
             if (_o.Frames is int n && frames >= n) { exit = loop.Services.FramesRunOutExitCode; break; }
             window.SampleInput(loop.PendingInput);
             // Losing the window's focus is the app going to the background (repeats of one state are ignored).
-            Routewick.Game.AdNetworks.AppStateEventNotifier.ReportWindowFocus(window.IsFocused);
+            Routewick.Game.Platform.AdNetworks.AppStateEventNotifier.ReportWindowFocus(window.IsFocused);
             if (runner != null) loop.PendingInput.MergeFrom(runner.HeldInput);
             // A script counts its waits in 60 Hz frames, so a scripted window steps fixed frames too: its screenshots
             // land at the same moments of play however fast the machine draws.

@@ -1,8 +1,8 @@
+using EKey = Routewick.Engine.Key;
+using EPadAxis = Routewick.Engine.GamepadAxis;
+using EPadButton = Routewick.Engine.GamepadButton;
 using Raylib_cs;
 using Routewick.Engine;
-using EKey = Routewick.Engine.Key;
-using EPadButton = Routewick.Engine.GamepadButton;
-using EPadAxis = Routewick.Engine.GamepadAxis;
 
 namespace Routewick.Desktop.Platform;
 

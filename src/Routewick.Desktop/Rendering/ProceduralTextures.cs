@@ -1,3 +1,4 @@
+
 namespace Routewick.Desktop.Rendering;
 
 /// <summary>

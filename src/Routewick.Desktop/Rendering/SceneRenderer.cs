@@ -1,9 +1,10 @@
 using System.Numerics;
-using Raylib_cs;
-using Routewick.Engine;
+using Camera = Routewick.Engine.Camera;
 using EColor = Routewick.Engine.Color;
 using Material = Routewick.Engine.Material;
-using Camera = Routewick.Engine.Camera;
+using Raylib_cs;
+using Routewick.Desktop.Ui;
+using Routewick.Engine;
 
 namespace Routewick.Desktop.Rendering;
 

@@ -75,80 +75,80 @@ public sealed class ScriptRunner
                 Wait(c, c.Frames);
                 break;
             case ScriptCommandKind.Click:
-            {
-                var target = Clickable(c);
-                if (target == null) return;
-                _loop.UI.Press(target);
-                _loop.UI.Release(clickIfButton: true);
-                break;
-            }
+                {
+                    var target = Clickable(c);
+                    if (target == null) return;
+                    _loop.UI.Press(target);
+                    _loop.UI.Release(clickIfButton: true);
+                    break;
+                }
             case ScriptCommandKind.Press:
-            {
-                var target = Clickable(c);
-                if (target == null) return;
-                _loop.UI.Press(target);
-                _held = target;
-                break;
-            }
+                {
+                    var target = Clickable(c);
+                    if (target == null) return;
+                    _loop.UI.Press(target);
+                    _held = target;
+                    break;
+                }
             case ScriptCommandKind.Release:
-            {
-                var target = FindElement(c.Name, out _);
-                if (target == null || !_loop.UI.IsPressed(target)) { Fail(c, $"\"{c.Name}\" to be pressed", "it is not pressed"); return; }
-                _loop.UI.Release(clickIfButton: true);
-                _held = null;
-                break;
-            }
+                {
+                    var target = FindElement(c.Name, out _);
+                    if (target == null || !_loop.UI.IsPressed(target)) { Fail(c, $"\"{c.Name}\" to be pressed", "it is not pressed"); return; }
+                    _loop.UI.Release(clickIfButton: true);
+                    _held = null;
+                    break;
+                }
             case ScriptCommandKind.Hold:
-            {
-                var target = Clickable(c);
-                if (target == null) return;
-                _loop.UI.Press(target);
-                _held = target;
-                Wait(c, c.Frames);
-                break;
-            }
+                {
+                    var target = Clickable(c);
+                    if (target == null) return;
+                    _loop.UI.Press(target);
+                    _held = target;
+                    Wait(c, c.Frames);
+                    break;
+                }
             case ScriptCommandKind.Key:
                 foreach (var k in c.Keys) HeldInput.SetKey(k, true);
                 Wait(c, c.Frames);
                 break;
             case ScriptCommandKind.ExpectScene:
-            {
-                string now = _loop.Scenes.ActiveScene.name;
-                if (now != c.Name) Fail(c, $"scene \"{c.Name}\"", $"\"{now}\"");
-                break;
-            }
+                {
+                    string now = _loop.Scenes.ActiveScene.name;
+                    if (now != c.Name) Fail(c, $"scene \"{c.Name}\"", $"\"{now}\"");
+                    break;
+                }
             case ScriptCommandKind.ExpectActive:
             case ScriptCommandKind.ExpectInactive:
-            {
-                bool wantActive = c.Kind == ScriptCommandKind.ExpectActive;
-                var go = FindObject(c.Name, activeOnly: false);
-                if (go == null) { Fail(c, $"\"{c.Name}\" to be {(wantActive ? "active" : "inactive")}", "no object of that name"); break; }
-                bool active = FindObject(c.Name, activeOnly: true) != null;
-                if (active != wantActive) Fail(c, $"\"{c.Name}\" to be {(wantActive ? "active" : "inactive")}", $"it is {(active ? "active" : "inactive")}");
-                break;
-            }
+                {
+                    bool wantActive = c.Kind == ScriptCommandKind.ExpectActive;
+                    var go = FindObject(c.Name, activeOnly: false);
+                    if (go == null) { Fail(c, $"\"{c.Name}\" to be {(wantActive ? "active" : "inactive")}", "no object of that name"); break; }
+                    bool active = FindObject(c.Name, activeOnly: true) != null;
+                    if (active != wantActive) Fail(c, $"\"{c.Name}\" to be {(wantActive ? "active" : "inactive")}", $"it is {(active ? "active" : "inactive")}");
+                    break;
+                }
             case ScriptCommandKind.ExpectText:
                 if (!TextShown(c.Name)) Fail(c, $"text \"{c.Name}\"", ShownTexts());
                 break;
             case ScriptCommandKind.ExpectPref:
-            {
-                var prefs = _loop.Services.Prefs;
-                if (!prefs.HasKey(c.Name)) { Fail(c, $"pref {c.Name} = {Num(c.Value)}", "it is not set"); break; }
-                int v = prefs.GetInt(c.Name);
-                if (v != c.Value) Fail(c, $"pref {c.Name} = {Num(c.Value)}", Num(v));
-                break;
-            }
+                {
+                    var prefs = _loop.Services.Prefs;
+                    if (!prefs.HasKey(c.Name)) { Fail(c, $"pref {c.Name} = {Num(c.Value)}", "it is not set"); break; }
+                    int v = prefs.GetInt(c.Name);
+                    if (v != c.Value) Fail(c, $"pref {c.Name} = {Num(c.Value)}", Num(v));
+                    break;
+                }
             case ScriptCommandKind.SetPref:
                 _loop.Services.Prefs.SetInt(c.Name, c.Value);
                 break;
             case ScriptCommandKind.SetClock:
-            {
-                // The clock then runs on with unscaled time, as a real one would during the run.
-                var at = c.Clock;
-                double from = Time.unscaledTime;
-                _loop.Services.LocalNow = () => at.AddSeconds(Time.unscaledTime - from);
-                break;
-            }
+                {
+                    // The clock then runs on with unscaled time, as a real one would during the run.
+                    var at = c.Clock;
+                    double from = Time.unscaledTime;
+                    _loop.Services.LocalNow = () => at.AddSeconds(Time.unscaledTime - from);
+                    break;
+                }
             case ScriptCommandKind.SetOnline:
                 _loop.Services.InternetReachable = c.Flag;
                 break;

@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Routewick.Desktop;
+namespace Routewick.Desktop.Ui;
 
 /// <summary>Glyph lookup for fonts loaded with <see cref="Codepoints"/>: Latin-1 (32..255) and a few typographic extras.</summary>
 public static unsafe class FontMetrics

@@ -1,3 +1,4 @@
+
 namespace Routewick.Desktop.Ui;
 
 /// <summary>How wide a character is at the size being laid out.</summary>

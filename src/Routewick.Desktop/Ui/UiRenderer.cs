@@ -1,9 +1,9 @@
 using System.Numerics;
+using EColor = Routewick.Engine.Color;
+using Image = Routewick.Engine.Image;
+using RColor = Raylib_cs.Color;
 using Raylib_cs;
 using Routewick.Engine;
-using EColor = Routewick.Engine.Color;
-using RColor = Raylib_cs.Color;
-using Image = Routewick.Engine.Image;
 
 namespace Routewick.Desktop.Ui;
 
@@ -104,15 +104,15 @@ public sealed unsafe class UiRenderer
                 Shape(img, rect, tint, scale, (img.cornerRadius > 0 ? img.cornerRadius : 18) * scale, shadow: true, amount);
                 return;
             case "button":
-            {
-                float radius = (img.cornerRadius > 0 ? img.cornerRadius : 16) * scale;
-                // A darker lip under the face; pressing pushes the face down onto it.
-                var lip = rect with { Y = rect.Y + (4 - pressOffset) * scale };
-                SoftShadow(lip, radius, colour.a, scale, 4);
-                Rounded(lip, radius, ToRl(new EColor(colour.r * 0.72f, colour.g * 0.72f, colour.b * 0.72f, colour.a)));
-                Shape(img, rect, tint, scale, radius, shadow: false, amount);
-                return;
-            }
+                {
+                    float radius = (img.cornerRadius > 0 ? img.cornerRadius : 16) * scale;
+                    // A darker lip under the face; pressing pushes the face down onto it.
+                    var lip = rect with { Y = rect.Y + (4 - pressOffset) * scale };
+                    SoftShadow(lip, radius, colour.a, scale, 4);
+                    Rounded(lip, radius, ToRl(new EColor(colour.r * 0.72f, colour.g * 0.72f, colour.b * 0.72f, colour.a)));
+                    Shape(img, rect, tint, scale, radius, shadow: false, amount);
+                    return;
+                }
             case "pedal_gas":
             case "pedal_brake":
                 // Pedals fill their rectangle whatever its shape: drawn as shapes rather than a square picture.
@@ -141,21 +141,21 @@ public sealed unsafe class UiRenderer
         switch (img.fillMethod)
         {
             case FillMethod.Horizontal:
-            {
-                bool fromRight = img.fillOrigin == 1;
-                var s = src with { Width = src.Width * amount, X = fromRight ? src.Width * (1 - amount) : 0 };
-                var d = dst with { Width = dst.Width * amount, X = fromRight ? dst.X + dst.Width * (1 - amount) : dst.X };
-                Raylib.DrawTexturePro(tex, s, d, Vector2.Zero, 0, tint);
-                break;
-            }
+                {
+                    bool fromRight = img.fillOrigin == 1;
+                    var s = src with { Width = src.Width * amount, X = fromRight ? src.Width * (1 - amount) : 0 };
+                    var d = dst with { Width = dst.Width * amount, X = fromRight ? dst.X + dst.Width * (1 - amount) : dst.X };
+                    Raylib.DrawTexturePro(tex, s, d, Vector2.Zero, 0, tint);
+                    break;
+                }
             case FillMethod.Vertical:
-            {
-                bool fromTop = img.fillOrigin == 1;
-                var s = src with { Height = src.Height * amount, Y = fromTop ? 0 : src.Height * (1 - amount) };
-                var d = dst with { Height = dst.Height * amount, Y = fromTop ? dst.Y : dst.Y + dst.Height * (1 - amount) };
-                Raylib.DrawTexturePro(tex, s, d, Vector2.Zero, 0, tint);
-                break;
-            }
+                {
+                    bool fromTop = img.fillOrigin == 1;
+                    var s = src with { Height = src.Height * amount, Y = fromTop ? 0 : src.Height * (1 - amount) };
+                    var d = dst with { Height = dst.Height * amount, Y = fromTop ? dst.Y : dst.Y + dst.Height * (1 - amount) };
+                    Raylib.DrawTexturePro(tex, s, d, Vector2.Zero, 0, tint);
+                    break;
+                }
             default:
                 RadialFan(dst, amount, img.fillOrigin, tint, tex.Id);
                 break;

@@ -2,34 +2,6 @@ using System.Numerics;
 
 namespace Routewick.Engine;
 
-public enum AnimatedProperty { LocalPosition, LocalEulerAngles, LocalScale }
-
-/// <summary>One animated property of one object, found by its path of child names below the animator ("" is the animator's own object).</summary>
-public sealed class AnimationTrack
-{
-    public string path = "";
-    public AnimatedProperty property;
-    public AnimationCurve? x, y, z;
-
-    public AnimationTrack(string path, AnimatedProperty property, AnimationCurve? x, AnimationCurve? y, AnimationCurve? z)
-    {
-        this.path = path; this.property = property; this.x = x; this.y = y; this.z = z;
-    }
-
-    public float Length => MathF.Max(End(x), MathF.Max(End(y), End(z)));
-    private static float End(AnimationCurve? c) => c?.EndTime ?? 0;
-}
-
-/// <summary>A named clip of tracks; a state that does not loop holds its last pose.</summary>
-public sealed class AnimatorState
-{
-    public string name;
-    public bool loop;
-    public readonly List<AnimationTrack> tracks = new();
-    public AnimatorState(string name, bool loop = false) { this.name = name; this.loop = loop; }
-    public float Length { get { float l = 0; foreach (var t in tracks) l = MathF.Max(l, t.Length); return l; } }
-}
-
 /// <summary>Plays authored transform tracks by state name, in scaled time, while enabled.</summary>
 public sealed class Animator : Behaviour
 {

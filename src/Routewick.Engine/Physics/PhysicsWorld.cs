@@ -351,10 +351,15 @@ public sealed class PhysicsWorld : IDisposable
         }
         _contacts.Add(new ContactEvent
         {
-            Arbiter = arbiter, Body1 = b1, Body2 = b2,
-            Shape1 = data.Key.Key1, Shape2 = data.Key.Key2,
-            Velocity1 = V(b1.Velocity), Velocity2 = V(b2.Velocity),
-            Point = point, Normal = normal,
+            Arbiter = arbiter,
+            Body1 = b1,
+            Body2 = b2,
+            Shape1 = data.Key.Key1,
+            Shape2 = data.Key.Key2,
+            Velocity1 = V(b1.Velocity),
+            Velocity2 = V(b2.Velocity),
+            Point = point,
+            Normal = normal,
         });
     }
 

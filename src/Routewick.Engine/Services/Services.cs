@@ -28,36 +28,3 @@ public sealed class Services
 
     public void SetClock(DateTime fixedNow) => LocalNow = () => fixedNow;
 }
-
-/// <summary>The game's view of the app and device, in the words its behaviours use.</summary>
-public static class Application
-{
-    public static void Quit() => EngineLoop.Current.Services.RequestQuit();
-    public static void OpenURL(string url) => EngineLoop.Current.Services.OpenLink(url);
-    public static bool internetReachable => EngineLoop.Current.Services.InternetReachable;
-}
-
-public static class Screen
-{
-    public const int NeverSleep = -1;
-    public const int SystemSetting = -2;
-    public static int sleepTimeout { get => EngineLoop.Current.Services.SleepTimeout; set => EngineLoop.Current.Services.SleepTimeout = value; }
-    public const int width = 1280;
-    public const int height = 720;
-}
-
-/// <summary>The device's local clock.</summary>
-public static class LocalClock
-{
-    public static DateTime Now => EngineLoop.Current.Services.LocalNow();
-}
-
-/// <summary>The preference store: 32-bit integers under string keys.</summary>
-public static class Prefs
-{
-    public static int GetInt(string key) => EngineLoop.Current.Services.Prefs.GetInt(key);
-    public static int GetInt(string key, int defaultValue) => EngineLoop.Current.Services.Prefs.GetInt(key, defaultValue);
-    public static void SetInt(string key, int value) => EngineLoop.Current.Services.Prefs.SetInt(key, value);
-    public static bool HasKey(string key) => EngineLoop.Current.Services.Prefs.HasKey(key);
-    public static void DeleteAll() => EngineLoop.Current.Services.Prefs.DeleteAll();
-}

@@ -33,8 +33,12 @@ internal sealed class InvokeScheduler
         }
         _pending.Add(new Pending
         {
-            Target = target, Name = name, Method = method,
-            Due = Time.ScaledTime + Math.Max(0f, delay), Repeat = repeat, Order = _order++,
+            Target = target,
+            Name = name,
+            Method = method,
+            Due = Time.ScaledTime + Math.Max(0f, delay),
+            Repeat = repeat,
+            Order = _order++,
         });
     }
 

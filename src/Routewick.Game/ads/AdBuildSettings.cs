@@ -1,4 +1,4 @@
-namespace Routewick.Game;
+namespace Routewick.Game.Ads;
 
 /// <summary>The build's ad and store settings, all in one place: production ad unit ids, the video network's game id, store links.</summary>
 public static class AdBuildSettings

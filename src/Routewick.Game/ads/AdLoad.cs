@@ -1,8 +1,8 @@
+using GameTimer = Tamsel.Utilities.Timer.Timer;
 using Routewick.Engine;
 using Tamsel.Utilities.Timer;
-using GameTimer = Tamsel.Utilities.Timer.Timer;
 
-namespace Routewick.Game;
+namespace Routewick.Game.Ads;
 
 /// <summary>
 /// The loading panel shown before ads: it holds the player for a fixed time (empty bar, filling bar, full bar), then

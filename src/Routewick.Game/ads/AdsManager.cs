@@ -1,7 +1,7 @@
 using Routewick.Engine;
-using Routewick.Game.AdNetworks;
+using Routewick.Game.Platform.AdNetworks;
 
-namespace Routewick.Game;
+namespace Routewick.Game.Ads;
 
 /// <summary>
 /// The one gateway to the two ad networks, on an object that survives scene loads. Every show and hide passes its

@@ -1,8 +1,8 @@
 using System.Globalization;
 using Routewick.Engine;
-using Routewick.Game.Telemetry;
+using Routewick.Game.Platform.Analytics;
 
-namespace Routewick.Game;
+namespace Routewick.Game.Ads;
 
 /// <summary>Brings the analytics service up once on its first frame; a failed dependency check is logged and nothing else.</summary>
 public class Analytics : Behaviour

@@ -1,6 +1,6 @@
-using Routewick.Game.AdNetworks;
+using Routewick.Game.Platform.AdNetworks;
 
-namespace Routewick.Game;
+namespace Routewick.Game.Ads;
 
 /// <summary>
 /// The one entry point for rewarded videos: shows the held rewarded ad, else the rewarded interstitial, and runs the

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Routewick.Engine;
 using Routewick.Game.Content;
-using Routewick.Game.Scenes;
-using Routewick.Game.Vehicle;
+using Routewick.Game.Level;
+using Routewick.Game.Platform.Vehicle;
 
 namespace Routewick.Game.Autoplay;
 

@@ -23,8 +23,12 @@ public sealed record CheckpointFlags
     /// <summary>Arriving at a stop: the bus is held, the door opens and the stop sound plays.</summary>
     public static CheckpointFlags Arrive(bool boarding, float dwellSeconds) => new()
     {
-        busDoorOpen = true, stopBus = true, stopBusSound = true,
-        Picksound = boarding, Dropsound = !boarding, nextCheckpoint_Time = dwellSeconds,
+        busDoorOpen = true,
+        stopBus = true,
+        stopBusSound = true,
+        Picksound = boarding,
+        Dropsound = !boarding,
+        nextCheckpoint_Time = dwellSeconds,
     };
 
     /// <summary>Leaving a stop: the door closes and driving is handed back.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Routewick.Game.Level;
 
 namespace Routewick.Game.Content;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Routewick.Game.Scenes;
 
 namespace Routewick.Game.Content;
 

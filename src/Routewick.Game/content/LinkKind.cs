@@ -1,3 +1,4 @@
+
 namespace Routewick.Game.Content;
 
 /// <summary>What a link of a level's chain is.</summary>

@@ -1,6 +1,6 @@
 using Routewick.Engine;
 
-namespace Routewick.Game;
+namespace Routewick.Game.Level;
 
 /// <summary>Advances the player through the levels; sits on the level controller's object.</summary>
 public class CLProgress : Behaviour

@@ -1,8 +1,9 @@
 using System.Collections;
 using Routewick.Engine;
-using Routewick.Game.Vehicle;
+using Routewick.Game.Platform.Vehicle;
+using Routewick.Game.UiMotion;
 
-namespace Routewick.Game;
+namespace Routewick.Game.Level;
 
 /// <summary>
 /// A link of a level's route: a trigger volume that, when the bus drives in, does what its flags ask at that spot

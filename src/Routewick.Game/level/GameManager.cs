@@ -1,9 +1,11 @@
 using System.Globalization;
 using Routewick.Engine;
-using Routewick.Game.Telemetry;
-using Routewick.Game.Vehicle;
+using Routewick.Game.Ads;
+using Routewick.Game.Platform.Analytics;
+using Routewick.Game.Platform.Vehicle;
+using Routewick.Game.UiMotion;
 
-namespace Routewick.Game;
+namespace Routewick.Game.Level;
 
 /// <summary>
 /// The level scene's controller: reads which level to play, places and paints the bus, switches the level's

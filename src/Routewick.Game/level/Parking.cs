@@ -1,6 +1,6 @@
 using Routewick.Engine;
 
-namespace Routewick.Game;
+namespace Routewick.Game.Level;
 
 /// <summary>
 /// A parking bay link: while the bus stands in the bay's volume it checks that every tyre point lies in the bay's

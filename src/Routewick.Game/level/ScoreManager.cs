@@ -1,7 +1,7 @@
 using System.Globalization;
 using Routewick.Engine;
 
-namespace Routewick.Game;
+namespace Routewick.Game.Level;
 
 /// <summary>
 /// The coin balance: held in memory for the whole run, mirrored to "TotalMoney" every frame and shown in up to

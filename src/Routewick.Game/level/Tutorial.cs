@@ -1,7 +1,7 @@
 using Routewick.Engine;
-using Routewick.Game.Vehicle;
+using Routewick.Game.Platform.Vehicle;
 
-namespace Routewick.Game;
+namespace Routewick.Game.Level;
 
 /// <summary>
 /// The first start of level 0: reveals the driving controls step by step, first the accelerator, then, at the

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Routewick.Engine;
 using Routewick.Game.Content;
+using Routewick.Game.Level;
+using Routewick.Game.Tasks;
 
 namespace Routewick.Game.Scenes;
 

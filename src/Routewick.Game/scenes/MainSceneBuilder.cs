@@ -1,8 +1,10 @@
 using System.Numerics;
 using Routewick.Engine;
 using Routewick.Game.Content;
-using Routewick.Game.Tween;
-using Routewick.Game.Vehicle;
+using Routewick.Game.Level;
+using Routewick.Game.Platform.Tween;
+using Routewick.Game.Platform.Vehicle;
+using Routewick.Game.UiMotion;
 
 namespace Routewick.Game.Scenes;
 

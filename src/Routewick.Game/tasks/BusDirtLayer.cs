@@ -1,6 +1,6 @@
 using Routewick.Engine;
 
-namespace Routewick.Game;
+namespace Routewick.Game.Tasks;
 
 /// <summary>
 /// Sits on a wash bay's scenery: the bus comes dirty to a level with a wash in it. The dirt layer is shared by

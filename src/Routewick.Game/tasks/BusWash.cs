@@ -1,8 +1,9 @@
 using System.Numerics;
 using Routewick.Engine;
-using Routewick.Game.Vehicle;
+using Routewick.Game.Level;
+using Routewick.Game.Platform.Vehicle;
 
-namespace Routewick.Game;
+namespace Routewick.Game.Tasks;
 
 /// <summary>
 /// The wash button of a bus-wash bay. While it is held the bar fills by 0.005 a frame, the washing animation runs

@@ -1,6 +1,6 @@
 using Routewick.Engine;
 
-namespace Routewick.Game;
+namespace Routewick.Game.Tasks;
 
 /// <summary>
 /// The fill button of the refuelling bar: while it is held the bar fills by 0.005 a frame; in the frame it reads

@@ -1,6 +1,6 @@
 using Routewick.Engine;
 
-namespace Routewick.Game;
+namespace Routewick.Game.Tasks;
 
 /// <summary>A task's hint says "hold" or "tap", as the player's hold setting stands when the hint comes up.</summary>
 public class HoldHint : Behaviour

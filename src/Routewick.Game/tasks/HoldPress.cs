@@ -1,6 +1,6 @@
 using Routewick.Engine;
 
-namespace Routewick.Game;
+namespace Routewick.Game.Tasks;
 
 /// <summary>
 /// The held state of a hold-to-progress control, from the pointer and from Space or the gamepad's A. With the

@@ -1,8 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using Routewick.Engine;
+using Routewick.Game.Level;
 
-namespace Routewick.Game;
+namespace Routewick.Game.Tasks;
 
 /// <summary>
 /// The petrol gun of a fuel stop: half a second after its first frame it glides from the pump to the bus's tank

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Routewick.Engine;
 
-namespace Routewick.Game;
+namespace Routewick.Game.Tasks;
 
 /// <summary>
 /// The nut task of a tyre change: while its button is held the bar fills by 0.002 a frame and the nuts, one after

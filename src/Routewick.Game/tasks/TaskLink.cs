@@ -1,6 +1,7 @@
 using Routewick.Engine;
+using Routewick.Game.Level;
 
-namespace Routewick.Game;
+namespace Routewick.Game.Tasks;
 
 /// <summary>
 /// Sits on the root of a service-task set piece: which task it is and the controls a player works there, so the

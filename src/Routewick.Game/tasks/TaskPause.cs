@@ -1,6 +1,6 @@
 using Routewick.Engine;
 
-namespace Routewick.Game;
+namespace Routewick.Game.Tasks;
 
 /// <summary>
 /// The service tasks step per frame, and a frame still runs while the game is paused. A key or a toggled hold

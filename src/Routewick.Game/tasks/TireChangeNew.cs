@@ -1,6 +1,6 @@
 using Routewick.Engine;
 
-namespace Routewick.Game;
+namespace Routewick.Game.Tasks;
 
 /// <summary>
 /// The step sequence of a tyre change. Each step button starts an animation of the wheel or its nuts and sends the

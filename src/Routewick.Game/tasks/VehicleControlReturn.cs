@@ -1,7 +1,7 @@
 using Routewick.Engine;
-using Routewick.Game.Vehicle;
+using Routewick.Game.Platform.Vehicle;
 
-namespace Routewick.Game;
+namespace Routewick.Game.Tasks;
 
 /// <summary>
 /// Sits on the link after a bus wash, beside its checkpoint: when the bus drives in, the vehicle controller the

@@ -1,6 +1,6 @@
 using Routewick.Engine;
 
-namespace Routewick.Game;
+namespace Routewick.Game.Tasks;
 
 /// <summary>The bay's water shows only while the washing animation runs.</summary>
 public class WashSpray : Behaviour

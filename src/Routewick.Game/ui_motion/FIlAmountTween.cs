@@ -1,7 +1,7 @@
 using Routewick.Engine;
-using Routewick.Game.Tween;
+using Routewick.Game.Platform.Tween;
 
-namespace Routewick.Game;
+namespace Routewick.Game.UiMotion;
 
 /// <summary>Fills the image on its object from <see cref="startvalue"/> to <see cref="EndVAlue"/> each time it is switched on; empty when switched off.</summary>
 public class FIlAmountTween : Behaviour

@@ -1,4 +1,4 @@
-namespace Routewick.Game;
+namespace Routewick.Game.UiMotion;
 
 /// <summary>What a <see cref="Fader"/> does: one ramp, or a there-and-back pair with a hold between.</summary>
 public enum FadeAction

@@ -1,7 +1,7 @@
 using Routewick.Engine;
-using Routewick.Game.Tween;
+using Routewick.Game.Platform.Tween;
 
-namespace Routewick.Game;
+namespace Routewick.Game.UiMotion;
 
 /// <summary>Fades its UI element from <see cref="startvalue"/> to opaque each time it is switched on; back to the start alpha when switched off.</summary>
 public class FadeTween : Behaviour

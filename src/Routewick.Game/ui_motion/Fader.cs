@@ -1,7 +1,7 @@
 using System.Collections;
 using Routewick.Engine;
 
-namespace Routewick.Game;
+namespace Routewick.Game.UiMotion;
 
 /// <summary>
 /// A full-screen overlay whose alpha ramps up (covering the screen) or down (uncovering it), one step per frame.

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Routewick.Engine;
-using Routewick.Game.Tween;
+using Routewick.Game.Platform.Tween;
 
-namespace Routewick.Game;
+namespace Routewick.Game.UiMotion;
 
 /// <summary>
 /// Moves its element to <see cref="FPosition"/> each time it is switched on, back and forth when <see cref="loop"/>
@@ -18,9 +18,9 @@ public class MoveTween : Behaviour
     public float Time;
     public Vector3 Sposition;
     public Vector3 FPosition;
-    #pragma warning disable CS0169 // kept as the scenes know it
+#pragma warning disable CS0169 // kept as the scenes know it
     private Vector3 sptemp;
-    #pragma warning restore CS0169
+#pragma warning restore CS0169
     public bool loop;
     public bool onstart;
 

@@ -1,8 +1,8 @@
 using System.Globalization;
 using Routewick.Engine;
-using Routewick.Game.Tween;
+using Routewick.Game.Platform.Tween;
 
-namespace Routewick.Game;
+namespace Routewick.Game.UiMotion;
 
 /// <summary>Counts a number up in a text field each time it is switched on, with a coin sound; in scaled time, so a pause holds it.</summary>
 public class NumberTween : Behaviour

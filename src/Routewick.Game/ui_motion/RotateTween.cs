@@ -1,8 +1,8 @@
 using System.Numerics;
 using Routewick.Engine;
-using Routewick.Game.Tween;
+using Routewick.Game.Platform.Tween;
 
-namespace Routewick.Game;
+namespace Routewick.Game.UiMotion;
 
 /// <summary>Turns its object to <see cref="EndRotation"/> (local Euler degrees) on its first frame and each time it is switched on; switching it off turns it back.</summary>
 public class RotateTween : Behaviour

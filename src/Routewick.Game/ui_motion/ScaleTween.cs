@@ -1,8 +1,8 @@
 using System.Numerics;
 using Routewick.Engine;
-using Routewick.Game.Tween;
+using Routewick.Game.Platform.Tween;
 
-namespace Routewick.Game;
+namespace Routewick.Game.UiMotion;
 
 /// <summary>Scales its object to <see cref="FScale"/> each time it is switched on (pulsing when <see cref="Loop"/> is set); switching it off snaps it back to <see cref="Sscale"/>.</summary>
 public class ScaleTween : Behaviour

@@ -1,4 +1,4 @@
-namespace Routewick.Game.AdNetworks;
+namespace Routewick.Game.Platform.AdNetworks;
 
 /// <summary>Why a load failed.</summary>
 public sealed record AdError(int Code, string Message);

@@ -1,4 +1,4 @@
-namespace Routewick.Game.AdNetworks;
+namespace Routewick.Game.Platform.AdNetworks;
 
 /// <summary>The two ad networks the game talks to: the simulated ones unless a test puts fakes in. Each world gets fresh ones.</summary>
 public static class AdNetworkRegistry

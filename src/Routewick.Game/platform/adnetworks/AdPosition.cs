@@ -1,4 +1,4 @@
-namespace Routewick.Game.AdNetworks;
+namespace Routewick.Game.Platform.AdNetworks;
 
 /// <summary>Where a banner sits on the screen.</summary>
 public enum AdPosition { Top, Bottom, TopLeft, TopRight, BottomLeft, BottomRight, Center }

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Routewick.Engine;
 
-namespace Routewick.Game.AdNetworks;
+namespace Routewick.Game.Platform.AdNetworks;
 
 /// <summary>
 /// How the simulated ad networks behave: how often a load fills, how long it takes, what fails and how long a

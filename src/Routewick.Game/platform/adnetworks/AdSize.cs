@@ -1,4 +1,4 @@
-namespace Routewick.Game.AdNetworks;
+namespace Routewick.Game.Platform.AdNetworks;
 
 /// <summary>A banner's size in canvas pixels.</summary>
 public readonly record struct AdSize(int Width, int Height)

@@ -1,4 +1,4 @@
-namespace Routewick.Game.AdNetworks;
+namespace Routewick.Game.Platform.AdNetworks;
 
 /// <summary>
 /// Tells the ad layer when the app goes to the background or comes back. The desktop host reports its window losing

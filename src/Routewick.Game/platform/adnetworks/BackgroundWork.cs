@@ -1,4 +1,4 @@
-namespace Routewick.Game.AdNetworks;
+namespace Routewick.Game.Platform.AdNetworks;
 
 /// <summary>Where the simulated services do their off-thread work. Tests swap in a runner that works inline.</summary>
 public static class BackgroundWork

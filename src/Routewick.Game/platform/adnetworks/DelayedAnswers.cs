@@ -1,4 +1,4 @@
-namespace Routewick.Game.AdNetworks;
+namespace Routewick.Game.Platform.AdNetworks;
 
 /// <summary>Answers that fall due after a delay of unscaled time, in the order they were asked for.</summary>
 internal sealed class DelayedAnswers

@@ -1,4 +1,4 @@
-namespace Routewick.Game.AdNetworks;
+namespace Routewick.Game.Platform.AdNetworks;
 
 /// <summary>The look and rules of a full-screen house ad.</summary>
 public enum HouseAdKind

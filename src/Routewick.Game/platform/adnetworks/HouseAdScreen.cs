@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Routewick.Engine;
 
-namespace Routewick.Game.AdNetworks;
+namespace Routewick.Game.Platform.AdNetworks;
 
 /// <summary>
 /// A full-screen house ad drawn with the engine's UI in the persistent scene, over everything else: a picture, a

@@ -1,4 +1,4 @@
-namespace Routewick.Game.AdNetworks;
+namespace Routewick.Game.Platform.AdNetworks;
 
 /// <summary>A banner on screen: it shows whatever its last load brought (nothing, if the load failed).</summary>
 public interface IBannerView

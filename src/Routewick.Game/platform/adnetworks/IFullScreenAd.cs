@@ -1,4 +1,4 @@
-namespace Routewick.Game.AdNetworks;
+namespace Routewick.Game.Platform.AdNetworks;
 
 /// <summary>A loaded full-screen ad of the primary network.</summary>
 public interface IFullScreenAd

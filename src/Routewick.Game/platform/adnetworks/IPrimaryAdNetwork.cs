@@ -1,4 +1,4 @@
-namespace Routewick.Game.AdNetworks;
+namespace Routewick.Game.Platform.AdNetworks;
 
 /// <summary>
 /// The primary ad network as the game uses it: start-up, banners and four full-screen formats by ad unit id, and an

@@ -1,4 +1,4 @@
-namespace Routewick.Game.AdNetworks;
+namespace Routewick.Game.Platform.AdNetworks;
 
 /// <summary>The second ad network: full-screen videos by game id and placement, with listener notifications on the main thread.</summary>
 public interface IVideoAdNetwork

@@ -1,4 +1,4 @@
-namespace Routewick.Game.AdNetworks;
+namespace Routewick.Game.Platform.AdNetworks;
 
 /// <summary>How the primary network's start-up went; the game does not look at it.</summary>
 public sealed record InitializationStatus(bool Ready, string Description);

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using Routewick.Engine;
 
-namespace Routewick.Game.AdNetworks;
+namespace Routewick.Game.Platform.AdNetworks;
 
 /// <summary>
 /// Work handed to the main thread from any thread, run in the next frame's ticker phase. Work queued in an earlier

@@ -1,4 +1,4 @@
-namespace Routewick.Game.AdNetworks;
+namespace Routewick.Game.Platform.AdNetworks;
 
 /// <summary>What a rewarded ad pays once watched to its end.</summary>
 public sealed record Reward(string Type, double Amount);

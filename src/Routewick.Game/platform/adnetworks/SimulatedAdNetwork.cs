@@ -1,6 +1,6 @@
 using Routewick.Engine;
 
-namespace Routewick.Game.AdNetworks;
+namespace Routewick.Game.Platform.AdNetworks;
 
 /// <summary>
 /// The primary ad network, simulated in-process. Start-up finishes on a worker thread; a load is answered after the

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Routewick.Engine;
 
-namespace Routewick.Game.AdNetworks;
+namespace Routewick.Game.Platform.AdNetworks;
 
 /// <summary>
 /// A banner of the simulated network: a canvas in the persistent scene with a house creative in its corner. It is
@@ -85,9 +85,12 @@ internal sealed class SimulatedBannerView : IBannerView
 
     private static Vector2 Anchor(AdPosition p) => p switch
     {
-        AdPosition.Top => new(0.5f, 0), AdPosition.Bottom => new(0.5f, 1),
-        AdPosition.TopLeft => new(0, 0), AdPosition.TopRight => new(1, 0),
-        AdPosition.BottomLeft => new(0, 1), AdPosition.BottomRight => new(1, 1),
+        AdPosition.Top => new(0.5f, 0),
+        AdPosition.Bottom => new(0.5f, 1),
+        AdPosition.TopLeft => new(0, 0),
+        AdPosition.TopRight => new(1, 0),
+        AdPosition.BottomLeft => new(0, 1),
+        AdPosition.BottomRight => new(1, 1),
         _ => new(0.5f, 0.5f),
     };
 }

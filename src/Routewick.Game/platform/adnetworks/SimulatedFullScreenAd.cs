@@ -1,4 +1,4 @@
-namespace Routewick.Game.AdNetworks;
+namespace Routewick.Game.Platform.AdNetworks;
 
 /// <summary>A loaded house ad of the primary network. It shows once; a destroyed ad raises nothing more.</summary>
 internal sealed class SimulatedFullScreenAd : IInterstitialAd, IAppOpenAd, IRewardedAd, IRewardedInterstitialAd

@@ -1,6 +1,6 @@
 using Routewick.Engine;
 
-namespace Routewick.Game.AdNetworks;
+namespace Routewick.Game.Platform.AdNetworks;
 
 /// <summary>
 /// The second ad network, simulated: start-up on a worker thread, a placement loaded after the configured delay and

@@ -1,3 +1,3 @@
-namespace Routewick.Game.AdNetworks;
+namespace Routewick.Game.Platform.AdNetworks;
 
 public enum VideoShowError { NotInitialized, NotReady, AlreadyShowing, Internal }

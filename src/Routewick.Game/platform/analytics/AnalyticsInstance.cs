@@ -1,4 +1,4 @@
-namespace Routewick.Game.Telemetry;
+namespace Routewick.Game.Platform.Analytics;
 
 /// <summary>The running analytics service.</summary>
 public sealed class AnalyticsInstance

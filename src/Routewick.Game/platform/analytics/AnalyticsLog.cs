@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Routewick.Engine;
 
-namespace Routewick.Game.Telemetry;
+namespace Routewick.Game.Platform.Analytics;
 
 /// <summary>
 /// The local event log: one JSON object a line in <see cref="FileName"/> under <see cref="Directory"/> (the host sets

@@ -1,6 +1,6 @@
-using Routewick.Game.AdNetworks;
+using Routewick.Game.Platform.AdNetworks;
 
-namespace Routewick.Game.Telemetry;
+namespace Routewick.Game.Platform.Analytics;
 
 /// <summary>
 /// The analytics service: a dependency check that finishes on a worker thread, a default instance that brings the

@@ -1,4 +1,4 @@
-namespace Routewick.Game.Telemetry;
+namespace Routewick.Game.Platform.Analytics;
 
 /// <summary>What the analytics service's dependency check found.</summary>
 public enum ServiceStatus { Available, Disabled, Missing, NeedsUpdate, Broken }

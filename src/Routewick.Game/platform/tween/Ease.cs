@@ -1,4 +1,4 @@
-namespace Routewick.Game.Tween;
+namespace Routewick.Game.Platform.Tween;
 
 /// <summary>The ease curves a tween can follow; <see cref="Curve"/> follows an authored curve.</summary>
 public enum Ease

@@ -1,6 +1,6 @@
 using Routewick.Engine;
 
-namespace Routewick.Game.Tween;
+namespace Routewick.Game.Platform.Tween;
 
 /// <summary>Maps a tween's progress 0..1 to the eased fraction of the way from start to end (0 at 0, 1 at 1).</summary>
 public static class Easing
@@ -47,12 +47,12 @@ public static class Easing
             case Ease.InBack: return (BackOvershoot + 1) * t * t * t - BackOvershoot * t * t;
             case Ease.OutBack: { float u = t - 1; return 1 + (BackOvershoot + 1) * u * u * u + BackOvershoot * u * u; }
             case Ease.InOutBack:
-            {
-                const float c = BackOvershoot * 1.525f;
-                return t < 0.5f
-                    ? Pow(2 * t, 2) * ((c + 1) * 2 * t - c) / 2
-                    : (Pow(2 * t - 2, 2) * ((c + 1) * (t * 2 - 2) + c) + 2) / 2;
-            }
+                {
+                    const float c = BackOvershoot * 1.525f;
+                    return t < 0.5f
+                        ? Pow(2 * t, 2) * ((c + 1) * 2 * t - c) / 2
+                        : (Pow(2 * t - 2, 2) * ((c + 1) * (t * 2 - 2) + c) + 2) / 2;
+                }
             case Ease.InElastic:
                 if (t <= 0) return 0;
                 if (t >= 1) return 1;
@@ -62,20 +62,20 @@ public static class Easing
                 if (t >= 1) return 1;
                 return MathF.Pow(2, -10 * t) * MathF.Sin((t * 10 - 0.75f) * (2 * MathF.PI / 3)) + 1;
             case Ease.InOutElastic:
-            {
-                if (t <= 0) return 0;
-                if (t >= 1) return 1;
-                const float c = 2 * MathF.PI / 4.5f;
-                return t < 0.5f
-                    ? -(MathF.Pow(2, 20 * t - 10) * MathF.Sin((20 * t - 11.125f) * c)) / 2
-                    : MathF.Pow(2, -20 * t + 10) * MathF.Sin((20 * t - 11.125f) * c) / 2 + 1;
-            }
+                {
+                    if (t <= 0) return 0;
+                    if (t >= 1) return 1;
+                    const float c = 2 * MathF.PI / 4.5f;
+                    return t < 0.5f
+                        ? -(MathF.Pow(2, 20 * t - 10) * MathF.Sin((20 * t - 11.125f) * c)) / 2
+                        : MathF.Pow(2, -20 * t + 10) * MathF.Sin((20 * t - 11.125f) * c) / 2 + 1;
+                }
             case Ease.Spring:
-            {
-                // Overshoots and settles, as a damped spring released towards the end value.
-                float s = (MathF.Sin(t * MathF.PI * (0.2f + 2.5f * t * t * t)) * MathF.Pow(1 - t, 2.2f) + t) * (1 + 1.2f * (1 - t));
-                return t >= 1 ? 1 : s;
-            }
+                {
+                    // Overshoots and settles, as a damped spring released towards the end value.
+                    float s = (MathF.Sin(t * MathF.PI * (0.2f + 2.5f * t * t * t)) * MathF.Pow(1 - t, 2.2f) + t) * (1 + 1.2f * (1 - t));
+                    return t >= 1 ? 1 : s;
+                }
             // Shake and punch wobble about the straight path with an amplitude that dies out at both ends.
             case Ease.Shake: return t + 0.25f * MathF.Sin(t * MathF.PI * 14) * (1 - t) * MathF.Min(1, 8 * t);
             case Ease.Punch: return t + 0.9f * MathF.Sin(t * MathF.PI * 6) * (1 - t) * (1 - t);

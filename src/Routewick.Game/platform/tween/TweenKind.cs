@@ -1,4 +1,4 @@
-namespace Routewick.Game.Tween;
+namespace Routewick.Game.Platform.Tween;
 
 /// <summary>The property a tween drives.</summary>
 public enum TweenKind { Value, Alpha, Move, LocalRotation, Scale }

@@ -1,6 +1,6 @@
 using Routewick.Engine;
 
-namespace Routewick.Game.Tween;
+namespace Routewick.Game.Platform.Tween;
 
 /// <summary>How one tween runs: a wait before it starts, its ease, an endless back-and-forth, and which clock it follows.</summary>
 public struct TweenOptions

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Routewick.Engine;
 
-namespace Routewick.Game.Tween;
+namespace Routewick.Game.Platform.Tween;
 
 /// <summary>One running tween. Records are pooled: a finished one is cleared and reused by the next tween.</summary>
 internal sealed class TweenRecord

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Routewick.Engine;
 
-namespace Routewick.Game.Tween;
+namespace Routewick.Game.Platform.Tween;
 
 /// <summary>Advances the world's tweens in frame order; finished records go back to a pool, so a steady frame allocates nothing.</summary>
 internal sealed class TweenRunner : IFrameTicker

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Routewick.Engine;
 
-namespace Routewick.Game.Tween;
+namespace Routewick.Game.Platform.Tween;
 
 /// <summary>
 /// The tween library: value, alpha, move, local-rotation and scale tweens. Tweens advance once a frame after

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Routewick.Game.Vehicle;
+namespace Routewick.Game.Platform.Vehicle;
 
 /// <summary>
 /// The bus's measurements in its own space: origin on the ground under the middle of the body, +Z forward, +X right

@@ -1,6 +1,6 @@
 using Routewick.Engine;
 
-namespace Routewick.Game.Vehicle;
+namespace Routewick.Game.Platform.Vehicle;
 
 /// <summary>
 /// What <see cref="BusModel.Build"/> made: the painted body (material slot 1 is the paint), the front door with its

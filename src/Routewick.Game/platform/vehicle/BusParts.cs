@@ -1,6 +1,6 @@
 using Routewick.Engine;
 
-namespace Routewick.Game.Vehicle;
+namespace Routewick.Game.Platform.Vehicle;
 
 /// <summary>
 /// The drivable bus <see cref="BusBuilder.Build"/> made: the root tagged "Bus" (rigid body, collider, controller,

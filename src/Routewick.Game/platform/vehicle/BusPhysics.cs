@@ -1,7 +1,7 @@
 using System.Numerics;
 using Routewick.Engine;
 
-namespace Routewick.Game.Vehicle;
+namespace Routewick.Game.Platform.Vehicle;
 
 /// <summary>
 /// The bus as a raycast-wheel vehicle: each physics step every wheel probes the ground, pushes the body up with a

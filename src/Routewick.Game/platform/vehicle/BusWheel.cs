@@ -1,7 +1,7 @@
 using System.Numerics;
 using Routewick.Engine;
 
-namespace Routewick.Game.Vehicle;
+namespace Routewick.Game.Platform.Vehicle;
 
 /// <summary>One wheel probe of the bus: where it hangs, what it does (steer, drive, handbrake) and what it did last step.</summary>
 public sealed class BusWheel

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Routewick.Engine;
 
-namespace Routewick.Game.Vehicle;
+namespace Routewick.Game.Platform.Vehicle;
 
 /// <summary>
 /// Follows the bus after everything has moved: a chase view behind and above it, a nearer one, and the driver's

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Routewick.Engine;
 
-namespace Routewick.Game.Vehicle;
+namespace Routewick.Game.Platform.Vehicle;
 
 /// <summary>
 /// Builds the on-screen driving controls: gas and brake pedals at the bottom right, steering arrows (button mode)

@@ -1,6 +1,6 @@
 using Routewick.Engine;
 
-namespace Routewick.Game.Vehicle;
+namespace Routewick.Game.Platform.Vehicle;
 
 /// <summary>
 /// Each frame while the player may drive, fills the active player vehicle's inputs from the keyboard, a gamepad

@@ -1,6 +1,6 @@
 using Routewick.Engine;
 
-namespace Routewick.Game.Vehicle;
+namespace Routewick.Game.Platform.Vehicle;
 
 /// <summary>
 /// An on-screen control held with the pointer (a pedal, a steering arrow): held from press to release, and drawn

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Routewick.Engine;
 
-namespace Routewick.Game.Vehicle;
+namespace Routewick.Game.Platform.Vehicle;
 
 /// <summary>
 /// An on-screen steering wheel: press on it and turn it round its centre (or drag sideways near the middle);

@@ -1,0 +1,6 @@
+namespace Routewick.Engine;
+
+internal struct WaitState
+{
+    public double Until;
+}

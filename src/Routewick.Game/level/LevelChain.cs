@@ -1,0 +1,28 @@
+using Routewick.Engine;
+using Routewick.Game.Content;
+
+namespace Routewick.Game.Level;
+
+/// <summary>
+/// Sits on a level's content object: the level's record and its link objects in driving order, so the route guide
+/// and the autopilot can tell which link is current without searching the scene.
+/// </summary>
+public class LevelChain : Behaviour
+{
+    public LevelRoute? route;
+    public List<GameObject> links = new();
+
+    /// <summary>Index of the current link: the first one still alive and switched on; -1 once the chain is done.</summary>
+    public int ActiveIndex
+    {
+        get
+        {
+            for (int i = 0; i < links.Count; i++)
+            {
+                var l = links[i];
+                if (l != null && !l.IsDestroyed && l.activeSelf) return i;
+            }
+            return -1;
+        }
+    }
+}

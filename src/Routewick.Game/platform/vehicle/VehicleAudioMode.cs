@@ -1,0 +1,3 @@
+namespace Routewick.Game.Platform.Vehicle;
+
+public enum VehicleAudioMode { Off, TwoSources }

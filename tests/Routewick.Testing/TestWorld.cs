@@ -1,0 +1,74 @@
+using System.Numerics;
+using Routewick.Engine;
+
+namespace Routewick.Testing;
+
+/// <summary>
+/// A fresh engine world for one test: fixed 1/60 s frames, an empty in-memory save store unless one is given, input
+/// injected through <see cref="EngineLoop.PendingInput"/>, and every log line kept. Hook faults fail the test instead
+/// of being logged. Every fixture of the suite builds its world through this.
+/// </summary>
+public sealed class TestWorld : IDisposable
+{
+    public const float Frame = 1f / 60f;
+
+    private readonly IDisposable _logSubscription;
+    private readonly List<(LogLevel Level, string Message)> _log = new();
+
+    public EngineLoop Loop { get; }
+
+    private TestWorld(Services? services)
+    {
+        Loop = new EngineLoop(services) { RethrowHookExceptions = true };
+        // Ad and analytics workers may log from other threads.
+        _logSubscription = Log.AddSink((level, message) => { lock (_log) _log.Add((level, message)); });
+    }
+
+    public static TestWorld Create(Services? services = null) => new(services);
+
+    public SaveStore Prefs => Loop.Services.Prefs;
+
+    /// <summary>A copy of every line logged so far.</summary>
+    public List<(LogLevel Level, string Message)> LogLines { get { lock (_log) return new(_log); } }
+
+    public IEnumerable<string> Warnings
+    {
+        get { foreach (var (level, message) in LogLines) if (level == LogLevel.Warning) yield return message; }
+    }
+
+    /// <summary>How many times exactly this line was logged at this level.</summary>
+    public int LogCount(LogLevel level, string message)
+    {
+        lock (_log)
+        {
+            int n = 0;
+            foreach (var l in _log) if (l.Level == level && l.Message == message) n++;
+            return n;
+        }
+    }
+
+    public void Step(int frames = 1) => Loop.StepFrames(frames, Frame);
+    public void StepSeconds(float seconds) => Loop.StepSeconds(seconds, Frame);
+
+    /// <summary>Moves the pointer and sets the left button, both applied by the next frame.</summary>
+    public void Pointer(Vector2 position, bool down)
+    {
+        Loop.PendingInput.PointerPosition = position;
+        Loop.PendingInput.SetMouseButton(0, down);
+    }
+
+    /// <summary>Presses at one point and releases at another, a frame each.</summary>
+    public void Click(Vector2 pressAt, Vector2? releaseAt = null)
+    {
+        Pointer(pressAt, true);
+        Step();
+        Pointer(releaseAt ?? pressAt, false);
+        Step();
+    }
+
+    public void Dispose()
+    {
+        _logSubscription.Dispose();
+        Loop.Dispose();
+    }
+}
