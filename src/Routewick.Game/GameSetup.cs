@@ -1,21 +1,39 @@
 using Routewick.Engine;
 using Routewick.Game.Ads;
+using Routewick.Game.Autoplay;
+using Routewick.Game.Platform;
 using Routewick.Game.Scenes;
 
 namespace Routewick.Game;
 
-/// <summary>The host's one call into the game: register the scenes, create the services that outlive them, load the first.</summary>
+/// <summary>
+/// The host's one call into the game: the world's platform from the launch options, the scenes, the services that
+/// outlive them, and the first scene.
+/// </summary>
 public static class GameSetup
 {
     /// <summary>The scene a plain start opens: it loads the level that "Level" names.</summary>
     public const string FirstScene = LoadingSceneBuilder.SceneName;
 
-    public static void Configure(EngineLoop loop, GameLaunch launch)
+    public static GamePlatform Configure(EngineLoop loop, GameLaunch launch)
     {
-        SceneCatalog.RegisterAll(loop, launch);
-        Autoplay.Autopilot.QuitsWhenDone = !launch.Scripted;
+        var platform = new GamePlatform(loop, launch);
+        loop.Services.Provide(platform);
+        SceneCatalog.RegisterAll(loop.Scenes);
+        if (launch.Autoplay)
+            loop.Scenes.SceneLoaded += scene =>
+            {
+                if (scene.name == MainSceneBuilder.SceneName) new GameObject("Autopilot").AddComponent<Autopilot>();
+            };
         CreateLongLivedServices();
-        if (!SceneCatalog.StartsItself(launch.Level)) loop.Scenes.LoadImmediately(FirstScene);
+        if (launch.Level is int level)
+        {
+            // Straight to the level, unlocked or not, through the loading screen as a level button would go.
+            loop.Services.Prefs.SetInt("Level", level);
+            loop.Scenes.RequestLoad(LoadingSceneBuilder.SceneName);
+        }
+        else loop.Scenes.LoadImmediately(FirstScene);
+        return platform;
     }
 
     /// <summary>

@@ -7,7 +7,7 @@ public class AudioTests : IDisposable
 
     public AudioTests()
     {
-        AudioSystem.SetClipLength("audio-test-half", 0.5f);
+        _world.Loop.Audio.SetClipLength("audio-test-half", 0.5f);
         _source = new GameObject("speaker").AddComponent<AudioSource>();
         _source.clip = new AudioClip("audio-test-half");
     }
@@ -57,7 +57,7 @@ public class AudioTests : IDisposable
     [Fact]
     public void One_shot_keeps_its_source_playing_for_the_clips_length()
     {
-        AudioSystem.SetClipLength("audio-test-horn", 0.25f);
+        _world.Loop.Audio.SetClipLength("audio-test-horn", 0.25f);
         _source.PlayOneShot(new AudioClip("audio-test-horn"));
         Assert.True(_source.isPlaying);
         _world.StepSeconds(0.2f);

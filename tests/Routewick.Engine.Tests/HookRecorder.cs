@@ -14,7 +14,11 @@ public class HookRecorder : Behaviour
 
     public int fixedUpdates, updates, lateUpdates;
 
-    private static void ResetStatics() => Journal.Clear();
+    // A new world starts with an empty journal.
+#pragma warning disable CA2255 // the test assembly registers its one static with the engine when it loads
+    [System.Runtime.CompilerServices.ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void RegisterReset() => StaticState.Register(Journal.Clear);
 
     private void Note(string hook) => Journal.Add(name + "." + hook);
 

@@ -13,9 +13,9 @@ public class InputTests : IDisposable
         new GameObject("reader").AddComponent<Counter>().onUpdate = () =>
             seen.Add((Input.GetKey(Key.Space), Input.GetKeyDown(Key.Space), Input.GetKeyUp(Key.Space)));
         _world.Step();
-        _world.Loop.PendingInput.SetKey(Key.Space, true);
+        _world.Input.SetKey(Key.Space, true);
         _world.Step(2);
-        _world.Loop.PendingInput.SetKey(Key.Space, false);
+        _world.Input.SetKey(Key.Space, false);
         _world.Step(2);
         Assert.Equal(new[] { (false, false, false), (true, true, false), (true, false, false), (false, false, true), (false, false, false) }, seen);
     }

@@ -22,9 +22,9 @@ public class LifecycleTests : IDisposable
         Assert.Equal(new[] { "Awake", "OnEnable" }, HookRecorder.For("a"));
 
         // 0.05 s frames: the first frame already holds two physics steps.
-        _world.Loop.Step(0.05f);
+        _world.Driver.RunFrame(0.05f);
         Assert.Equal(new[] { "Awake", "OnEnable", "Start", "FixedUpdate", "FixedUpdate", "Update", "LateUpdate" }, HookRecorder.For("a"));
-        _world.Loop.Step(0.05f);
+        _world.Driver.RunFrame(0.05f);
         Assert.Single(HookRecorder.For("a"), "Start");
     }
 

@@ -10,7 +10,7 @@ public class PhysicsEventTests : IDisposable
 
     public void Dispose() => _world.Dispose();
 
-    private void Steps(int n) { for (int i = 0; i < n; i++) _world.Loop.Step(Step); }
+    private void Steps(int n) { for (int i = 0; i < n; i++) _world.Driver.RunFrame(Step); }
 
     /// <summary>A 2 m checkpoint at the origin and a 1 m bus at x = -3 driven +0.4 m per step: overlapping from x = -1.4 to 1.4.</summary>
     private sealed class Street

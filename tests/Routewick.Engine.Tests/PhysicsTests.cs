@@ -11,7 +11,7 @@ public class PhysicsTests : IDisposable
     public void Dispose() => _world.Dispose();
 
     /// <summary>One frame of exactly one physics step.</summary>
-    private void Steps(int n) { for (int i = 0; i < n; i++) _world.Loop.Step(Step); }
+    private void Steps(int n) { for (int i = 0; i < n; i++) _world.Driver.RunFrame(Step); }
 
     private static GameObject Box(string name, Vector3 position, Vector3 size, bool body = false, bool trigger = false)
     {
@@ -92,7 +92,7 @@ public class PhysicsTests : IDisposable
 
         Component.Destroy(rb);
         Assert.Same(rb, go.GetComponent<Rigidbody>()); // removal waits for the end of the frame
-        _world.Loop.Step(Step);
+        _world.Driver.RunFrame(Step);
         Assert.Null(go.GetComponent<Rigidbody>());
         float removedAt = go.transform.position.Y;
         Steps(20);
@@ -194,7 +194,7 @@ public class PhysicsTests : IDisposable
             Box("Floor", Vector3.Zero, new Vector3(20, 1, 20));
             var a = Box("A", new Vector3(0.3f, 3, 0), Vector3.One, body: true);
             Box("B", new Vector3(0, 5, 0.2f), Vector3.One, body: true).transform.rotation = Quaternion.CreateFromYawPitchRoll(0.3f, 0.2f, 0.1f);
-            for (int i = 0; i < 120; i++) w.Loop.Step(Step);
+            for (int i = 0; i < 120; i++) w.Driver.RunFrame(Step);
             return a.transform.position;
         }
         var first = Run();

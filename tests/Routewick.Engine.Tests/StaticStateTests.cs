@@ -2,57 +2,41 @@ namespace Routewick.Engine.Tests;
 
 public class StaticStateTests
 {
-    [Fact]
-    public void New_world_clears_single_instances_and_runs_ResetStatics()
-    {
-        using (TestWorld.Create())
-        {
-            new GameObject("manager").AddComponent<SingleInstance>();
-            Assert.NotNull(SingleInstance.Instance);
-            Assert.NotNull(SingleInstance.Spawned);
-            SingleInstance.Score = 7;
-        }
-        using (TestWorld.Create())
-        {
-            Assert.Null(SingleInstance.Instance);
-            Assert.Null(SingleInstance.Spawned);
-            Assert.Equal(0, SingleInstance.Score);
-            Assert.Same(SingleInstance.Keep, SingleInstance.Keep);
-        }
-    }
+    private static int _registeredResets;
+    private static int _score;
 
     [Fact]
-    public void Generic_single_instance_base_is_cleared_per_closed_type()
+    public void Every_registered_reset_runs_when_a_world_is_made_and_each_world_starts_with_its_own_clock_input_and_look()
     {
-        using (TestWorld.Create())
+        if (Interlocked.Exchange(ref _registeredResets, 1) == 0) StaticState.Register(() => _score = 0);
+        using (var first = TestWorld.Create())
         {
-            new GameObject("a").AddComponent<GenericInstanceA>();
-            Assert.NotNull(SingletonBase<GenericInstanceA>.Instance);
+            _score = 7;
+            Time.timeScale = 0.5f;
+            RenderSettings.fog = true;
+            first.Input.SetKey(Key.Space, true);
+            first.Step(3);
+            Assert.True(Input.GetKey(Key.Space));
         }
-        using (TestWorld.Create()) Assert.Null(SingletonBase<GenericInstanceA>.Instance);
+        using var second = TestWorld.Create();
+        Assert.Equal(0, _score);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(0, Time.frameCount);
+        Assert.False(RenderSettings.fog);
+        Assert.False(Input.GetKey(Key.Space));
+        Assert.Null(NavGraph.Current);
     }
 
-    private sealed class SingleInstance : Behaviour
+    [Fact]
+    public void A_service_of_the_games_own_kind_belongs_to_one_world()
     {
-        public static SingleInstance? Instance;
-        public static GameObject? Spawned;
-        public static int Score;
-        public static readonly object Keep = new();
-
-        private static void ResetStatics() => Score = 0;
-
-        protected internal override void Awake()
+        object a, b;
+        using (var first = TestWorld.Create()) a = first.Loop.Services.Get(() => new object());
+        using (var second = TestWorld.Create())
         {
-            Instance = this;
-            Spawned = gameObject;
+            b = second.Loop.Services.Get(() => new object());
+            Assert.Same(b, second.Loop.Services.Get(() => new object()));
         }
+        Assert.NotSame(a, b);
     }
-
-    private class SingletonBase<T> : Behaviour where T : SingletonBase<T>
-    {
-        public static T? Instance;
-        protected internal override void Awake() => Instance = (T)this;
-    }
-
-    private sealed class GenericInstanceA : SingletonBase<GenericInstanceA> { }
 }

@@ -20,7 +20,7 @@ public class TimeTests : IDisposable
     public void Frame_time_is_capped_at_a_third_of_a_second_before_scaling(float real, float scale, float expectedDelta)
     {
         Time.timeScale = scale;
-        _world.Loop.Step(real);
+        _world.Driver.RunFrame(real);
         Assert.Equal(expectedDelta, Time.deltaTime, 5);
         Assert.Equal(expectedDelta / scale, Time.unscaledDeltaTime, 5);
     }
@@ -35,7 +35,7 @@ public class TimeTests : IDisposable
     {
         var c = new GameObject("c").AddComponent<Counter>();
         Time.timeScale = scale;
-        _world.Loop.StepSeconds(3f, frame);
+        _world.Driver.RunSeconds(3f, frame);
         Assert.Equal(expectedSteps * 3, c.fixedUpdates);
     }
 

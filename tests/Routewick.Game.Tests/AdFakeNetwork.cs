@@ -1,3 +1,4 @@
+using Routewick.Game.Platform;
 using Routewick.Game.Platform.AdNetworks;
 
 namespace Routewick.Game.Tests;
@@ -27,7 +28,6 @@ public sealed class AdFakeNetwork : IPrimaryAdNetwork
     /// <summary>Units whose ads arrive but answer "cannot show".</summary>
     public HashSet<string> NotReadyUnits { get; } = new();
 
-    public AdFakeNetwork() => MainThreadExecutor.EnsureDraining();
 
     public void Initialize(Action<InitializationStatus> onComplete) => _initCallbacks.Add(onComplete);
 
@@ -38,7 +38,7 @@ public sealed class AdFakeNetwork : IPrimaryAdNetwork
             Task.Run(() => c(new InitializationStatus(true, "fake"))).Wait();
     }
 
-    public void ExecuteOnMainThread(Action work) => MainThreadExecutor.Enqueue(work);
+    public void ExecuteOnMainThread(Action work) => GamePlatform.Current.MainThread.Enqueue(work);
 
     public IBannerView CreateBanner(string adUnitId, AdSize size, AdPosition position)
     {

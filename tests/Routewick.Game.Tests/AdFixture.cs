@@ -1,4 +1,5 @@
 using Routewick.Engine;
+using Routewick.Game.Platform;
 using Routewick.Game.Ads;
 using Routewick.Game.Platform.AdNetworks;
 
@@ -14,8 +15,8 @@ public sealed class AdFixture : IDisposable
 
     public AdFixture(bool online = true)
     {
-        AdNetworkRegistry.Primary = Network;
-        AdNetworkRegistry.Video = Video;
+        GamePlatform.Current.PrimaryAds = Network;
+        GamePlatform.Current.VideoAds = Video;
         Online = online;
     }
 

@@ -1,5 +1,6 @@
 using Routewick.Engine;
 using Routewick.Game.Ads;
+using Routewick.Game.Platform;
 using Routewick.Game.Platform.AdNetworks;
 using Routewick.Game.Scenes;
 
@@ -8,6 +9,19 @@ namespace Routewick.Game.Tests;
 public class AdSimulationTests
 {
     private static readonly Func<Action, Task> Inline = work => { work(); return Task.CompletedTask; };
+
+    /// <summary>The simulated primary network of the current world, simulated as <paramref name="settings"/> say.</summary>
+    private static SimulatedAdNetwork Network(AdSimulationSettings settings)
+    {
+        GamePlatform.Current.AdSettings = settings;
+        return new SimulatedAdNetwork(GamePlatform.Current);
+    }
+
+    private static SimulatedVideoAds VideoNetwork(AdSimulationSettings settings)
+    {
+        GamePlatform.Current.AdSettings = settings;
+        return new SimulatedVideoAds(GamePlatform.Current);
+    }
 
     /// <summary>The real simulated networks behind a real ad manager, with worker hops run inline so frames decide the timing.</summary>
     private sealed class Simulated : IDisposable
@@ -19,12 +33,12 @@ public class AdSimulationTests
 
         public Simulated(Action<AdSimulationSettings>? configure = null, bool online = true)
         {
-            BackgroundWork.Runner = Inline;
+            GamePlatform.Current.Background.Runner = Inline;
             World.Loop.Services.InternetReachable = online;
             Settings = new AdSimulationSettings { LoadDelaySeconds = 0.5f, InterstitialSeconds = 2f, RewardedSeconds = 3f };
             configure?.Invoke(Settings);
-            AdNetworkRegistry.Primary = new SimulatedAdNetwork(Settings);
-            AdNetworkRegistry.Video = new SimulatedVideoAds(Settings);
+            GamePlatform.Current.PrimaryAds = Network(Settings);
+            GamePlatform.Current.VideoAds = VideoNetwork(Settings);
             Manager = new GameObject("AdsManager").AddComponent<AdsManager>();
             World.Step(2);
             World.StepSeconds(0.6f);
@@ -54,14 +68,14 @@ public class AdSimulationTests
     {
         using var w = TestWorld.Create();
         var threads = new List<Thread>();
-        BackgroundWork.Runner = work =>
+        GamePlatform.Current.Background.Runner = work =>
         {
             var t = new Thread(() => work());
             threads.Add(t);
             t.Start();
             return Task.CompletedTask;
         };
-        var network = new SimulatedAdNetwork(new AdSimulationSettings());
+        var network = Network(new AdSimulationSettings());
         int main = Environment.CurrentManagedThreadId;
         int? callbackThread = null, workThread = null;
 
@@ -82,23 +96,25 @@ public class AdSimulationTests
     public void Work_queued_for_an_earlier_world_is_dropped()
     {
         var first = TestWorld.Create();
-        MainThreadExecutor.EnsureDraining();
+        var late = GamePlatform.Current.MainThread;
         bool ran = false;
-        MainThreadExecutor.Enqueue(() => ran = true);
         first.Dispose();
+        // A worker of the first world finishing after the second one began.
+        late.Enqueue(() => ran = true);
 
         using var second = TestWorld.Create();
-        MainThreadExecutor.EnsureDraining();
         second.Step();
         Assert.False(ran);
+        Assert.NotSame(late, GamePlatform.Current.MainThread);
     }
 
     [Fact]
     public void Loads_answer_after_their_delay_in_unscaled_time_even_while_paused()
     {
         using var w = TestWorld.Create();
-        BackgroundWork.Runner = Inline;
-        var network = new SimulatedAdNetwork(new AdSimulationSettings { LoadDelaySeconds = 1f }) { RaiseAdEventsOnMainThread = true };
+        GamePlatform.Current.Background.Runner = Inline;
+        var network = Network(new AdSimulationSettings { LoadDelaySeconds = 1f });
+        network.RaiseAdEventsOnMainThread = true;
         IInterstitialAd? loaded = null;
         network.LoadInterstitial("unit", new AdRequest(), (ad, _) => loaded = ad);
         Time.timeScale = 0f;
@@ -118,11 +134,11 @@ public class AdSimulationTests
     public void A_load_fails_offline_on_a_configured_failure_or_for_an_empty_unit(bool online, bool failLoads, bool emptyUnit, int? code)
     {
         using var w = TestWorld.Create();
-        BackgroundWork.Runner = Inline;
+        GamePlatform.Current.Background.Runner = Inline;
         w.Loop.Services.InternetReachable = online;
         var settings = new AdSimulationSettings { LoadDelaySeconds = 0f, FailLoads = failLoads };
         if (emptyUnit) settings.EmptyUnits.Add("unit");
-        var network = new SimulatedAdNetwork(settings);
+        var network = Network(settings);
         AdError? error = null;
         bool answered = false;
         network.LoadRewarded("unit", new AdRequest(), (ad, e) => { answered = true; error = e; });

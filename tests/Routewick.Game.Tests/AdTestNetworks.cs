@@ -1,4 +1,5 @@
 using Routewick.Engine;
+using Routewick.Game.Platform;
 using Routewick.Game.Ads;
 using Routewick.Game.Platform.AdNetworks;
 
@@ -11,19 +12,19 @@ namespace Routewick.Game.Tests;
 /// </summary>
 public static class AdTestNetworks
 {
-    public static AdFakeNetwork Install(Action<AdFakeNetwork>? before = null)
+    public static AdFakeNetwork Install(TestWorld world, Action<AdFakeNetwork>? before = null)
     {
         var network = new AdFakeNetwork();
         var video = new AdFakeVideoNetwork();
         before?.Invoke(network);
-        AdNetworkRegistry.Primary = network;
-        AdNetworkRegistry.Video = video;
+        var platform = GamePlatform.Current;
+        platform.PrimaryAds = network;
+        platform.VideoAds = video;
         new GameObject("AdsManager").AddComponent<AdsManager>();
-        var loop = EngineLoop.Current;
-        loop.Step(1f / 60f);
+        world.Step();
         network.CompleteInitialization();
         video.CompleteInitialization();
-        loop.Step(1f / 60f);
+        world.Step();
         network.AnswerLoads();
         return network;
     }

@@ -1,5 +1,6 @@
 using Routewick.Engine;
 using Routewick.Game.Ads;
+using Routewick.Game.Platform;
 using Routewick.Game.Platform.AdNetworks;
 
 namespace Routewick.Game.Tests;
@@ -177,8 +178,8 @@ public class AdsManagerTests
         f.BringUp();
         // Only the manager that stays holds ads.
         Assert.Equal(SlotLoadOrder, f.Network.LoadLog);
-        AppStateEventNotifier.Notify(AppState.Background);
-        AppStateEventNotifier.Notify(AppState.Foreground);
+        GamePlatform.Current.AppState.Notify(AppState.Background);
+        GamePlatform.Current.AppState.Notify(AppState.Foreground);
         Assert.Equal(new[] { "appOpen " + AdBuildSettings.AppOpenId }, f.Network.Shown);
     }
 
@@ -271,9 +272,9 @@ public class AdsManagerTests
         f.Network.LoadLog.Clear();
 
         f.Clock = new DateTime(2026, 12, 22, hour, minute, 0);
-        AppStateEventNotifier.ReportWindowFocus(false);
+        GamePlatform.Current.AppState.ReportWindowFocus(false);
         Assert.Empty(f.Network.Shown);
-        AppStateEventNotifier.ReportWindowFocus(true);
+        GamePlatform.Current.AppState.ReportWindowFocus(true);
 
         Assert.Equal(shown ? new[] { "appOpen " + AdBuildSettings.AppOpenId } : Array.Empty<string>(), f.Network.Shown);
         // A stale ad is never replaced.
@@ -286,11 +287,11 @@ public class AdsManagerTests
     public void Repeated_focus_reports_count_as_one_return_to_the_foreground()
     {
         using var f = AdFixture.Running();
-        AppStateEventNotifier.ReportWindowFocus(true);
-        AppStateEventNotifier.ReportWindowFocus(false);
-        AppStateEventNotifier.ReportWindowFocus(false);
-        AppStateEventNotifier.ReportWindowFocus(true);
-        AppStateEventNotifier.ReportWindowFocus(true);
+        GamePlatform.Current.AppState.ReportWindowFocus(true);
+        GamePlatform.Current.AppState.ReportWindowFocus(false);
+        GamePlatform.Current.AppState.ReportWindowFocus(false);
+        GamePlatform.Current.AppState.ReportWindowFocus(true);
+        GamePlatform.Current.AppState.ReportWindowFocus(true);
         Assert.Single(f.Network.Shown);
     }
 
@@ -327,8 +328,8 @@ public class AdsManagerTests
         Component.Destroy(f.Manager.gameObject);
         f.World.Step();
 
-        AppStateEventNotifier.Notify(AppState.Background);
-        AppStateEventNotifier.Notify(AppState.Foreground);
+        GamePlatform.Current.AppState.Notify(AppState.Background);
+        GamePlatform.Current.AppState.Notify(AppState.Foreground);
         Assert.Empty(f.Network.Shown);
     }
 

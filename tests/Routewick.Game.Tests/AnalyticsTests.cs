@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Routewick.Engine;
 using Routewick.Game.Ads;
+using Routewick.Game.Platform;
 using Routewick.Game.Platform.Analytics;
 
 namespace Routewick.Game.Tests;
@@ -12,7 +13,9 @@ public class AnalyticsTests
         public readonly TestWorld World = TestWorld.Create();
         public readonly string Dir = Path.Combine(Path.GetTempPath(), "routewick-analytics-" + Guid.NewGuid().ToString("N"));
 
-        public EventDir() => AnalyticsLog.Directory = Dir;
+        public EventDir() => World.Loop.Services.Provide(new GamePlatform(World.Loop, new GameLaunch(DataDirectory: Dir)));
+
+        public AnalyticsService Service => GamePlatform.Current.Analytics;
 
         public List<JsonElement> Events()
         {
@@ -30,7 +33,6 @@ public class AnalyticsTests
 
         public void Dispose()
         {
-            AnalyticsLog.Directory = null;
             World.Dispose();
             try { Directory.Delete(Dir, true); } catch (IOException) { }
         }
@@ -51,9 +53,9 @@ public class AnalyticsTests
         using var d = new EventDir();
         d.World.Loop.Services.SetClock(new DateTime(2026, 12, 22, 18, 5, 30));
 
-        AnalyticsService.LogEvent(Analytics.LevelUpEvent(0));
-        AnalyticsService.LogEvent(Analytics.LevelUpEvent(1));
-        AnalyticsService.LogEvent("odd \"name\"\n");
+        d.Service.LogEvent(Analytics.LevelUpEvent(0));
+        d.Service.LogEvent(Analytics.LevelUpEvent(1));
+        d.Service.LogEvent("odd \"name\"\n");
 
         var events = d.Events();
         Assert.Equal(new[] { "level_up0", "level_up1", "odd \"name\"\n" }, events.Select(e => e.GetProperty("event").GetString()));
@@ -65,7 +67,7 @@ public class AnalyticsTests
     {
         using var d = new EventDir();
         d.StartAnalytics();
-        Assert.True(AnalyticsService.Started);
+        Assert.True(d.Service.Started);
         Assert.DoesNotContain(d.World.LogLines, l => l.Level == LogLevel.Error);
     }
 
@@ -75,16 +77,16 @@ public class AnalyticsTests
     public void A_failed_check_logs_one_error_naming_the_service_and_ending_with_the_status_and_events_still_go_out(ServiceStatus status)
     {
         using var d = new EventDir();
-        AnalyticsService.SimulatedStatus = status;
+        d.Service.SimulatedStatus = status;
 
         d.StartAnalytics();
-        AnalyticsService.LogEvent(Analytics.LevelUpEvent(4));
+        d.Service.LogEvent(Analytics.LevelUpEvent(4));
 
         var error = Assert.Single(d.World.LogLines, l => l.Level == LogLevel.Error);
         Assert.Contains(AnalyticsService.ServiceName, error.Message);
         Assert.Contains("dependencies", error.Message);
         Assert.EndsWith(status.ToString(), error.Message);
-        Assert.False(AnalyticsService.Started);
+        Assert.False(d.Service.Started);
         Assert.Equal("level_up4", Assert.Single(d.Events()).GetProperty("event").GetString());
     }
 
@@ -95,12 +97,12 @@ public class AnalyticsTests
         Directory.CreateDirectory(d.Dir);
         // A directory where the file should be makes every append fail.
         Directory.CreateDirectory(Path.Combine(d.Dir, AnalyticsLog.FileName));
-        int before = AnalyticsLog.Count;
+        int before = d.Service.Log.Count;
 
-        AnalyticsService.LogEvent("a");
-        AnalyticsService.LogEvent("b");
+        d.Service.LogEvent("a");
+        d.Service.LogEvent("b");
 
-        Assert.Equal(before + 2, AnalyticsLog.Count);
+        Assert.Equal(before + 2, d.Service.Log.Count);
         Assert.Single(d.World.LogLines, l => l.Level == LogLevel.Warning && l.Message.Contains("analytics event log"));
     }
 }

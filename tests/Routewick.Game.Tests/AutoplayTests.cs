@@ -21,17 +21,14 @@ public class AutoplayTests
     [InlineData(1, "the tutorial is done: plain start")]
     public void Autopilot_completes_level_0_and_the_progress_and_reward_are_stored(int tutorialDone, string why)
     {
-        using var world = TestWorld.Create();
-        var loop = world.Loop;
-        loop.Services.Prefs.SetInt("tutorial", tutorialDone);
-        SceneCatalog.RegisterAll(loop, level: 0, autoplay: true);
+        using var game = GameFixture.Autoplay(0, tutorialDone);
+        var loop = game.Loop;
 
-        int frames = 0;
-        while (Autopilot.Outcome == AutopilotOutcome.None && frames < FrameBudget) { loop.Step(1f / 60f); frames++; }
+        int frames = game.RunUntilOutcome(FrameBudget);
         _out.WriteLine($"level 0 ({why}): completed at frame {frames}");
 
         var gm = GameManager.Instance;
-        Assert.True(Autopilot.Outcome == AutopilotOutcome.Completed, $"{why}: outcome {Autopilot.Outcome} after {frames} frames, bus at {gm.playerBus!.transform.position}");
+        Assert.True(game.Outcome == AutopilotOutcome.Completed, $"{why}: outcome {game.Outcome} after {frames} frames, bus at {gm.playerBus!.transform.position}");
         Assert.Equal(1, loop.Services.Prefs.GetInt("Level"));
         Assert.Equal(1, loop.Services.Prefs.GetInt("SavedLevel"));
         Assert.Equal(200, loop.Services.Prefs.GetInt("TotalMoney"));
@@ -47,16 +44,14 @@ public class AutoplayTests
     [InlineData(3, "tyre")]
     public void Autopilot_works_the_service_task_on_the_way_and_completes_the_level(int level, string task)
     {
-        using var world = TestWorld.Create();
-        var loop = world.Loop;
-        loop.Services.Prefs.SetInt("tutorial", 1);
-        SceneCatalog.RegisterAll(loop, level: level, autoplay: true);
+        using var game = GameFixture.Autoplay(level);
+        var loop = game.Loop;
 
         TaskLink? link = null;
         int heldAt = -1, handedOverAt = -1, frames = 0;
-        while (Autopilot.Outcome == AutopilotOutcome.None && frames < FrameBudget)
+        while (game.Outcome == AutopilotOutcome.None && frames < FrameBudget)
         {
-            loop.Step(1f / 60f);
+            game.Step();
             frames++;
             if (link == null && GameManager.Instance is { } g && g.levelData.Count > level)
                 link = g.levelData[level].levelObj?.GetComponentInChildren<TaskLink>(includeInactive: true);
@@ -67,7 +62,7 @@ public class AutoplayTests
         _out.WriteLine($"level {level} ({task}): held at frame {heldAt}, handed over at {handedOverAt}, completed at {frames}");
 
         var gm = GameManager.Instance;
-        Assert.True(Autopilot.Outcome == AutopilotOutcome.Completed, $"{task}: outcome {Autopilot.Outcome} after {frames} frames, bus at {gm.playerBus!.transform.position}");
+        Assert.True(game.Outcome == AutopilotOutcome.Completed, $"{task}: outcome {game.Outcome} after {frames} frames, bus at {gm.playerBus!.transform.position}");
         Assert.NotNull(link);
         Assert.Equal(task, link!.task);
         Assert.True(heldAt > 0, "the bus was never held at the task");
@@ -91,15 +86,11 @@ public class AutoplayTests
     [Fact]
     public void Autopilot_finishes_the_final_level_on_the_game_complete_panel()
     {
-        using var world = TestWorld.Create();
-        var loop = world.Loop;
-        loop.Services.Prefs.SetInt("tutorial", 1);
-        SceneCatalog.RegisterAll(loop, level: 9, autoplay: true);
+        using var game = GameFixture.Autoplay(9);
+        var loop = game.Loop;
+        game.RunUntilOutcome(FrameBudget);
 
-        int frames = 0;
-        while (Autopilot.Outcome == AutopilotOutcome.None && frames < FrameBudget) { loop.Step(1f / 60f); frames++; }
-
-        Assert.Equal(AutopilotOutcome.Completed, Autopilot.Outcome);
+        Assert.Equal(AutopilotOutcome.Completed, game.Outcome);
         Assert.True(GameManager.Instance.gameComplete!.activeSelf);
         Assert.False(GameManager.Instance.levelComplete!.activeSelf);
         Assert.Equal(10, loop.Services.Prefs.GetInt("SavedLevel"));
@@ -108,27 +99,23 @@ public class AutoplayTests
     [Fact]
     public void The_outcome_stays_open_while_the_level_runs_and_turns_to_failed_when_it_fails()
     {
-        using var world = TestWorld.Create();
-        var loop = world.Loop;
-        loop.Services.Prefs.SetInt("tutorial", 1);
-        SceneCatalog.RegisterAll(loop, level: 2, autoplay: true);
-        loop.StepSeconds(4f, 1f / 60f);
-        Assert.Equal("MainScene", loop.Scenes.ActiveScene.name);
+        using var game = GameFixture.Autoplay(2);
+        game.StepSeconds(4f);
+        Assert.Equal("MainScene", game.Loop.Scenes.ActiveScene.name);
         Assert.False(GameManager.Instance.startOK!.activeSelf);
-        Assert.Equal(AutopilotOutcome.None, Autopilot.Outcome);
+        Assert.Equal(AutopilotOutcome.None, game.Outcome);
 
         GameManager.Instance.LevelFailed();
-        loop.Step(1f / 60f);
-        Assert.Equal(AutopilotOutcome.Failed, Autopilot.Outcome);
+        game.Step();
+        Assert.Equal(AutopilotOutcome.Failed, game.Outcome);
     }
 
     [Fact]
     public void A_new_world_starts_with_no_outcome()
     {
-        Autopilot.Outcome = AutopilotOutcome.Completed;
-        using var world = TestWorld.Create();
-        var loop = world.Loop;
-        Assert.Equal(AutopilotOutcome.None, Autopilot.Outcome);
+        using (var first = GameFixture.Autoplay(0)) first.Platform.Autoplay.Outcome = AutopilotOutcome.Completed;
+        using var second = GameFixture.Autoplay(0);
+        Assert.Equal(AutopilotOutcome.None, second.Outcome);
     }
 
     private static Transform? FindDeep(Transform t, string name)

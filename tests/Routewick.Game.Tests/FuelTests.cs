@@ -25,7 +25,7 @@ public class FuelTests
         return (level, gun);
     }
 
-    private static void Step(LevelFixture level, float seconds) => level.Loop.StepSeconds(seconds, StepFrame);
+    private static void Step(LevelFixture level, float seconds) => level.World.Driver.RunSeconds(seconds, StepFrame);
 
     [Fact]
     public void Three_units_from_the_tank_the_gun_arrives_two_and_a_half_seconds_after_its_first_frame()
@@ -34,7 +34,7 @@ public class FuelTests
         using var _l = level;
         var gm = level.Manager;
         gun.gameObject.SetActive(true);
-        level.Loop.Step(StepFrame);
+        level.World.Driver.RunFrame(StepFrame);
 
         Step(level, 0.45f);
         Assert.Equal(new Vector3(10, 1, 0), gun.transform.position);
@@ -60,7 +60,7 @@ public class FuelTests
         var (level, gun) = Gun(3f);
         using var _l = level;
         gun.gameObject.SetActive(true);
-        level.Loop.Step(StepFrame);
+        level.World.Driver.RunFrame(StepFrame);
         Step(level, 0.3f);
 
         Time.timeScale = 0f;
@@ -89,7 +89,7 @@ public class FuelTests
         var (level, gun) = Gun(3f);
         using var _l = level;
         gun.gameObject.SetActive(true);
-        level.Loop.Step(StepFrame);
+        level.World.Driver.RunFrame(StepFrame);
         var aim = MathUtil.LookRotation(new Vector3(-1, 0, 0), Vector3.UnitY) * Quaternion.Normalize(MathUtil.FromEuler(new Vector3(45, -15, 0)));
         float before = MathUtil.Angle(gun.transform.rotation, aim);
 
@@ -106,7 +106,7 @@ public class FuelTests
         var (level, gun) = Gun(0f);
         using var _l = level;
         gun.gameObject.SetActive(true);
-        level.Loop.Step(StepFrame);
+        level.World.Driver.RunFrame(StepFrame);
         Step(level, 0.6f);
         Assert.True(level.Manager.fillBar!.activeSelf);
         Assert.Equal(new Vector3(10, 1, 0), gun.transform.position);

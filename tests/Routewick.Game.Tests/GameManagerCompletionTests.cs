@@ -191,7 +191,7 @@ public class GameManagerCompletionTests
         var gm = level.Manager;
         gm.levelCompleteReward!.text = "200";
         gm.GameCompleteReward!.text = "200";
-        var ads = AdTestNetworks.Install();
+        var ads = AdTestNetworks.Install(level.World);
         level.Step();
         gm.LevelCompleted();
         level.Step();
@@ -219,7 +219,7 @@ public class GameManagerCompletionTests
         var countUp = gm.levelCompleteReward!.gameObject.AddComponent<NumberTween>();
         countUp.numberText = gm.levelCompleteReward;
         countUp.animationDuration = 1f;
-        var ads = AdTestNetworks.Install();
+        var ads = AdTestNetworks.Install(level.World);
         gm.LevelCompleted();
         level.Step();
 

@@ -200,8 +200,8 @@ public sealed class LevelFixture : IDisposable
         return car;
     }
 
-    public void Step(int frames = 1) => Loop.StepFrames(frames, Frame);
-    public void StepSeconds(float seconds) => Loop.StepSeconds(seconds, Frame);
+    public void Step(int frames = 1) => World.Step(frames);
+    public void StepSeconds(float seconds) => World.StepSeconds(seconds);
 
     /// <summary>Steps frames until the next physics step has run, so trigger events for the current placement are out.</summary>
     public void StepUntilPhysics()

@@ -6,7 +6,7 @@ using Routewick.Game.Scenes;
 
 namespace Routewick.Game.Tests;
 
-/// <summary>The launch options: a level given on the command line opens through "Loading"; autoplay puts an autopilot in the level.</summary>
+/// <summary>The game's entry point and launch options: a level given on the command line opens through "Loading"; autoplay puts an autopilot in the level.</summary>
 public class SceneCatalogTests
 {
     [Theory]
@@ -14,18 +14,16 @@ public class SceneCatalogTests
     [InlineData(7, true)]
     public void A_launch_level_is_stored_and_opened_through_the_loading_screen(int level, bool autoplay)
     {
-        using var world = TestWorld.Create();
-        var loop = world.Loop;
-        loop.Services.Prefs.SetInt("SavedLevel", 0);
-        SceneCatalog.RegisterAll(loop, new GameLaunch(level, autoplay, Headless: true));
+        using var game = new GameFixture(new GameLaunch(level, autoplay), p => p.SetInt("SavedLevel", 0));
+        var loop = game.Loop;
         Assert.Equal(level, loop.Services.Prefs.GetInt("Level"));
 
-        loop.StepFrames(2, 1f / 60f);
+        game.Step(2);
         Assert.Equal("Loading", loop.Scenes.ActiveScene.name);
         var fill = loop.Scenes.ActiveScene.GetRootGameObjects().Single(g => g.name == "Loading").GetComponent<LoadingScript>()!;
         Assert.Equal("MainScene", fill.sceneToLoad);
 
-        loop.StepSeconds(1f + loop.Scenes.AsyncLoadSeconds + 0.2f, 1f / 60f);
+        game.StepSeconds(1f + loop.Scenes.AsyncLoadSeconds + 0.2f);
         Assert.Equal("MainScene", loop.Scenes.ActiveScene.name);
         Assert.Equal(level, GameManager.Instance.getLevel);
         Assert.Equal(autoplay, Component.FindObjectOfType<Autopilot>() != null);
@@ -37,15 +35,15 @@ public class SceneCatalogTests
     {
         using var world = TestWorld.Create();
         var loop = world.Loop;
-        SceneCatalog.RegisterAll(loop, level: null, autoplay: false);
+        SceneCatalog.RegisterAll(loop.Scenes);
         loop.Scenes.LoadImmediately("Loading");
         Image fill = null!;
         loop.Scenes.ForEachObject(go => { if (go.name == "LoadingFill") fill = go.GetComponent<Image>()!; });
-        loop.StepSeconds(1.1f, 1f / 60f);
+        world.StepSeconds(1.1f);
         Assert.Equal("Loading", loop.Scenes.ActiveScene.name);
-        loop.StepSeconds(0.3f, 1f / 60f);
+        world.StepSeconds(0.3f);
         Assert.InRange(fill.fillAmount, 0.2f, 0.9f);
-        loop.StepSeconds(0.4f, 1f / 60f);
+        world.StepSeconds(0.4f);
         Assert.Equal("MainScene", loop.Scenes.ActiveScene.name);
     }
 }

@@ -14,15 +14,15 @@ public sealed class SceneFixture : IDisposable
     {
         Loop.Services.Prefs.SetInt("Level", level);
         Loop.Services.Prefs.SetInt("tutorial", tutorialDone);
-        SceneCatalog.RegisterAll(Loop, level: null, autoplay: false);
+        SceneCatalog.RegisterAll(Loop.Scenes);
         Loop.Scenes.Register("Splash", () => { });
         Loop.Scenes.LoadImmediately(MainSceneBuilder.SceneName);
     }
 
     public GameManager Manager => GameManager.Instance;
 
-    public void Step(int frames = 1) => Loop.StepFrames(frames, 1f / 60f);
-    public void StepSeconds(float s) => Loop.StepSeconds(s, 1f / 60f);
+    public void Step(int frames = 1) => World.Step(frames);
+    public void StepSeconds(float s) => World.StepSeconds(s);
 
     /// <summary>The object of that name anywhere in the loaded scenes, active or not.</summary>
     public GameObject Find(string name)

@@ -87,16 +87,16 @@ public class TaskHoldBarTests
         using var level = TaskScenes.Level();
         var hold = TaskScenes.HoldControl(level, kind);
 
-        TaskScenes.Key(Key.Space, true);
+        level.World.Input.SetKey(Key.Space, true);
         level.Step(10);
-        TaskScenes.Key(Key.Space, false);
+        level.World.Input.SetKey(Key.Space, false);
         level.Step(10);
         float afterSpace = hold.Fill.fillAmount;
         Assert.True(afterSpace > 0f);
 
-        TaskScenes.Pad(GamepadButton.A, true);
+        level.World.Input.SetPadButton(GamepadButton.A, true);
         level.Step(10);
-        TaskScenes.Pad(GamepadButton.A, false);
+        level.World.Input.SetPadButton(GamepadButton.A, false);
         level.Step(10);
         Assert.True(hold.Fill.fillAmount > afterSpace);
         float afterPad = hold.Fill.fillAmount;
@@ -108,7 +108,7 @@ public class TaskHoldBarTests
     public void A_key_already_held_when_the_control_appears_does_not_count_as_a_press()
     {
         using var level = TaskScenes.Level();
-        TaskScenes.Key(Key.Space, true);
+        level.World.Input.SetKey(Key.Space, true);
         level.Step(5);
         var hold = TaskScenes.HoldControl(level, "fuel");
         level.Step(20);
@@ -137,9 +137,9 @@ public class TaskHoldBarTests
         Assert.Equal(running, hold.Fill.fillAmount);
 
         // A tap of Space starts it again.
-        TaskScenes.Key(Key.Space, true);
+        level.World.Input.SetKey(Key.Space, true);
         level.Step();
-        TaskScenes.Key(Key.Space, false);
+        level.World.Input.SetKey(Key.Space, false);
         level.Step(30);
         Assert.True(hold.Fill.fillAmount > running);
     }

@@ -33,11 +33,12 @@ public class TaskRealBusTests
 
     private static bool Drive(VehicleFixture f, TaskSetPiece piece, Func<bool> until, float gas, float maxSeconds = 90f)
     {
+        var autoplay = new TaskAutoplay(reactionFrames: 20);
         for (int i = 0; i < maxSeconds * 60; i++)
         {
             if (until()) return true;
             // A driver on the gas while the bus is theirs; the task's controls otherwise.
-            if (!TaskAutoplay.TryDrive(piece.root) && f.Controller.canControl && f.Controller.engineRunning) { f.Inputs.gasInput = gas; f.Inputs.steerInput = 0; f.Inputs.handbrakeInput = 0; }
+            if (!autoplay.TryDrive(piece.root) && f.Controller.canControl && f.Controller.engineRunning) { f.Inputs.gasInput = gas; f.Inputs.steerInput = 0; f.Inputs.handbrakeInput = 0; }
             f.Step();
         }
         return until();

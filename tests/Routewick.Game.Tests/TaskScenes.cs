@@ -74,17 +74,15 @@ public static class TaskScenes
     public static void Press(GameObject button) => EngineLoop.Current.UI.Press(button);
     public static void Release() => EngineLoop.Current.UI.Release(clickIfButton: false);
 
-    public static void Key(Key key, bool down) => EngineLoop.Current.PendingInput.SetKey(key, down);
-    public static void Pad(GamepadButton button, bool down) => EngineLoop.Current.PendingInput.SetPadButton(button, down);
-
     /// <summary>Lets the task autoplay work the set piece frame by frame until <paramref name="until"/> holds; false on time-out.</summary>
     public static bool WorkUntil(LevelFixture level, GameObject root, Func<bool> until, float maxSeconds = 60f)
     {
         int frames = (int)(maxSeconds / LevelFixture.Frame);
+        var autoplay = new TaskAutoplay(reactionFrames: 20);
         for (int i = 0; i < frames; i++)
         {
             if (until()) return true;
-            TaskAutoplay.TryDrive(root);
+            autoplay.TryDrive(root);
             level.Step();
         }
         return until();

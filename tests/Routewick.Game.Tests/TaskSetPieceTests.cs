@@ -39,14 +39,14 @@ public class TaskSetPieceTests
         var (level, piece, next) = Piece(task);
         using var _l = level;
         var gm = level.Manager;
-        Assert.False(TaskAutoplay.TryDrive(piece.root));
+        Assert.False(new TaskAutoplay(reactionFrames: 20).TryDrive(piece.root));
 
         TaskScenes.DriveInto(level, At);
         Assert.False(gm.driveCanvas!.activeSelf);
         Assert.True(TaskScenes.WorkUntil(level, piece.root, () => next.activeSelf), "the next link never came on");
 
         Assert.False(piece.root.activeSelf);
-        Assert.False(TaskAutoplay.TryDrive(piece.root));
+        Assert.False(new TaskAutoplay(reactionFrames: 20).TryDrive(piece.root));
         var controller = level.BusController;
         Assert.True(controller.enabled);
         Assert.True(controller.canControl);
@@ -179,13 +179,14 @@ public class TaskSetPieceTests
         var (level, piece, _) = Piece("fuel");
         using var _l = level;
         var checkpoint = level.AddCheckpoint("Plain", new Vector3(0, 0, 600));
-        Assert.False(TaskAutoplay.TryDrive(checkpoint.gameObject));
-        Assert.False(TaskAutoplay.TryDrive(null));
-        Assert.False(TaskAutoplay.TryDrive(piece.root));
+        var autoplay = new TaskAutoplay(reactionFrames: 20);
+        Assert.False(autoplay.TryDrive(checkpoint.gameObject));
+        Assert.False(autoplay.TryDrive(null));
+        Assert.False(autoplay.TryDrive(piece.root));
 
         TaskScenes.DriveInto(level, At);
         level.StepSeconds(0.6f);
-        Assert.True(TaskAutoplay.TryDrive(piece.root));
+        Assert.True(autoplay.TryDrive(piece.root));
     }
 
     [Fact]

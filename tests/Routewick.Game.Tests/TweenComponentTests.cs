@@ -242,10 +242,16 @@ public class TweenComponentTests
         c.Go.SetActive(true);
         c.World.StepSeconds(0.45f);
         Assert.Equal(0, c.CoinSounds);
-        c.World.StepSeconds(0.1f);
+        // One-shots are the host's to play in the frame that asked for them, so each frame is looked at.
+        float? volume = null;
+        for (int i = 0; i < 6; i++)
+        {
+            c.World.Step();
+            foreach (var shot in c.World.Loop.Audio.PendingOneShots) if (shot.Clip.name == "coins") volume = shot.Volume;
+        }
 
         Assert.Equal(sounds, c.CoinSounds);
-        if (sounds > 0) Assert.Equal(0.5f, c.World.Loop.Audio.PendingOneShots.Last(s => s.Clip.name == "coins").Volume);
+        if (sounds > 0) Assert.Equal(0.5f, volume);
     }
 
     [Fact]

@@ -51,10 +51,10 @@ public class TyreTests
         using var _l = level;
         change.StartFillingImage(0.5f);
         // 0.02 / 2 per physics step: 50 steps to half the bar (one more where single precision falls short).
-        level.Loop.StepFrames(49, 0.02f);
+        level.World.Driver.RunFrames(49, 0.02f);
         Assert.True(bar.fillAmount < 0.5f);
         Assert.False(buttons[0].activeSelf);
-        level.Loop.StepFrames(2, 0.02f);
+        level.World.Driver.RunFrames(2, 0.02f);
         Assert.Equal(0.5f, bar.fillAmount, 5);
         Assert.True(buttons[0].activeSelf);
         Assert.False(buttons[1].activeSelf);
@@ -79,7 +79,7 @@ public class TyreTests
         Assert.True(buttons[0].activeSelf);
 
         change.StartFillingImage(0.2f);
-        level.Loop.StepFrames(1, 0.02f);
+        level.World.Driver.RunFrames(1, 0.02f);
         Assert.Equal(0.6f - 0.02f, bar.fillAmount, 5);
         Assert.True(buttons[1].activeSelf);
         level.StepSeconds(1f);

@@ -54,14 +54,14 @@ public sealed class VehicleFixture : IDisposable
     public DrivingInput AddControls(DrivingCamera? camera = null) =>
         DrivingControls.Build(null, camera).GetComponent<DrivingInput>()!;
 
-    public InputState PendingInput => Loop.PendingInput;
+    public InputState Input => World.Input;
 
     /// <summary>Canvas centre of a named UI object.</summary>
     public Vector2 CentreOf(string name) =>
         GameObject.Find(name)!.GetComponent<RectTransform>()!.worldRect.center;
 
-    public void Step(int frames = 1) => Loop.StepFrames(frames, Frame);
-    public void StepSeconds(float seconds) => Loop.StepSeconds(seconds, Frame);
+    public void Step(int frames = 1) => World.Step(frames);
+    public void StepSeconds(float seconds) => World.StepSeconds(seconds);
 
     public float ForwardSpeed => Vector3.Dot(Body.velocity, Bus.root.transform.forward);
     public float SpeedKmh => ForwardSpeed * 3.6f;

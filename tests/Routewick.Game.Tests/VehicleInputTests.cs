@@ -15,12 +15,12 @@ public class VehicleInputTests
     {
         using var f = VehicleFixture.Create();
         f.AddControls();
-        f.PendingInput.SetKey(key, true);
+        f.Input.SetKey(key, true);
         f.StepSeconds(0.1f);
         Assert.InRange(f.Inputs.steerInput * direction, 0.3f, 0.5f);
         f.StepSeconds(0.15f);
         Assert.InRange(f.Inputs.steerInput * direction, 0.95f, 1f);
-        f.PendingInput.SetKey(key, false);
+        f.Input.SetKey(key, false);
         f.StepSeconds(0.1f);
         Assert.InRange(f.Inputs.steerInput * direction, 0.3f, 0.7f);
         f.StepSeconds(0.15f);
@@ -32,14 +32,14 @@ public class VehicleInputTests
     {
         using var f = VehicleFixture.Create();
         f.AddControls();
-        f.PendingInput.SetKey(Key.Up, true);
-        f.PendingInput.SetKey(Key.Space, true);
+        f.Input.SetKey(Key.Up, true);
+        f.Input.SetKey(Key.Space, true);
         f.Step();
         Assert.Equal(1f, f.Inputs.gasInput);
         Assert.Equal(1f, f.Inputs.handbrakeInput);
-        f.PendingInput.SetKey(Key.Up, false);
-        f.PendingInput.SetKey(Key.Space, false);
-        f.PendingInput.SetKey(Key.S, true);
+        f.Input.SetKey(Key.Up, false);
+        f.Input.SetKey(Key.Space, false);
+        f.Input.SetKey(Key.S, true);
         f.Step();
         Assert.Equal(0f, f.Inputs.gasInput);
         Assert.Equal(0f, f.Inputs.handbrakeInput);
@@ -53,7 +53,7 @@ public class VehicleInputTests
     {
         using var f = VehicleFixture.Create();
         f.AddControls();
-        var pad = f.PendingInput;
+        var pad = f.Input;
         pad.GamepadConnected = true;
         pad.SetPadAxis(GamepadAxis.RightTrigger, 0.6f);
         pad.SetPadAxis(GamepadAxis.LeftTrigger, 0.3f);
@@ -77,7 +77,7 @@ public class VehicleInputTests
         f.Controller.canControl = false;
         f.Inputs.handbrakeInput = 1;
         f.Inputs.steerInput = 0.5f;
-        f.PendingInput.SetKey(Key.Up, true);
+        f.Input.SetKey(Key.Up, true);
         f.StepSeconds(0.5f);
         Assert.Equal(0f, f.Inputs.gasInput);
         Assert.Equal(1f, f.Inputs.handbrakeInput);
@@ -96,8 +96,8 @@ public class VehicleInputTests
         f.Step();
         var image = GameObject.Find(control)!.GetComponent<Image>()!;
         float idleAlpha = image.color.a;
-        f.PendingInput.PointerPosition = f.CentreOf(control);
-        f.PendingInput.SetMouseButton(0, true);
+        f.Input.PointerPosition = f.CentreOf(control);
+        f.Input.SetMouseButton(0, true);
         f.StepSeconds(0.3f);
         Assert.True(image.color.a > idleAlpha);
         float value = control switch
@@ -108,7 +108,7 @@ public class VehicleInputTests
             _ => -f.Inputs.steerInput,
         };
         Assert.True(value > 0.6f, $"{control} gave {value}");
-        f.PendingInput.SetMouseButton(0, false);
+        f.Input.SetMouseButton(0, false);
         f.StepSeconds(0.3f);
         Assert.Equal(idleAlpha, image.color.a);
         Assert.Equal(0f, f.Inputs.gasInput);
@@ -149,18 +149,18 @@ public class VehicleInputTests
         f.Step();
         var c = f.CentreOf("SteeringWheel");
         float r = 80;
-        f.PendingInput.PointerPosition = c + new Vector2(0, -r);   // top of the wheel
-        f.PendingInput.SetMouseButton(0, true);
+        f.Input.PointerPosition = c + new Vector2(0, -r);   // top of the wheel
+        f.Input.SetMouseButton(0, true);
         f.Step();
         // A quarter turn clockwise: from the top round to the right side.
         for (int i = 1; i <= 10; i++)
         {
             float a = i / 10f * MathF.PI / 2;
-            f.PendingInput.PointerPosition = c + new Vector2(MathF.Sin(a) * r, -MathF.Cos(a) * r);
+            f.Input.PointerPosition = c + new Vector2(MathF.Sin(a) * r, -MathF.Cos(a) * r);
             f.Step();
         }
         Assert.InRange(f.Inputs.steerInput, 0.6f, 0.72f);   // 90° of 135°
-        f.PendingInput.SetMouseButton(0, false);
+        f.Input.SetMouseButton(0, false);
         f.StepSeconds(0.5f);
         Assert.Equal(0f, f.Inputs.steerInput);
     }
@@ -174,7 +174,7 @@ public class VehicleInputTests
         using var f = VehicleFixture.Create();
         f.AddControls();
         VehicleController.mobileControlType = MobileControlType.Tilt;
-        f.PendingInput.Tilt = tilt;
+        f.Input.Tilt = tilt;
         f.Step();
         float first = f.Inputs.steerInput;
         f.StepSeconds(1f);
@@ -193,21 +193,21 @@ public class VehicleInputTests
         input.onHorn = () => horns++;
         f.Step();
 
-        f.PendingInput.SetKey(Key.H, true);
+        f.Input.SetKey(Key.H, true);
         f.StepSeconds(0.5f);   // held: one horn
-        f.PendingInput.SetKey(Key.H, false);
-        f.PendingInput.SetKey(Key.C, true);
+        f.Input.SetKey(Key.H, false);
+        f.Input.SetKey(Key.C, true);
         f.Step();
-        f.PendingInput.SetKey(Key.C, false);
+        f.Input.SetKey(Key.C, false);
         Assert.Equal(1, horns);
         Assert.Equal(DrivingCameraView.Near, cam.view);
 
         foreach (var button in new[] { "Horn", "CameraChange" })
         {
-            f.PendingInput.PointerPosition = f.CentreOf(button);
-            f.PendingInput.SetMouseButton(0, true);
+            f.Input.PointerPosition = f.CentreOf(button);
+            f.Input.SetMouseButton(0, true);
             f.Step();
-            f.PendingInput.SetMouseButton(0, false);
+            f.Input.SetMouseButton(0, false);
             f.Step();
         }
         Assert.Equal(2, horns);
@@ -219,8 +219,8 @@ public class VehicleInputTests
     {
         using var f = VehicleFixture.Create();
         var input = f.AddControls();
-        f.PendingInput.PointerPosition = f.CentreOf("Gas");
-        f.PendingInput.SetMouseButton(0, true);
+        f.Input.PointerPosition = f.CentreOf("Gas");
+        f.Input.SetMouseButton(0, true);
         f.StepSeconds(0.2f);
         Assert.Equal(1f, f.Inputs.gasInput);
         input.gameObject.SetActive(false);

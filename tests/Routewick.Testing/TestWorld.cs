@@ -4,9 +4,10 @@ using Routewick.Engine;
 namespace Routewick.Testing;
 
 /// <summary>
-/// A fresh engine world for one test: fixed 1/60 s frames, an empty in-memory save store unless one is given, input
-/// injected through <see cref="EngineLoop.PendingInput"/>, and every log line kept. Hook faults fail the test instead
-/// of being logged. Every fixture of the suite builds its world through this.
+/// A fresh engine world for one test, run through the same <see cref="FrameDriver"/> as the game's hosts: fixed
+/// 1/60 s frames, an empty in-memory save store unless one is given, the devices' input set through
+/// <see cref="Input"/> (it stays as set, as a held key does), and every log line kept. Hook faults fail the test
+/// instead of being logged. Every fixture of the suite builds its world through this.
 /// </summary>
 public sealed class TestWorld : IDisposable
 {
@@ -16,10 +17,15 @@ public sealed class TestWorld : IDisposable
     private readonly List<(LogLevel Level, string Message)> _log = new();
 
     public EngineLoop Loop { get; }
+    public FrameDriver Driver { get; }
+
+    /// <summary>What the keyboard, mouse and pads hold for the coming frames.</summary>
+    public InputState Input => Driver.Devices;
 
     private TestWorld(Services? services)
     {
         Loop = new EngineLoop(services) { RethrowHookExceptions = true };
+        Driver = new FrameDriver(Loop);
         // Ad and analytics workers may log from other threads.
         _logSubscription = Log.AddSink((level, message) => { lock (_log) _log.Add((level, message)); });
     }
@@ -47,14 +53,14 @@ public sealed class TestWorld : IDisposable
         }
     }
 
-    public void Step(int frames = 1) => Loop.StepFrames(frames, Frame);
-    public void StepSeconds(float seconds) => Loop.StepSeconds(seconds, Frame);
+    public void Step(int frames = 1) => Driver.RunFrames(frames, Frame);
+    public void StepSeconds(float seconds) => Driver.RunSeconds(seconds, Frame);
 
     /// <summary>Moves the pointer and sets the left button, both applied by the next frame.</summary>
     public void Pointer(Vector2 position, bool down)
     {
-        Loop.PendingInput.PointerPosition = position;
-        Loop.PendingInput.SetMouseButton(0, down);
+        Input.PointerPosition = position;
+        Input.SetMouseButton(0, down);
     }
 
     /// <summary>Presses at one point and releases at another, a frame each.</summary>

@@ -1,22 +1,21 @@
 using System.Diagnostics;
 using Routewick.Desktop.Art;
 using Routewick.Desktop.Platform;
-using Routewick.Desktop.Scripting;
 using Routewick.Engine;
 using Routewick.Game;
+using Routewick.Scripting;
 
 namespace Routewick.Desktop.Hosting;
 
 /// <summary>
 /// Runs the game for a parsed command line: opens the save store and the log in the data directory, hands the
-/// launch options to the game, then drives frames headless (fixed 1/60 s, as fast as the CPU allows) or in the
-/// window (real frame time at 60 fps) until the window closes, the game quits, the frame count or the script ends.
+/// launch options to the game, then runs frames through one <see cref="FrameDriver"/>, headless (fixed 1/60 s, as
+/// fast as the CPU allows) or in the window (real frame time at 60 fps, the window sampling input and drawing), until
+/// the window closes, the game quits, or the frame count or the script ends.
 /// Exit codes: 0 done, 1 a failed expectation or a fault, 2 bad command line or script.
 /// </summary>
 public sealed class DesktopHost
 {
-    public const float HeadlessStep = 1f / 60f;
-
     private readonly HostOptions _o;
     private readonly TextWriter _out, _err;
     private readonly Func<string, string?> _env;
@@ -65,16 +64,15 @@ public sealed class DesktopHost
         Log.Info($"Routewick starting ({(_o.Headless ? "headless" : "window")}), data in {_o.DataDir}.");
         var prefs = SaveStore.Open(_o.SavePath);
         // Analytics events and the ad simulation's settings (fill rate, load delay, failures) live beside the save.
-        Routewick.Game.Platform.Analytics.AnalyticsLog.Directory = _o.DataDir;
-        Routewick.Game.Platform.AdNetworks.AdSimulationSettings.Current =
-            Routewick.Game.Platform.AdNetworks.AdSimulationSettings.Load(Path.Combine(_o.DataDir, AdSettingsFileName));
+        var adSettings = Routewick.Game.Platform.AdNetworks.AdSimulationSettings.Load(Path.Combine(_o.DataDir, AdSettingsFileName));
+        var launch = new GameLaunch(_o.Level, _o.Autoplay, _o.Headless, Scripted: script != null, DataDirectory: _o.DataDir, AdSettings: adSettings);
         var services = new Services(prefs) { InternetReachable = !_o.Offline, OpenLink = OpenInBrowser };
         var loop = new EngineLoop(services);
         GameWindow? window = null;
         int exit;
         try
         {
-            var clips = RenderClips(needSamples: !_o.Headless);
+            var clips = RenderClips(loop.Audio, needSamples: !_o.Headless);
             if (!_o.Headless)
             {
                 window = GameWindow.Open(_o, loop, clips, out string? why);
@@ -85,10 +83,13 @@ public sealed class DesktopHost
                 }
             }
             loop.Scenes.SceneLoaded += _ => loop.Services.Prefs.Flush();
-            GameSetup.Configure(loop, new GameLaunch(_o.Level, _o.Autoplay, _o.Headless, Scripted: script != null));
+            var platform = GameSetup.Configure(loop, launch);
 
             var runner = script == null ? null : new ScriptRunner(script, loop, _out, window == null ? null : path => window.Present(_o.ResolveInDataDir(path)));
-            exit = window == null ? RunHeadless(loop, runner) : RunWindow(loop, window, runner);
+            var driver = new FrameDriver(loop, window == null ? null : new WindowHost(window, platform.AppState));
+            exit = RunFrames(driver, window, runner);
+            // The last frame again, straight into the file.
+            if (window != null && _o.Screenshot != null) window.Present(_o.ResolveInDataDir(_o.Screenshot));
         }
         catch (Exception e)
         {
@@ -107,48 +108,22 @@ public sealed class DesktopHost
         return exit;
     }
 
-    private int RunHeadless(EngineLoop loop, ScriptRunner? runner)
+    /// <summary>Runs frames until the game quits, the window closes, the frame budget or the script ends.</summary>
+    private int RunFrames(FrameDriver driver, GameWindow? window, ScriptRunner? runner)
     {
-        if (_o.Screenshot != null) Log.Warning($"--screenshot needs a window; {_o.Screenshot} is not written in a headless run.");
-        int frames = 0;
-        while (!loop.Services.QuitRequested)
+        var services = driver.Loop.Services;
+        if (window == null && _o.Screenshot != null) Log.Warning($"--screenshot needs a window; {_o.Screenshot} is not written in a headless run.");
+        while (!services.QuitRequested && !(window?.CloseRequested ?? false))
         {
             if (runner != null && Script(runner) is int done) return done;
-            if (_o.Frames is int n && frames >= n) return loop.Services.FramesRunOutExitCode;
-            loop.PendingInput.Clear();
-            if (runner != null) loop.PendingInput.MergeFrom(runner.HeldInput);
-            loop.Step(HeadlessStep);
+            if (_o.Frames is int n && driver.Frames >= n) return services.FramesRunOutExitCode;
+            // Headless runs step fixed frames. A script counts its waits in 60 Hz frames, so a scripted window steps
+            // fixed frames too: its screenshots land at the same moments of play however fast the machine draws.
+            bool fixedFrame = window == null || runner != null || driver.Frames == 0;
+            driver.RunFrame(fixedFrame ? FrameDriver.FixedFrame : window!.FrameSeconds);
             runner?.AfterFrame();
-            loop.Audio.ClearOneShots();
-            frames++;
         }
-        return loop.Services.ExitCode;
-    }
-
-    private int RunWindow(EngineLoop loop, Platform.GameWindow window, ScriptRunner? runner)
-    {
-        int frames = 0;
-        int exit = 0;
-        while (!loop.Services.QuitRequested && !window.CloseRequested)
-        {
-            if (runner != null && Script(runner) is int done) { exit = done; break; }
-            if (_o.Frames is int n && frames >= n) { exit = loop.Services.FramesRunOutExitCode; break; }
-            window.SampleInput(loop.PendingInput);
-            // Losing the window's focus is the app going to the background (repeats of one state are ignored).
-            Routewick.Game.Platform.AdNetworks.AppStateEventNotifier.ReportWindowFocus(window.IsFocused);
-            if (runner != null) loop.PendingInput.MergeFrom(runner.HeldInput);
-            // A script counts its waits in 60 Hz frames, so a scripted window steps fixed frames too: its screenshots
-            // land at the same moments of play however fast the machine draws.
-            loop.Step(frames == 0 || runner != null ? HeadlessStep : window.FrameSeconds);
-            runner?.AfterFrame();
-            window.PlaySound();
-            window.Present();
-            frames++;
-        }
-        if (loop.Services.QuitRequested) exit = loop.Services.ExitCode;
-        // The last frame again, straight into the file.
-        if (_o.Screenshot != null) window.Present(_o.ResolveInDataDir(_o.Screenshot));
-        return exit;
+        return services.ExitCode;
     }
 
     /// <summary>Null while the script runs on; its exit code once it finished or failed.</summary>
@@ -166,7 +141,7 @@ public sealed class DesktopHost
     }
 
     /// <summary>Renders every clip once; the engine learns their lengths even without a device.</summary>
-    private static IReadOnlyDictionary<string, float[]> RenderClips(bool needSamples)
+    private static IReadOnlyDictionary<string, float[]> RenderClips(AudioSystem audio, bool needSamples)
     {
         var names = SoundSynth.ClipNames;
         var samples = new float[names.Count][];
@@ -174,7 +149,7 @@ public sealed class DesktopHost
         var map = new Dictionary<string, float[]>(StringComparer.Ordinal);
         for (int i = 0; i < names.Count; i++)
         {
-            AudioSystem.SetClipLength(names[i], samples[i].Length / (float)SoundSynth.SampleRate);
+            audio.SetClipLength(names[i], samples[i].Length / (float)SoundSynth.SampleRate);
             if (needSamples) map[names[i]] = samples[i];
         }
         return map;

@@ -7,7 +7,7 @@ public sealed class AudioClip
     public AudioClip(string name) => this.name = name;
 
     /// <summary>Seconds; 1 until the host has told the engine the real length.</summary>
-    public float length => AudioSystem.LengthOf(name);
+    public float length => EngineLoop.Current.Audio.LengthOf(name);
 
     public override string ToString() => name;
 }

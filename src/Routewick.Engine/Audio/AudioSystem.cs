@@ -6,13 +6,13 @@ public readonly record struct OneShot(AudioSource Source, AudioClip Clip, float 
 /// <summary>Every audio source of the world and the one-shots asked for this frame, for the host to play.</summary>
 public sealed class AudioSystem
 {
-    private static readonly Dictionary<string, float> Lengths = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> _lengths = new(StringComparer.Ordinal);
     private readonly List<AudioSource> _sources = new(32);
     private readonly List<OneShot> _oneShots = new(16);
 
     /// <summary>The host tells the engine how long each clip it can play is.</summary>
-    public static void SetClipLength(string name, float seconds) { lock (Lengths) Lengths[name] = seconds; }
-    internal static float LengthOf(string name) { lock (Lengths) return Lengths.TryGetValue(name, out var s) ? s : 1f; }
+    public void SetClipLength(string name, float seconds) => _lengths[name] = seconds;
+    internal float LengthOf(string name) => _lengths.TryGetValue(name, out var s) ? s : 1f;
 
     public IReadOnlyList<AudioSource> Sources => _sources;
     /// <summary>One-shots since the host last drained them.</summary>

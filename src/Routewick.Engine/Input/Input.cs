@@ -2,11 +2,11 @@ using System.Numerics;
 
 namespace Routewick.Engine;
 
-/// <summary>Input as the game reads it during a frame: held state and this frame's edges.</summary>
+/// <summary>Input as the game reads it during a frame: held state and this frame's edges, from the current world.</summary>
 public static class Input
 {
-    private static readonly InputState Current = new();
-    private static readonly InputState Previous = new();
+    private static InputState Current => EngineLoop.Current.InputNow;
+    private static InputState Previous => EngineLoop.Current.InputBefore;
 
     public static bool GetKey(Key key) => Current.Keys[(int)key];
     public static bool GetKeyDown(Key key) => Current.Keys[(int)key] && !Previous.Keys[(int)key];
@@ -28,12 +28,4 @@ public static class Input
 
     /// <summary>The device back key (Escape on the desktop).</summary>
     public static bool backKeyDown => GetKeyDown(Key.Escape);
-
-    internal static void Apply(InputState sample)
-    {
-        Current.CopyTo(Previous);
-        sample.CopyTo(Current);
-    }
-
-    internal static void Reset() { Current.Clear(); Previous.Clear(); }
 }

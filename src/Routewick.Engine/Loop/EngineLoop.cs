@@ -1,8 +1,9 @@
 namespace Routewick.Engine;
 
 /// <summary>
-/// The one place that runs a frame. There is one current world at a time; creating one resets every
-/// piece of static state (time, input, the game's single instances) so tests start clean.
+/// The one place that runs a frame. There is one current world at a time: it owns its clock, input, scene look,
+/// scenes, physics, UI, audio and services, and creating one runs the registered resets of what stays static (the
+/// game's single instances), so tests start clean.
 /// </summary>
 public sealed class EngineLoop : IDisposable
 {
@@ -36,8 +37,14 @@ public sealed class EngineLoop : IDisposable
     /// <summary>Every camera of the world, in creation order, so finding the one to draw walks no objects.</summary>
     internal List<Camera> Cameras { get; } = new(4);
 
-    /// <summary>What the host (or a test) sampled for the next frame.</summary>
+    /// <summary>The input the next frame applies: what the devices held, as the frame driver copies it in.</summary>
     public InputState PendingInput { get; } = new();
+
+    internal FrameClock Clock { get; } = new();
+    internal InputState InputNow { get; } = new();
+    internal InputState InputBefore { get; } = new();
+    internal SceneLook Look { get; } = new();
+    internal NavGraph? NavGraph { get; set; }
 
     /// <summary>Tests turn this on so a fault in a hook fails the test instead of being logged.</summary>
     public bool RethrowHookExceptions { get; set; }
@@ -46,8 +53,6 @@ public sealed class EngineLoop : IDisposable
     {
         _current?.Dispose();
         _current = this;
-        Time.Reset();
-        Input.Reset();
         StaticState.ResetAll();
         Services = services ?? new Services();
         Scenes = new SceneManager(this);
@@ -66,14 +71,15 @@ public sealed class EngineLoop : IDisposable
     public void AddTicker(IFrameTicker ticker) { if (!_tickers.Contains(ticker)) _tickers.Add(ticker); }
     public void RemoveTicker(IFrameTicker ticker) => _tickers.Remove(ticker);
 
-    /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> real time.</summary>
+    /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> real time. Hosts and tests run frames through a <see cref="FrameDriver"/>.</summary>
     public void Step(float realDeltaSeconds)
     {
-        Time.BeginFrame(realDeltaSeconds);
+        Clock.BeginFrame(realDeltaSeconds);
 
         // 1. Input.
         for (int i = 0; i < _inputSources.Count; i++) PendingInput.MergeFrom(_inputSources[i]);
-        Input.Apply(PendingInput);
+        InputNow.CopyTo(InputBefore);
+        PendingInput.CopyTo(InputNow);
         UI.ProcessPointer();
 
         // 2. Scene loads.
@@ -83,15 +89,15 @@ public sealed class EngineLoop : IDisposable
         RunStarts();
 
         // 4. Physics steps from accumulated scaled time.
-        _fixedAccumulator += Time.FrameScaledDelta;
-        float step = Time.fixedDeltaTime;
+        _fixedAccumulator += Clock.FrameScaledDelta;
+        float step = Clock.FixedDeltaTime;
         int guard = 0;
         while (_fixedAccumulator + 1e-9 >= step)
         {
             // Only time beyond what a capped frame can hold is dropped, never the remainder of a normal one.
             if (guard++ == MaxPhysicsStepsPerFrame) { _fixedAccumulator = 0; break; }
             _fixedAccumulator -= step;
-            Time.EnterFixedStep();
+            Clock.EnterFixedStep();
             _fixed.Merge();
             for (int i = 0, n = _fixed.Items.Count; i < n; i++)
             {
@@ -99,7 +105,7 @@ public sealed class EngineLoop : IDisposable
                 if (b.Running) Behaviour.SafeCall(b, static x => x.FixedUpdate(), "FixedUpdate");
             }
             Physics.Step(step);
-            Time.ExitFixedStep();
+            Clock.ExitFixedStep();
         }
 
         // 5. Update.
@@ -132,21 +138,7 @@ public sealed class EngineLoop : IDisposable
         _fixed.Compact(); _update.Compact(); _late.Compact();
 
         // Changed prefs reach the disk within a moment, not only at exit.
-        Services.Prefs.FlushIfDue(Time.UnscaledTime);
-    }
-
-    /// <summary>Runs <paramref name="frames"/> frames of <paramref name="deltaSeconds"/> each (tests, scripts, headless runs).</summary>
-    public void StepFrames(int frames, float deltaSeconds = 1f / 60f)
-    {
-        for (int i = 0; i < frames; i++) Step(deltaSeconds);
-    }
-
-    /// <summary>Runs as many fixed frames as fit in <paramref name="seconds"/> of real time, rounding up.</summary>
-    public void StepSeconds(float seconds, float deltaSeconds = 1f / 60f)
-    {
-        if (deltaSeconds <= 0) throw new ArgumentOutOfRangeException(nameof(deltaSeconds), "A frame must last some time.");
-        // The small slack keeps 0.5 s at 1/60 s exactly 30 frames despite float rounding.
-        StepFrames((int)Math.Ceiling(seconds / deltaSeconds - 1e-4), deltaSeconds);
+        Services.Prefs.FlushIfDue(Clock.UnscaledTime);
     }
 
     private void RunStarts()
@@ -206,7 +198,7 @@ public sealed class EngineLoop : IDisposable
     internal void QueueDestroy(GameObject go, float delay)
     {
         if (delay <= 0) { QueueDestroy(go); return; }
-        _delayedDestroys.Add((go, Time.ScaledTime + delay));
+        _delayedDestroys.Add((go, Clock.ScaledTime + delay));
     }
 
     internal void QueueDestroy(Component c)
@@ -219,7 +211,7 @@ public sealed class EngineLoop : IDisposable
     {
         for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
         {
-            if (_delayedDestroys[i].At > Time.ScaledTime + 1e-9) continue;
+            if (_delayedDestroys[i].At > Clock.ScaledTime + 1e-9) continue;
             QueueDestroy(_delayedDestroys[i].Go);
             _delayedDestroys.RemoveAt(i);
         }

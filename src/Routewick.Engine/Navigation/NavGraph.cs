@@ -9,10 +9,8 @@ namespace Routewick.Engine;
 /// </summary>
 public sealed class NavGraph
 {
-    /// <summary>The graph agents of the current world use unless they carry their own; cleared with each new world.</summary>
-    public static NavGraph? Current { get; set; }
-
-    internal static void ResetStatics() => Current = null;
+    /// <summary>The graph agents of the current world use unless they carry their own; a new world has none.</summary>
+    public static NavGraph? Current { get => EngineLoop.Current.NavGraph; set => EngineLoop.Current.NavGraph = value; }
 
     private readonly List<Vector3> _nodes = new();
     private readonly List<List<int>> _edges = new();

@@ -1,23 +1,18 @@
 namespace Routewick.Engine;
 
-/// <summary>Scene-wide look: fog, sky and ambient light. Reset with each new world.</summary>
+/// <summary>Scene-wide look of the current world: fog, sky and ambient light. A new world starts from the defaults.</summary>
 public static class RenderSettings
 {
-    public static bool fog;
-    public static FogMode fogMode;
-    public static Color fogColor;
-    public static float fogDensity;
-    public static float fogStartDistance;
-    public static float fogEndDistance;
-    /// <summary>The sky: its colour is the zenith, <see cref="skyHorizonColor"/> the horizon; null draws the camera's background.</summary>
-    public static Material? skybox;
-    public static Color skyHorizonColor;
-    public static Color ambientLight;
+    private static SceneLook Look => EngineLoop.Current.Look;
 
-    internal static void Reset()
-    {
-        fog = false; fogMode = FogMode.Linear; fogColor = Color.FromHex("#D8EEF8"); fogDensity = 0.01f;
-        fogStartDistance = 60f; fogEndDistance = 260f; skybox = null;
-        skyHorizonColor = Color.FromHex("#D8EEF8"); ambientLight = new Color(0.42f, 0.46f, 0.55f);
-    }
+    public static bool fog { get => Look.Fog; set => Look.Fog = value; }
+    public static FogMode fogMode { get => Look.FogMode; set => Look.FogMode = value; }
+    public static Color fogColor { get => Look.FogColor; set => Look.FogColor = value; }
+    public static float fogDensity { get => Look.FogDensity; set => Look.FogDensity = value; }
+    public static float fogStartDistance { get => Look.FogStartDistance; set => Look.FogStartDistance = value; }
+    public static float fogEndDistance { get => Look.FogEndDistance; set => Look.FogEndDistance = value; }
+    /// <summary>The sky: its colour is the zenith, <see cref="skyHorizonColor"/> the horizon; null draws the camera's background.</summary>
+    public static Material? skybox { get => Look.Skybox; set => Look.Skybox = value; }
+    public static Color skyHorizonColor { get => Look.SkyHorizonColor; set => Look.SkyHorizonColor = value; }
+    public static Color ambientLight { get => Look.AmbientLight; set => Look.AmbientLight = value; }
 }

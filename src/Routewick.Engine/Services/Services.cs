@@ -27,4 +27,21 @@ public sealed class Services
     }
 
     public void SetClock(DateTime fixedNow) => LocalNow = () => fixedNow;
+
+    private readonly Dictionary<Type, object> _extensions = new();
+
+    /// <summary>
+    /// A service of the game's own kind that belongs to this world (the game's platform layer, say): the one given
+    /// with <see cref="Provide{T}"/>, else one made by <paramref name="create"/> on first use and kept.
+    /// </summary>
+    public T Get<T>(Func<T> create) where T : class
+    {
+        if (_extensions.TryGetValue(typeof(T), out var found)) return (T)found;
+        var made = create();
+        _extensions[typeof(T)] = made;
+        return made;
+    }
+
+    /// <summary>Puts the world's <typeparamref name="T"/> in place before anything asks for it.</summary>
+    public void Provide<T>(T service) where T : class => _extensions[typeof(T)] = service;
 }

@@ -21,6 +21,8 @@ public class AdLoad : Behaviour
 
     public static AdLoad Instance => _instance!;
 
+    internal static void ResetStatics() => _instance = null;
+
     private Action<float>? _setFiller;
 
     protected override void Awake()

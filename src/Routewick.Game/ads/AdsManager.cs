@@ -1,4 +1,5 @@
 using Routewick.Engine;
+using Routewick.Game.Platform;
 using Routewick.Game.Platform.AdNetworks;
 
 namespace Routewick.Game.Ads;
@@ -46,21 +47,23 @@ public class AdsManager : Behaviour, IVideoAdsInitializationListener, IVideoAdsL
     private IPrimaryAdNetwork? _network;
     private IVideoAdNetwork? _videoNetwork;
     private Action<AppState>? _onAppStateChanged;
+    private AppStateEventNotifier? _appState;
 
     public AdsManager()
     {
         TIMEOUT = TimeSpan.FromHours(4);
     }
 
-    private IPrimaryAdNetwork Network => _network ??= AdNetworkRegistry.Primary;
-    private IVideoAdNetwork VideoNetwork => _videoNetwork ??= AdNetworkRegistry.Video;
+    private IPrimaryAdNetwork Network => _network ??= GamePlatform.Current.PrimaryAds;
+    private IVideoAdNetwork VideoNetwork => _videoNetwork ??= GamePlatform.Current.VideoAds;
 
     protected override void Start()
     {
         Screen.sleepTimeout = Screen.NeverSleep;
         Network.RaiseAdEventsOnMainThread = true;
         _onAppStateChanged = OnAppStateChanged;
-        AppStateEventNotifier.AppStateChanged += _onAppStateChanged;
+        _appState = GamePlatform.Current.AppState;
+        _appState.AppStateChanged += _onAppStateChanged;
 
         if (instance == null || instance.IsDestroyed) instance = this;
         else if (instance != this) Destroy(gameObject);
@@ -93,7 +96,7 @@ public class AdsManager : Behaviour, IVideoAdsInitializationListener, IVideoAdsL
 
     protected override void OnDestroy()
     {
-        if (_onAppStateChanged != null) AppStateEventNotifier.AppStateChanged -= _onAppStateChanged;
+        if (_appState != null && _onAppStateChanged != null) _appState.AppStateChanged -= _onAppStateChanged;
     }
 
     // Gates.
@@ -467,7 +470,7 @@ public class AdsManager : Behaviour, IVideoAdsInitializationListener, IVideoAdsL
     public void MoreGames() => Application.OpenURL("market://search?q=pub:" + AdBuildSettings.PublisherName);
 
     /// <summary>A new world is a new run: production ids again, whatever test mode wrote.</summary>
-    private static void ResetStatics()
+    internal static void ResetStatics()
     {
         _smallBannerId = AdBuildSettings.SmallBannerId;
         _largeBannerId = AdBuildSettings.LargeBannerId;

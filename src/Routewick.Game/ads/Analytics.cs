@@ -1,6 +1,7 @@
 using System.Globalization;
 using Routewick.Engine;
 using Routewick.Game.Platform.Analytics;
+using Routewick.Game.Platform;
 
 namespace Routewick.Game.Ads;
 
@@ -13,7 +14,8 @@ public class Analytics : Behaviour
     protected override void Start()
     {
         // The continuation runs on whatever thread finished the check and touches no game state.
-        Continuation = AnalyticsService.CheckDependenciesAsync().ContinueWith(static check =>
+        var service = GamePlatform.Current.Analytics;
+        Continuation = service.CheckDependenciesAsync().ContinueWith(check =>
         {
             var status = check.Result;
             if (status != ServiceStatus.Available)
@@ -21,7 +23,7 @@ public class Analytics : Behaviour
                 Log.Error($"Could not resolve all {AnalyticsService.ServiceName} dependencies: {status}");
                 return;
             }
-            _ = AnalyticsService.DefaultInstance;
+            _ = service.DefaultInstance;
         }, TaskScheduler.Default);
     }
 

@@ -51,7 +51,7 @@ public static class WatchVideo
 
     private static void VideoNotWatched() => currentVideoNotWatchedCallback?.Invoke();
 
-    private static void ResetStatics()
+    internal static void ResetStatics()
     {
         currentVideoWatchedCallback = null;
         currentVideoNotWatchedCallback = null;

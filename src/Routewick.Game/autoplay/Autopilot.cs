@@ -1,5 +1,6 @@
 using System.Numerics;
 using Routewick.Engine;
+using Routewick.Game.Platform;
 using Routewick.Game.Content;
 using Routewick.Game.Level;
 using Routewick.Game.Platform.Vehicle;
@@ -10,27 +11,14 @@ namespace Routewick.Game.Autoplay;
 /// Plays the current level as a player would: presses the start box's OK and the tutorial's buttons through the UI,
 /// and drives with a gamepad's stick and triggers (never touching the bus itself), following the level's path by
 /// pure pursuit, slowing for turns, easing into stops and service tasks and stopping in the parking bay. At a
-/// service task it lets go of the gamepad and works the task's controls until the task hands the bus back. <see cref="Outcome"/> turns
-/// to Completed when a completed level's result shows and to Failed when the level fails; the host polls it.
+/// service task it lets go of the gamepad and works the task's controls until the task hands the bus back. The run's
+/// outcome (<see cref="AutoplayRun"/>, on the world's platform) turns to Completed when a completed level's result
+/// shows and to Failed when the level fails; then, unless a script drives the run, it asks the host to quit.
 /// </summary>
 public class Autopilot : Behaviour
 {
-    public static AutopilotOutcome Outcome;
-
-    /// <summary>What the autopilot holds this frame; a host that samples its own devices merges this in.</summary>
-    public static readonly InputState Controls = new();
-
-    /// <summary>Ends the run once the level's result has been on screen for <see cref="quitDelay"/>.</summary>
-    public static bool QuitsWhenDone;
-
-    internal static void ResetStatics()
-    {
-        QuitsWhenDone = true;
-        Outcome = AutopilotOutcome.None;
-        Controls.Clear();
-        _gas = _brake = _stick = 0;
-        _handbrake = false;
-    }
+    /// <summary>The virtual gamepad: what the autopilot holds this frame, merged into the world's input each frame.</summary>
+    public readonly InputState Controls = new();
 
     public float cruiseSpeed = 8.5f;
     public float turnSpeed = 3f;
@@ -46,6 +34,8 @@ public class Autopilot : Behaviour
     /// <summary>Frames a newly shown button is left on screen before it is pressed, as a player would take.</summary>
     public int reactionFrames = 20;
 
+    private AutoplayRun _run = null!;
+    private TaskAutoplay? _tasks;
     private GameManager? _gm;
     private LevelChain? _chain;
     private RoutePath? _path;
@@ -62,12 +52,16 @@ public class Autopilot : Behaviour
 
     protected override void Awake()
     {
-        var loop = EngineLoop.Current;
-        // The host refills its input every frame; the virtual gamepad joins it there.
-        loop.AddInputSource(Controls);
+        _run = GamePlatform.Current.Autoplay;
         // A run whose frames run out before the level is done has failed.
-        loop.Services.FramesRunOutExitCode = 1;
+        EngineLoop.Current.Services.FramesRunOutExitCode = 1;
     }
+
+    // After Awake, so a scene or test that sets the reaction time on the new component is heard.
+    protected override void Start() => _tasks = new TaskAutoplay(reactionFrames);
+
+    // The host refills the world's input every frame; the virtual gamepad joins it there while the autopilot runs.
+    protected override void OnEnable() => EngineLoop.Current.AddInputSource(Controls);
 
     protected override void Update()
     {
@@ -75,35 +69,35 @@ public class Autopilot : Behaviour
         if (gm == null) return;
         if (_gm != gm) Bind(gm);
 
-        if (Outcome == AutopilotOutcome.None)
+        if (_run.Outcome == AutopilotOutcome.None)
         {
-            if (Shown(gm.levelComplete) || Shown(gm.gameComplete)) Outcome = AutopilotOutcome.Completed;
-            else if (Shown(gm.levelFailed)) Outcome = AutopilotOutcome.Failed;
+            if (Shown(gm.levelComplete) || Shown(gm.gameComplete)) _run.Outcome = AutopilotOutcome.Completed;
+            else if (Shown(gm.levelFailed)) _run.Outcome = AutopilotOutcome.Failed;
         }
-        if (Outcome != AutopilotOutcome.None)
+        if (_run.Outcome != AutopilotOutcome.None)
         {
-            Release(); Publish();
+            Release();
             _sinceOutcome += Time.unscaledDeltaTime;
-            if (QuitsWhenDone && _sinceOutcome >= quitDelay)
-                EngineLoop.Current.Services.RequestQuit(Outcome == AutopilotOutcome.Completed ? 0 : 1);
+            if (_run.QuitsWhenDone && _sinceOutcome >= quitDelay)
+                EngineLoop.Current.Services.RequestQuit(_run.Outcome == AutopilotOutcome.Completed ? 0 : 1);
             return;
         }
 
-        if (TaskAutoplay.TryDrive(ActiveLink(gm)))
+        if (_tasks!.TryDrive(ActiveLink(gm)))
         {
-            Release(); Publish();
+            Release();
             _stuckSeconds = _reverseSeconds = 0;
             return;
         }
         PressWhatIsAsked(gm);
         Drive(gm);
-        Publish();
     }
 
     protected override void OnDisable()
     {
         Release();
-        Publish();
+        _tasks?.LetGo();
+        EngineLoop.Current.RemoveInputSource(Controls);
     }
 
     private void Bind(GameManager gm)
@@ -261,13 +255,13 @@ public class Autopilot : Behaviour
 
     // The gamepad the autopilot drives with: right trigger gas, left trigger brake, left stick steering, A handbrake.
 
-    private static float _gas, _brake, _stick;
-    private static bool _handbrake;
-
-    private static void Set(float gas, float brake, float steer, bool handbrake)
+    private void Set(float gas, float brake, float steer, bool handbrake)
     {
-        _gas = gas; _brake = brake; _stick = StickFor(steer); _handbrake = handbrake;
-        Write(Controls);
+        Controls.SetPadAxis(GamepadAxis.RightTrigger, gas);
+        Controls.SetPadAxis(GamepadAxis.LeftTrigger, brake);
+        Controls.SetPadAxis(GamepadAxis.LeftX, StickFor(steer));
+        Controls.SetPadButton(GamepadButton.A, handbrake);
+        Controls.GamepadConnected = true;
     }
 
     /// <summary>The stick deflection that reads as <paramref name="steer"/> once the controls take off their deadzone.</summary>
@@ -278,17 +272,5 @@ public class Autopilot : Behaviour
         return MathF.Sign(steer) * (deadzone + (1 - deadzone) * MathF.Min(1, MathF.Abs(steer)));
     }
 
-    private static void Release() => Set(0, 0, 0, false);
-
-    /// <summary>Hands this frame's controls to the next frame's input.</summary>
-    private static void Publish() => Write(EngineLoop.Current.PendingInput);
-
-    private static void Write(InputState into)
-    {
-        into.SetPadAxis(GamepadAxis.RightTrigger, _gas);
-        into.SetPadAxis(GamepadAxis.LeftTrigger, _brake);
-        into.SetPadAxis(GamepadAxis.LeftX, _stick);
-        into.SetPadButton(GamepadButton.A, _handbrake);
-        into.GamepadConnected = true;
-    }
+    private void Release() => Set(0, 0, 0, false);
 }

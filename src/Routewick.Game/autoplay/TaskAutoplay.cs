@@ -9,27 +9,21 @@ namespace Routewick.Game.Autoplay;
 /// look at it. The autopilot calls <see cref="TryDrive"/> each frame with the chain's current link; while it
 /// returns true the task has the bus and the autopilot leaves the driving controls alone.
 /// </summary>
-public static class TaskAutoplay
+public sealed class TaskAutoplay
 {
-    /// <summary>Frames a newly shown control is left on screen before it is worked, as a player would take.</summary>
-    public static int reactionFrames = 20;
+    private readonly int _reactionFrames;
+    private GameObject? _held;
+    private GameObject? _seen;
+    private int _seenFrames;
 
-    private static GameObject? _held;
-    private static GameObject? _seen;
-    private static int _seenFrames;
-
-    internal static void ResetStatics()
-    {
-        reactionFrames = 20;
-        _held = _seen = null;
-        _seenFrames = 0;
-    }
+    /// <param name="reactionFrames">Frames a newly shown control is left on screen before it is worked, as a player would take.</param>
+    public TaskAutoplay(int reactionFrames) => _reactionFrames = reactionFrames;
 
     /// <summary>
     /// When <paramref name="activeLink"/> is a service task whose bus is already held there, works its controls and
     /// returns true; otherwise (no task, or the bus still on its way in) lets go of anything it held and returns false.
     /// </summary>
-    public static bool TryDrive(GameObject? activeLink)
+    public bool TryDrive(GameObject? activeLink)
     {
         var link = activeLink != null && !activeLink.IsDestroyed && activeLink.activeInHierarchy ? activeLink.GetComponent<TaskLink>() : null;
         if (link == null || !link.busHeld) { LetGo(); return false; }
@@ -69,15 +63,16 @@ public static class TaskAutoplay
     }
 
     /// <summary>Counts the frames a control has been on show; true once it has been long enough.</summary>
-    private static bool Looked(GameObject? control)
+    private bool Looked(GameObject? control)
     {
         if (control != _seen) { _seen = control; _seenFrames = 0; }
-        if (control == null || ++_seenFrames < reactionFrames) return false;
+        if (control == null || ++_seenFrames < _reactionFrames) return false;
         _seenFrames = 0;
         return true;
     }
 
-    private static void LetGo()
+    /// <summary>Lets go of a held control, if any (the autopilot stopping, say).</summary>
+    public void LetGo()
     {
         if (_held == null) return;
         var ui = EngineLoop.Current.UI;

@@ -4,6 +4,7 @@ using Routewick.Game.Ads;
 using Routewick.Game.Platform.Analytics;
 using Routewick.Game.Platform.Vehicle;
 using Routewick.Game.UiMotion;
+using Routewick.Game.Platform;
 
 namespace Routewick.Game.Level;
 
@@ -252,7 +253,7 @@ public class GameManager : Behaviour
         Invoke(nameof(Ads), 0.5f);
     }
 
-    private void LogLevelUp() => AnalyticsService.LogEvent(Analytics.LevelUpEvent(getLevel));
+    private void LogLevelUp() => GamePlatform.Current.Analytics.LogEvent(Analytics.LevelUpEvent(getLevel));
 
     /// <summary>Holds the player on the ad loading panel before <paramref name="then"/>; a scene without the panel goes straight on.</summary>
     private static void AfterAdPanel(Action then)

@@ -27,12 +27,6 @@ public class ScoreManager : Behaviour
     private int _shownTotal;
     private string _shownTotalText = "0";
 
-    internal static void ResetStatics()
-    {
-        Coins = 0;
-        TotalCoins = 0;
-    }
-
     protected override void Awake()
     {
         instance = this;

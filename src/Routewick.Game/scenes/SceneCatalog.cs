@@ -1,35 +1,16 @@
 using Routewick.Engine;
-using Routewick.Game.Autoplay;
 
 namespace Routewick.Game.Scenes;
 
-/// <summary>The one entry point the host calls: registers the scenes built here and applies the launch options.</summary>
+/// <summary>
+/// Every scene of the game by name, each with its builder. The game registers exactly this list, and so do the
+/// tests that check how the scenes lead into each other, so no test stands in for a scene the game lacks.
+/// </summary>
 public static class SceneCatalog
 {
-    /// <summary>The host's call: see <see cref="RegisterAll(EngineLoop, int?, bool)"/>.</summary>
-    public static void RegisterAll(EngineLoop loop, GameLaunch launch) => RegisterAll(loop, launch.Level, launch.Autoplay);
-
-    /// <summary>
-    /// Registers "Loading" and "MainScene". With <paramref name="level"/>, stores it as "Level" (no unlock test) and
-    /// asks for "Loading", which opens that level; the host then loads no first scene of its own. With
-    /// <paramref name="autoplay"/>, every load of "MainScene" gets an <see cref="Autopilot"/>.
-    /// </summary>
-    public static void RegisterAll(EngineLoop loop, int? level, bool autoplay)
+    public static void RegisterAll(SceneManager scenes)
     {
-        loop.Scenes.Register(LoadingSceneBuilder.SceneName, LoadingSceneBuilder.Build);
-        loop.Scenes.Register(MainSceneBuilder.SceneName, () => MainSceneBuilder.Build());
-        if (autoplay)
-            loop.Scenes.SceneLoaded += scene =>
-            {
-                if (scene.name == MainSceneBuilder.SceneName) new GameObject("Autopilot").AddComponent<Autopilot>();
-            };
-        if (level is { } n)
-        {
-            loop.Services.Prefs.SetInt("Level", n);
-            loop.Scenes.RequestLoad(LoadingSceneBuilder.SceneName);
-        }
+        scenes.Register(LoadingSceneBuilder.SceneName, LoadingSceneBuilder.Build);
+        scenes.Register(MainSceneBuilder.SceneName, () => MainSceneBuilder.Build());
     }
-
-    /// <summary>True when <see cref="RegisterAll"/> already asked for the first scene.</summary>
-    public static bool StartsItself(int? level) => level.HasValue;
 }

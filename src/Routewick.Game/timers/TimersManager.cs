@@ -8,6 +8,8 @@ public class TimersManager : Behaviour
     private List<Timer> timers = new();
     private static TimersManager? instance;
 
+    internal static void ResetStatics() => instance = null;
+
     private static TimersManager Instance
     {
         get

@@ -26,9 +26,6 @@ public sealed class AdSimulationSettings
     /// <summary>Seed of the fill draws, so a run repeats.</summary>
     public int Seed = 1;
 
-    /// <summary>What the simulated networks use; the host may replace it before the first ad call.</summary>
-    public static AdSimulationSettings Current { get; set; } = new();
-
     /// <summary>Reads a settings file; a missing file gives the defaults, a bad line is reported and skipped.</summary>
     public static AdSimulationSettings Load(string path)
     {

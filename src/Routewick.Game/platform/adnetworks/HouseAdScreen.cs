@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Routewick.Engine;
+using Routewick.Game.Platform;
 
 namespace Routewick.Game.Platform.AdNetworks;
 
@@ -16,10 +17,8 @@ public sealed class HouseAdScreen : Behaviour
     {
         "Routewick Night Routes", "Routewick Coach Tours", "Routewick Depot Tycoon", "Routewick Snow Line",
     };
-    private static int _nextTitle;
 
-    /// <summary>The screen on show, if any; one full-screen ad at a time.</summary>
-    public static HouseAdScreen? Showing { get; private set; }
+    private GamePlatform _platform = null!;
 
     private HouseAdKind _kind;
     private float _left;
@@ -31,13 +30,14 @@ public sealed class HouseAdScreen : Behaviour
     private Text _countdown = null!;
     private GameObject _close = null!;
 
-    public static bool IsOpen => Showing != null && !Showing.IsDestroyed && !Showing._closed;
+    /// <summary>Whether a house ad of this world is on screen: one full-screen ad at a time.</summary>
+    public static bool IsOpenIn(GamePlatform platform) => platform.ShowingAd is { IsDestroyed: false, _closed: false };
 
     public HouseAdKind Kind => _kind;
     public bool RanToEnd => _ranToEnd;
 
     /// <summary>Puts an ad on screen for <paramref name="seconds"/> of unscaled time. <paramref name="onClosed"/> gets whether it ran to its end.</summary>
-    public static HouseAdScreen Open(HouseAdKind kind, float seconds, Action? onRanToEnd, Action<bool> onClosed)
+    public static HouseAdScreen Open(GamePlatform platform, HouseAdKind kind, float seconds, Action? onRanToEnd, Action<bool> onClosed)
     {
         var root = new GameObject("HouseAd");
         root.AddComponent<RectTransform>().Stretch();
@@ -55,13 +55,14 @@ public sealed class HouseAdScreen : Behaviour
         icon.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -50), new Vector2(140, 140));
         icon.GetComponent<Image>()!.raycastTarget = false;
 
-        string title = Titles[_nextTitle++ % Titles.Length];
+        string title = Titles[platform.HouseAdsShown++ % Titles.Length];
         Label(picture.transform, "Title", kind == HouseAdKind.AppOpen ? "Welcome back to Routewick" : title, 44, true,
             new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(700, 60), video ? Color.white : Color.FromHex("#1B2538"));
         Label(picture.transform, "Tagline", video ? "Watch to the end to earn your reward" : "Advertisement", 24, false,
             new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(700, 36), video ? Color.FromHex("#FFC83D") : Color.FromHex("#1B2538"));
 
         var screen = root.AddComponent<HouseAdScreen>();
+        screen._platform = platform;
         screen._kind = kind;
         screen._left = MathF.Max(0, seconds);
         screen._onRanToEnd = onRanToEnd;
@@ -74,7 +75,7 @@ public sealed class HouseAdScreen : Behaviour
         screen._close = close;
         close.SetActive(video);
 
-        Showing = screen;
+        platform.ShowingAd = screen;
         screen.ShowCountdown();
         return screen;
     }
@@ -95,7 +96,7 @@ public sealed class HouseAdScreen : Behaviour
     {
         if (_closed) return;
         _closed = true;
-        if (Showing == this) Showing = null;
+        if (_platform.ShowingAd == this) _platform.ShowingAd = null;
         Destroy(gameObject);
         _onClosed?.Invoke(_ranToEnd);
     }
@@ -128,6 +129,4 @@ public sealed class HouseAdScreen : Behaviour
         t.text = text; t.fontSize = size; t.bold = bold; t.color = colour; t.alignment = align;
         return t;
     }
-
-    private static void ResetStatics() { Showing = null; _nextTitle = 0; }
 }

@@ -4,61 +4,40 @@ using Routewick.Engine;
 namespace Routewick.Game.Platform.AdNetworks;
 
 /// <summary>
-/// Work handed to the main thread from any thread, run in the next frame's ticker phase. Work queued in an earlier
-/// world (a worker finishing late) is dropped, never run against the new one.
+/// Work handed to the main thread from any thread, run in its world's ticker phase. Each world has its own, so work
+/// a worker queues late for a world that has ended waits in that world's queue and never runs against a new one.
 /// </summary>
-public static class MainThreadExecutor
+public sealed class MainThreadExecutor : IFrameTicker
 {
-    private static readonly ConcurrentQueue<(int World, Action Work)> Queue = new();
-    private static int _world;
-    private static Drainer? _drainer;
+    private readonly ConcurrentQueue<Action> _queue = new();
+    private readonly EngineLoop _loop;
 
-    /// <summary>Queues work for the main thread. Safe from any thread.</summary>
-    public static void Enqueue(Action work)
+    public MainThreadExecutor(EngineLoop loop)
     {
-        ArgumentNullException.ThrowIfNull(work);
-        Queue.Enqueue((Volatile.Read(ref _world), work));
+        _loop = loop;
+        loop.AddTicker(this);
     }
 
-    /// <summary>Makes sure the current world drains the queue; called from the main thread.</summary>
-    public static void EnsureDraining()
+    /// <summary>Queues work for the main thread. Safe from any thread.</summary>
+    public void Enqueue(Action work)
     {
-        var loop = EngineLoop.Current;
-        if (_drainer != null && _drainer.Loop == loop) return;
-        _drainer = new Drainer(loop);
-        loop.AddTicker(_drainer);
+        ArgumentNullException.ThrowIfNull(work);
+        _queue.Enqueue(work);
     }
 
     /// <summary>Runs what is queued now; work queued by that work waits for the next frame.</summary>
-    public static void Drain()
+    public void Drain()
     {
-        int world = Volatile.Read(ref _world);
-        int n = Queue.Count;
-        for (int i = 0; i < n && Queue.TryDequeue(out var item); i++)
-        {
-            if (item.World != world) continue;
-            item.Work();
-        }
+        int n = _queue.Count;
+        for (int i = 0; i < n && _queue.TryDequeue(out var work); i++) work();
     }
 
-    public static int Pending => Queue.Count;
+    public int Pending => _queue.Count;
 
-    private static void ResetStatics()
+    void IFrameTicker.Tick(float deltaTime, float unscaledDeltaTime)
     {
-        Interlocked.Increment(ref _world);
-        while (Queue.TryDequeue(out _)) { }
-        _drainer = null;
-    }
-
-    private sealed class Drainer(EngineLoop loop) : IFrameTicker
-    {
-        public EngineLoop Loop { get; } = loop;
-
-        public void Tick(float deltaTime, float unscaledDeltaTime)
-        {
-            if (Queue.IsEmpty) return;
-            try { Drain(); }
-            catch (Exception e) when (!Loop.RethrowHookExceptions) { Log.Error($"Main-thread work failed: {e}"); }
-        }
+        if (_queue.IsEmpty) return;
+        try { Drain(); }
+        catch (Exception e) when (!_loop.RethrowHookExceptions) { Log.Error($"Main-thread work failed: {e}"); }
     }
 }

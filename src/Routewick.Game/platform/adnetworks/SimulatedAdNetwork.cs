@@ -1,4 +1,5 @@
 using Routewick.Engine;
+using Routewick.Game.Platform;
 
 namespace Routewick.Game.Platform.AdNetworks;
 
@@ -10,18 +11,21 @@ namespace Routewick.Game.Platform.AdNetworks;
 /// </summary>
 public sealed class SimulatedAdNetwork : IPrimaryAdNetwork, IFrameTicker
 {
+    private readonly GamePlatform _platform;
     private readonly AdSimulationSettings _settings;
     private readonly Random _fill;
     private readonly DelayedAnswers _answers = new();
     private volatile bool _mainThreadEvents;
 
-    public SimulatedAdNetwork(AdSimulationSettings settings)
+    public SimulatedAdNetwork(GamePlatform platform)
     {
-        _settings = settings;
-        _fill = new Random(settings.Seed);
-        EngineLoop.Current.AddTicker(this);
-        MainThreadExecutor.EnsureDraining();
+        _platform = platform;
+        _settings = platform.AdSettings;
+        _fill = new Random(_settings.Seed);
+        platform.Loop.AddTicker(this);
     }
+
+    internal GamePlatform Platform => _platform;
 
     public AdSimulationSettings Settings => _settings;
     public int PendingLoads => _answers.Count;
@@ -31,10 +35,10 @@ public sealed class SimulatedAdNetwork : IPrimaryAdNetwork, IFrameTicker
     public void Initialize(Action<InitializationStatus> onComplete)
     {
         ArgumentNullException.ThrowIfNull(onComplete);
-        BackgroundWork.Run(() => onComplete(new InitializationStatus(true, "Simulated network ready.")));
+        _platform.Background.Run(() => onComplete(new InitializationStatus(true, "Simulated network ready.")));
     }
 
-    public void ExecuteOnMainThread(Action work) => MainThreadExecutor.Enqueue(work);
+    public void ExecuteOnMainThread(Action work) => _platform.MainThread.Enqueue(work);
 
     public IBannerView CreateBanner(string adUnitId, AdSize size, AdPosition position) => new SimulatedBannerView(this, adUnitId, size, position);
 
@@ -70,9 +74,9 @@ public sealed class SimulatedAdNetwork : IPrimaryAdNetwork, IFrameTicker
     /// <summary>Raises an ad event from a worker, handing it to the main thread when asked to.</summary>
     internal void Raise(Action ev)
     {
-        BackgroundWork.Run(() =>
+        _platform.Background.Run(() =>
         {
-            if (_mainThreadEvents) MainThreadExecutor.Enqueue(ev);
+            if (_mainThreadEvents) _platform.MainThread.Enqueue(ev);
             else ev();
         });
     }

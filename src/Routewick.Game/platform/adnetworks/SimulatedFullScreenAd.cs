@@ -23,7 +23,7 @@ internal sealed class SimulatedFullScreenAd : IInterstitialAd, IAppOpenAd, IRewa
     public event Action<AdValue>? OnAdPaid;
     public event Action? OnAdFullScreenContentClosed;
 
-    public bool CanShowAd() => !_destroyed && !_shown && !HouseAdScreen.IsOpen;
+    public bool CanShowAd() => !_destroyed && !_shown && !HouseAdScreen.IsOpenIn(_network.Platform);
 
     public void Show() => Show(null);
 
@@ -33,7 +33,7 @@ internal sealed class SimulatedFullScreenAd : IInterstitialAd, IAppOpenAd, IRewa
         _shown = true;
         _onReward = onUserEarnedReward;
         float seconds = _kind == HouseAdKind.Video ? _network.Settings.RewardedSeconds : _network.Settings.InterstitialSeconds;
-        HouseAdScreen.Open(_kind, seconds, _kind == HouseAdKind.Video ? Earned : null, Closed);
+        HouseAdScreen.Open(_network.Platform, _kind, seconds, _kind == HouseAdKind.Video ? Earned : null, Closed);
         RaiseIfAlive(() => OnAdPaid?.Invoke(new AdValue(1500, "USD")));
     }
 

@@ -1,4 +1,5 @@
 using Routewick.Engine;
+using Routewick.Game.Platform;
 
 namespace Routewick.Game.Platform.AdNetworks;
 
@@ -8,18 +9,19 @@ namespace Routewick.Game.Platform.AdNetworks;
 /// </summary>
 public sealed class SimulatedVideoAds : IVideoAdNetwork, IFrameTicker
 {
+    private readonly GamePlatform _platform;
     private readonly AdSimulationSettings _settings;
     private readonly Random _fill;
     private readonly DelayedAnswers _answers = new();
     private readonly HashSet<string> _loaded = new(StringComparer.Ordinal);
     private volatile bool _initialized;
 
-    public SimulatedVideoAds(AdSimulationSettings settings)
+    public SimulatedVideoAds(GamePlatform platform)
     {
-        _settings = settings;
-        _fill = new Random(settings.Seed + 7);
-        EngineLoop.Current.AddTicker(this);
-        MainThreadExecutor.EnsureDraining();
+        _platform = platform;
+        _settings = platform.AdSettings;
+        _fill = new Random(_settings.Seed + 7);
+        platform.Loop.AddTicker(this);
     }
 
     public bool isInitialized => _initialized;
@@ -29,14 +31,14 @@ public sealed class SimulatedVideoAds : IVideoAdNetwork, IFrameTicker
     public void Initialize(string gameId, bool testMode, IVideoAdsInitializationListener listener)
     {
         bool online = Application.internetReachable;
-        BackgroundWork.Run(() =>
+        _platform.Background.Run(() =>
         {
-            if (string.IsNullOrWhiteSpace(gameId)) MainThreadExecutor.Enqueue(() => listener?.OnInitializationFailed(VideoInitError.InvalidArgument, "No game id."));
-            else if (!online) MainThreadExecutor.Enqueue(() => listener?.OnInitializationFailed(VideoInitError.NoNetwork, "No network connection."));
+            if (string.IsNullOrWhiteSpace(gameId)) _platform.MainThread.Enqueue(() => listener?.OnInitializationFailed(VideoInitError.InvalidArgument, "No game id."));
+            else if (!online) _platform.MainThread.Enqueue(() => listener?.OnInitializationFailed(VideoInitError.NoNetwork, "No network connection."));
             else
             {
                 _initialized = true;
-                MainThreadExecutor.Enqueue(() => listener?.OnInitializationComplete());
+                _platform.MainThread.Enqueue(() => listener?.OnInitializationComplete());
             }
         });
     }
@@ -45,7 +47,7 @@ public sealed class SimulatedVideoAds : IVideoAdNetwork, IFrameTicker
     {
         if (!_initialized)
         {
-            MainThreadExecutor.Enqueue(() => listener?.OnFailedToLoad(placementId, VideoLoadError.NotInitialized, "Not initialised."));
+            _platform.MainThread.Enqueue(() => listener?.OnFailedToLoad(placementId, VideoLoadError.NotInitialized, "Not initialised."));
             return;
         }
         _answers.Add(_settings.LoadDelaySeconds, () =>
@@ -65,10 +67,10 @@ public sealed class SimulatedVideoAds : IVideoAdNetwork, IFrameTicker
     {
         if (!_initialized) { listener?.OnShowFailure(placementId, VideoShowError.NotInitialized, "Not initialised."); return; }
         if (!_loaded.Contains(placementId)) { listener?.OnShowFailure(placementId, VideoShowError.NotReady, "Nothing loaded for this placement."); return; }
-        if (HouseAdScreen.IsOpen) { listener?.OnShowFailure(placementId, VideoShowError.AlreadyShowing, "Another ad is on screen."); return; }
+        if (HouseAdScreen.IsOpenIn(_platform)) { listener?.OnShowFailure(placementId, VideoShowError.AlreadyShowing, "Another ad is on screen."); return; }
         _loaded.Remove(placementId);
         listener?.OnShowStart(placementId);
-        HouseAdScreen.Open(HouseAdKind.Video, _settings.InterstitialSeconds, null,
+        HouseAdScreen.Open(_platform, HouseAdKind.Video, _settings.InterstitialSeconds, null,
             ranToEnd => listener?.OnShowComplete(placementId, ranToEnd ? VideoShowCompletion.Completed : VideoShowCompletion.Skipped));
     }
 

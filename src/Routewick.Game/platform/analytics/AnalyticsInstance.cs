@@ -3,9 +3,9 @@ namespace Routewick.Game.Platform.Analytics;
 /// <summary>The running analytics service.</summary>
 public sealed class AnalyticsInstance
 {
-    public static readonly AnalyticsInstance Default = new();
+    private readonly AnalyticsLog _log;
 
-    private AnalyticsInstance() { }
+    internal AnalyticsInstance(AnalyticsLog log) => _log = log;
 
-    public void LogEvent(string name) => AnalyticsLog.Write(name);
+    public void LogEvent(string name) => _log.Write(name);
 }

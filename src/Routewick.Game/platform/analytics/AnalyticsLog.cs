@@ -5,45 +5,41 @@ using Routewick.Engine;
 namespace Routewick.Game.Platform.Analytics;
 
 /// <summary>
-/// The local event log: one JSON object a line in <see cref="FileName"/> under <see cref="Directory"/> (the host sets
-/// the data directory). Without a directory events are counted but not written. A disk that refuses is reported
-/// once per run of failures and never stops the game.
+/// The local event log: one JSON object a line in <see cref="FileName"/> under <see cref="Directory"/> (the data
+/// directory the launch names). Without a directory events are counted but not written. A disk that refuses is
+/// reported once per run of failures and never stops the game.
 /// </summary>
-public static class AnalyticsLog
+public sealed class AnalyticsLog
 {
     public const string FileName = "analytics.jsonl";
 
-    private static readonly object Gate = new();
-    private static bool _failing;
-    private static int _count;
-    private static string? _directory;
+    private readonly object _gate = new();
+    private bool _failing;
+    private int _count;
 
-    /// <summary>Where the log goes; a new place gets its own first failure report.</summary>
-    public static string? Directory
-    {
-        get { lock (Gate) return _directory; }
-        set { lock (Gate) { _directory = value; _failing = false; } }
-    }
+    public AnalyticsLog(string? directory) => Directory = directory;
 
-    public static string? FilePath => Directory == null ? null : Path.Combine(Directory, FileName);
+    public string? Directory { get; }
 
-    /// <summary>Events handed to the log in this process.</summary>
-    public static int Count { get { lock (Gate) return _count; } }
+    public string? FilePath => Directory == null ? null : Path.Combine(Directory, FileName);
 
-    public static void Write(string eventName)
+    /// <summary>Events handed to the log in this world.</summary>
+    public int Count { get { lock (_gate) return _count; } }
+
+    public void Write(string eventName)
     {
         ArgumentNullException.ThrowIfNull(eventName);
         var now = EngineLoop.HasCurrent ? LocalClock.Now : DateTime.Now;
         string line = "{\"event\":" + JsonSerializer.Serialize(eventName) + ",\"time\":\""
             + now.ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture) + "\"}\n";
-        lock (Gate)
+        lock (_gate)
         {
             _count++;
-            if (_directory == null) return;
-            var path = Path.Combine(_directory, FileName);
+            if (Directory == null) return;
+            var path = Path.Combine(Directory, FileName);
             try
             {
-                System.IO.Directory.CreateDirectory(_directory);
+                System.IO.Directory.CreateDirectory(Directory);
                 File.AppendAllText(path, line);
                 _failing = false;
             }

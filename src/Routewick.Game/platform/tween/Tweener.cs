@@ -10,24 +10,7 @@ namespace Routewick.Game.Platform.Tween;
 /// </summary>
 public static class Tweener
 {
-    private static TweenRunner? _runner;
-
-    /// <summary>A new world starts with no tweens; its loop gets its own runner on first use.</summary>
-    private static void ResetStatics() => _runner = null;
-
-    private static TweenRunner Runner
-    {
-        get
-        {
-            var loop = EngineLoop.Current;
-            if (_runner == null || _runner.Loop != loop)
-            {
-                _runner = new TweenRunner(loop);
-                loop.AddTicker(_runner);
-            }
-            return _runner;
-        }
-    }
+    private static TweenRunner Runner => GamePlatform.Current.Tweens;
 
     /// <summary>Tweens a float from <paramref name="from"/> to <paramref name="to"/>, handing each value to <paramref name="onUpdate"/>. <paramref name="owner"/> is the object the tween belongs to.</summary>
     public static long Value(GameObject owner, float from, float to, float time, Action<float> onUpdate, in TweenOptions options = default)
@@ -74,19 +57,15 @@ public static class Tweener
     }
 
     /// <summary>Ends every tween on <paramref name="target"/> where it stands; none of them writes again.</summary>
-    public static void Cancel(GameObject target)
-    {
-        if (_runner == null || _runner.Loop != EngineLoop.Current) return;
-        _runner.Cancel(target);
-    }
+    public static void Cancel(GameObject target) => Runner.Cancel(target);
 
-    public static bool IsRunning(long id) => _runner != null && _runner.Loop == EngineLoop.Current && _runner.IsRunning(id);
+    public static bool IsRunning(long id) => Runner.IsRunning(id);
 
-    public static bool IsTweening(GameObject target) => _runner != null && _runner.Loop == EngineLoop.Current && _runner.CountOn(target) > 0;
+    public static bool IsTweening(GameObject target) => Runner.CountOn(target) > 0;
 
     /// <summary>Tweens still running in this world.</summary>
-    public static int RunningCount => _runner != null && _runner.Loop == EngineLoop.Current ? _runner.RunningCount : 0;
+    public static int RunningCount => Runner.RunningCount;
 
     /// <summary>Records kept for reuse; a probe of the pool, for tests and benchmarks.</summary>
-    internal static int PooledCount => _runner?.PooledCount ?? 0;
+    internal static int PooledCount => Runner.PooledCount;
 }

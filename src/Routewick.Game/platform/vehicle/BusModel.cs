@@ -20,7 +20,8 @@ public static class BusModel
     private const float SkirtTop = 0.62f, PaintTop = 2.96f;
     private const float WindowBottom = 1.22f, WindowTop = 2.78f, WindscreenBottom = 0.95f;
 
-    private static Mesh? _shell;
+    // Built once and shared: a mesh is plain data the renderer uploads once.
+    private static readonly Lazy<Mesh> Shell = new(BuildShellMesh);
 
     /// <summary>Builds the model as a child "Model" of <paramref name="parent"/>; the display shows <paramref name="routeNumber"/>.</summary>
     public static BusModelParts Build(Transform parent, string routeNumber, Material? paint = null)
@@ -40,7 +41,7 @@ public static class BusModel
 
         var body = new GameObject("Body", root.transform);
         var bodyRenderer = body.AddComponent<MeshRenderer>();
-        bodyRenderer.mesh = _shell ??= BuildShellMesh();
+        bodyRenderer.mesh = Shell.Value;
         bodyRenderer.materials = new[] { trim, paint, roof, glass };
 
         const float hx = BusDimensions.Width / 2, hz = BusDimensions.Length / 2;

@@ -31,12 +31,6 @@ public class VehicleController : Behaviour
     /// <summary>Speed at which the engine's pitch reaches its top.</summary>
     public float engineTopSpeedKmh = 50f;
 
-    internal static void ResetStatics()
-    {
-        mobileControlType = MobileControlType.Buttons;
-        activePlayerVehicle = null;
-    }
-
     protected override void Awake() => activePlayerVehicle = this;
 
     protected override void Update()

@@ -2,13 +2,13 @@ using System.Globalization;
 using System.Text;
 using Routewick.Engine;
 
-namespace Routewick.Desktop.Scripting;
+namespace Routewick.Scripting;
 
 /// <summary>
 /// Plays a parsed script against the running world, headless or in the window. Commands that take no time run
-/// between frames; <c>wait</c>, <c>frames</c>, <c>hold</c> and <c>key</c> let frames pass. The host calls
-/// <see cref="BeforeFrame"/> before each frame, merges <see cref="HeldInput"/> into its input, steps, then calls
-/// <see cref="AfterFrame"/>.
+/// between frames; <c>wait</c>, <c>wait until</c>, <c>frames</c>, <c>hold</c> and <c>key</c> let frames pass. The
+/// keys it holds join the world's input as an input source. The host calls <see cref="BeforeFrame"/> before each
+/// frame, runs the frame, then calls <see cref="AfterFrame"/>.
 /// </summary>
 public sealed class ScriptRunner
 {
@@ -20,10 +20,14 @@ public sealed class ScriptRunner
     private int _framesLeft;
     private ScriptCommand? _waiting;
     private GameObject? _held;
+    /// <summary>How far into the world's sound history the last <c>expect played</c> or <c>expect silent</c> looked.</summary>
+    private int _heardUpTo;
 
     public ScriptRunner(IReadOnlyList<ScriptCommand> commands, EngineLoop loop, TextWriter output, Action<string>? screenshot = null)
     {
         _commands = commands; _loop = loop; _output = output; _screenshot = screenshot;
+        loop.AddInputSource(HeldInput);
+        _heardUpTo = loop.Audio.History.Count;
     }
 
     /// <summary>Keys the script holds this frame.</summary>
@@ -35,8 +39,16 @@ public sealed class ScriptRunner
     /// <summary>Runs commands until one needs frames to pass; Running means: step a frame now.</summary>
     public ScriptStatus BeforeFrame()
     {
-        while (Status == ScriptStatus.Running && _framesLeft == 0)
+        while (Status == ScriptStatus.Running)
         {
+            if (_waiting != null && IsWaitUntil(_waiting.Kind))
+            {
+                if (UntilMet(_waiting)) { _waiting = null; _framesLeft = 0; continue; }
+                if (_framesLeft > 0) break;
+                FailUntil(_waiting);
+                break;
+            }
+            if (_framesLeft > 0) break;
             if (_next >= _commands.Count) { Status = ScriptStatus.Finished; break; }
             Execute(_commands[_next++]);
         }
@@ -45,26 +57,40 @@ public sealed class ScriptRunner
 
     public void AfterFrame()
     {
-        if (_framesLeft == 0 || --_framesLeft > 0) return;
+        if (_framesLeft == 0) return;
+        if (--_framesLeft > 0 || (_waiting != null && IsWaitUntil(_waiting.Kind))) return;
         FinishWaiting();
     }
 
-    /// <summary>Runs the whole script with fixed 1/60 s frames (headless runs and tests); stops early after <paramref name="maxFrames"/>.</summary>
-    public ScriptStatus RunToEnd(int? maxFrames = null, Action? afterStep = null)
+    /// <summary>Runs the whole script through <paramref name="driver"/> with fixed 1/60 s frames (headless runs and tests); stops early after <paramref name="maxFrames"/>.</summary>
+    public ScriptStatus RunToEnd(FrameDriver driver, int? maxFrames = null)
     {
         int frames = 0;
         while (BeforeFrame() == ScriptStatus.Running)
         {
             if (maxFrames.HasValue && frames >= maxFrames.Value) break;
-            _loop.PendingInput.Clear();
-            _loop.PendingInput.MergeFrom(HeldInput);
-            _loop.Step(1f / ScriptParser.FramesPerSecond);
-            afterStep?.Invoke();
+            driver.RunFrame(1f / ScriptParser.FramesPerSecond);
             AfterFrame();
             frames++;
         }
         return Status;
     }
+
+    private static bool IsWaitUntil(ScriptCommandKind kind) => kind is ScriptCommandKind.WaitUntilActive or ScriptCommandKind.WaitUntilText;
+
+    private bool UntilMet(ScriptCommand c) => c.Kind == ScriptCommandKind.WaitUntilActive
+        ? FindObject(c.Name, activeOnly: true) != null
+        : TextShown(c.Name);
+
+    private void FailUntil(ScriptCommand c)
+    {
+        string seconds = Seconds(c.Frames);
+        if (c.Kind == ScriptCommandKind.WaitUntilActive)
+            Fail(c, $"\"{c.Name}\" to become active within {seconds} s", FindObject(c.Name, activeOnly: false) == null ? "no object of that name" : "it stayed inactive");
+        else Fail(c, $"text \"{c.Name}\" within {seconds} s", ShownTexts());
+    }
+
+    private static string Seconds(int frames) => (frames / (float)ScriptParser.FramesPerSecond).ToString("0.##", CultureInfo.InvariantCulture);
 
     private void Execute(ScriptCommand c)
     {
@@ -127,17 +153,68 @@ public sealed class ScriptRunner
                     if (active != wantActive) Fail(c, $"\"{c.Name}\" to be {(wantActive ? "active" : "inactive")}", $"it is {(active ? "active" : "inactive")}");
                     break;
                 }
+            case ScriptCommandKind.WaitUntilActive:
+            case ScriptCommandKind.WaitUntilText:
+                _waiting = c;
+                _framesLeft = c.Frames;
+                break;
+            case ScriptCommandKind.ExpectAbsent:
+                if (FindObject(c.Name, activeOnly: true) != null) Fail(c, $"no active \"{c.Name}\"", "it is active");
+                break;
+            case ScriptCommandKind.ExpectInteractable:
+            case ScriptCommandKind.ExpectNotInteractable:
+                {
+                    bool want = c.Kind == ScriptCommandKind.ExpectInteractable;
+                    string expected = $"\"{c.Name}\" to be {(want ? "" : "not ")}interactable";
+                    var go = FindObject(c.Name, activeOnly: true, preferButton: true);
+                    var button = go?.GetComponent<Button>();
+                    if (button == null) { Fail(c, expected, go == null ? "no active object of that name" : "it is not a button"); break; }
+                    if (button.interactable != want) Fail(c, expected, button.interactable ? "it is interactable" : "it is not interactable");
+                    break;
+                }
             case ScriptCommandKind.ExpectText:
                 if (!TextShown(c.Name)) Fail(c, $"text \"{c.Name}\"", ShownTexts());
                 break;
-            case ScriptCommandKind.ExpectPref:
+            case ScriptCommandKind.ExpectTextOf:
                 {
-                    var prefs = _loop.Services.Prefs;
-                    if (!prefs.HasKey(c.Name)) { Fail(c, $"pref {c.Name} = {Num(c.Value)}", "it is not set"); break; }
-                    int v = prefs.GetInt(c.Name);
-                    if (v != c.Value) Fail(c, $"pref {c.Name} = {Num(c.Value)}", Num(v));
+                    string expected = $"\"{c.Name}\" to show \"{c.Text}\"";
+                    var go = FindObject(c.Name, activeOnly: true);
+                    var text = go?.GetComponent<Text>();
+                    if (text == null) { Fail(c, expected, go == null ? "no active object of that name" : "it has no text"); break; }
+                    if (text.text.Trim() != c.Text.Trim()) Fail(c, expected, $"\"{text.text.Replace("\n", "\\n")}\"");
                     break;
                 }
+            case ScriptCommandKind.ExpectPref:
+                {
+                    // An absent key reads as 0, as the save store answers every reader.
+                    var prefs = _loop.Services.Prefs;
+                    int v = prefs.GetInt(c.Name);
+                    if (v != c.Value) Fail(c, $"pref {c.Name} = {Num(c.Value)}", prefs.HasKey(c.Name) ? Num(v) : "it is not set (reads 0)");
+                    break;
+                }
+            case ScriptCommandKind.ExpectPrefAbsent:
+                {
+                    var prefs = _loop.Services.Prefs;
+                    if (prefs.HasKey(c.Name)) Fail(c, $"pref {c.Name} to be absent", Num(prefs.GetInt(c.Name)));
+                    break;
+                }
+            case ScriptCommandKind.ExpectTimeScale:
+                if (MathF.Abs(Time.timeScale - c.Number) > 1e-4f)
+                    Fail(c, $"time scale {c.Number.ToString(CultureInfo.InvariantCulture)}", Time.timeScale.ToString(CultureInfo.InvariantCulture));
+                break;
+            case ScriptCommandKind.ExpectPlayed:
+                ExpectPlayed(c);
+                break;
+            case ScriptCommandKind.ExpectSilent:
+                {
+                    var heard = HeardSinceLastCheck();
+                    if (heard.Count > 0) Fail(c, "no sound since the last check", "played " + string.Join(", ", heard));
+                    break;
+                }
+            case ScriptCommandKind.Echo:
+                _output.WriteLine(c.Name);
+                _output.Flush();
+                break;
             case ScriptCommandKind.SetPref:
                 _loop.Services.Prefs.SetInt(c.Name, c.Value);
                 break;
@@ -166,6 +243,27 @@ public sealed class ScriptRunner
     {
         foreach (var (k, v) in prefs.Sorted()) output.WriteLine(k + "=" + v.ToString(CultureInfo.InvariantCulture));
         output.Flush();
+    }
+
+    /// <summary>Every named clip was played since the last sound check; the check then starts the next one.</summary>
+    private void ExpectPlayed(ScriptCommand c)
+    {
+        var heard = HeardSinceLastCheck();
+        foreach (var clip in c.Clips)
+        {
+            if (heard.Contains(clip)) continue;
+            Fail(c, $"sound \"{clip}\" since the last check", heard.Count == 0 ? "no sound" : "played " + string.Join(", ", heard));
+            return;
+        }
+    }
+
+    private List<string> HeardSinceLastCheck()
+    {
+        var history = _loop.Audio.History;
+        var heard = new List<string>();
+        for (int i = Math.Min(_heardUpTo, history.Count); i < history.Count; i++) heard.Add(history[i]);
+        _heardUpTo = history.Count;
+        return heard;
     }
 
     private void Wait(ScriptCommand c, int frames)

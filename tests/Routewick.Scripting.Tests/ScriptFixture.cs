@@ -1,8 +1,8 @@
 using System.Numerics;
-using Routewick.Desktop.Scripting;
+using Routewick.Scripting;
 using Routewick.Engine;
 
-namespace Routewick.Desktop.Tests;
+namespace Routewick.Scripting.Tests;
 
 /// <summary>
 /// A small menu to script against: a "Play" button labelled "Start game" that counts plays into a pref, a locked
@@ -11,7 +11,8 @@ namespace Routewick.Desktop.Tests;
 /// </summary>
 public sealed class ScriptFixture : IDisposable
 {
-    public readonly EngineLoop Loop = new() { RethrowHookExceptions = true };
+    public readonly TestWorld World = TestWorld.Create();
+    public EngineLoop Loop => World.Loop;
     public readonly StringWriter Output = new();
     public PointerHoldRecorder Gas = null!;
     public KeyHoldRecorder Keys = null!;
@@ -67,9 +68,9 @@ public sealed class ScriptFixture : IDisposable
     public ScriptRunner Run(string script)
     {
         var runner = new ScriptRunner(ScriptParser.Parse(script), Loop, Output);
-        runner.RunToEnd();
+        runner.RunToEnd(World.Driver);
         return runner;
     }
 
-    public void Dispose() => Loop.Dispose();
+    public void Dispose() => World.Dispose();
 }

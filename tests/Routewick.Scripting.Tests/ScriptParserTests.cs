@@ -1,7 +1,7 @@
-using Routewick.Desktop.Scripting;
+using Routewick.Scripting;
 using Routewick.Engine;
 
-namespace Routewick.Desktop.Tests;
+namespace Routewick.Scripting.Tests;
 
 public class ScriptParserTests
 {
@@ -62,8 +62,8 @@ public class ScriptParserTests
     [InlineData("hold Gas", "expected 'hold NAME SECONDS'")]
     [InlineData("key Jump 1", "unknown key 'Jump'")]
     [InlineData("key 5 1", "unknown key '5'")]
-    [InlineData("expect", "expect needs what to check: scene, active, inactive, text or pref")]
-    [InlineData("expect colour red", "cannot expect 'colour'; use scene, active, inactive, text or pref")]
+    [InlineData("expect", "expect needs what to check: scene, active, inactive, absent, interactable, not interactable, text, pref, timescale, played or silent")]
+    [InlineData("expect colour red", "cannot expect 'colour'; use scene, active, inactive, absent, interactable, not interactable, text, pref, timescale, played or silent")]
     [InlineData("expect pref Coins many", "'many' is not a whole number")]
     [InlineData("set pref Coins", "expected 'set pref KEY VALUE'")]
     [InlineData("set clock 2025-13-01 10:00", "'2025-13-01 10:00' is not a date and time like 2025-01-31 18:30")]

@@ -1,6 +1,6 @@
 using Routewick.Engine;
 
-namespace Routewick.Desktop.Tests;
+namespace Routewick.Scripting.Tests;
 
 /// <summary>Counts the frames an element is held down by the pointer, and its presses and releases.</summary>
 public sealed class PointerHoldRecorder : Behaviour

@@ -1,3 +1,3 @@
-namespace Routewick.Desktop.Scripting;
+namespace Routewick.Scripting;
 
 public enum ScriptStatus { Running, Finished, Failed }

@@ -1,6 +1,6 @@
 using Routewick.Engine;
 
-namespace Routewick.Desktop.Tests;
+namespace Routewick.Scripting.Tests;
 
 /// <summary>Counts the frames a key is held and the frames its press and release edges were seen.</summary>
 public sealed class KeyHoldRecorder : Behaviour

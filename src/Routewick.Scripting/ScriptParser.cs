@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using Routewick.Engine;
 
-namespace Routewick.Desktop.Scripting;
+namespace Routewick.Scripting;
 
 /// <summary>
 /// Reads a script: one command a line, <c>#</c> starts a comment, names with spaces in double quotes.
@@ -11,6 +11,9 @@ namespace Routewick.Desktop.Scripting;
 public static class ScriptParser
 {
     public const int FramesPerSecond = 60;
+
+    /// <summary>How long a <c>wait until</c> waits when the script names no time.</summary>
+    public const float DefaultWaitUntilSeconds = 30f;
 
     public static IReadOnlyList<ScriptCommand> Parse(string text)
     {
@@ -31,6 +34,7 @@ public static class ScriptParser
         switch (verb)
         {
             case "wait":
+                if (w.Count >= 2 && w[1].Equals("until", StringComparison.OrdinalIgnoreCase)) return ParseWaitUntil(line, w);
                 Count(line, w, 2, "wait SECONDS");
                 return new(line, ScriptCommandKind.Wait) { Frames = Seconds(line, w[1]) };
             case "frames":
@@ -61,24 +65,60 @@ public static class ScriptParser
             case "prefs":
                 Count(line, w, 1, "prefs");
                 return new(line, ScriptCommandKind.Prefs);
+            case "echo":
+                return new(line, ScriptCommandKind.Echo) { Name = string.Join(' ', w.GetRange(1, w.Count - 1)) };
             default:
                 throw new ScriptParseException(line, $"unknown command '{w[0]}'");
         }
     }
 
+    private static ScriptCommand ParseWaitUntil(int line, List<string> w)
+    {
+        const string usage = "wait until active NAME [SECONDS]' or 'wait until text \"...\" [SECONDS]";
+        if (w.Count is < 4 or > 5) throw new ScriptParseException(line, $"expected '{usage}'");
+        int frames = w.Count == 5 ? Seconds(line, w[4]) : (int)(DefaultWaitUntilSeconds * FramesPerSecond);
+        return w[2].ToLowerInvariant() switch
+        {
+            "active" => new(line, ScriptCommandKind.WaitUntilActive) { Name = w[3], Frames = frames },
+            "text" => new(line, ScriptCommandKind.WaitUntilText) { Name = w[3], Frames = frames },
+            _ => throw new ScriptParseException(line, $"cannot wait until '{w[2]}'; use active or text"),
+        };
+    }
+
+    private const string ExpectChoices = "scene, active, inactive, absent, interactable, not interactable, text, pref, timescale, played or silent";
+
     private static ScriptCommand ParseExpect(int line, List<string> w)
     {
-        if (w.Count < 2) throw new ScriptParseException(line, "expect needs what to check: scene, active, inactive, text or pref");
+        if (w.Count < 2) throw new ScriptParseException(line, $"expect needs what to check: {ExpectChoices}");
         switch (w[1].ToLowerInvariant())
         {
             case "scene": Count(line, w, 3, "expect scene NAME"); return new(line, ScriptCommandKind.ExpectScene) { Name = w[2] };
             case "active": Count(line, w, 3, "expect active NAME"); return new(line, ScriptCommandKind.ExpectActive) { Name = w[2] };
             case "inactive": Count(line, w, 3, "expect inactive NAME"); return new(line, ScriptCommandKind.ExpectInactive) { Name = w[2] };
-            case "text": Count(line, w, 3, "expect text \"...\""); return new(line, ScriptCommandKind.ExpectText) { Name = w[2] };
+            case "absent": Count(line, w, 3, "expect absent NAME"); return new(line, ScriptCommandKind.ExpectAbsent) { Name = w[2] };
+            case "interactable": Count(line, w, 3, "expect interactable NAME"); return new(line, ScriptCommandKind.ExpectInteractable) { Name = w[2] };
+            case "not":
+                if (w.Count != 4 || !w[2].Equals("interactable", StringComparison.OrdinalIgnoreCase))
+                    throw new ScriptParseException(line, "expected 'expect not interactable NAME'");
+                return new(line, ScriptCommandKind.ExpectNotInteractable) { Name = w[3] };
+            case "text":
+                if (w.Count == 4) return new(line, ScriptCommandKind.ExpectTextOf) { Name = w[2], Text = w[3] };
+                Count(line, w, 3, "expect text \"...\"' or 'expect text NAME \"...\"");
+                return new(line, ScriptCommandKind.ExpectText) { Name = w[2] };
             case "pref":
-                Count(line, w, 4, "expect pref KEY VALUE");
+                Count(line, w, 4, "expect pref KEY VALUE' or 'expect pref KEY absent");
+                if (w[3].Equals("absent", StringComparison.OrdinalIgnoreCase)) return new(line, ScriptCommandKind.ExpectPrefAbsent) { Name = w[2] };
                 return new(line, ScriptCommandKind.ExpectPref) { Name = w[2], Value = Integer(line, w[3]) };
-            default: throw new ScriptParseException(line, $"cannot expect '{w[1]}'; use scene, active, inactive, text or pref");
+            case "timescale":
+                Count(line, w, 3, "expect timescale VALUE");
+                if (!float.TryParse(w[2], NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float scale) || !float.IsFinite(scale))
+                    throw new ScriptParseException(line, $"'{w[2]}' is not a time scale");
+                return new(line, ScriptCommandKind.ExpectTimeScale) { Number = scale };
+            case "played":
+                if (w.Count < 3) throw new ScriptParseException(line, "expected 'expect played CLIP [CLIP ...]'");
+                return new(line, ScriptCommandKind.ExpectPlayed) { Clips = w.GetRange(2, w.Count - 2).ToArray() };
+            case "silent": Count(line, w, 2, "expect silent"); return new(line, ScriptCommandKind.ExpectSilent);
+            default: throw new ScriptParseException(line, $"cannot expect '{w[1]}'; use {ExpectChoices}");
         }
     }
 

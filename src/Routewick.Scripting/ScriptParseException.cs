@@ -1,4 +1,4 @@
-namespace Routewick.Desktop.Scripting;
+namespace Routewick.Scripting;
 
 /// <summary>A script line that cannot be understood; the message starts with its line number.</summary>
 public sealed class ScriptParseException : Exception

@@ -1,7 +1,7 @@
-using Routewick.Desktop.Scripting;
+using Routewick.Scripting;
 using Routewick.Engine;
 
-namespace Routewick.Desktop.Tests;
+namespace Routewick.Scripting.Tests;
 
 public class ScriptRunnerTests
 {
@@ -34,7 +34,7 @@ public class ScriptRunnerTests
     [InlineData("expect active Nothing", "expected \"Nothing\" to be active, found no object of that name")]
     [InlineData("expect text \"Go\"", "expected text \"Go\", found active texts \"Start game\", \"Locked level\", \"Skip\", \"Continue\", \"Ready\"")]
     [InlineData("expect pref Plays 2", "expected pref Plays = 2, found 1")]
-    [InlineData("expect pref Coins 0", "expected pref Coins = 0, found it is not set")]
+    [InlineData("expect pref Coins 3", "expected pref Coins = 3, found it is not set (reads 0)")]
     [InlineData("click Close", "expected a button or element named or labelled \"Close\", found it is inactive")]
     [InlineData("click Ghost", "expected a button or element named or labelled \"Ghost\", found none")]
     [InlineData("click \"Locked level\"", "expected \"Locked level\" to be clickable, found it is not interactable")]
@@ -128,12 +128,12 @@ public class ScriptRunnerTests
         using var f = new ScriptFixture();
         var runner = new ScriptRunner(ScriptParser.Parse("wait 1\nframes 20\nset pref Done 1"), f.Loop, f.Output);
         int before = Time.frameCount;
-        runner.RunToEnd();
+        runner.RunToEnd(f.World.Driver);
         Assert.Equal(80, Time.frameCount - before);
         Assert.Equal(1, f.Loop.Services.Prefs.GetInt("Done"));
 
         var limited = new ScriptRunner(ScriptParser.Parse("wait 1\nset pref Late 1"), f.Loop, f.Output);
-        Assert.Equal(ScriptStatus.Running, limited.RunToEnd(maxFrames: 10));
+        Assert.Equal(ScriptStatus.Running, limited.RunToEnd(f.World.Driver, maxFrames: 10));
         Assert.False(f.Loop.Services.Prefs.HasKey("Late"));
     }
 }

@@ -1,0 +1,10 @@
+namespace Routewick.Scripting;
+
+public enum ScriptCommandKind
+{
+    Wait, Frames, Click, Press, Release, Hold, Key,
+    WaitUntilActive, WaitUntilText,
+    ExpectScene, ExpectActive, ExpectInactive, ExpectAbsent, ExpectInteractable, ExpectNotInteractable,
+    ExpectText, ExpectTextOf, ExpectPref, ExpectPrefAbsent, ExpectTimeScale, ExpectPlayed, ExpectSilent,
+    SetPref, SetClock, SetOnline, Screenshot, Prefs, Echo,
+}
