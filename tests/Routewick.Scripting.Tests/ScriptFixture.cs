@@ -7,7 +7,7 @@ namespace Routewick.Scripting.Tests;
 /// <summary>
 /// A small menu to script against: a "Play" button labelled "Start game" that counts plays into a pref, a locked
 /// button, a hidden settings panel with its own button, two buttons both named "Next" (one under "LevelComplete"),
-/// a hold-to-act element "Gas" and a key recorder.
+/// a hold-to-act element "Gas", a key recorder, a "Toast" that shows itself after a second and a click sound on Play.
 /// </summary>
 public sealed class ScriptFixture : IDisposable
 {
@@ -29,10 +29,13 @@ public sealed class ScriptFixture : IDisposable
         var canvas = new GameObject("Canvas");
         canvas.AddComponent<RectTransform>().Stretch();
         canvas.AddComponent<Canvas>();
-        Button(canvas.transform, "Play", "Start game", new Vector2(100, 100)).onClick.AddListener(() =>
+        var play = Button(canvas.transform, "Play", "Start game", new Vector2(100, 100));
+        var speaker = play.gameObject.AddComponent<AudioSource>();
+        play.onClick.AddListener(() =>
         {
             Plays++;
             Prefs.SetInt("Plays", Plays);
+            speaker.PlayOneShot(new AudioClip("click"));
         });
         Button(canvas.transform, "Locked", "Locked level", new Vector2(100, 200)).interactable = false;
         var settings = new GameObject("Settings", canvas.transform);
@@ -51,6 +54,11 @@ public sealed class ScriptFixture : IDisposable
         gas.AddComponent<Image>().sprite = "pedal_gas";
         Gas = gas.AddComponent<PointerHoldRecorder>();
         Keys = new GameObject("Keys").AddComponent<KeyHoldRecorder>();
+        var toast = new GameObject("Toast", canvas.transform);
+        toast.AddComponent<RectTransform>().Place(new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(300, 40));
+        toast.AddComponent<Text>().text = "Saved";
+        toast.SetActive(false);
+        canvas.AddComponent<ShowAfter>().target = toast;
     }
 
     private static Button Button(Transform parent, string name, string label, Vector2 at)

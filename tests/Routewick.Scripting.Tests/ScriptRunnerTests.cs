@@ -39,12 +39,25 @@ public class ScriptRunnerTests
     [InlineData("click Ghost", "expected a button or element named or labelled \"Ghost\", found none")]
     [InlineData("click \"Locked level\"", "expected \"Locked level\" to be clickable, found it is not interactable")]
     [InlineData("release Gas", "expected \"Gas\" to be pressed, found it is not pressed")]
+    [InlineData("expect absent Play", "expected no active \"Play\", found it is active")]
+    [InlineData("expect interactable Locked", "expected \"Locked\" to be interactable, found it is not interactable")]
+    [InlineData("expect not interactable Play", "expected \"Play\" to be not interactable, found it is interactable")]
+    [InlineData("expect interactable Status", "expected \"Status\" to be interactable, found it is not a button")]
+    [InlineData("expect text Status \"Go\"", "expected \"Status\" to show \"Go\", found \"Ready\"")]
+    [InlineData("expect pref Plays absent", "expected pref Plays to be absent, found 1")]
+    [InlineData("expect timescale 0", "expected time scale 0, found 1")]
+    [InlineData("expect played horn", "expected sound \"horn\" since the last check, found played click")]
+    [InlineData("expect played click\nexpect played click", "expected sound \"click\" since the last check, found no sound")]
+    [InlineData("expect silent", "expected no sound since the last check, found played click")]
+    [InlineData("wait until active Settings 0.5", "expected \"Settings\" to become active within 0.5 s, found it stayed inactive")]
+    [InlineData("wait until text \"Done\" 0.2", "expected text \"Done\" within 0.2 s, found active texts \"Start game\", \"Locked level\", \"Skip\", \"Continue\", \"Ready\"")]
     public void A_failed_expectation_stops_the_run_naming_its_line(string failing, string message)
     {
         using var f = new ScriptFixture();
         var run = f.Run($"# start\nclick Play\nwait 0.1\n{failing}\nset pref After 1\n");
         Assert.Equal(ScriptStatus.Failed, run.Status);
-        Assert.Equal("script line 4: " + message, run.Failure);
+        int line = 4 + failing.Split('\n').Length - 1;
+        Assert.Equal($"script line {line}: " + message, run.Failure);
         Assert.False(f.Loop.Services.Prefs.HasKey("After"));
     }
 
@@ -60,10 +73,27 @@ public class ScriptRunnerTests
             expect text "Ready"
             set pref Coins 250
             expect pref Coins 250
+            expect pref Never 0
+            expect pref Never absent
+            expect absent Close
+            expect absent Ghost
+            expect interactable Play
+            expect not interactable Locked
+            expect text Status "Ready"
+            expect timescale 1
+            expect silent
+            click Play
+            expect played click
+            expect silent
+            wait until active Toast
+            expect text "Saved"
+            wait until text "Saved" 0
+            echo all held
             """);
         Assert.Equal(ScriptStatus.Finished, run.Status);
         Assert.Null(run.Failure);
         Assert.Equal(250, f.Loop.Services.Prefs.GetInt("Coins"));
+        Assert.Equal("all held", f.Output.ToString().Trim());
     }
 
     [Theory]

@@ -14,7 +14,7 @@ public static class CommandLine
         new("--headless", null, "no window and no sound: fixed 1/60 s frames as fast as the CPU allows"),
         new("--frames", "N", "stop after N frames and exit 0"),
         new("--screenshot", "PATH", "write a PNG of the last frame (needs a window; relative paths go to the data directory)"),
-        new("--script", "FILE", "play scripted input from FILE: wait, frames, click, press, release, hold, key, expect, set, screenshot, prefs"),
+        new("--script", "FILE", "play scripted input from FILE: wait, wait until, frames, click, press, release, hold, key, expect, set, screenshot, prefs, echo"),
         new("--print-prefs", null, "print the save store as sorted key=value lines at exit"),
         new("--offline", null, "the device reports no network"),
         new("--fullscreen", null, "open the window full screen"),

@@ -271,6 +271,12 @@ public sealed class EngineLoop : IDisposable
         return found;
     }
 
+    /// <summary>
+    /// Routines and delayed calls begun in this world so far. A frame that begins one is an event of the game (a
+    /// stop reached, a bay entered); probes and tests use the count to tell such frames from steady ones.
+    /// </summary>
+    public long WorkBegun => Routines.TotalStarted + Invokes.TotalScheduled;
+
     /// <summary>Counts for probes and tests: behaviours in each phase list.</summary>
     public (int Fixed, int Update, int Late) PhaseCounts => (_fixed.Items.Count, _update.Items.Count, _late.Items.Count);
 

@@ -11,6 +11,10 @@ internal sealed class TriggerTracker
     private readonly List<Collider> _sorted = new(256);
     private readonly List<Collider> _open = new(32);
     private List<Pair> _current = new(32), _previous = new(32);
+    // Made with the tracker, not on the first enter, stay or exit of the run: that frame must not allocate either.
+    private static readonly Action<Behaviour, Collider> Enter = static (x, o) => x.OnTriggerEnter(o);
+    private static readonly Action<Behaviour, Collider> Stay = static (x, o) => x.OnTriggerStay(o);
+    private static readonly Action<Behaviour, Collider> Exit = static (x, o) => x.OnTriggerExit(o);
     private HashSet<long> _currentKeys = new(), _previousKeys = new();
 
     private struct Pair
@@ -147,9 +151,9 @@ internal sealed class TriggerTracker
             if (comps[i] is not Behaviour b || !b.Running || (b.Hooks & hook) == 0) continue;
             switch (hook)
             {
-                case HookSet.TriggerEnter: Behaviour.SafeCall(b, static (x, o) => x.OnTriggerEnter(o), other, "OnTriggerEnter"); break;
-                case HookSet.TriggerStay: Behaviour.SafeCall(b, static (x, o) => x.OnTriggerStay(o), other, "OnTriggerStay"); break;
-                default: Behaviour.SafeCall(b, static (x, o) => x.OnTriggerExit(o), other, "OnTriggerExit"); break;
+                case HookSet.TriggerEnter: Behaviour.SafeCall(b, Enter, other, "OnTriggerEnter"); break;
+                case HookSet.TriggerStay: Behaviour.SafeCall(b, Stay, other, "OnTriggerStay"); break;
+                default: Behaviour.SafeCall(b, Exit, other, "OnTriggerExit"); break;
             }
         }
     }

@@ -23,8 +23,12 @@ internal sealed class InvokeScheduler
     private readonly List<Pending> _pending = new(32);
     private long _order;
 
+    /// <summary>Delayed calls asked for in this world so far.</summary>
+    public long TotalScheduled { get; private set; }
+
     public void Schedule(Behaviour target, string name, float delay, float repeat)
     {
+        TotalScheduled++;
         var method = Resolve(target.GetType(), name);
         if (method == null)
         {

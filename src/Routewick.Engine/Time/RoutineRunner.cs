@@ -6,9 +6,13 @@ internal sealed class RoutineRunner
     private readonly List<Coroutine> _active = new(64);
     private readonly List<Coroutine> _started = new(16);
 
+    /// <summary>Routines started in this world so far.</summary>
+    public long TotalStarted { get; private set; }
+
     /// <summary>A routine started during a frame runs its first step at once.</summary>
     public void Start(Coroutine co)
     {
+        TotalStarted++;
         if (!co.Step()) { Finish(co); return; }
         _started.Add(co);
     }
