@@ -244,7 +244,7 @@ public class GameManager : Behaviour
         driveCanvas?.SetActive(false);
         mainCanvas?.SetActive(false);
 
-        int total = Prefs.GetInt("TotalMoney") + CompletionReward;
+        int total = CoinBalance.Add(Prefs.GetInt("TotalMoney"), CompletionReward);
         Prefs.SetInt("TotalMoney", total);
         // Keep the in-memory balance in step, so a counter that mirrors memory to the store cannot undo the reward.
         ScoreManager.TotalCoins = total;
@@ -322,7 +322,7 @@ public class GameManager : Behaviour
     private void DoubleCoinsWatched()
     {
         if (ScoreManager.instance != null) ScoreManager.instance.AddPoints(CompletionReward);
-        else Prefs.SetInt("TotalMoney", Prefs.GetInt("TotalMoney") + CompletionReward);
+        else Prefs.SetInt("TotalMoney", CoinBalance.Add(Prefs.GetInt("TotalMoney"), CompletionReward));
 
         bool final = gameComplete != null && gameComplete.activeSelf;
         var counter = final ? GameCompleteReward : levelCompleteReward;

@@ -59,7 +59,7 @@ public class ScoreManager : Behaviour
     public void AddPoints(int pointsToAdd)
     {
         Coins = pointsToAdd;
-        TotalCoins += Coins;
+        TotalCoins = CoinBalance.Add(TotalCoins, Coins);
         Prefs.SetInt(MoneyKey, TotalCoins);
         if (CoinText != null) CoinText.text = Coins.ToString(CultureInfo.InvariantCulture);
     }
@@ -69,7 +69,7 @@ public class ScoreManager : Behaviour
     {
         if (TotalCoins == 0) return;
         Coins = pointsToAdd;
-        TotalCoins -= Coins;
+        TotalCoins = CoinBalance.Subtract(TotalCoins, Coins);
         if (CoinText != null) CoinText.text = Coins.ToString(CultureInfo.InvariantCulture);
     }
 
