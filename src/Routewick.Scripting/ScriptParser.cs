@@ -15,12 +15,20 @@ public static class ScriptParser
     /// <summary>How long a <c>wait until</c> waits when the script names no time.</summary>
     public const float DefaultWaitUntilSeconds = 30f;
 
+    /// <summary>
+    /// The range <c>set clock</c> accepts: wide enough for any test of dates, far enough from the calendar's end that
+    /// the clock running on and the game's own date sums (an ad's four-hour life) stay representable.
+    /// </summary>
+    public static readonly DateTime EarliestClock = new(2000, 1, 1), LatestClock = new(2099, 12, 31, 23, 59, 0);
+
     public static IReadOnlyList<ScriptCommand> Parse(string text)
     {
         var list = new List<ScriptCommand>();
         var lines = text.Replace("\r\n", "\n").Split('\n');
         for (int i = 0; i < lines.Length; i++)
         {
+            // A NUL cannot be typed into a name or a number; it marks a file that is not a script at all.
+            if (lines[i].Contains('\0')) throw new ScriptParseException(i + 1, "the line holds a NUL byte; a script is plain text");
             var words = Tokenize(lines[i], i + 1);
             if (words.Count == 0) continue;
             list.Add(ParseLine(i + 1, words));
@@ -134,6 +142,8 @@ public static class ScriptParser
                 Count(line, w, 4, "set clock YYYY-MM-DD HH:MM");
                 if (!DateTime.TryParseExact(w[2] + " " + w[3], "yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture, DateTimeStyles.None, out var at))
                     throw new ScriptParseException(line, $"'{w[2]} {w[3]}' is not a date and time like 2025-01-31 18:30");
+                if (at < EarliestClock || at > LatestClock)
+                    throw new ScriptParseException(line, $"'{w[2]} {w[3]}' is outside the clock's range, {ClockText(EarliestClock)} to {ClockText(LatestClock)}");
                 return new(line, ScriptCommandKind.SetClock) { Clock = at };
             case "online":
                 Count(line, w, 3, "set online true|false");
@@ -148,6 +158,8 @@ public static class ScriptParser
         }
     }
 
+    private static string ClockText(DateTime at) => at.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);
+
     private static void Count(int line, List<string> w, int n, string usage)
     {
         if (w.Count != n) throw new ScriptParseException(line, $"expected '{usage}'");
@@ -155,7 +167,8 @@ public static class ScriptParser
 
     private static int Seconds(int line, string s)
     {
-        if (!double.TryParse(s, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double sec) || double.IsInfinity(sec) || sec > 1e6)
+        // "NaN" parses as a double whatever the number style; it is no length of time.
+        if (!double.TryParse(s, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double sec) || !double.IsFinite(sec) || sec > 1e6)
             throw new ScriptParseException(line, $"'{s}' is not a number of seconds");
         return (int)Math.Round(sec * FramesPerSecond);
     }

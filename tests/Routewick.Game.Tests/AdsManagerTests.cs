@@ -284,6 +284,18 @@ public class AdsManagerTests
     }
 
     [Fact]
+    public void An_app_open_ad_arriving_in_the_calendars_last_hours_is_held_and_shown_instead_of_failing_its_expiry_sum()
+    {
+        using var f = new AdFixture();
+        f.Clock = new DateTime(9999, 12, 31, 23, 59, 0);
+        f.StartManager();
+        f.BringUp();
+
+        f.Manager.ShowAppOpenAd();
+        Assert.Equal(new[] { "appOpen " + AdBuildSettings.AppOpenId }, f.Network.Shown);
+    }
+
+    [Fact]
     public void Repeated_focus_reports_count_as_one_return_to_the_foreground()
     {
         using var f = AdFixture.Running();

@@ -417,7 +417,9 @@ public class AdsManager : Behaviour, IVideoAdsInitializationListener, IVideoAdsL
         {
             if (ad == null || error != null) return;
             _appOpenAd = ad;
-            _expireTime = LocalClock.Now + TIMEOUT;
+            var now = LocalClock.Now;
+            // Within four hours of the calendar's end the sum is no date: such an ad simply never goes stale.
+            _expireTime = now > DateTime.MaxValue - TIMEOUT ? DateTime.MaxValue : now + TIMEOUT;
             RegisterEventHandlers(ad);
         });
     }
