@@ -1,4 +1,5 @@
 using Routewick.Desktop.Hosting;
+using Routewick.Engine;
 
 namespace Routewick.Desktop;
 
@@ -22,7 +23,10 @@ public static class Program
         }
         catch (Exception e)
         {
-            stderr.WriteLine($"routewick: stopped by a fault: {e}");
+            // The host logs its own faults; this one escaped it, so the trace goes to the log file here.
+            string line = $"stopped by a fault: {e.GetType().Name}: {LogFile.TerminalLine(e.Message, null)}";
+            if (LogFile.TryAppend(options.LogPath, LogLevel.Error, $"Stopped by a fault: {e}")) line += $" (details in {options.LogPath})";
+            stderr.WriteLine("routewick: " + line);
             return 1;
         }
     }

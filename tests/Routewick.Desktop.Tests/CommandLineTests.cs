@@ -76,6 +76,9 @@ public class CommandLineTests
     [InlineData("--level needs a level index from 0 to 9, not '2.5'", "--level", "2.5")]
     [InlineData("option --headless takes no value", "--headless=yes")]
     [InlineData("option --data-dir needs a value (DIR)", "--data-dir=")]
+    [InlineData("option --data-dir needs a value (DIR), not the option '--headless'", "--data-dir", "--headless")]
+    [InlineData("option --script needs a value (FILE), not the option '--frames'", "--script", "--frames", "3")]
+    [InlineData("option --level needs a value (N), not the option '--autoplay'", "--level", "--autoplay")]
     public void Bad_command_lines_exit_2_with_a_message_naming_the_problem(string message, params string[] args)
     {
         Assert.Null(CommandLine.Parse(args, Env, out string? error));

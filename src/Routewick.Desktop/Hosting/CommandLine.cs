@@ -78,6 +78,12 @@ public static class CommandLine
                 if (inline != null) value = inline;
                 else if (i + 1 < args.Count) value = args[++i];
                 else { error = $"option {name} needs a value ({opt.Value})"; return null; }
+                // "--data-dir --headless" forgot the directory; taking the next option as it would make a folder of that name.
+                if (inline == null && value.StartsWith("--", StringComparison.Ordinal))
+                {
+                    error = $"option {name} needs a value ({opt.Value}), not the option '{value}'";
+                    return null;
+                }
                 if (value.Length == 0) { error = $"option {name} needs a value ({opt.Value})"; return null; }
             }
             else if (inline != null) { error = $"option {name} takes no value"; return null; }
