@@ -21,10 +21,14 @@ public static class GameSetup
         loop.Services.Provide(platform);
         SceneCatalog.RegisterAll(loop.Scenes);
         if (launch.Autoplay)
+        {
+            // A run that ends before a level is done has failed, also before the level scene ever loaded.
+            loop.Services.FramesRunOutExitCode = 1;
             loop.Scenes.SceneLoaded += scene =>
             {
                 if (scene.name == MainSceneBuilder.SceneName) new GameObject("Autopilot").AddComponent<Autopilot>();
             };
+        }
         CreateLongLivedServices();
         if (launch.Level is int level)
         {

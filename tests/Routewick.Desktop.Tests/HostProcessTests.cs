@@ -70,6 +70,18 @@ public class HostProcessTests
         Assert.False(File.Exists(Path.Combine(run.DataDir, "shot.png")));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(50)]
+    public void An_autoplay_run_whose_frames_run_out_before_the_level_scene_exits_1(int frames)
+    {
+        using var run = new HostRun();
+        var stderr = new StringWriter();
+        int exit = Program.Run(new[] { "--headless", "--level", "0", "--autoplay", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", run.DataDir },
+            new StringWriter(), stderr, Environment.GetEnvironmentVariable);
+        Assert.True(exit == 1, stderr.ToString());
+    }
+
     [Fact]
     public void A_display_that_cannot_be_reached_is_reported_in_one_line_instead_of_crashing()
     {

@@ -123,7 +123,8 @@ public sealed class DesktopHost
             driver.RunFrame(fixedFrame ? FrameDriver.FixedFrame : window!.FrameSeconds);
             runner?.AfterFrame();
         }
-        return services.ExitCode;
+        // A window closed before the game asked to quit ends the run as running out of frames would.
+        return services.QuitRequested ? services.ExitCode : services.FramesRunOutExitCode;
     }
 
     /// <summary>Null while the script runs on; its exit code once it finished or failed.</summary>

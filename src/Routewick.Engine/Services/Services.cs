@@ -12,7 +12,10 @@ public sealed class Services
     public bool QuitRequested { get; private set; }
     /// <summary>The process exit code a quit asks for.</summary>
     public int ExitCode { get; private set; }
-    /// <summary>Exit code when a run ends because its frame budget ran out (an autoplay run that never finished fails).</summary>
+    /// <summary>
+    /// Exit code when the host ends a run before the game asked to quit: its frame budget ran out or its window was
+    /// closed (an autoplay run that never finished fails).
+    /// </summary>
     public int FramesRunOutExitCode { get; set; }
     /// <summary>Opens a link outside the game. The desktop host starts the browser with the link as one argument.</summary>
     public Action<string> OpenLink { get; set; } = url => Log.Info($"Open link: {url}");
