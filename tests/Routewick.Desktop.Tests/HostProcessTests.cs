@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Routewick.Engine;
 
 namespace Routewick.Desktop.Tests;
 
@@ -68,6 +69,33 @@ public class HostProcessTests
         Assert.Equal(0, exit);
         Assert.Contains("--screenshot needs a window; shot.png is not written in a headless run.", stderr.ToString());
         Assert.False(File.Exists(Path.Combine(run.DataDir, "shot.png")));
+    }
+
+    [Fact]
+    public void Named_pipes_as_the_save_and_the_ad_settings_are_set_aside_in_one_line_each_and_the_run_goes_on()
+    {
+        using var run = new HostRun();
+        NamedPipe.Create(Path.Combine(run.DataDir, "prefs.txt"));
+        NamedPipe.Create(Path.Combine(run.DataDir, "ads.txt"));
+
+        // Starting in a level stores "Level", so the run has something to save.
+        var result = run.Run(null, "--headless", "--level", "0", "--frames", "60");
+
+        Assert.True(result.Exit == 0, result.Stderr);
+        var lines = result.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(2, lines.Length);
+        Assert.StartsWith($"routewick: warning: The save file {run.DataDir}/prefs.txt is a named pipe, not a regular file. It was kept as {run.DataDir}/prefs.txt.damaged-", lines[0]);
+        Assert.Equal($"routewick: warning: Ad simulation settings {run.DataDir}/ads.txt is a named pipe, not a regular file; using defaults.", lines[1]);
+        Assert.Equal(FileKind.Regular, FileKinds.Of(Path.Combine(run.DataDir, "prefs.txt")));
+    }
+
+    [Fact]
+    public void A_script_that_never_ends_is_refused_in_one_line_with_exit_2()
+    {
+        var stderr = new StringWriter();
+        int exit = Program.Run(new[] { "--headless", "--script", "/dev/zero", "--data-dir", Path.GetTempPath() }, new StringWriter(), stderr, Environment.GetEnvironmentVariable);
+        Assert.Equal(2, exit);
+        Assert.Equal("routewick: cannot read the script: /dev/zero is larger than 1 MB", stderr.ToString().Trim());
     }
 
     [Theory]

@@ -17,6 +17,8 @@ public enum FaultMode
 public sealed class FaultyFileSystem : ISaveFileSystem
 {
     public Dictionary<string, byte[]> Files { get; }
+    /// <summary>Paths that hold something other than a file: a directory, a named pipe, a device.</summary>
+    public Dictionary<string, FileKind> Others { get; } = new();
     public int Operations { get; private set; }
     public int FailAt = -1;
     public FaultMode Mode;
@@ -24,16 +26,24 @@ public sealed class FaultyFileSystem : ISaveFileSystem
 
     public FaultyFileSystem(Dictionary<string, byte[]>? files = null) => Files = files ?? new();
 
-    public bool Exists(string path) => Files.ContainsKey(path);
+    public FileKind KindOf(string path) =>
+        Others.TryGetValue(path, out var kind) ? kind : Files.ContainsKey(path) ? FileKind.Regular : FileKind.Missing;
 
     public byte[] ReadAllBytes(string path) =>
-        Files.TryGetValue(path, out var b) ? (byte[])b.Clone() : throw new FileNotFoundException(path);
+        Others.ContainsKey(path) ? throw new IOException("the test opened something that is not a file")
+        : Files.TryGetValue(path, out var b) ? (byte[])b.Clone() : throw new FileNotFoundException(path);
 
-    public void WriteDurably(string path, byte[] bytes) =>
-        Change(() => Files[path] = (byte[])bytes.Clone(), () => Files[path] = bytes[..(bytes.Length / 2)]);
+    public void WriteDurably(string path, byte[] bytes) => Change(() =>
+    {
+        if (Others.TryGetValue(path, out var kind) && kind == FileKind.Directory) throw new IOException("a directory is in the way");
+        Others.Remove(path);
+        Files[path] = (byte[])bytes.Clone();
+    }, () => Files[path] = bytes[..(bytes.Length / 2)]);
 
     public void Replace(string from, string to) => Change(() =>
     {
+        if (Others.TryGetValue(to, out var kind) && kind == FileKind.Directory) throw new IOException("a directory is in the way");
+        Others.Remove(to);
         var b = Files[from];
         Files.Remove(from);
         Files[to] = b;
@@ -41,12 +51,21 @@ public sealed class FaultyFileSystem : ISaveFileSystem
 
     public void Move(string from, string to) => Change(() =>
     {
-        if (Files.ContainsKey(to)) throw new IOException("target exists");
-        Files[to] = Files[from];
-        Files.Remove(from);
+        if (KindOf(to) != FileKind.Missing) throw new IOException("target exists");
+        if (Others.Remove(from, out var kind)) Others[to] = kind;
+        else
+        {
+            Files[to] = Files[from];
+            Files.Remove(from);
+        }
     });
 
-    public void Delete(string path) => Change(() => Files.Remove(path));
+    public void Delete(string path) => Change(() =>
+    {
+        if (Others.TryGetValue(path, out var kind) && kind == FileKind.Directory) throw new IOException("is a directory");
+        Others.Remove(path);
+        Files.Remove(path);
+    });
 
     private void Change(Action act, Action? partial = null)
     {

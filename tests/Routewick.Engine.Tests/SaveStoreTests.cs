@@ -183,7 +183,7 @@ public class SaveStoreTests : IDisposable
     {
         private readonly FaultyFileSystem _inner = new();
         public bool Broken = true;
-        public bool Exists(string path) => _inner.Exists(path);
+        public FileKind KindOf(string path) => _inner.KindOf(path);
         public byte[] ReadAllBytes(string path) => _inner.ReadAllBytes(path);
         public void WriteDurably(string path, byte[] bytes) { if (Broken) throw new IOException("no space left"); _inner.WriteDurably(path, bytes); }
         public void Replace(string from, string to) => _inner.Replace(from, to);
@@ -313,10 +313,93 @@ public class SaveStoreTests : IDisposable
         Assert.Equal(4, OpenMemory(files).GetInt("Level"));
     }
 
+    [Theory]
+    [InlineData(FileKind.NamedPipe, "a named pipe")]
+    [InlineData(FileKind.Device, "a device")]
+    [InlineData(FileKind.Socket, "a socket")]
+    public void A_save_that_is_not_a_regular_file_is_set_aside_unopened_and_saving_goes_on(FileKind kind, string words)
+    {
+        var fs = new FaultyFileSystem();
+        fs.Others[SavePath] = kind;
+        var s = SaveStore.Open(SavePath, fs, () => Clock);
+
+        Assert.Equal(0, s.Count);
+        Assert.Equal($"The save file {SavePath} is {words}, not a regular file. It was kept as {SavePath}.damaged-20260304-050607; the game starts from defaults.",
+            Assert.Single(Warnings()));
+        s.SetInt("Level", 2);
+        Assert.True(s.Flush());
+        Assert.Equal(2, OpenMemory(fs.Files).GetInt("Level"));
+    }
+
+    [Theory]
+    [InlineData(SavePath)]
+    [InlineData(SavePath + ".tmp")]
+    public void A_directory_in_the_way_of_the_save_is_reported_once_at_start_not_at_every_failed_write(string inTheWay)
+    {
+        var fs = new FaultyFileSystem();
+        fs.Others[inTheWay] = FileKind.Directory;
+        var s = SaveStore.Open(SavePath, fs, () => Clock);
+        Assert.Equal($"{inTheWay} is a directory where the save file goes: progress cannot be saved until it is moved away.", Assert.Single(Warnings()));
+
+        s.SetInt("Level", 1);
+        Assert.False(s.Flush());
+        Assert.False(s.Flush());
+        Assert.Single(Warnings());
+
+        // Moved away during the run, the next write goes through.
+        fs.Others.Remove(inTheWay);
+        Assert.True(s.Flush());
+        Assert.Equal(1, OpenMemory(fs.Files).GetInt("Level"));
+    }
+
+    [Fact]
+    public void A_special_file_at_the_temporary_name_is_removed_with_one_line()
+    {
+        var fs = new FaultyFileSystem();
+        fs.Others[SavePath + ".tmp"] = FileKind.NamedPipe;
+        SaveStore.Open(SavePath, fs, () => Clock);
+        Assert.Equal($"Found a named pipe at {SavePath}.tmp, where the save writes its temporary copy; it was removed.", Assert.Single(Warnings()));
+        Assert.Equal(FileKind.Missing, fs.KindOf(SavePath + ".tmp"));
+    }
+
+    [Fact]
+    public void On_disk_named_pipes_at_the_save_and_its_temporary_name_never_block_a_read_or_a_write()
+    {
+        Directory.CreateDirectory(_dir);
+        string path = Path.Combine(_dir, "prefs.txt");
+        NamedPipe.Create(path);
+        var s = NoHang.Run(() => SaveStore.Open(path, now: () => Clock), "opening the save");
+        Assert.Contains("is a named pipe, not a regular file", Assert.Single(Warnings()));
+
+        // A pipe put at the temporary name while the game runs would make the next write wait for a reader.
+        NamedPipe.Create(path + ".tmp");
+        s.SetInt("Level", 3);
+        Assert.True(NoHang.Run(s.Flush, "writing the save"));
+        Assert.Equal(3, SaveStore.Open(path).GetInt("Level"));
+    }
+
+    [Fact]
+    public void On_disk_a_save_linked_to_an_endless_device_or_grown_past_a_megabyte_is_set_aside_unread()
+    {
+        Directory.CreateDirectory(_dir);
+        string device = Path.Combine(_dir, "prefs.txt");
+        File.CreateSymbolicLink(device, "/dev/zero");
+        string large = Path.Combine(_dir, "large.txt");
+        File.WriteAllBytes(large, new byte[SmallFile.Limit + 1]);
+
+        Assert.Equal(0, NoHang.Run(() => SaveStore.Open(device, now: () => Clock), "opening the save").Count);
+        Assert.Equal(0, SaveStore.Open(large, now: () => Clock).Count);
+
+        var warnings = Warnings();
+        Assert.Contains("is a device, not a regular file", warnings[0]);
+        Assert.Contains("is larger than 1 MB", warnings[1]);
+        Assert.True(File.Exists(large + ".damaged-20260304-050607"));
+    }
+
     private sealed class UnreadableFileSystem(Dictionary<string, byte[]> files) : ISaveFileSystem
     {
         private readonly FaultyFileSystem _inner = new(files);
-        public bool Exists(string path) => _inner.Exists(path);
+        public FileKind KindOf(string path) => _inner.KindOf(path);
         public byte[] ReadAllBytes(string path) => throw new IOException("I/O error");
         public void WriteDurably(string path, byte[] bytes) => _inner.WriteDurably(path, bytes);
         public void Replace(string from, string to) => _inner.Replace(from, to);

@@ -268,6 +268,34 @@ public class AdSimulationTests
         Assert.DoesNotContain(s.Objects(), o => o.name.StartsWith("Banner", StringComparison.Ordinal));
     }
 
+    public enum NotASettingsFile { NamedPipe, EndlessDevice, Oversized }
+
+    [Theory]
+    [InlineData(NotASettingsFile.NamedPipe, "is a named pipe, not a regular file")]
+    [InlineData(NotASettingsFile.EndlessDevice, "is a device, not a regular file")]
+    [InlineData(NotASettingsFile.Oversized, "is larger than 1 MB")]
+    public void A_settings_file_that_cannot_be_read_whole_gives_the_defaults_with_one_line(NotASettingsFile what, string why)
+    {
+        using var w = TestWorld.Create();
+        var dir = Path.Combine(Path.GetTempPath(), "routewick-ads-" + Guid.NewGuid().ToString("N"));
+        var path = Path.Combine(dir, "ads.txt");
+        Directory.CreateDirectory(dir);
+        try
+        {
+            switch (what)
+            {
+                case NotASettingsFile.NamedPipe: NamedPipe.Create(path); break;
+                case NotASettingsFile.EndlessDevice: File.CreateSymbolicLink(path, "/dev/zero"); break;
+                case NotASettingsFile.Oversized: File.WriteAllText(path, "fill_rate=0\n" + new string('#', SmallFile.Limit)); break;
+            }
+            var read = NoHang.Run(() => AdSimulationSettings.Load(path), "reading the settings");
+
+            Assert.Equal(1.0, read.FillRate);
+            Assert.Equal($"Ad simulation settings {path} {why}; using defaults.", Assert.Single(w.Warnings));
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
     [Fact]
     public void Settings_come_from_a_key_value_file_with_comments_and_bad_lines_are_reported_and_skipped()
     {

@@ -32,11 +32,11 @@ public sealed class DesktopHost
         IReadOnlyList<ScriptCommand>? script = null;
         if (_o.Script != null)
         {
-            string text;
-            try { text = File.ReadAllText(_o.Script); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            // A pipe is read, so a shell may hand the script over; a bound on its size stops an endless one.
+            string? text = SmallFile.TryReadText(_o.Script, regularOnly: false, out string why);
+            if (text == null)
             {
-                _err.WriteLine($"routewick: cannot read the script {_o.Script}: {e.Message}");
+                _err.WriteLine($"routewick: cannot read the script: {_o.Script} {why}");
                 return 2;
             }
             try { script = ScriptParser.Parse(text); }

@@ -103,25 +103,53 @@ public sealed class SaveStore
     private void Load()
     {
         var fs = _fs!; var path = FilePath!;
-        // A temporary file left by an interrupted write is either complete or not; the real file is never touched
-        // before the rename, so the real file is always the save to trust.
-        try { if (fs.Exists(path + ".tmp")) fs.Delete(path + ".tmp"); } catch (Exception) { }
-        byte[] bytes;
-        try
+        ClearTemporary(fs, path + ".tmp");
+        var kind = fs.KindOf(path);
+        switch (kind)
         {
-            if (!fs.Exists(path)) return;
-            bytes = fs.ReadAllBytes(path);
+            case FileKind.Missing: return;
+            case FileKind.Directory:
+                CannotSave(path);
+                return;
+            case FileKind.Regular: break;
+            default:
+                // Opening a pipe or a device could wait for ever or read without end; it is set aside unopened.
+                MoveAside(path, $"is {FileKinds.Describe(kind)}, not a regular file");
+                return;
         }
+        byte[] bytes;
+        try { bytes = fs.ReadAllBytes(path); }
         catch (Exception e)
         {
-            MoveAside(path, $"it could not be read ({e.Message})");
+            MoveAside(path, $"is damaged: it could not be read ({e.Message})");
             return;
         }
         if (!TryParse(bytes, _values, out var problem))
         {
             _values.Clear();
-            MoveAside(path, problem);
+            MoveAside(path, "is damaged: " + problem);
         }
+    }
+
+    /// <summary>
+    /// A temporary file left by an interrupted write is either complete or not; the real file is never touched
+    /// before the rename, so the real file is always the save to trust and the temporary one goes.
+    /// </summary>
+    private void ClearTemporary(ISaveFileSystem fs, string tmp)
+    {
+        var kind = fs.KindOf(tmp);
+        if (kind == FileKind.Directory) { CannotSave(tmp); return; }
+        if (kind == FileKind.Missing) return;
+        if (kind != FileKind.Regular)
+            Log.Warning($"Found {FileKinds.Describe(kind)} at {tmp}, where the save writes its temporary copy; it was removed.");
+        try { fs.Delete(tmp); } catch (Exception) { }
+    }
+
+    /// <summary>A directory in the way fails every write: said once, now, rather than at the first failed write.</summary>
+    private void CannotSave(string path)
+    {
+        Log.Warning($"{path} is a directory where the save file goes: progress cannot be saved until it is moved away.");
+        _failing = true;
     }
 
     private void MoveAside(string path, string why)
@@ -130,11 +158,11 @@ public sealed class SaveStore
         try
         {
             string stem = aside;
-            for (int n = 1; _fs!.Exists(aside); n++) aside = stem + "-" + n.ToString(CultureInfo.InvariantCulture);
+            for (int n = 1; _fs!.KindOf(aside) != FileKind.Missing; n++) aside = stem + "-" + n.ToString(CultureInfo.InvariantCulture);
             _fs.Move(path, aside);
         }
         catch (Exception e) { aside = $"(could not move it: {e.Message})"; }
-        Log.Warning($"The save file {path} is damaged: {why}. It was kept as {aside}; the game starts from defaults.");
+        Log.Warning($"The save file {path} {why}. It was kept as {aside}; the game starts from defaults.");
     }
 
     internal byte[] Serialize()

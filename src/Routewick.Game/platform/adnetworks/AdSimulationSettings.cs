@@ -26,17 +26,18 @@ public sealed class AdSimulationSettings
     /// <summary>Seed of the fill draws, so a run repeats.</summary>
     public int Seed = 1;
 
-    /// <summary>Reads a settings file; a missing file gives the defaults, a bad line is reported and skipped.</summary>
+    /// <summary>
+    /// Reads a settings file; a missing file gives the defaults, a bad line is reported and skipped. Only a regular
+    /// file of a sane size is read: a pipe or a device in its place is reported and the defaults are used.
+    /// </summary>
     public static AdSimulationSettings Load(string path)
     {
         var s = new AdSimulationSettings();
-        string text;
-        try { text = File.ReadAllText(path); }
-        catch (FileNotFoundException) { return s; }
-        catch (DirectoryNotFoundException) { return s; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        if (FileKinds.Of(path) == FileKind.Missing) return s;
+        string? text = SmallFile.TryReadText(path, regularOnly: true, out string why);
+        if (text == null)
         {
-            Log.Warning($"Ad simulation settings {path} could not be read ({e.Message}); using defaults.");
+            Log.Warning($"Ad simulation settings {path} {why}; using defaults.");
             return s;
         }
         var lines = text.Split('\n');

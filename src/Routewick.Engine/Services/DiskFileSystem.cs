@@ -1,0 +1,26 @@
+namespace Routewick.Engine;
+
+/// <summary>The save store's files on the real disk.</summary>
+public sealed class DiskFileSystem : ISaveFileSystem
+{
+    public static readonly DiskFileSystem Instance = new();
+
+    public FileKind KindOf(string path) => FileKinds.Of(path);
+
+    public byte[] ReadAllBytes(string path) =>
+        SmallFile.TryRead(path, regularOnly: true, out string problem) ?? throw new IOException($"it {problem}");
+
+    public void WriteDurably(string path, byte[] bytes)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        // A new file, never an open of what is there: a named pipe left at this name would wait for a reader forever.
+        if (FileKinds.Of(path) is not (FileKind.Missing or FileKind.Directory)) File.Delete(path);
+        using var fs = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None, 4096, FileOptions.WriteThrough);
+        fs.Write(bytes);
+        fs.Flush(flushToDisk: true);
+    }
+
+    public void Replace(string from, string to) => File.Move(from, to, overwrite: true);
+    public void Move(string from, string to) => File.Move(from, to, overwrite: false);
+    public void Delete(string path) { if (File.Exists(path)) File.Delete(path); }
+}
