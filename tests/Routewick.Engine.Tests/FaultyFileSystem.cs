@@ -49,6 +49,11 @@ public sealed class FaultyFileSystem : ISaveFileSystem
         Files[to] = b;
     });
 
+    /// <summary>Directories flushed, in order.</summary>
+    public List<string> FlushedDirectories { get; } = new();
+
+    public void FlushDirectory(string directory) => Change(() => FlushedDirectories.Add(directory));
+
     public void Move(string from, string to) => Change(() =>
     {
         if (KindOf(to) != FileKind.Missing) throw new IOException("target exists");

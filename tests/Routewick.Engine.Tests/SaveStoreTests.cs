@@ -142,6 +142,21 @@ public class SaveStoreTests : IDisposable
         return fs.Operations - before;
     }
 
+    [Fact]
+    public void After_the_rename_the_directory_is_flushed_so_the_new_name_survives_a_power_cut()
+    {
+        var fs = new FaultyFileSystem();
+        var s = SaveStore.Open(SavePath, fs);
+        s.SetInt("Level", 1);
+        // The rename is the second step of a write: while it fails there is no new name to flush.
+        fs.FailAt = fs.Operations + 1;
+        Assert.False(s.Flush());
+        Assert.Empty(fs.FlushedDirectories);
+
+        Assert.True(s.Flush());
+        Assert.Equal(new[] { "/data" }, fs.FlushedDirectories);
+    }
+
     [Theory]
     [InlineData(typeof(IOException))]
     [InlineData(typeof(UnauthorizedAccessException))]
@@ -187,6 +202,7 @@ public class SaveStoreTests : IDisposable
         public byte[] ReadAllBytes(string path) => _inner.ReadAllBytes(path);
         public void WriteDurably(string path, byte[] bytes) { if (Broken) throw new IOException("no space left"); _inner.WriteDurably(path, bytes); }
         public void Replace(string from, string to) => _inner.Replace(from, to);
+        public void FlushDirectory(string directory) => _inner.FlushDirectory(directory);
         public void Move(string from, string to) => _inner.Move(from, to);
         public void Delete(string path) => _inner.Delete(path);
     }
@@ -403,6 +419,7 @@ public class SaveStoreTests : IDisposable
         public byte[] ReadAllBytes(string path) => throw new IOException("I/O error");
         public void WriteDurably(string path, byte[] bytes) => _inner.WriteDurably(path, bytes);
         public void Replace(string from, string to) => _inner.Replace(from, to);
+        public void FlushDirectory(string directory) => _inner.FlushDirectory(directory);
         public void Move(string from, string to) => _inner.Move(from, to);
         public void Delete(string path) => _inner.Delete(path);
     }

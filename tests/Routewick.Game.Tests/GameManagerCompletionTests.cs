@@ -67,6 +67,25 @@ public class GameManagerCompletionTests
     }
 
     [Fact]
+    public void A_completion_is_on_disk_as_soon_as_it_is_stored_not_at_the_next_timed_write()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "routewick-complete-" + Guid.NewGuid().ToString("N"));
+        string path = Path.Combine(dir, "prefs.txt");
+        try
+        {
+            using var level = LevelFixture.Started(level: 2, store: SaveStore.Open(path));
+            // The first frame wrote the save, so the next timed write is half a second away.
+            Assert.Equal(2, SaveStore.Open(path).GetInt("Level"));
+
+            level.Manager.LevelCompleted();
+
+            var onDisk = SaveStore.Open(path);
+            Assert.Equal((3, 3, 200), (onDisk.GetInt("Level"), onDisk.GetInt("SavedLevel"), onDisk.GetInt("TotalMoney")));
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    [Fact]
     public void The_promotion_banner_follows_half_a_second_after_the_completion()
     {
         using var level = LevelFixture.Started();

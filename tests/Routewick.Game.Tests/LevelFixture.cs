@@ -20,7 +20,7 @@ public sealed class LevelFixture : IDisposable
 
     private readonly IDisposable _logSink;
 
-    public TestWorld World { get; } = TestWorld.Create();
+    public TestWorld World { get; }
 
     public EngineLoop Loop => World.Loop;
     public List<string> LogLines { get; } = new();
@@ -34,8 +34,9 @@ public sealed class LevelFixture : IDisposable
     public List<Transform> Tyres { get; } = new();
     public Material[] Paints { get; } = { new("paint0", Color.red), new("paint1", Color.green), new("paint2", Color.yellow) };
 
-    private LevelFixture()
+    private LevelFixture(SaveStore? store)
     {
+        World = TestWorld.Create(store == null ? null : new Services(store));
         _logSink = Log.AddSink((_, message) => LogLines.Add(message));
         Loop.Scenes.Register("Loading", () => { });
         Loop.Scenes.Register("Splash", () => { });
@@ -54,10 +55,13 @@ public sealed class LevelFixture : IDisposable
         return n;
     }
 
-    /// <summary>A level scene for the level stored under "Level"; the controller's first frame has not run yet.</summary>
-    public static LevelFixture Create(int level = 0, Action<SaveStore>? prefs = null)
+    /// <summary>
+    /// A level scene for the level stored under "Level"; the controller's first frame has not run yet. The save
+    /// lives in memory unless a <paramref name="store"/> is given.
+    /// </summary>
+    public static LevelFixture Create(int level = 0, Action<SaveStore>? prefs = null, SaveStore? store = null)
     {
-        var f = new LevelFixture();
+        var f = new LevelFixture(store);
         f.Prefs.SetInt("Level", level);
         prefs?.Invoke(f.Prefs);
         f.Build();
@@ -65,9 +69,9 @@ public sealed class LevelFixture : IDisposable
     }
 
     /// <summary>A level scene whose first frame has run.</summary>
-    public static LevelFixture Started(int level = 0, Action<SaveStore>? prefs = null)
+    public static LevelFixture Started(int level = 0, Action<SaveStore>? prefs = null, SaveStore? store = null)
     {
-        var f = Create(level, prefs);
+        var f = Create(level, prefs, store);
         f.Step();
         return f;
     }

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Routewick.Engine;
 
 /// <summary>The save store's files on the real disk.</summary>
@@ -21,6 +23,33 @@ public sealed class DiskFileSystem : ISaveFileSystem
     }
 
     public void Replace(string from, string to) => File.Move(from, to, overwrite: true);
+
+    /// <summary>
+    /// On Linux a rename lives in the directory, not in the file: until the directory reaches the device, a power cut
+    /// can bring back the old name. Elsewhere the file system journals the rename itself.
+    /// </summary>
+    public void FlushDirectory(string directory)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        int fd = open(directory, ReadOnly | CloseOnExec);
+        if (fd < 0) throw new IOException($"cannot open the directory {directory} to flush it (error {Marshal.GetLastPInvokeError()})");
+        try
+        {
+            if (fsync(fd) != 0) throw new IOException($"cannot flush the directory {directory} (error {Marshal.GetLastPInvokeError()})");
+        }
+        finally { close(fd); }
+    }
+
+    private const int ReadOnly = 0, CloseOnExec = 0x80000;
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int fsync(int fd);
+
+    [DllImport("libc")]
+    private static extern int close(int fd);
     public void Move(string from, string to) => File.Move(from, to, overwrite: false);
     public void Delete(string path) { if (File.Exists(path)) File.Delete(path); }
 }

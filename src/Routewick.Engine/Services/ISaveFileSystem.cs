@@ -11,6 +11,8 @@ public interface ISaveFileSystem
     void WriteDurably(string path, byte[] bytes);
     /// <summary>Atomically replaces <paramref name="to"/> with <paramref name="from"/>.</summary>
     void Replace(string from, string to);
+    /// <summary>Flushes a directory's entries to the device, so a rename in it survives a power cut.</summary>
+    void FlushDirectory(string directory);
     void Move(string from, string to);
     void Delete(string path);
 }

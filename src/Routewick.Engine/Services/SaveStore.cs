@@ -86,6 +86,7 @@ public sealed class SaveStore
         {
             _fs.WriteDurably(tmp, Serialize());
             _fs.Replace(tmp, FilePath);
+            _fs.FlushDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
             IsDirty = false;
             _failing = false;
             return true;

@@ -248,6 +248,8 @@ public class GameManager : Behaviour
         Prefs.SetInt("TotalMoney", total);
         // Keep the in-memory balance in step, so a counter that mirrors memory to the store cannot undo the reward.
         ScoreManager.TotalCoins = total;
+        // The level and its coins are what a player least wants to lose: on disk now, not at the next timed write.
+        Prefs.Save();
 
         Invoke(nameof(ShowWinBanner), 0.5f);
         Invoke(nameof(Ads), 0.5f);
