@@ -12,7 +12,10 @@ public sealed class HostRun : IDisposable
     /// <summary>Extra environment for the next runs (null removes a variable).</summary>
     public Dictionary<string, string?> Environment { get; } = new();
 
-    public (int Exit, string Stdout, string Stderr) Run(string? wrapper, params string[] args)
+    public (int Exit, string Stdout, string Stderr) Run(string? wrapper, params string[] args) => Start(wrapper, args).Finish();
+
+    /// <summary>Starts the executable and returns at once; <see cref="HostProcess.Finish"/> waits for it.</summary>
+    public HostProcess Start(string? wrapper, params string[] args)
     {
         var psi = new ProcessStartInfo(wrapper ?? Executable) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var (k, v) in Environment)
@@ -32,11 +35,19 @@ public sealed class HostRun : IDisposable
         string alsa = Path.Combine(Path.GetTempPath(), "routewick-alsa-null.conf");
         File.WriteAllText(alsa, "pcm.!default { type null }\nctl.!default { type null }\n");
         psi.Environment["ALSA_CONFIG_PATH"] = alsa;
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(180_000)) { p.Kill(entireProcessTree: true); throw new TimeoutException("routewick did not finish within three minutes"); }
-        return (p.ExitCode, stdout.Result.Replace("\r\n", "\n"), stderr.Result);
+        return new HostProcess(Process.Start(psi)!);
+    }
+
+    /// <summary>Waits until the game's log holds <paramref name="line"/>: the run has got that far.</summary>
+    public void WaitForLog(string line)
+    {
+        string log = Path.Combine(DataDir, "routewick.log");
+        var waited = Stopwatch.StartNew();
+        while (!(File.Exists(log) && File.ReadAllText(log).Contains(line, StringComparison.Ordinal)))
+        {
+            if (waited.Elapsed > TimeSpan.FromSeconds(120)) throw new TimeoutException($"the log never said '{line}'");
+            Thread.Sleep(20);
+        }
     }
 
     public string WriteScript(string text)

@@ -60,6 +60,15 @@ public sealed class DesktopHost
             return 1;
         }
 
+        using var dataLock = DataDirectoryLock.TryTake(_o.DataDir, out bool inUse, out string? lockProblem);
+        if (dataLock == null)
+        {
+            _err.WriteLine(inUse
+                ? $"routewick: the data directory {_o.DataDir} is in use by another copy of the game; close it, or pick another directory with --data-dir"
+                : $"routewick: cannot lock the data directory {_o.DataDir}: {lockProblem}");
+            return 1;
+        }
+
         using var log = new LogFile(_o.LogPath, _err);
         Log.Info($"Routewick starting ({(_o.Headless ? "headless" : "window")}), data in {_o.DataDir}.");
         var prefs = SaveStore.Open(_o.SavePath);
