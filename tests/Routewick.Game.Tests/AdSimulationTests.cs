@@ -232,13 +232,71 @@ public class AdSimulationTests
         Assert.Null(s.HouseAd);
     }
 
+    /// <summary>Every text the house ad on screen shows, lower case.</summary>
+    private static List<string> AdTexts(Simulated s)
+    {
+        var texts = new List<string>();
+        void Walk(Transform t)
+        {
+            if (!t.gameObject.activeInHierarchy) return;
+            if (t.gameObject.GetComponent<Text>() is Text text) texts.Add(text.text.ToLowerInvariant());
+            for (int i = 0; i < t.childCount; i++) Walk(t.GetChild(i));
+        }
+        Walk(s.HouseAd!.transform);
+        return texts;
+    }
+
     [Fact]
-    public void With_the_interstitials_empty_the_level_ad_plays_the_second_networks_video()
+    public void With_the_interstitials_empty_the_level_ad_plays_the_second_networks_plain_video_which_says_nothing_of_a_reward()
     {
         using var s = new Simulated(c => c.EmptyUnits.UnionWith(new[] { AdBuildSettings.InterstitialHighId, AdBuildSettings.InterstitialLowId }));
         s.Manager.Add1();
         Assert.NotNull(s.HouseAd);
         Assert.Equal(HouseAdKind.Video, s.HouseAd!.GetComponent<HouseAdScreen>()!.Kind);
+        Assert.DoesNotContain(AdTexts(s), t => t.Contains("reward"));
+
+        s.World.StepSeconds(s.Settings.InterstitialSeconds + 0.1f);
+        Assert.True(s.HouseAd.GetComponent<HouseAdScreen>()!.RanToEnd);
+        Assert.DoesNotContain(AdTexts(s), t => t.Contains("reward"));
+
+        // A rewarded video does speak of its reward.
+        s.CloseAd();
+        s.World.Step();
+        s.Watch();
+        Assert.Contains(AdTexts(s), t => t.Contains("reward"));
+    }
+
+    private sealed class LoadAnswers : IVideoAdsLoadListener
+    {
+        public readonly List<VideoLoadError?> Answers = new();
+        public void OnAdLoaded(string placementId) => Answers.Add(null);
+        public void OnFailedToLoad(string placementId, VideoLoadError error, string message) => Answers.Add(error);
+    }
+
+    public enum Setting { None, FailLoads, EmptyUnit, Offline }
+
+    [Theory]
+    [InlineData(Setting.None, null, null)]
+    [InlineData(Setting.FailLoads, 0, VideoLoadError.Internal)]
+    [InlineData(Setting.EmptyUnit, 3, VideoLoadError.NoFill)]
+    [InlineData(Setting.Offline, 2, VideoLoadError.NoNetwork)]
+    public void Both_networks_answer_a_load_as_the_settings_say(Setting setting, int? primaryError, VideoLoadError? videoError)
+    {
+        using var s = new Simulated(c =>
+        {
+            c.FailLoads = setting == Setting.FailLoads;
+            if (setting == Setting.EmptyUnit) c.EmptyUnits.UnionWith(new[] { "unit", AdBuildSettings.VideoAdsPlacement });
+        });
+        s.World.Loop.Services.InternetReachable = setting != Setting.Offline;
+        AdError? primary = null;
+        var video = new LoadAnswers();
+
+        GamePlatform.Current.PrimaryAds.LoadInterstitial("unit", new AdRequest(), (_, e) => primary = e);
+        GamePlatform.Current.VideoAds.Load(AdBuildSettings.VideoAdsPlacement, video);
+        s.World.StepSeconds(s.Settings.LoadDelaySeconds + 0.1f);
+
+        Assert.Equal(primaryError, primary?.Code);
+        Assert.Equal(new[] { videoError }, video.Answers);
     }
 
     [Fact]
@@ -313,7 +371,10 @@ public class AdSimulationTests
             "seed=42",
             "fill_rate=2",
             "colour=blue",
-            "no equals sign"));
+            "no equals sign",
+            "interstitial_seconds=1e30",
+            "rewarded_seconds=NaN",
+            "load_delay=-1"));
         try
         {
             var s = AdSimulationSettings.Load(path);
@@ -326,7 +387,11 @@ public class AdSimulationTests
             Assert.Equal(1f, s.InterstitialSeconds);
             Assert.Equal(4.5f, s.RewardedSeconds);
             Assert.Equal(42, s.Seed);
-            Assert.Equal(3, w.LogLines.Count(l => l.Level == LogLevel.Warning && l.Message.Contains("line 1")));
+            Assert.Equal(new[] { 10, 11, 12, 13, 14, 15 }, w.Warnings.Select(m => int.Parse(m.Split(", line ")[1].Split(':')[0])));
+            // A duration no real ad has keeps the value it had, so an ad can always be closed.
+            Assert.Contains($"Ad simulation settings {path}, line 13: interstitial_seconds=1e30 is outside 0 to 120 seconds; using 1 s", w.Warnings);
+            Assert.Contains($"Ad simulation settings {path}, line 14: rewarded_seconds=NaN is outside 0 to 120 seconds; using 4.5 s", w.Warnings);
+            Assert.Contains($"Ad simulation settings {path}, line 15: load_delay=-1 is outside 0 to 120 seconds; using 3 s", w.Warnings);
         }
         finally { File.Delete(path); }
 

@@ -11,7 +11,7 @@ public sealed class AdSimulationSettings
 {
     /// <summary>Fraction of loads that bring an ad, 0..1.</summary>
     public double FillRate = 1.0;
-    /// <summary>Seconds of unscaled time from a load request to its answer.</summary>
+    /// <summary>Seconds of unscaled time from a load request to its answer, 0 to <see cref="MaxSeconds"/> like every duration here.</summary>
     public float LoadDelaySeconds = 1.5f;
     /// <summary>Every load answers with an error.</summary>
     public bool FailLoads;
@@ -65,9 +65,9 @@ public sealed class AdSimulationSettings
         {
             case "fill_rate": return Fraction(value, ref FillRate, out problem);
             case "video_fill_rate": return Fraction(value, ref VideoFillRate, out problem);
-            case "load_delay": return Seconds(value, ref LoadDelaySeconds, out problem);
-            case "interstitial_seconds": return Seconds(value, ref InterstitialSeconds, out problem);
-            case "rewarded_seconds": return Seconds(value, ref RewardedSeconds, out problem);
+            case "load_delay": return Seconds(key, value, ref LoadDelaySeconds, out problem);
+            case "interstitial_seconds": return Seconds(key, value, ref InterstitialSeconds, out problem);
+            case "rewarded_seconds": return Seconds(key, value, ref RewardedSeconds, out problem);
             case "fail_loads":
                 if (bool.TryParse(value, out var b)) { FailLoads = b; return true; }
                 problem = $"fail_loads wants true or false, not '{value}'";
@@ -96,13 +96,22 @@ public sealed class AdSimulationSettings
         return false;
     }
 
-    private static bool Seconds(string value, ref float into, out string problem)
+    /// <summary>The longest any simulated wait may be: longer than a real ad runs, short enough that every ad ends.</summary>
+    public const float MaxSeconds = 120f;
+
+    private static bool Seconds(string key, string value, ref float into, out string problem)
     {
-        if (float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && v >= 0 && float.IsFinite(v))
+        if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var v))
         {
-            into = v; problem = ""; return true;
+            problem = $"'{value}' is not a number of seconds";
+            return false;
         }
-        problem = $"'{value}' is not a number of seconds";
-        return false;
+        // Written this way round, NaN is outside too.
+        if (!(v >= 0 && v <= MaxSeconds))
+        {
+            problem = $"{key}={value} is outside 0 to {MaxSeconds.ToString(CultureInfo.InvariantCulture)} seconds; using {into.ToString(CultureInfo.InvariantCulture)} s";
+            return false;
+        }
+        into = v; problem = ""; return true;
     }
 }

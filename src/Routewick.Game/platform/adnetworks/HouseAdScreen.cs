@@ -47,7 +47,8 @@ public sealed class HouseAdScreen : Behaviour
         var backdrop = Element(root.transform, "Backdrop", null, new Color(0.02f, 0.03f, 0.06f, 0.94f));
         backdrop.GetComponent<RectTransform>()!.Stretch();
 
-        bool video = kind == HouseAdKind.Video;
+        bool video = kind is HouseAdKind.RewardedVideo or HouseAdKind.Video;
+        bool rewarded = kind == HouseAdKind.RewardedVideo;
         var picture = Element(root.transform, "Picture", "panel", video ? Color.FromHex("#2C3A55") : Color.FromHex("#FFC83D"));
         picture.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 420));
         picture.GetComponent<Image>()!.cornerRadius = 24;
@@ -58,7 +59,7 @@ public sealed class HouseAdScreen : Behaviour
         string title = Titles[platform.HouseAdsShown++ % Titles.Length];
         Label(picture.transform, "Title", kind == HouseAdKind.AppOpen ? "Welcome back to Routewick" : title, 44, true,
             new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(700, 60), video ? Color.white : Color.FromHex("#1B2538"));
-        Label(picture.transform, "Tagline", video ? "Watch to the end to earn your reward" : "Advertisement", 24, false,
+        Label(picture.transform, "Tagline", rewarded ? "Watch to the end to earn your reward" : "Advertisement", 24, false,
             new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(700, 36), video ? Color.FromHex("#FFC83D") : Color.FromHex("#1B2538"));
 
         var screen = root.AddComponent<HouseAdScreen>();
@@ -86,7 +87,7 @@ public sealed class HouseAdScreen : Behaviour
         _left -= Time.unscaledDeltaTime;
         if (_left > 0) { ShowCountdown(); return; }
         _ranToEnd = true;
-        _countdown.text = _kind == HouseAdKind.Video ? "Reward earned" : "";
+        _countdown.text = _kind == HouseAdKind.RewardedVideo ? "Reward earned" : "";
         _close.SetActive(true);
         _onRanToEnd?.Invoke();
     }
@@ -108,7 +109,12 @@ public sealed class HouseAdScreen : Behaviour
         if (seconds == _shownSeconds) return;
         _shownSeconds = seconds;
         string n = seconds.ToString(CultureInfo.InvariantCulture);
-        _countdown.text = _kind == HouseAdKind.Video ? "Reward in " + n : "Close in " + n;
+        _countdown.text = _kind switch
+        {
+            HouseAdKind.RewardedVideo => "Reward in " + n,
+            HouseAdKind.Video => "Ends in " + n,
+            _ => "Close in " + n,
+        };
     }
 
     private static GameObject Element(Transform parent, string name, string? sprite, Color colour)

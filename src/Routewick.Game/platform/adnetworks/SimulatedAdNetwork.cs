@@ -46,10 +46,10 @@ public sealed class SimulatedAdNetwork : IPrimaryAdNetwork, IFrameTicker
         Request(adUnitId, error => onLoaded(error == null ? new SimulatedFullScreenAd(this, HouseAdKind.Interstitial, adUnitId) : null, error));
 
     public void LoadRewarded(string adUnitId, AdRequest request, Action<IRewardedAd?, AdError?> onLoaded) =>
-        Request(adUnitId, error => onLoaded(error == null ? new SimulatedFullScreenAd(this, HouseAdKind.Video, adUnitId) : null, error));
+        Request(adUnitId, error => onLoaded(error == null ? new SimulatedFullScreenAd(this, HouseAdKind.RewardedVideo, adUnitId) : null, error));
 
     public void LoadRewardedInterstitial(string adUnitId, AdRequest request, Action<IRewardedInterstitialAd?, AdError?> onLoaded) =>
-        Request(adUnitId, error => onLoaded(error == null ? new SimulatedFullScreenAd(this, HouseAdKind.Video, adUnitId) : null, error));
+        Request(adUnitId, error => onLoaded(error == null ? new SimulatedFullScreenAd(this, HouseAdKind.RewardedVideo, adUnitId) : null, error));
 
     public void LoadAppOpen(string adUnitId, AdRequest request, Action<IAppOpenAd?, AdError?> onLoaded) =>
         Request(adUnitId, error => onLoaded(error == null ? new SimulatedFullScreenAd(this, HouseAdKind.AppOpen, adUnitId) : null, error));

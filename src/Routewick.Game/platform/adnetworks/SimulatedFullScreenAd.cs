@@ -32,8 +32,9 @@ internal sealed class SimulatedFullScreenAd : IInterstitialAd, IAppOpenAd, IRewa
         if (!CanShowAd()) return;
         _shown = true;
         _onReward = onUserEarnedReward;
-        float seconds = _kind == HouseAdKind.Video ? _network.Settings.RewardedSeconds : _network.Settings.InterstitialSeconds;
-        HouseAdScreen.Open(_network.Platform, _kind, seconds, _kind == HouseAdKind.Video ? Earned : null, Closed);
+        bool rewarded = _kind == HouseAdKind.RewardedVideo;
+        float seconds = rewarded ? _network.Settings.RewardedSeconds : _network.Settings.InterstitialSeconds;
+        HouseAdScreen.Open(_network.Platform, _kind, seconds, rewarded ? Earned : null, Closed);
         RaiseIfAlive(() => OnAdPaid?.Invoke(new AdValue(1500, "USD")));
     }
 

@@ -4,8 +4,9 @@ using Routewick.Game.Platform;
 namespace Routewick.Game.Platform.AdNetworks;
 
 /// <summary>
-/// The second ad network, simulated: start-up on a worker thread, a placement loaded after the configured delay and
-/// fill rate, and a house video that can be skipped. Every notification reaches its listener on the main thread.
+/// The second ad network, simulated: start-up on a worker thread, a placement loaded after the configured delay,
+/// failing or filling as configured, and a plain house video that can be skipped and pays nothing. Every
+/// notification reaches its listener on the main thread.
 /// </summary>
 public sealed class SimulatedVideoAds : IVideoAdNetwork, IFrameTicker
 {
@@ -53,6 +54,7 @@ public sealed class SimulatedVideoAds : IVideoAdNetwork, IFrameTicker
         _answers.Add(_settings.LoadDelaySeconds, () =>
         {
             if (!Application.internetReachable) listener?.OnFailedToLoad(placementId, VideoLoadError.NoNetwork, "No network connection.");
+            else if (_settings.FailLoads) listener?.OnFailedToLoad(placementId, VideoLoadError.Internal, "Simulated load failure.");
             else if (_settings.EmptyUnits.Contains(placementId) || _fill.NextDouble() >= _settings.VideoFillRate)
                 listener?.OnFailedToLoad(placementId, VideoLoadError.NoFill, "No fill.");
             else
