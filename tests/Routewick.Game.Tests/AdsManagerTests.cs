@@ -272,9 +272,9 @@ public class AdsManagerTests
         f.Network.LoadLog.Clear();
 
         f.Clock = new DateTime(2026, 12, 22, hour, minute, 0);
-        GamePlatform.Current.AppState.ReportWindowFocus(false);
+        GamePlatform.Current.AppState.Notify(AppState.Background);
         Assert.Empty(f.Network.Shown);
-        GamePlatform.Current.AppState.ReportWindowFocus(true);
+        GamePlatform.Current.AppState.Notify(AppState.Foreground);
 
         Assert.Equal(shown ? new[] { "appOpen " + AdBuildSettings.AppOpenId } : Array.Empty<string>(), f.Network.Shown);
         // A stale ad is never replaced.
@@ -296,14 +296,14 @@ public class AdsManagerTests
     }
 
     [Fact]
-    public void Repeated_focus_reports_count_as_one_return_to_the_foreground()
+    public void Repeated_reports_count_as_one_return_to_the_foreground()
     {
         using var f = AdFixture.Running();
-        GamePlatform.Current.AppState.ReportWindowFocus(true);
-        GamePlatform.Current.AppState.ReportWindowFocus(false);
-        GamePlatform.Current.AppState.ReportWindowFocus(false);
-        GamePlatform.Current.AppState.ReportWindowFocus(true);
-        GamePlatform.Current.AppState.ReportWindowFocus(true);
+        GamePlatform.Current.AppState.Notify(AppState.Foreground);
+        GamePlatform.Current.AppState.Notify(AppState.Background);
+        GamePlatform.Current.AppState.Notify(AppState.Background);
+        GamePlatform.Current.AppState.Notify(AppState.Foreground);
+        GamePlatform.Current.AppState.Notify(AppState.Foreground);
         Assert.Single(f.Network.Shown);
     }
 

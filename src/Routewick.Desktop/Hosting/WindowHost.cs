@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Routewick.Desktop.Platform;
 using Routewick.Engine;
 using Routewick.Game.Platform.AdNetworks;
@@ -6,24 +7,24 @@ namespace Routewick.Desktop.Hosting;
 
 /// <summary>
 /// What the window adds around each frame: its devices in, and out the sound, the picture and whether the player
-/// still has the window (losing focus is the app going to the background).
+/// has put the game away and brought it back (<see cref="WindowPresence"/>).
 /// </summary>
 public sealed class WindowHost : IFrameHost
 {
     private readonly GameWindow _window;
-    private readonly AppStateEventNotifier _appState;
+    private readonly WindowPresence _presence;
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
 
     public WindowHost(GameWindow window, AppStateEventNotifier appState)
     {
         _window = window;
-        _appState = appState;
+        _presence = new WindowPresence(appState);
     }
 
     public void SampleDevices(InputState devices)
     {
         _window.SampleInput(devices);
-        // Repeats of one state are ignored, so this costs nothing while the window keeps its focus.
-        _appState.ReportWindowFocus(_window.IsFocused);
+        _presence.Observe(_window.IsShown, _clock.Elapsed.TotalSeconds);
     }
 
     public void PresentFrame()

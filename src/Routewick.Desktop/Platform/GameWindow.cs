@@ -61,7 +61,8 @@ public sealed class GameWindow : IDisposable
     }
 
     public bool CloseRequested => Raylib.WindowShouldClose();
-    public bool IsFocused => Raylib.IsWindowFocused();
+    /// <summary>On screen: neither minimised nor hidden.</summary>
+    public bool IsShown => !Raylib.IsWindowMinimized() && !Raylib.IsWindowHidden();
 
     /// <summary>Window pixels per canvas pixel: the canvas is 720 high and as wide as the window's shape.</summary>
     public float CanvasScale => Math.Max(1, Raylib.GetScreenHeight()) / UISystem.ReferenceHeight;

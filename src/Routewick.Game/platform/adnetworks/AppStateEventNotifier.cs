@@ -1,8 +1,8 @@
 namespace Routewick.Game.Platform.AdNetworks;
 
 /// <summary>
-/// Tells the ad layer when the app goes to the background or comes back. The desktop host reports its window losing
-/// focus as background and regaining it as foreground, on the main thread.
+/// Tells the ad layer when the app goes to the background or comes back, as the host reports it on the main thread
+/// (the desktop host: its window put away for a while, then restored).
 /// </summary>
 public sealed class AppStateEventNotifier
 {
@@ -10,10 +10,7 @@ public sealed class AppStateEventNotifier
 
     public AppState State { get; private set; } = AppState.Foreground;
 
-    /// <summary>The host's call: <c>true</c> when the window has regained focus, <c>false</c> when it lost it.</summary>
-    public void ReportWindowFocus(bool focused) => Notify(focused ? AppState.Foreground : AppState.Background);
-
-    /// <summary>Raises a change; repeating the current state raises nothing, so focus chatter does not show an ad twice.</summary>
+    /// <summary>Raises a change; repeating the current state raises nothing, so a repeated report does not show an ad twice.</summary>
     public void Notify(AppState state)
     {
         if (state == State) return;
