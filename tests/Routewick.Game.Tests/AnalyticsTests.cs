@@ -19,6 +19,7 @@ public class AnalyticsTests
 
         public List<JsonElement> Events()
         {
+            Assert.True(Service.Log.Flush(TimeSpan.FromSeconds(30)));
             var path = Path.Combine(Dir, AnalyticsLog.FileName);
             if (!File.Exists(path)) return new();
             return File.ReadAllLines(path).Select(l => JsonDocument.Parse(l).RootElement.Clone()).ToList();
@@ -63,6 +64,37 @@ public class AnalyticsTests
     }
 
     [Fact]
+    public void An_event_is_written_by_a_background_writer_so_the_frame_that_logs_it_never_waits_for_the_disk()
+    {
+        using var d = new EventDir();
+        // A disk so slow that nothing reaches it until the test lets the writer run.
+        var held = new List<Action>();
+        GamePlatform.Current.Background.Runner = work => { held.Add(work); return Task.CompletedTask; };
+
+        d.Service.LogEvent(Analytics.LevelUpEvent(0));
+        d.Service.LogEvent(Analytics.LevelUpEvent(1));
+        Assert.False(File.Exists(Path.Combine(d.Dir, AnalyticsLog.FileName)));
+
+        // One writer takes every line waiting, in order.
+        Assert.Single(held)();
+        Assert.Equal(new[] { "level_up0", "level_up1" }, d.Events().Select(e => e.GetProperty("event").GetString()));
+    }
+
+    [Fact]
+    public void Flushing_at_exit_waits_for_the_lines_the_writer_still_holds()
+    {
+        using var d = new EventDir();
+        var gate = new ManualResetEventSlim();
+        GamePlatform.Current.Background.Runner = work => Task.Run(() => { gate.Wait(); work(); });
+
+        d.Service.LogEvent("last");
+        Assert.False(d.Service.Log.Flush(TimeSpan.FromMilliseconds(1)));
+        gate.Set();
+
+        Assert.Equal("last", Assert.Single(d.Events()).GetProperty("event").GetString());
+    }
+
+    [Fact]
     public void A_passed_dependency_check_brings_the_service_up_without_a_line_in_the_log()
     {
         using var d = new EventDir();
@@ -101,6 +133,7 @@ public class AnalyticsTests
 
         d.Service.LogEvent("a");
         d.Service.LogEvent("b");
+        Assert.True(d.Service.Log.Flush(TimeSpan.FromSeconds(30)));
 
         Assert.Equal(before + 2, d.Service.Log.Count);
         Assert.Single(d.World.LogLines, l => l.Level == LogLevel.Warning && l.Message.Contains("analytics event log"));

@@ -3,6 +3,7 @@ using Routewick.Desktop.Art;
 using Routewick.Desktop.Platform;
 using Routewick.Engine;
 using Routewick.Game;
+using Routewick.Game.Platform;
 using Routewick.Scripting;
 
 namespace Routewick.Desktop.Hosting;
@@ -78,6 +79,7 @@ public sealed class DesktopHost
         var services = new Services(prefs) { InternetReachable = !_o.Offline, OpenLink = OpenInBrowser };
         var loop = new EngineLoop(services);
         GameWindow? window = null;
+        GamePlatform? platform = null;
         int exit;
         try
         {
@@ -92,7 +94,7 @@ public sealed class DesktopHost
                 }
             }
             loop.Scenes.SceneLoaded += _ => loop.Services.Prefs.Flush();
-            var platform = GameSetup.Configure(loop, launch);
+            platform = GameSetup.Configure(loop, launch);
 
             var runner = script == null ? null : new ScriptRunner(script, loop, _out, window == null ? null : path => window.Present(_o.ResolveInDataDir(path)));
             var driver = new FrameDriver(loop, window == null ? null : new WindowHost(window, platform.AppState));
@@ -108,6 +110,9 @@ public sealed class DesktopHost
         }
         finally
         {
+            // Analytics lines go to disk on a worker; the last ones are waited for, within reason.
+            if (platform != null && !platform.Analytics.Log.Flush(TimeSpan.FromSeconds(5)))
+                Log.Warning("The last analytics events were still being written at exit; they may be lost.");
             window?.Dispose();
             loop.Dispose();
             if (prefs.IsDirty) prefs.Flush();

@@ -24,7 +24,7 @@ public sealed class GamePlatform
         Launch = launch;
         AdSettings = launch.AdSettings ?? new AdSimulationSettings();
         MainThread = new MainThreadExecutor(loop);
-        Analytics = new AnalyticsService(new AnalyticsLog(launch.DataDirectory), Background);
+        Analytics = new AnalyticsService(new AnalyticsLog(launch.DataDirectory, Background), Background);
         Autoplay = new AutoplayRun(quitsWhenDone: !launch.Scripted);
     }
 

@@ -1,23 +1,34 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using Routewick.Engine;
+using Routewick.Game.Platform.AdNetworks;
 
 namespace Routewick.Game.Platform.Analytics;
 
 /// <summary>
 /// The local event log: one JSON object a line in <see cref="FileName"/> under <see cref="Directory"/> (the data
-/// directory the launch names). Without a directory events are counted but not written. A disk that refuses is
-/// reported once per run of failures and never stops the game.
+/// directory the launch names). Lines are appended by a background writer, so a slow disk never holds up a frame;
+/// <see cref="Flush"/> waits for what it still holds. Without a directory events are counted but not written. A
+/// disk that refuses is reported once per run of failures and never stops the game.
 /// </summary>
 public sealed class AnalyticsLog
 {
     public const string FileName = "analytics.jsonl";
 
+    private readonly BackgroundWork _work;
     private readonly object _gate = new();
+    private readonly StringBuilder _waiting = new();
+    private Task _writer = Task.CompletedTask;
+    private bool _writing;
     private bool _failing;
     private int _count;
 
-    public AnalyticsLog(string? directory) => Directory = directory;
+    public AnalyticsLog(string? directory, BackgroundWork work)
+    {
+        Directory = directory;
+        _work = work;
+    }
 
     public string? Directory { get; }
 
@@ -26,6 +37,7 @@ public sealed class AnalyticsLog
     /// <summary>Events handed to the log in this world.</summary>
     public int Count { get { lock (_gate) return _count; } }
 
+    /// <summary>Takes the event with the local time of now and hands its line to the writer.</summary>
     public void Write(string eventName)
     {
         ArgumentNullException.ThrowIfNull(eventName);
@@ -36,18 +48,51 @@ public sealed class AnalyticsLog
         {
             _count++;
             if (Directory == null) return;
-            var path = Path.Combine(Directory, FileName);
-            try
+            _waiting.Append(line);
+            // A writer at work takes this line with the rest; otherwise one starts.
+            if (_writing) return;
+            _writing = true;
+        }
+        var writer = _work.Run(WriteWaiting);
+        lock (_gate) _writer = writer;
+    }
+
+    /// <summary>Waits until every line handed over is written (or refused); false if that took longer than <paramref name="patience"/>.</summary>
+    public bool Flush(TimeSpan patience)
+    {
+        Task writer;
+        lock (_gate) writer = _writer;
+        return writer.Wait(patience);
+    }
+
+    private void WriteWaiting()
+    {
+        while (true)
+        {
+            string lines;
+            lock (_gate)
             {
-                System.IO.Directory.CreateDirectory(Directory);
-                File.AppendAllText(path, line);
-                _failing = false;
+                if (_waiting.Length == 0) { _writing = false; return; }
+                lines = _waiting.ToString();
+                _waiting.Clear();
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
-            {
-                if (!_failing) Log.Warning($"Could not write the analytics event log {path}: {e.Message}");
-                _failing = true;
-            }
+            Append(lines);
+        }
+    }
+
+    private void Append(string lines)
+    {
+        string path = FilePath!;
+        try
+        {
+            System.IO.Directory.CreateDirectory(Directory!);
+            File.AppendAllText(path, lines);
+            _failing = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            if (!_failing) Log.Warning($"Could not write the analytics event log {path}: {e.Message}");
+            _failing = true;
         }
     }
 }
