@@ -80,6 +80,7 @@ public sealed class DesktopHost
         var loop = new EngineLoop(services);
         GameWindow? window = null;
         GamePlatform? platform = null;
+        WindowHost? windowHost = null;
         int exit;
         try
         {
@@ -97,7 +98,8 @@ public sealed class DesktopHost
             platform = GameSetup.Configure(loop, launch);
 
             var runner = script == null ? null : new ScriptRunner(script, loop, _out, window == null ? null : path => window.Present(_o.ResolveInDataDir(path)));
-            var driver = new FrameDriver(loop, window == null ? null : new WindowHost(window, platform.AppState));
+            if (window != null) windowHost = new WindowHost(window, loop, platform.AppState, SessionBus.AddressFrom(_env));
+            var driver = new FrameDriver(loop, windowHost);
             exit = RunFrames(driver, window, runner);
             // The last frame again, straight into the file.
             if (window != null && _o.Screenshot != null) window.Present(_o.ResolveInDataDir(_o.Screenshot));
@@ -113,6 +115,7 @@ public sealed class DesktopHost
             // Analytics lines go to disk on a worker; the last ones are waited for, within reason.
             if (platform != null && !platform.Analytics.Log.Flush(TimeSpan.FromSeconds(5)))
                 Log.Warning("The last analytics events were still being written at exit; they may be lost.");
+            windowHost?.Dispose();
             window?.Dispose();
             loop.Dispose();
             if (prefs.IsDirty) prefs.Flush();
