@@ -12,8 +12,8 @@ namespace Routewick.Game;
 /// </summary>
 public static class GameSetup
 {
-    /// <summary>The scene a plain start opens: it loads the level that "Level" names.</summary>
-    public const string FirstScene = LoadingSceneBuilder.SceneName;
+    /// <summary>The scene a plain start opens.</summary>
+    public const string FirstScene = SplashSceneBuilder.SceneName;
 
     public static GamePlatform Configure(EngineLoop loop, GameLaunch launch)
     {

@@ -144,12 +144,15 @@ public class GameManagerCompletionTests
         Assert.Equal(new[] { scene }, level.LoadedScenes);
     }
 
-    [Fact]
-    public void Pause_stops_time_and_shows_the_pause_panel_and_resume_undoes_it()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void Pause_stops_time_and_shows_the_pause_panel_and_resume_undoes_it_with_the_bus_sounds_following_the_switch(int soundOff)
     {
-        using var level = LevelFixture.Started();
+        using var level = LevelFixture.Started(prefs: p => p.SetInt("SoundOnPref", soundOff));
         var gm = level.Manager;
         var bus = level.BusController;
+        bool soundOn = soundOff == 0;
         bus.inputs.gasInput = 1f;
         level.Manager.BusSoundoff();
 
@@ -158,7 +161,7 @@ public class GameManagerCompletionTests
         Assert.Equal(0f, Time.timeScale);
         Assert.True(gm.pausePanel!.activeSelf);
         Assert.Equal(0f, bus.inputs.gasInput);
-        Assert.True(bus.engineSoundHigh!.enabled && bus.brakeSound!.enabled && bus.reversingSound!.enabled);
+        Assert.Equal(new[] { soundOn, soundOn, soundOn }, new[] { bus.engineSoundHigh!.enabled, bus.brakeSound!.enabled, bus.reversingSound!.enabled });
 
         level.Step(100);
         Assert.True(gm.pausePanel.activeSelf);
@@ -167,8 +170,9 @@ public class GameManagerCompletionTests
 
         Assert.Equal(1f, Time.timeScale);
         Assert.False(gm.pausePanel.activeSelf);
-        Assert.False(bus.engineSoundHigh.enabled || bus.brakeSound.enabled || bus.reversingSound.enabled);
-        Assert.Equal(2, level.PlayedCount("click"));
+        // After a pause the engine is heard again while sound is on (it used to stay silent for the rest of the level).
+        Assert.Equal(new[] { soundOn, soundOn, soundOn }, new[] { bus.engineSoundHigh.enabled, bus.brakeSound.enabled, bus.reversingSound.enabled });
+        Assert.Equal(soundOn ? 2 : 0, level.PlayedCount("click"));
     }
 
     [Fact]

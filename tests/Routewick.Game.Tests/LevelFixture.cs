@@ -2,6 +2,7 @@ using System.Numerics;
 using Routewick.Engine;
 using Routewick.Game.Level;
 using Routewick.Game.Platform.Vehicle;
+using Routewick.Game.Scenes;
 
 namespace Routewick.Game.Tests;
 
@@ -38,8 +39,8 @@ public sealed class LevelFixture : IDisposable
     {
         World = TestWorld.Create(store == null ? null : new Services(store));
         _logSink = Log.AddSink((_, message) => LogLines.Add(message));
-        Loop.Scenes.Register("Loading", () => { });
-        Loop.Scenes.Register("Splash", () => { });
+        // The game's own scenes, so the level's ways out lead where the game's do.
+        SceneCatalog.RegisterAll(Loop.Scenes);
         Loop.Scenes.SceneLoaded += s => LoadedScenes.Add(s.name);
     }
 

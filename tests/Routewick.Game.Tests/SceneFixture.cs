@@ -15,7 +15,6 @@ public sealed class SceneFixture : IDisposable
         Loop.Services.Prefs.SetInt("Level", level);
         Loop.Services.Prefs.SetInt("tutorial", tutorialDone);
         SceneCatalog.RegisterAll(Loop.Scenes);
-        Loop.Scenes.Register("Splash", () => { });
         Loop.Scenes.LoadImmediately(MainSceneBuilder.SceneName);
     }
 

@@ -14,6 +14,9 @@ public static class SpriteArt
     {
         "circle", "ring", "coin", "play", "gear", "house", "arrow", "lock", "star", "pause", "restart", "next", "horn", "camera",
         "pedal_gas", "pedal_brake", "wheel", "tyre", "check", "cross", "hand", "gradient",
+        "back", "video", "power", "sliders", "more", "share", "copy", "bus", "music", "sound", "tilt", "city", "snow",
+        "level_open", "level_locked", "face0", "face1", "face2", "face3", "face4", "face5",
+        "promo_taxi", "promo_truck", "promo_coach",
     };
 
     public static readonly string[] ShapeNames = { "panel", "button", "bar_bg", "bar_fill" };
@@ -79,14 +82,8 @@ public static class SpriteArt
                 c.Fill(p => MathF.Max(MathF.Min(Polygon(p, new Vector2(0, -0.86f), new Vector2(0.9f, -0.04f), new Vector2(-0.9f, -0.04f)) - 0.04f,
                     Box(p, new Vector2(0, 0.36f), new Vector2(0.62f, 0.5f), 0.06f)), -Box(p, new Vector2(0, 0.56f), new Vector2(0.17f, 0.32f), 0.05f)), White);
                 break;
-            case "arrow":
-                c.Fill(p => MathF.Min(Box(p, new Vector2(-0.28f, 0), new Vector2(0.52f, 0.17f), 0.06f),
-                    Polygon(p, new Vector2(0.1f, -0.68f), new Vector2(0.88f, 0), new Vector2(0.1f, 0.68f)) - 0.04f), White);
-                break;
-            case "lock":
-                c.Fill(p => MathF.Min(MathF.Max(Box(p, new Vector2(0, 0.34f), new Vector2(0.66f, 0.5f), 0.14f), -Keyhole(p)),
-                    MathF.Max(MathF.Abs(Circle(p, new Vector2(0, -0.3f), 0.38f)) - 0.11f, p.Y)), White);
-                break;
+            case "arrow": c.Fill(Arrow, White); break;
+            case "lock": c.Fill(LockShape, White); break;
             case "star": c.Fill(p => Star(p - new Vector2(0, 0.06f), 0.95f, 0.42f) + 0.02f, White); break;
             case "pause":
                 c.Fill(p => MathF.Min(Box(p, new Vector2(-0.34f, 0), new Vector2(0.18f, 0.7f), 0.08f), Box(p, new Vector2(0.34f, 0), new Vector2(0.18f, 0.7f), 0.08f)), White);
@@ -133,6 +130,74 @@ public static class SpriteArt
                     for (int x = 0; x < size; x++) { int o = (y * size + x) * 4; c.Px[o] = c.Px[o + 1] = c.Px[o + 2] = a; c.Px[o + 3] = a; }
                 }
                 break;
+            case "back":
+                c.Fill(p => Arrow(new Vector2(-p.X, p.Y)), White);
+                break;
+            case "video":
+                c.Fill(p => MathF.Max(Box(p, Vector2.Zero, new Vector2(0.88f, 0.64f), 0.2f),
+                    -(Polygon(p, new Vector2(-0.24f, -0.36f), new Vector2(0.4f, 0), new Vector2(-0.24f, 0.36f)) - 0.03f)), White);
+                break;
+            case "power":
+                c.Fill(p => MathF.Min(MathF.Max(MathF.Abs(Circle(p, new Vector2(0, 0.08f), 0.62f)) - 0.12f, -Sector(p - new Vector2(0, 0.08f), -MathF.PI / 2 - 0.6f, -MathF.PI / 2 + 0.6f)),
+                    Segment(p, new Vector2(0, -0.86f), new Vector2(0, -0.1f), 0.12f)), White);
+                break;
+            case "sliders":
+                c.Fill(p => MathF.Min(MathF.Min(Segment(p, new Vector2(-0.8f, -0.5f), new Vector2(0.8f, -0.5f), 0.07f), Segment(p, new Vector2(-0.8f, 0), new Vector2(0.8f, 0), 0.07f)),
+                    MathF.Min(Segment(p, new Vector2(-0.8f, 0.5f), new Vector2(0.8f, 0.5f), 0.07f),
+                    MathF.Min(Circle(p, new Vector2(0.34f, -0.5f), 0.2f), MathF.Min(Circle(p, new Vector2(-0.36f, 0), 0.2f), Circle(p, new Vector2(0.1f, 0.5f), 0.2f))))), White);
+                break;
+            case "more":
+                c.Fill(p => MathF.Min(MathF.Min(Box(p, new Vector2(-0.42f, -0.42f), new Vector2(0.32f, 0.32f), 0.1f), Box(p, new Vector2(0.42f, -0.42f), new Vector2(0.32f, 0.32f), 0.1f)),
+                    MathF.Min(Box(p, new Vector2(-0.42f, 0.42f), new Vector2(0.32f, 0.32f), 0.1f), Box(p, new Vector2(0.42f, 0.42f), new Vector2(0.32f, 0.32f), 0.1f))), White);
+                break;
+            case "share":
+                {
+                    Vector2 a1 = new(0.5f, -0.58f), b1 = new(-0.5f, 0), d1 = new(0.5f, 0.58f);
+                    c.Fill(p => MathF.Min(MathF.Min(Circle(p, a1, 0.24f), Circle(p, b1, 0.24f)), MathF.Min(Circle(p, d1, 0.24f),
+                        MathF.Min(Segment(p, a1, b1, 0.08f), Segment(p, b1, d1, 0.08f)))), White);
+                    break;
+                }
+            case "copy":
+                c.Fill(p => MathF.Min(MathF.Abs(Box(p, new Vector2(0.16f, 0.16f), new Vector2(0.52f, 0.62f), 0.12f)) - 0.08f,
+                    MathF.Max(MathF.Abs(Box(p, new Vector2(-0.2f, -0.2f), new Vector2(0.52f, 0.62f), 0.12f)) - 0.08f, -Box(p, new Vector2(0.16f, 0.16f), new Vector2(0.66f, 0.76f), 0.16f))), White);
+                break;
+            case "bus": c.Fill(BusSide, White); break;
+            case "music":
+                c.Fill(p => MathF.Min(MathF.Min(Circle(p, new Vector2(-0.42f, 0.52f), 0.24f), Circle(p, new Vector2(0.5f, 0.38f), 0.24f)),
+                    MathF.Min(MathF.Min(Segment(p, new Vector2(-0.22f, 0.5f), new Vector2(-0.22f, -0.6f), 0.08f), Segment(p, new Vector2(0.7f, 0.36f), new Vector2(0.7f, -0.78f), 0.08f)),
+                    Segment(p, new Vector2(-0.22f, -0.62f), new Vector2(0.7f, -0.8f), 0.13f))), White);
+                break;
+            case "sound":
+                c.Fill(p => MathF.Min(MathF.Min(Box(p, new Vector2(-0.62f, 0), new Vector2(0.18f, 0.24f), 0.05f),
+                    Polygon(p, new Vector2(-0.5f, -0.22f), new Vector2(0.02f, -0.62f), new Vector2(0.02f, 0.62f), new Vector2(-0.5f, 0.22f)) - 0.04f),
+                    MathF.Min(Arc(p, new Vector2(0.02f, 0), 0.4f, 0.07f, 0.8f), Arc(p, new Vector2(0.02f, 0), 0.7f, 0.07f, 0.75f))), White);
+                break;
+            case "tilt":
+                c.Fill(p => MathF.Min(MathF.Abs(Box(Rotate(p, 0.35f), Vector2.Zero, new Vector2(0.36f, 0.66f), 0.12f)) - 0.08f,
+                    MathF.Min(Arc(new Vector2(p.X, -p.Y), Vector2.Zero, 0.86f, 0.06f, 0.35f), Arc(new Vector2(-p.X, p.Y), Vector2.Zero, 0.86f, 0.06f, 0.35f))), White);
+                break;
+            case "city":
+                c.Fill(p => MathF.Max(MathF.Min(MathF.Min(Box(p, new Vector2(-0.58f, 0.2f), new Vector2(0.22f, 0.6f), 0.04f), Box(p, new Vector2(-0.08f, -0.06f), new Vector2(0.24f, 0.86f), 0.04f)),
+                    MathF.Min(Box(p, new Vector2(0.44f, 0.3f), new Vector2(0.26f, 0.5f), 0.04f), Box(p, new Vector2(0, 0.84f), new Vector2(0.94f, 0.06f), 0.02f))), -Windows(p)), White);
+                break;
+            case "snow": c.Fill(Snowflake, White); break;
+            case "level_open":
+                c.Fill(p => Box(p, Vector2.Zero, new Vector2(0.94f, 0.94f), 0.26f), Hex(0xC98A12));
+                c.Fill(p => Box(p, new Vector2(0, -0.04f), new Vector2(0.9f, 0.88f), 0.24f), Hex(0xFFC83D));
+                c.Fill(p => Box(p, new Vector2(0, -0.5f), new Vector2(0.78f, 0.3f), 0.18f), Hex(0xFFE08A, 0.55f));
+                c.Fill(p => BusSide((p - new Vector2(0, 0.5f)) * 2.2f) / 2.2f, Hex(0x1B2538));
+                break;
+            case "level_locked":
+                c.Fill(p => Box(p, Vector2.Zero, new Vector2(0.94f, 0.94f), 0.26f), Hex(0x4F5A6C));
+                c.Fill(p => Box(p, new Vector2(0, -0.04f), new Vector2(0.9f, 0.88f), 0.24f), Hex(0x7B8799));
+                c.Fill(p => LockShape((p - new Vector2(0, 0.48f)) * 2.6f) / 2.6f, Hex(0x1B2538));
+                break;
+            case "face0": case "face1": case "face2": case "face3": case "face4": case "face5":
+                Face(c, name[4] - '0');
+                break;
+            case "promo_taxi": Promotion(c, Hex(0xFFC83D), trailer: false, roofSign: true, length: 0.62f); break;
+            case "promo_truck": Promotion(c, Hex(0xE5484D), trailer: true, roofSign: false, length: 0.78f); break;
+            case "promo_coach": Promotion(c, Hex(0x3B82C4), trailer: false, roofSign: false, length: 0.86f); break;
             default:
                 rgba = Array.Empty<byte>();
                 return false;
@@ -256,5 +321,97 @@ public static class SpriteArt
         float little = Segment(p, new Vector2(0.43f, 0.26f), new Vector2(0.43f, 0.14f), 0.1f);
         float thumb = Segment(p, new Vector2(-0.28f, 0.52f), new Vector2(-0.56f, 0.18f), 0.12f);
         return MathF.Min(MathF.Min(MathF.Min(palm, index), MathF.Min(middle, ring)), MathF.Min(little, thumb));
+    }
+
+    private static float Arrow(Vector2 p) => MathF.Min(Box(p, new Vector2(-0.28f, 0), new Vector2(0.52f, 0.17f), 0.06f),
+        Polygon(p, new Vector2(0.1f, -0.68f), new Vector2(0.88f, 0), new Vector2(0.1f, 0.68f)) - 0.04f);
+
+    private static Vector2 Rotate(Vector2 p, float radians)
+    {
+        float cs = MathF.Cos(radians), sn = MathF.Sin(radians);
+        return new Vector2(cs * p.X + sn * p.Y, -sn * p.X + cs * p.Y);
+    }
+
+    /// <summary>A bus seen from its side, facing right: the body with its window band cut out, and two wheels.</summary>
+    private static float BusSide(Vector2 p)
+    {
+        float body = Box(p, new Vector2(0, -0.06f), new Vector2(0.92f, 0.46f), 0.16f);
+        float windows = float.MaxValue;
+        for (int i = 0; i < 4; i++) windows = MathF.Min(windows, Box(p, new Vector2(-0.6f + i * 0.36f, -0.22f), new Vector2(0.13f, 0.14f), 0.04f));
+        windows = MathF.Min(windows, Box(p, new Vector2(0.8f, -0.16f), new Vector2(0.06f, 0.2f), 0.03f));
+        float arches = MathF.Min(Circle(p, new Vector2(-0.5f, 0.42f), 0.28f), Circle(p, new Vector2(0.52f, 0.42f), 0.28f));
+        float wheels = MathF.Min(Circle(p, new Vector2(-0.5f, 0.42f), 0.2f), Circle(p, new Vector2(0.52f, 0.42f), 0.2f));
+        return MathF.Min(MathF.Max(MathF.Max(body, -windows), -arches), wheels);
+    }
+
+    private static float LockShape(Vector2 p) =>
+        MathF.Min(MathF.Max(Box(p, new Vector2(0, 0.34f), new Vector2(0.66f, 0.5f), 0.14f), -Keyhole(p)),
+            MathF.Max(MathF.Abs(Circle(p, new Vector2(0, -0.3f), 0.38f)) - 0.11f, p.Y));
+
+    /// <summary>Window slots cut out of the skyline's towers.</summary>
+    private static float Windows(Vector2 p)
+    {
+        float d = float.MaxValue;
+        for (int row = 0; row < 6; row++)
+            for (int col = 0; col < 2; col++)
+                d = MathF.Min(d, Box(p, new Vector2(-0.16f + col * 0.16f, -0.74f + row * 0.26f), new Vector2(0.045f, 0.07f), 0.01f));
+        return d;
+    }
+
+    private static float Snowflake(Vector2 p)
+    {
+        float d = float.MaxValue;
+        for (int i = 0; i < 6; i++)
+        {
+            float a = i * MathF.PI / 3;
+            var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            var side = new Vector2(-dir.Y, dir.X);
+            d = MathF.Min(d, Segment(p, Vector2.Zero, dir * 0.88f, 0.07f));
+            var fork = dir * 0.52f;
+            d = MathF.Min(d, Segment(p, fork, fork + (dir + side) * 0.22f, 0.06f));
+            d = MathF.Min(d, Segment(p, fork, fork + (dir - side) * 0.22f, 0.06f));
+        }
+        return MathF.Min(d, Circle(p, Vector2.Zero, 0.14f));
+    }
+
+    /// <summary>A round face for a rating: 0 waits (a small round mouth), 1 to 5 go from a frown to a wide grin.</summary>
+    private static void Face(Canvas c, int rating)
+    {
+        c.Fill(p => Circle(p, Vector2.Zero, 0.94f), Hex(0xC98A12));
+        c.Fill(p => Circle(p, Vector2.Zero, 0.86f), Hex(0xFFC83D));
+        var ink = Hex(0x1B2538);
+        c.Fill(p => MathF.Min(Box(p, new Vector2(-0.32f, -0.24f), new Vector2(0.08f, 0.14f), 0.08f), Box(p, new Vector2(0.32f, -0.24f), new Vector2(0.08f, 0.14f), 0.08f)), ink);
+        if (rating == 0) { c.Fill(p => MathF.Abs(Circle(p, new Vector2(0, 0.36f), 0.12f)) - 0.05f, ink); return; }
+        // Mouth curvature from a frown (-) to a grin (+).
+        float bend = (rating - 3) * 0.22f;
+        c.Fill(p =>
+        {
+            float d = float.MaxValue;
+            var prev = new Vector2(-0.44f, 0.34f - bend * 0.2f);
+            for (int i = 1; i <= 10; i++)
+            {
+                float x = -0.44f + 0.88f * i / 10;
+                var next = new Vector2(x, 0.34f + bend * (1 - x * x / 0.1936f) - bend * 0.2f);
+                d = MathF.Min(d, Segment(p, prev, next, 0.07f));
+                prev = next;
+            }
+            return d;
+        }, ink);
+    }
+
+    /// <summary>The picture of another game on the promotion banner: a vehicle on a light tile.</summary>
+    private static void Promotion(Canvas c, Vector4 paint, bool trailer, bool roofSign, float length)
+    {
+        var ink = Hex(0x1B2538);
+        c.Fill(p => Box(p, Vector2.Zero, new Vector2(0.94f, 0.94f), 0.24f), Hex(0xD8EEF8));
+        c.Fill(p => Box(p, new Vector2(0, 0.62f), new Vector2(0.94f, 0.08f), 0.02f), Hex(0x3A3D42));
+        if (trailer) c.Fill(p => Box(p, new Vector2(-0.28f, 0.02f), new Vector2(0.5f, 0.4f), 0.06f), Hex(0xE4E6E8));
+        float cabFrom = trailer ? 0.3f : -length;
+        c.Fill(p => Box(p, new Vector2((cabFrom + length) / 2, 0.14f), new Vector2((length - cabFrom) / 2, trailer ? 0.3f : 0.26f), 0.12f), paint);
+        if (!trailer && !roofSign) c.Fill(p => Box(p, new Vector2(0, -0.08f), new Vector2(length - 0.02f, 0.2f), 0.1f), paint);
+        if (roofSign) c.Fill(p => Box(p, new Vector2(0, -0.18f), new Vector2(0.36f, 0.16f), 0.12f), paint);
+        if (roofSign) c.Fill(p => Box(p, new Vector2(0, -0.4f), new Vector2(0.14f, 0.07f), 0.03f), ink);
+        c.Fill(p => Box(p, new Vector2(length - 0.16f, trailer ? -0.02f : -0.06f), new Vector2(0.1f, 0.1f), 0.03f), ink);
+        c.Fill(p => MathF.Min(Circle(p, new Vector2(-length + 0.26f, 0.44f), 0.16f), Circle(p, new Vector2(length - 0.26f, 0.44f), 0.16f)), ink);
     }
 }

@@ -19,6 +19,8 @@ public sealed class Services
     public int FramesRunOutExitCode { get; set; }
     /// <summary>Opens a link outside the game. The desktop host starts the browser with the link as one argument.</summary>
     public Action<string> OpenLink { get; set; } = url => Log.Info($"Open link: {url}");
+    /// <summary>Puts text on the system clipboard. The desktop host copies it through its window.</summary>
+    public Action<string> CopyToClipboard { get; set; } = text => Log.Info($"Copied to the clipboard: {text}");
 
     public Services(SaveStore? prefs = null) => Prefs = prefs ?? SaveStore.InMemory();
 

@@ -21,4 +21,8 @@ public static class AdBuildSettings
     public const string StorePackageId = "com.routewick.citybus";
     /// <summary>The publisher name the more-games link searches for.</summary>
     public const string PublisherName = "Routewick Games";
+    /// <summary>The store's web site, for the share text and for store links on a device without the store app.</summary>
+    public const string StoreWebAddress = "https://store.routewick.example";
+    /// <summary>The referrer the promotion banner adds to its product links.</summary>
+    public const string PromotionReferrer = "&referrer=utm_source=quorvane";
 }

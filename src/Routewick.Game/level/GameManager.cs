@@ -1,6 +1,7 @@
 using System.Globalization;
 using Routewick.Engine;
 using Routewick.Game.Ads;
+using Routewick.Game.Frontend;
 using Routewick.Game.Platform.Analytics;
 using Routewick.Game.Platform.Vehicle;
 using Routewick.Game.UiMotion;
@@ -108,6 +109,15 @@ public class GameManager : Behaviour
     }
 
     protected override void OnDestroy() => AdsManager.instance?.HideSuccessBanner();
+
+    /// <summary>The back key (Escape) pauses a level in play and resumes it from the pause panel.</summary>
+    protected override void Update()
+    {
+        if (!Input.backKeyDown) return;
+        if (pausePanel != null && pausePanel.activeInHierarchy) Resume();
+        // Only while the pause button itself could be pressed: not behind a panel, not while time already stands.
+        else if (pause != null && pause.isActiveAndEnabled && pause.interactable && Time.timeScale > 0f) Pause();
+    }
 
     private Levels? CurrentLevel => getLevel >= 0 && getLevel < levelData.Count ? levelData[getLevel] : null;
 
@@ -257,14 +267,6 @@ public class GameManager : Behaviour
 
     private void LogLevelUp() => GamePlatform.Current.Analytics.LogEvent(Analytics.LevelUpEvent(getLevel));
 
-    /// <summary>Holds the player on the ad loading panel before <paramref name="then"/>; a scene without the panel goes straight on.</summary>
-    private static void AfterAdPanel(Action then)
-    {
-        var panel = (AdLoad?)AdLoad.Instance;
-        if (panel != null && !panel.IsDestroyed) panel.ShowPanel(then);
-        else then();
-    }
-
     public void LevelFailed()
     {
         LevelfailSound();
@@ -281,39 +283,48 @@ public class GameManager : Behaviour
 
     // Pause, settings and rewards.
 
+    /// <summary>Stops time and shows the pause panel once the ad loading panel, which runs in unscaled time, is done.</summary>
     public void Pause()
     {
         ClickSound();
         AdsManager.instance?.ShowLargeBanner();
-        AfterAdPanel(ShowPausePanel);
+        AdPanel.Show(ShowPausePanel);
         if (VehicleController.activePlayerVehicle != null) VehicleController.activePlayerVehicle.inputs.gasInput = 0f;
-        SetBusSources(true);
+        // The bus's sounds follow the sound switch here as everywhere.
+        SetBusSources(SoundOn);
         Time.timeScale = 0f;
     }
 
     private void ShowPausePanel() => pausePanel?.SetActive(true);
 
+    /// <summary>Starts time again; the bus's sounds come back as the sound switch stands, rather than staying off for the rest of the level.</summary>
     public void Resume()
     {
         AdsManager.instance?.HideLargeBanner();
         Time.timeScale = 1f;
         ClickSound();
-        SetBusSources(false);
+        SetBusSources(SoundOn);
         pausePanel?.SetActive(false);
     }
 
-    /// <summary>
-    /// Opens the sound settings over the level. Time is stopped only once the settings panel, whose OK restarts it,
-    /// is wired in; until then the level keeps running.
-    /// </summary>
+    /// <summary>Opens the sound settings over the level through the ad loading panel and stops time; the panel's OK starts it again.</summary>
     public void Setting()
     {
         ClickSound();
         AdsManager.instance?.ShowLargeBanner();
+        AdPanel.Show(ShowSettings);
         if (BusController?.engineSoundHigh != null) BusController.engineSoundHigh.enabled = false;
+        Time.timeScale = 0f;
     }
 
-    public void SettingOff() => AdsManager.instance?.HideLargeBanner();
+    private static void ShowSettings() => SettingMusic.Instance?.setting?.SetActive(true);
+
+    /// <summary>Bound beside the settings panel's OK: the banner goes, and the bus's sounds follow the switch as it now stands.</summary>
+    public void SettingOff()
+    {
+        AdsManager.instance?.HideLargeBanner();
+        SetBusSources(SoundOn);
+    }
 
     public void DoubleCoins()
     {

@@ -182,16 +182,16 @@ public class RouteGuide : Behaviour
     /// <summary>A small bus outline at the screen's left with the four tyre icons at its corners.</summary>
     private void TyrePanel(Transform uiParent, IReadOnlyList<Transform> tyres)
     {
-        var panel = UiKit.Panel(uiParent, "TyreIndicator", new Vector2(150, 230), null, new Vector2(0, 0.5f), new Vector2(24, -40));
-        UiKit.Label(panel.transform, "Title", "Tyres", 20, true, UiKit.TopCentre, new Vector2(0, 8), new Vector2(140, 28));
-        var body = UiKit.Icon(panel.transform, "BusOutline", "panel", UiKit.Centre, new Vector2(0, 14), new Vector2(56, 160), UiKit.NavyLight);
+        var panel = UiKit.Panel(uiParent, "TyreIndicator", new UiSlot(UiKit.MiddleLeft, new Vector2(24, -40), new Vector2(150, 230)));
+        UiKit.Label(panel.transform, "Title", "Tyres", LabelStyle.Strong with { Size = 20 }, new UiSlot(UiKit.TopCentre, new Vector2(0, 8), new Vector2(140, 28)));
+        var body = UiKit.Icon(panel.transform, "BusOutline", "panel", UiSlot.Centred(new Vector2(56, 160), new Vector2(0, 14)), UiKit.NavyLight);
         body.cornerRadius = 12;
         for (int i = 0; i < tyres.Count; i++)
         {
             var local = tyres[i].localPosition;
             // Front at the top of the outline.
             var at = new Vector2(MathF.Sign(local.X) * 48, 14 - local.Z * 11f);
-            var icon = UiKit.Icon(panel.transform, "Tyre" + i, "cross", UiKit.Centre, at, new Vector2(36, 36), UiKit.Warning);
+            var icon = UiKit.Icon(panel.transform, "Tyre" + i, "cross", UiSlot.Centred(new Vector2(36, 36), at), UiKit.Warning);
             tyreIcons.Add(icon);
         }
         panel.SetActive(false);

@@ -16,25 +16,9 @@ public static class AdLoadPanelBuilder
         root.SetActive(false);
 
         var canvasGo = UiKit.Canvas("AdLoadCanvas", SortingOrder, root.transform);
-        var backdrop = new GameObject("Backdrop", canvasGo.transform);
-        backdrop.AddComponent<RectTransform>().Stretch();
-        backdrop.AddComponent<Image>().color = new Color(0.06f, 0.08f, 0.13f, 0.96f);
-        var panel = UiKit.Panel(canvasGo.transform, "LoadingPanel", new Vector2(640, 240), "Loading");
-
-        var track = new GameObject("BarTrack", panel.transform);
-        track.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(520, 32));
-        var trackImage = track.AddComponent<Image>();
-        trackImage.sprite = "bar_bg";
-        trackImage.color = UiKit.NavyLight;
-
-        var bar = new GameObject("LoadingFiller", track.transform);
-        bar.AddComponent<RectTransform>().Stretch();
-        var fill = bar.AddComponent<Image>();
-        fill.sprite = "bar_fill";
-        fill.color = UiKit.Accent;
-        fill.type = ImageType.Filled;
-        fill.fillMethod = FillMethod.Horizontal;
-        fill.fillAmount = 0;
+        UiKit.Screen(canvasGo.transform, "Backdrop", UiKit.Ink.WithAlpha(0.96f));
+        var panel = UiKit.Panel(canvasGo.transform, "LoadingPanel", UiSlot.Centred(new Vector2(640, 240)), title: "Loading");
+        var fill = UiKit.Bar(panel.transform, "BarTrack", UiSlot.Centred(new Vector2(520, 32), new Vector2(0, 40)), BarStyle.Loading, "LoadingFiller");
 
         var load = root.AddComponent<AdLoad>();
         load.timeBeforeLoad = timeBeforeLoad;

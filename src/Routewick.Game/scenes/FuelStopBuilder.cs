@@ -53,10 +53,11 @@ public static class FuelStopBuilder
 
         // This stop's own level and button on the shared bar, so two stops never share a filled bar.
         var barSize = fillBar.GetComponent<RectTransform>()?.sizeDelta ?? new Vector2(480, 32);
-        var level = TaskKit.Fill(fillBar.transform, barSize, "FuelLevel");
+        var level = UiKit.Fill(fillBar.transform, barSize, UiKit.Confirm, "FuelLevel");
         level.gameObject.SetActive(false);
-        var fillButton = TaskKit.Button(fillBar.transform, "Fill", "FILL", "hand", new Vector2(1, 0.5f), new Vector2(24, 0), new Vector2(140, 100));
-        fillButton.GetComponent<RectTransform>()!.pivot = new Vector2(0, 0.5f);
+        var fillButton = UiKit.Button(fillBar.transform, "Fill", ButtonStyle.Task, new UiSlot(UiKit.MiddleRight, new Vector2(24, 0), new Vector2(140, 100)), "FILL", "hand");
+        // Beside the bar rather than over its end.
+        fillButton.GetComponent<RectTransform>()!.pivot = UiKit.MiddleLeft;
         fillButton.gameObject.SetActive(false);
 
         var exit = TaskKit.Link(t, "FuelExit", Vector3.Zero, new Vector3(10f, 6f, 18f), new Vector3(0, 3f, 0), active: false);
@@ -102,7 +103,7 @@ public static class FuelStopBuilder
         var trim = new Material("FuelTrim", Color.FromHex("#1B2538"));
         var screen = new Material("FuelScreen", Color.FromHex("#3DBE6B")) { emission = 1f };
         var canopy = new Material("FuelCanopy", Color.FromHex("#F4F4F2"));
-        var band = new Material("FuelCanopyBand", TaskKit.Accent) { emission = 0.4f };
+        var band = new Material("FuelCanopyBand", UiKit.Accent) { emission = 0.4f };
 
         float x = HolsterPoint.X + 0.45f, z = HolsterPoint.Z;
         TaskKit.Wall(s, "Island", new Vector3(x, 0.08f, z), new Vector3(1.4f, 0.16f, 4.6f), kerb);
@@ -118,7 +119,7 @@ public static class FuelStopBuilder
         sign.text = "FUEL";
         sign.size = 0.45f;
         sign.faceCamera = true;
-        sign.color = TaskKit.Accent;
+        sign.color = UiKit.Accent;
 
         var point = new GameObject("GunStart", s);
         point.transform.localPosition = HolsterPoint;
@@ -137,7 +138,7 @@ public static class FuelStopBuilder
     {
         var body = new Material("GunBody", Color.FromHex("#1B2538"));
         var spout = new Material("GunSpout", Color.FromHex("#A9ADB3"));
-        var grip = new Material("GunGrip", TaskKit.Accent);
+        var grip = new Material("GunGrip", UiKit.Accent);
         TaskKit.Prop(gun, "GunBody", Mesh.Box, new Vector3(0, 0, -0.06f), new Vector3(0.07f, 0.09f, 0.2f), body);
         TaskKit.Prop(gun, "GunGrip", Mesh.Box, new Vector3(0, -0.09f, -0.12f), new Vector3(0.05f, 0.16f, 0.06f), grip);
         TaskKit.Prop(gun, "GunSpout", Mesh.Cylinder, new Vector3(0, 0.01f, 0.1f), new Vector3(0.03f, 0.18f, 0.03f), spout, new Vector3(90f, 0, 0));

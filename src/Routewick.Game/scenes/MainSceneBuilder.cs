@@ -67,6 +67,7 @@ public static class MainSceneBuilder
         var message = MainCanvas(gm, route);
         Popups(gm);
         FaderOverlay();
+        MusicHolderBuilder.Build();
         var score = new GameObject("ScoreManager").AddComponent<ScoreManager>();
         score.Totalcoins = gm.coinText;
 
@@ -124,38 +125,31 @@ public static class MainSceneBuilder
         gm.mainCanvas = main;
         var t = main.transform;
 
-        var coins = UiKit.Panel(t, "CoinBar", new Vector2(220, 64), null, UiKit.TopLeft, new Vector2(24, 24));
-        coins.GetComponent<RectTransform>()!.pivot = Vector2.Zero;
-        UiKit.Icon(coins.transform, "CoinIcon", "coin", new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(44, 44));
-        gm.coinText = UiKit.Label(coins.transform, "Totalcoins", "0", 32, true, new Vector2(0, 0.5f), new Vector2(68, 0), new Vector2(140, 48), Color.white, TextAnchor.MiddleLeft);
-        gm.CoinBar = coins;
+        gm.coinText = UiKit.CoinBar(t, "CoinBar", new UiSlot(UiKit.TopLeft, new Vector2(24, 24), new Vector2(220, 64)));
+        gm.CoinBar = gm.coinText.transform.parent!.gameObject;
 
-        gm.pause = UiKit.Button(t, "Pause", null, "pause", false, UiKit.TopRight, new Vector2(-64, 56), new Vector2(80, 80), gm.Pause);
-        gm.setting = UiKit.Button(t, "Setting", null, "gear", false, UiKit.TopRight, new Vector2(-160, 56), new Vector2(80, 80), gm.Setting);
+        gm.pause = UiKit.IconButton(t, "Pause", "pause", new UiSlot(UiKit.TopRight, new Vector2(-64, 56), new Vector2(80, 80)), gm.Pause);
+        gm.setting = UiKit.IconButton(t, "Setting", "gear", new UiSlot(UiKit.TopRight, new Vector2(-160, 56), new Vector2(80, 80)), gm.Setting);
 
-        var badge = UiKit.Panel(t, "RouteBadge", new Vector2(220, 56), null, UiKit.TopLeft, new Vector2(24, 100));
-        UiKit.Label(badge.transform, "RouteNumber", "Route " + route.RouteNumber, 28, true, UiKit.Centre, Vector2.Zero, new Vector2(190, 48), UiKit.Accent);
+        var badge = UiKit.Panel(t, "RouteBadge", new UiSlot(UiKit.TopLeft, new Vector2(24, 100), new Vector2(220, 56)));
+        UiKit.Label(badge.transform, "RouteNumber", "Route " + route.RouteNumber, LabelStyle.Heading with { Size = 28, Colour = UiKit.Accent }, UiSlot.Centred(new Vector2(190, 48)));
         badge.SetActive(false);
         gm.Indicator1 = badge;
-        var hint = UiKit.Panel(t, "GuideHint", new Vector2(420, 48), null, UiKit.TopCentre, new Vector2(0, 48));
-        UiKit.Label(hint.transform, "Text", "Follow the yellow light", 24, false, UiKit.Centre, Vector2.Zero, new Vector2(400, 40));
+        var hint = UiKit.Panel(t, "GuideHint", new UiSlot(UiKit.TopCentre, new Vector2(0, 48), new Vector2(420, 48)));
+        UiKit.Label(hint.transform, "Text", "Follow the yellow light", LabelStyle.Body with { Size = 24 }, UiSlot.Centred(new Vector2(400, 40)));
         hint.SetActive(false);
         gm.Indicator2 = hint;
 
-        var fillBar = UiKit.Icon(t, "FillBar", "bar_bg", UiKit.BottomCentre, new Vector2(0, -200), new Vector2(480, 32));
-        fillBar.raycastTarget = false;
-        var filling = UiKit.Icon(fillBar.transform, "Filling", "bar_fill", UiKit.Centre, Vector2.Zero, new Vector2(470, 24), UiKit.Confirm);
-        filling.type = ImageType.Filled;
-        filling.fillAmount = 0f;
-        gm.fillBar = fillBar.gameObject;
+        var filling = UiKit.Bar(t, "FillBar", new UiSlot(UiKit.BottomCentre, new Vector2(0, -200), new Vector2(480, 32)), fillName: "Filling");
+        gm.fillBar = filling.transform.parent!.gameObject;
         gm.fillingBar = filling;
-        var fillHint = UiKit.Label(t, "FillBarInstruction", "Hold the button to fill up", 24, true, UiKit.BottomCentre, new Vector2(0, -240), new Vector2(480, 36));
+        var fillHint = UiKit.Label(t, "FillBarInstruction", "Hold the button to fill up", LabelStyle.Strong, new UiSlot(UiKit.BottomCentre, new Vector2(0, -240), new Vector2(480, 36)));
         gm.fillBarInstruction = fillHint.gameObject;
         gm.fillBar.SetActive(false);
         gm.fillBarInstruction.SetActive(false);
 
-        var fuel = UiKit.Panel(t, "FuelBar", new Vector2(220, 48), null, UiKit.TopLeft, new Vector2(24, 168));
-        gm.fuelText = UiKit.Label(fuel.transform, "FuelText", "Fuel", 22, false, UiKit.Centre, Vector2.Zero, new Vector2(190, 40));
+        var fuel = UiKit.Panel(t, "FuelBar", new UiSlot(UiKit.TopLeft, new Vector2(24, 168), new Vector2(220, 48)));
+        gm.fuelText = UiKit.Label(fuel.transform, "FuelText", "Fuel", LabelStyle.Body with { Size = 22 }, UiSlot.Centred(new Vector2(190, 40)));
         fuel.SetActive(false);
         gm.fuelBar = fuel;
 
@@ -167,137 +161,36 @@ public static class MainSceneBuilder
 
         // The bays' message stays visible while a bay hides the in-level screen.
         var messages = UiKit.Canvas("MessageCanvas", 25);
-        var bg = UiKit.Panel(messages.transform, "MessageBG", new Vector2(640, 64), null, UiKit.TopCentre, new Vector2(0, 150));
-        var text = UiKit.Label(messages.transform, "MessageText", "", 30, true, UiKit.TopCentre, new Vector2(0, 154), new Vector2(620, 56));
+        var bg = UiKit.Panel(messages.transform, "MessageBG", new UiSlot(UiKit.TopCentre, new Vector2(0, 150), new Vector2(640, 64)));
+        var text = UiKit.Label(messages.transform, "MessageText", "", LabelStyle.Heading with { Size = 30 }, new UiSlot(UiKit.TopCentre, new Vector2(0, 154), new Vector2(620, 56)));
         bg.SetActive(false);
         text.gameObject.SetActive(false);
         return new ChainBuilder.BayMessage(text, bg);
     }
 
+    /// <summary>The level's panels over the driving view, each from its own builder, and the settings dialog above them.</summary>
     private static void Popups(GameManager gm)
     {
         var popup = UiKit.Canvas("PopupCanvas", 30);
         gm.popupCanvas = popup;
         var p = popup.transform;
-
-        var start = UiKit.Panel(p, "StartBox", new Vector2(720, 380), "Your Route");
-        gm.instructionText = UiKit.Label(start.transform, "Instruction", "", 28, false, UiKit.Centre, new Vector2(0, -10), new Vector2(640, 150));
-        UiKit.Button(start.transform, "StartOK", "OK", "check", true, UiKit.BottomCentre, new Vector2(0, -70), new Vector2(260, 84), gm.StartOK);
-        gm.startOK = start;
-
-        gm.SkipButton = UiKit.Button(p, "Skip", "Skip", "next", false, UiKit.TopRight, new Vector2(-110, 150), new Vector2(180, 64), null);
-        gm.SkipButton.gameObject.SetActive(false);
-
-        var pause = Modal(p, "PausePanel", "Paused", new Vector2(720, 460));
-        gm.PauseinstructionText = UiKit.Label(pause.transform, "PauseInstruction", "", 26, false, UiKit.Centre, new Vector2(0, -40), new Vector2(640, 120));
-        UiKit.Button(pause.transform, "Pause/Home", "Home", "house", false, UiKit.BottomCentre, new Vector2(-230, -70), new Vector2(200, 80), gm.Home);
-        UiKit.Button(pause.transform, "Pause/Restart", "Restart", "restart", false, UiKit.BottomCentre, new Vector2(0, -70), new Vector2(220, 80), gm.Restart);
-        UiKit.Button(pause.transform, "Resume", "Resume", "play", true, UiKit.BottomCentre, new Vector2(240, -70), new Vector2(220, 84), gm.Resume);
-        gm.pausePanel = Wrap(pause);
-
-        var complete = Modal(p, "LevelComplete", "Level Complete!", new Vector2(760, 500));
-        Stars(complete.transform);
-        gm.levelCompleteReward = Reward(complete.transform);
-        gm.doubleReward = UiKit.Button(complete.transform, "DoubleCoins", "Double coins", "play", false, UiKit.Centre, new Vector2(0, 66), new Vector2(320, 68), gm.DoubleCoins);
-        UiKit.Button(complete.transform, "LevelComplete/Home", null, "house", false, UiKit.BottomCentre, new Vector2(-230, -36), new Vector2(100, 84), gm.Home);
-        UiKit.Button(complete.transform, "LevelComplete/Restart", null, "restart", false, UiKit.BottomCentre, new Vector2(-110, -36), new Vector2(100, 84), gm.Restart);
-        UiKit.Button(complete.transform, "LevelComplete/Next", "Next", "next", true, UiKit.BottomCentre, new Vector2(130, -36), new Vector2(300, 88), gm.Next);
-        gm.levelComplete = Wrap(complete);
-
-        var failed = Modal(p, "LevelFailed", "Level Failed", new Vector2(720, 420));
-        UiKit.Label(failed.transform, "Reason", "The bus was damaged. Drive carefully and try again.", 26, false, UiKit.Centre, new Vector2(0, -20), new Vector2(640, 100));
-        UiKit.Button(failed.transform, "LevelFailed/Home", "Home", "house", false, UiKit.BottomCentre, new Vector2(-150, -70), new Vector2(220, 80), gm.Home);
-        UiKit.Button(failed.transform, "LevelFailed/Restart", "Restart", "restart", true, UiKit.BottomCentre, new Vector2(130, -70), new Vector2(260, 88), gm.Restart);
-        gm.levelFailed = Wrap(failed);
-
-        var done = Modal(p, "GameComplete", "All Routes Driven!", new Vector2(760, 500));
-        Stars(done.transform);
-        gm.GameCompleteReward = Reward(done.transform);
-        gm.GameCompletedoubleReward = UiKit.Button(done.transform, "GameComplete/DoubleCoins", "Double coins", "play", false, UiKit.Centre, new Vector2(0, 66), new Vector2(320, 68), gm.DoubleCoins);
-        UiKit.Button(done.transform, "GameComplete/Restart", null, "restart", false, UiKit.BottomCentre, new Vector2(-170, -36), new Vector2(100, 84), gm.Restart);
-        UiKit.Button(done.transform, "GameComplete/Home", "Home", "house", true, UiKit.BottomCentre, new Vector2(90, -36), new Vector2(300, 88), gm.Home);
-        gm.gameComplete = Wrap(done);
-
-        var noVideo = UiKit.Panel(p, "VideoNotAvailible", new Vector2(560, 240), null);
-        UiKit.Label(noVideo.transform, "Text", "No video right now. Please try again later.", 26, false, UiKit.Centre, new Vector2(0, -30), new Vector2(500, 90));
-        UiKit.Button(noVideo.transform, "VideoNotAvailible/OK", "OK", null, true, UiKit.BottomCentre, new Vector2(0, -50), new Vector2(180, 72), () => noVideo.SetActive(false));
-        noVideo.SetActive(false);
-        gm.VideoNotAvailible = noVideo;
-
-        var success = UiKit.Panel(p, "SuccessBanner", new Vector2(420, 64), null, UiKit.TopCentre, new Vector2(0, 40));
-        UiKit.Label(success.transform, "Text", "Great driving!", 30, true, UiKit.Centre, Vector2.Zero, new Vector2(400, 56), UiKit.Accent);
-        success.SetActive(false);
-        gm.successbanner = success;
-
-        // Above the result panels, clear of their buttons.
-        var promo = UiKit.Panel(p, "PromoBanner", new Vector2(520, 80), null, UiKit.TopCentre, new Vector2(0, 16));
-        UiKit.Label(promo.transform, "Text", "More games from Routewick", 24, true, UiKit.Centre, new Vector2(-30, 0), new Vector2(420, 60));
-        UiKit.Button(promo.transform, "PromoBanner/Close", null, "cross", false, new Vector2(1, 0.5f), new Vector2(-40, 0), new Vector2(56, 56), () => promo.SetActive(false));
-        promo.SetActive(false);
-        gm.promoBanner = promo;
-
-        var rate = UiKit.Canvas("RateUsCanvas", 35);
-        var ratePanel = Modal(rate.transform, "RateUs", "Enjoying Routewick?", new Vector2(640, 340));
-        UiKit.Button(ratePanel.transform, "RateUs/Later", "Later", null, false, UiKit.BottomCentre, new Vector2(0, -60), new Vector2(220, 76), () => rate.SetActive(false));
-        rate.SetActive(false);
-        gm.RateUsCanvas = rate;
-    }
-
-    /// <summary>A panel over a dimmed backdrop; the backdrop is the object that is shown and hidden.</summary>
-    private static GameObject Modal(Transform parent, string name, string title, Vector2 size)
-    {
-        var backdrop = UiKit.Backdrop(parent, name + "Backdrop");
-        var panel = UiKit.Panel(backdrop.transform, name + "Panel", size, title);
-        // Pops in each time it is shown, in unscaled time so it also moves over a paused level.
-        var pop = panel.AddComponent<ScaleTween>();
-        pop.Sscale = new Vector3(0.85f, 0.85f, 1f);
-        pop.FScale = Vector3.One;
-        pop.Time = 0.3f;
-        pop.EaseType = Ease.OutBack;
-        return panel;
-    }
-
-    /// <summary>Names the backdrop after the panel (scripts look for "LevelComplete"), hides it and returns it.</summary>
-    private static GameObject Wrap(GameObject panel)
-    {
-        var backdrop = panel.transform.parent!.gameObject;
-        string name = panel.name.EndsWith("Panel", StringComparison.Ordinal) ? panel.name[..^5] : panel.name;
-        backdrop.name = name;
-        backdrop.SetActive(false);
-        return backdrop;
-    }
-
-    private static void Stars(Transform panel)
-    {
-        for (int i = -1; i <= 1; i++)
-            UiKit.Icon(panel, "Star", "star", UiKit.Centre, new Vector2(i * 86, -110 + (i == 0 ? -14 : 0)), new Vector2(72, 72), UiKit.Accent);
-    }
-
-    private static Text Reward(Transform panel)
-    {
-        UiKit.Icon(panel, "RewardCoin", "coin", UiKit.Centre, new Vector2(-60, -10), new Vector2(56, 56));
-        var label = UiKit.Label(panel, "Reward", "200", 48, true, UiKit.Centre, new Vector2(54, -10), new Vector2(160, 64), Color.white, TextAnchor.MiddleLeft);
-        // The reward counts up from 0 with a coin jingle when the panel shows, and from 200 to 400 after a double-coins video.
-        label.gameObject.AddComponent<AudioSource>();
-        // Wired while inactive, so its first enable already knows its text.
-        label.gameObject.SetActive(false);
-        var count = label.gameObject.AddComponent<NumberTween>();
-        count.numberText = label;
-        count.startValue = 0;
-        count.endValue = 200;
-        count.animationDuration = 1f;
-        count.coins = new AudioClip("coin");
-        label.gameObject.SetActive(true);
-        return label;
+        StartBoxBuilder.Build(p, gm);
+        PausePanelBuilder.Build(p, gm);
+        ResultPanelBuilder.LevelComplete(p, gm);
+        FailurePanelBuilder.Build(p, gm);
+        ResultPanelBuilder.GameComplete(p, gm);
+        gm.VideoNotAvailible = NoVideoPanelBuilder.Build(p);
+        BannerBuilder.Success(p, gm);
+        BannerBuilder.Promotion(p, gm);
+        RateUsBuilder.Build(gm);
+        SettingsPanelBuilder.Build(gm.SettingOff);
     }
 
     private static void FaderOverlay()
     {
         var canvas = UiKit.Canvas("FaderCanvas", 100);
-        var overlay = new GameObject("Fader", canvas.transform);
-        overlay.AddComponent<RectTransform>().Stretch();
-        var image = overlay.AddComponent<Image>();
-        image.color = new Color(0, 0, 0, 0);
+        var image = UiKit.Screen(canvas.transform, "Fader", Color.clear);
+        var overlay = image.gameObject;
         // The overlay only darkens; it never keeps a press from the buttons under it.
         image.raycastTarget = false;
         var fader = overlay.AddComponent<Fader>();
@@ -325,23 +218,22 @@ public static class MainSceneBuilder
 
         var canvas = UiKit.Canvas("TutorialCanvas", 40, go.transform);
         var c = canvas.transform;
-        var bottomRight = new Vector2(1, 1);
-        var bottomLeft = new Vector2(0, 1);
+        var hintText = LabelStyle.Strong with { Size = 26, Colour = UiKit.Accent };
 
-        var startButton = UiKit.Button(c, "TutorialStart", "Start engine", "play", true, UiKit.Centre, new Vector2(0, 120), new Vector2(340, 96), tutorial.OnStartButtonClick);
+        var startButton = UiKit.Button(c, "TutorialStart", ButtonStyle.Primary, UiSlot.Centred(new Vector2(340, 96), new Vector2(0, 120)), "Start engine", "play", tutorial.OnStartButtonClick);
         startButton.onClick.AddListener(assist.StartEngine);
         tutorial.startButton = startButton;
-        tutorial.startArrow = UiKit.Icon(c, "StartArrow", "hand", UiKit.Centre, new Vector2(0, 230), new Vector2(84, 84), UiKit.Accent).gameObject;
+        tutorial.startArrow = UiKit.Icon(c, "StartArrow", "hand", UiSlot.Centred(new Vector2(84, 84), new Vector2(0, 230)), UiKit.Accent).gameObject;
 
-        var race = UiKit.Panel(c, "RaceArrow", new Vector2(300, 120), null, bottomRight, new Vector2(-40, -220));
-        UiKit.Label(race.transform, "Text", "Hold to drive", 26, true, UiKit.Centre, Vector2.Zero, new Vector2(280, 40), UiKit.Accent);
-        UiKit.Icon(race.transform, "Arrow", "hand", UiKit.BottomCentre, new Vector2(90, 74), new Vector2(64, 64), UiKit.Accent);
+        var race = UiKit.Panel(c, "RaceArrow", new UiSlot(UiKit.BottomRight, new Vector2(-40, -220), new Vector2(300, 120)));
+        UiKit.Label(race.transform, "Text", "Hold to drive", hintText, UiSlot.Centred(new Vector2(280, 40)));
+        UiKit.Icon(race.transform, "Arrow", "hand", new UiSlot(UiKit.BottomCentre, new Vector2(90, 74), new Vector2(64, 64)), UiKit.Accent);
         race.SetActive(false);
         tutorial.raceArrow = race;
 
-        var turn = UiKit.Panel(c, "TurnHint", new Vector2(520, 150), null, bottomLeft, new Vector2(120, -230));
-        UiKit.Label(turn.transform, "Text", "Turn right here: tap the right arrow", 26, true, UiKit.Centre, Vector2.Zero, new Vector2(480, 70), UiKit.Accent);
-        UiKit.Icon(turn.transform, "Arrow", "hand", UiKit.BottomCentre, new Vector2(-160, 74), new Vector2(64, 64), UiKit.Accent);
+        var turn = UiKit.Panel(c, "TurnHint", new UiSlot(UiKit.BottomLeft, new Vector2(120, -230), new Vector2(520, 150)));
+        UiKit.Label(turn.transform, "Text", "Turn right here: tap the right arrow", hintText, UiSlot.Centred(new Vector2(480, 70)));
+        UiKit.Icon(turn.transform, "Arrow", "hand", new UiSlot(UiKit.BottomCentre, new Vector2(-160, 74), new Vector2(64, 64)), UiKit.Accent);
         turn.SetActive(false);
         tutorial.rightleft = turn;
 

@@ -10,6 +10,10 @@ public static class SceneCatalog
 {
     public static void RegisterAll(SceneManager scenes)
     {
+        scenes.Register(SplashSceneBuilder.SceneName, SplashSceneBuilder.Build);
+        scenes.Register(MainMenuSceneBuilder.SceneName, MainMenuSceneBuilder.Build);
+        scenes.Register(InAppSceneBuilder.SceneName, InAppSceneBuilder.Build);
+        scenes.Register(LevelSelectorSceneBuilder.SceneName, LevelSelectorSceneBuilder.Build);
         scenes.Register(LoadingSceneBuilder.SceneName, LoadingSceneBuilder.Build);
         scenes.Register(MainSceneBuilder.SceneName, () => MainSceneBuilder.Build());
     }

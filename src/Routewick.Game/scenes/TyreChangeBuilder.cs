@@ -53,24 +53,21 @@ public static class TyreChangeBuilder
         snap.OnItems_end = new List<GameObject> { rig };
         if (busWheel != null) snap.OffItems_end = new List<GameObject> { busWheel.gameObject };
 
-        var canvas = TaskKit.Canvas(t, "TyreCanvas", 22);
+        var canvas = UiKit.Canvas("TyreCanvas", 22, t);
         var c = canvas.transform;
-        var steps = TaskKit.Panel(c, "TyreSteps", TaskKit.BottomCentre, new Vector2(0, -40), new Vector2(620, 190));
-        TaskKit.Label(steps.transform, "TyreHint", "Change the flat tyre", 24, TaskKit.TopCentre, new Vector2(0, 16), new Vector2(580, 34));
-        var stepBar = TaskKit.Bar(steps.transform, "StepBar", new Vector2(0, 0.5f), new Vector2(24, 16), new Vector2(400, 30));
+        var steps = UiKit.Panel(c, "TyreSteps", TaskKit.PanelSlot, PanelStyle.Hud);
+        UiKit.Label(steps.transform, "TyreHint", "Change the flat tyre", LabelStyle.Strong, new UiSlot(UiKit.TopCentre, new Vector2(0, 16), new Vector2(580, 34)));
+        var stepBar = UiKit.Bar(steps.transform, "StepBar", TaskKit.BarSlot);
         var change = steps.AddComponent<TireChangeNew>();
         change.fillImage = stepBar;
         change.tireOpen = parts.tireOpen;
         change.tireClose = parts.tireClose;
         change.Nuts = parts.nuts;
 
-        var buttonAnchor = new Vector2(1, 0.5f);
-        var buttonAt = new Vector2(-24, 16);
-        var buttonSize = new Vector2(140, 110);
-        var nutopen = TaskKit.Button(steps.transform, nameof(TireChangeNew.nutopen), "LOOSEN", "tyre", buttonAnchor, buttonAt, buttonSize);
-        var tireopen = TaskKit.Button(steps.transform, nameof(TireChangeNew.tireopen), "WHEEL OFF", "tyre", buttonAnchor, buttonAt, buttonSize);
-        var tireclose = TaskKit.Button(steps.transform, nameof(TireChangeNew.tireclose), "FIT SPARE", "tyre", buttonAnchor, buttonAt, buttonSize);
-        var nutclose = TaskKit.Button(steps.transform, nameof(TireChangeNew.nutclose), "TIGHTEN", "check", buttonAnchor, buttonAt, buttonSize);
+        var nutopen = UiKit.Button(steps.transform, nameof(TireChangeNew.nutopen), ButtonStyle.Task, TaskKit.ButtonSlot, "LOOSEN", "tyre");
+        var tireopen = UiKit.Button(steps.transform, nameof(TireChangeNew.tireopen), ButtonStyle.Task, TaskKit.ButtonSlot, "WHEEL OFF", "tyre");
+        var tireclose = UiKit.Button(steps.transform, nameof(TireChangeNew.tireclose), ButtonStyle.Task, TaskKit.ButtonSlot, "FIT SPARE", "tyre");
+        var nutclose = UiKit.Button(steps.transform, nameof(TireChangeNew.nutclose), ButtonStyle.Task, TaskKit.ButtonSlot, "TIGHTEN", "check");
         Step(nutopen, change, LoosenSeconds, 0f, LoosenTo, change.nutopen);
         Step(tireopen, change, WheelSeconds, LoosenTo, WheelOffTo, change.tireopen);
         Step(tireclose, change, WheelSeconds, WheelOffTo, SpareOnTo, change.tireclose);
@@ -147,10 +144,10 @@ public static class TyreChangeBuilder
 
     private static (GameObject panel, Button button) NutPanel(Transform canvas, string panelName, string buttonName, string hint, string toggleHint, string label, out Image bar)
     {
-        var panel = TaskKit.Panel(canvas, panelName, TaskKit.BottomCentre, new Vector2(0, -40), new Vector2(620, 190));
+        var panel = UiKit.Panel(canvas, panelName, TaskKit.PanelSlot, PanelStyle.Hud);
         TaskKit.Hint(panel.transform, "Hint", hint, toggleHint);
-        bar = TaskKit.Bar(panel.transform, "NutBar", new Vector2(0, 0.5f), new Vector2(24, 16), new Vector2(400, 30));
-        var button = TaskKit.Button(panel.transform, buttonName, label, "hand", new Vector2(1, 0.5f), new Vector2(-24, 16), new Vector2(140, 110));
+        bar = UiKit.Bar(panel.transform, "NutBar", TaskKit.BarSlot);
+        var button = UiKit.Button(panel.transform, buttonName, ButtonStyle.Task, TaskKit.ButtonSlot, label, "hand");
         panel.SetActive(false);
         return (panel, button);
     }
@@ -167,7 +164,7 @@ public static class TyreChangeBuilder
         var hub = new Material("RigHub", Color.FromHex("#A9ADB3"));
         var steel = new Material("RigNut", Color.FromHex("#E8EAEE")) { emission = 0.35f };
         var mat = new Material("RigMat", Color.FromHex("#2C3A55"));
-        var brace = new Material("RigBrace", TaskKit.Accent);
+        var brace = new Material("RigBrace", UiKit.Accent);
 
         // A rubber mat beside the wheel catches the nuts as they drop.
         TaskKit.Wall(r, "TyreMat", new Vector3(Hub.X + 0.85f, 0.015f, Hub.Z), new Vector3(1.3f, 0.03f, 2.2f), mat);

@@ -1,21 +1,41 @@
 using System.Numerics;
 using Routewick.Engine;
+using Routewick.Game.Platform.Tween;
+using Routewick.Game.UiMotion;
 
 namespace Routewick.Game.Scenes;
 
-/// <summary>The game's UI pieces in its look: navy panels at 90 %, accent-yellow primary buttons, bold titles.</summary>
+/// <summary>
+/// The game's one UI kit: its palette and the pieces every screen is made of (canvases, panels, dialogs, labels,
+/// icons, buttons, bars, the coin balance), each taking a named style and a <see cref="UiSlot"/>, so all screens
+/// look like one game.
+/// </summary>
 public static class UiKit
 {
+    // The palette.
+    /// <summary>Panels: dark navy at 90 %.</summary>
     public static readonly Color Navy = Color.FromHex("#1B2538").WithAlpha(0.9f);
+    /// <summary>Full screens of the game's own (splash, loading) and the ink on accent buttons.</summary>
+    public static readonly Color Ink = Color.FromHex("#1B2538");
+    /// <summary>Secondary buttons, cards and bar tracks.</summary>
     public static readonly Color NavyLight = Color.FromHex("#2C3A55");
+    /// <summary>Everything the player can act on.</summary>
     public static readonly Color Accent = Color.FromHex("#FFC83D");
     public static readonly Color Confirm = Color.FromHex("#3DBE6B");
     public static readonly Color Warning = Color.FromHex("#E5484D");
-    public static readonly Color Ink = Color.FromHex("#1B2538");
+    /// <summary>Secondary text on navy.</summary>
+    public static readonly Color Muted = Color.FromHex("#AFC0D8");
+    /// <summary>The dimming behind a dialog.</summary>
+    public static readonly Color Shade = new(0, 0, 0, 0.45f);
 
+    // Points of a parent, for slots.
     public static readonly Vector2 Centre = new(0.5f, 0.5f);
     public static readonly Vector2 TopLeft = new(0, 0), TopRight = new(1, 0), TopCentre = new(0.5f, 0);
-    public static readonly Vector2 BottomCentre = new(0.5f, 1);
+    public static readonly Vector2 BottomLeft = new(0, 1), BottomRight = new(1, 1), BottomCentre = new(0.5f, 1);
+    public static readonly Vector2 MiddleLeft = new(0, 0.5f), MiddleRight = new(1, 0.5f);
+
+    /// <summary>The sprite of the coin, beside every balance and price.</summary>
+    public const string CoinSprite = "coin";
 
     public static GameObject Canvas(string name, int sortingOrder, Transform? parent = null)
     {
@@ -25,46 +45,84 @@ public static class UiKit
         return go;
     }
 
-    /// <summary>A rounded navy panel centred on its parent, with a title bar when <paramref name="title"/> is given.</summary>
-    public static GameObject Panel(Transform parent, string name, Vector2 size, string? title = null, Vector2? anchor = null, Vector2? position = null)
-    {
-        var go = new GameObject(name, parent);
-        go.AddComponent<RectTransform>().Place(anchor ?? Centre, position ?? Vector2.Zero, size);
-        var img = go.AddComponent<Image>();
-        img.sprite = "panel";
-        img.color = Navy;
-        img.cornerRadius = 18;
-        if (title != null) Label(go.transform, "Title", title, 52, true, TopCentre, new Vector2(0, 24), new Vector2(size.X - 48, 64), Accent);
-        return go;
-    }
-
-    /// <summary>A dimmed full-screen backdrop that also keeps clicks off what is beneath.</summary>
-    public static GameObject Backdrop(Transform parent, string name)
+    /// <summary>A plain rectangle over the whole parent (a screen's background).</summary>
+    public static Image Screen(Transform parent, string name, Color colour)
     {
         var go = new GameObject(name, parent);
         go.AddComponent<RectTransform>().Stretch();
         var img = go.AddComponent<Image>();
-        img.color = new Color(0, 0, 0, 0.45f);
+        img.color = colour;
+        return img;
+    }
+
+    /// <summary>A dimmed full-screen backdrop that also keeps presses off what is beneath.</summary>
+    public static GameObject Backdrop(Transform parent, string name) => Screen(parent, name, Shade).gameObject;
+
+    /// <summary>A rounded panel, with a title at its top when <paramref name="title"/> is given.</summary>
+    public static GameObject Panel(Transform parent, string name, UiSlot slot, PanelStyle? style = null, string? title = null)
+    {
+        style ??= PanelStyle.Dialog;
+        var go = Element(parent, name, slot);
+        var img = go.AddComponent<Image>();
+        img.sprite = "panel";
+        img.color = style.Colour;
+        img.cornerRadius = style.CornerRadius;
+        img.raycastTarget = style.CatchesPointer;
+        if (title != null)
+            Label(go.transform, "Title", title, LabelStyle.Title, new UiSlot(TopCentre, new Vector2(0, 24), new Vector2(slot.Size.X - 48, 64)));
         return go;
     }
 
-    public static Text Label(Transform parent, string name, string text, int size, bool bold, Vector2 anchor, Vector2 position, Vector2 box, Color? colour = null, TextAnchor align = TextAnchor.MiddleCenter)
+    /// <summary>
+    /// A titled dialog over a dimmed backdrop. The backdrop (named <paramref name="name"/>, built hidden) is what is
+    /// shown and hidden; the panel inside it (named <paramref name="name"/> + "Panel") pops in each time.
+    /// </summary>
+    public static (GameObject root, GameObject panel) Modal(Transform parent, string name, string title, Vector2 size)
     {
-        var go = new GameObject(name, parent);
-        go.AddComponent<RectTransform>().Place(anchor, position, box);
+        var backdrop = Backdrop(parent, name);
+        var panel = Panel(backdrop.transform, name + "Panel", UiSlot.Centred(size), title: title);
+        PopIn(panel);
+        backdrop.SetActive(false);
+        return (backdrop, panel);
+    }
+
+    /// <summary>Scales the element in each time it is shown, in unscaled time so it also moves over a paused level.</summary>
+    public static void PopIn(GameObject element)
+    {
+        var pop = element.AddComponent<ScaleTween>();
+        pop.Sscale = new Vector3(0.85f, 0.85f, 1f);
+        pop.FScale = Vector3.One;
+        pop.Time = 0.3f;
+        pop.EaseType = Ease.OutBack;
+    }
+
+    /// <summary>Pulses the element for as long as it is shown, to draw the eye (first-time hints).</summary>
+    public static void Pulse(GameObject element, float scale = 1.08f)
+    {
+        var pulse = element.AddComponent<ScaleTween>();
+        pulse.Sscale = Vector3.One;
+        pulse.FScale = new Vector3(scale, scale, 1f);
+        pulse.Time = 0.6f;
+        pulse.EaseType = Ease.InOutSine;
+        pulse.Loop = true;
+    }
+
+    public static Text Label(Transform parent, string name, string text, LabelStyle style, UiSlot slot)
+    {
+        var go = Element(parent, name, slot);
         var t = go.AddComponent<Text>();
         t.text = text;
-        t.fontSize = Math.Max(18, size);
-        t.bold = bold;
-        t.alignment = align;
-        t.color = colour ?? Color.white;
+        t.fontSize = Math.Max(18, style.Size);
+        t.bold = style.Bold;
+        t.alignment = style.Align;
+        t.color = style.Colour;
         return t;
     }
 
-    public static Image Icon(Transform parent, string name, string sprite, Vector2 anchor, Vector2 position, Vector2 size, Color? colour = null)
+    /// <summary>A picture that never catches the pointer.</summary>
+    public static Image Icon(Transform parent, string name, string sprite, UiSlot slot, Color? colour = null)
     {
-        var go = new GameObject(name, parent);
-        go.AddComponent<RectTransform>().Place(anchor, position, size);
+        var go = Element(parent, name, slot);
         var img = go.AddComponent<Image>();
         img.sprite = sprite;
         img.color = colour ?? Color.white;
@@ -73,33 +131,78 @@ public static class UiKit
     }
 
     /// <summary>
-    /// A rounded button named after what it does; the primary one is accent yellow with dark text, others navy.
-    /// An icon sits left of the label, or alone when there is no label.
+    /// A rounded button named after what it does. The icon stands left of the label (above it in
+    /// <see cref="ButtonStyle.IconAbove"/> styles), or alone when there is no label.
     /// </summary>
-    public static Button Button(Transform parent, string name, string? label, string? icon, bool primary, Vector2 anchor, Vector2 position, Vector2 size, Action? onClick)
+    public static Button Button(Transform parent, string name, ButtonStyle style, UiSlot slot, string? label = null, string? icon = null, Action? onClick = null)
     {
-        var go = new GameObject(name, parent);
-        go.AddComponent<RectTransform>().Place(anchor, position, size);
+        var go = Element(parent, name, slot);
         var img = go.AddComponent<Image>();
         img.sprite = "button";
-        img.cornerRadius = 14;
-        img.color = primary ? Accent : NavyLight;
+        img.cornerRadius = style.CornerRadius;
+        img.color = style.Face;
         var b = go.AddComponent<Button>();
         b.targetGraphic = img;
         if (onClick != null) b.onClick.AddListener(onClick);
-        var ink = primary ? Ink : Color.white;
+        var size = slot.Size;
+        if (style.IconAbove)
+        {
+            float side = MathF.Min(size.Y * 0.5f, 48f);
+            if (icon != null) Icon(go.transform, "Icon", icon, new UiSlot(TopCentre, new Vector2(0, 8), new Vector2(side, side)), style.Ink);
+            if (label != null) Label(go.transform, "Label", label, new LabelStyle(style.FontSize, true, style.Ink), new UiSlot(BottomCentre, new Vector2(0, -6), new Vector2(size.X - 12, 28)));
+            return b;
+        }
         float iconSize = MathF.Min(size.Y - 20, 44);
         if (icon != null)
         {
             var at = label == null ? Vector2.Zero : new Vector2(-size.X / 2 + 16 + iconSize / 2, 0);
-            Icon(go.transform, "Icon", icon, Centre, at, new Vector2(iconSize, iconSize), ink);
+            Icon(go.transform, "Icon", icon, UiSlot.Centred(new Vector2(iconSize, iconSize), at), style.Ink);
         }
         if (label != null)
         {
             float shift = icon == null ? 0 : iconSize / 2 + 4;
-            var t = Label(go.transform, "Label", label, primary ? 30 : 26, true, Centre, new Vector2(shift, 0), new Vector2(size.X - 24 - 2 * shift, size.Y - 8), ink);
-            t.raycastTarget = false;
+            Label(go.transform, "Label", label, new LabelStyle(style.FontSize, true, style.Ink),
+                UiSlot.Centred(new Vector2(size.X - 24 - 2 * shift, size.Y - 8), new Vector2(shift, 0)));
         }
         return b;
+    }
+
+    /// <summary>A square button with only an icon (pause, settings, back, browse arrows).</summary>
+    public static Button IconButton(Transform parent, string name, string icon, UiSlot slot, Action? onClick = null) =>
+        Button(parent, name, ButtonStyle.Secondary, slot, icon: icon, onClick: onClick);
+
+    /// <summary>A progress bar: its rounded track and the filled part, starting empty, which is returned.</summary>
+    public static Image Bar(Transform parent, string name, UiSlot slot, BarStyle? style = null, string fillName = "Fill")
+    {
+        style ??= BarStyle.Progress;
+        var track = Icon(parent, name, "bar_bg", slot, style.Track);
+        return Fill(track.transform, slot.Size, style.Fill, fillName);
+    }
+
+    /// <summary>The filled part of a bar, inside a track of <paramref name="trackSize"/>.</summary>
+    public static Image Fill(Transform track, Vector2 trackSize, Color colour, string name = "Fill")
+    {
+        var fill = Icon(track, name, "bar_fill", UiSlot.Centred(new Vector2(trackSize.X - 10, trackSize.Y - 8)), colour);
+        fill.type = ImageType.Filled;
+        fill.fillMethod = FillMethod.Horizontal;
+        fill.fillAmount = 0f;
+        return fill;
+    }
+
+    /// <summary>The coin balance: a panel with the coin and the number, which is returned (named "Totalcoins").</summary>
+    public static Text CoinBar(Transform parent, string name, UiSlot slot)
+    {
+        var bar = Panel(parent, name, slot);
+        float side = slot.Size.Y - 20;
+        Icon(bar.transform, "CoinIcon", CoinSprite, new UiSlot(MiddleLeft, new Vector2(12, 0), new Vector2(side, side)));
+        return Label(bar.transform, "Totalcoins", "0", LabelStyle.Value,
+            new UiSlot(MiddleLeft, new Vector2(side + 24, 0), new Vector2(slot.Size.X - side - 36, slot.Size.Y - 16)));
+    }
+
+    private static GameObject Element(Transform parent, string name, UiSlot slot)
+    {
+        var go = new GameObject(name, parent);
+        go.AddComponent<RectTransform>().Place(slot.Anchor, slot.Position, slot.Size);
+        return go;
     }
 }

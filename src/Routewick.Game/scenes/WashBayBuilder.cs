@@ -44,11 +44,11 @@ public static class WashBayBuilder
         snap.setRotation = true;
         snap.nextCheckpoint_Time = 0.5f;
 
-        var canvas = TaskKit.Canvas(t, "WashCanvas", 22);
-        var panel = TaskKit.Panel(canvas.transform, "WashPanel", TaskKit.BottomCentre, new Vector2(0, -40), new Vector2(620, 190));
+        var canvas = UiKit.Canvas("WashCanvas", 22, t);
+        var panel = UiKit.Panel(canvas.transform, "WashPanel", TaskKit.PanelSlot, PanelStyle.Hud);
         TaskKit.Hint(panel.transform, "WashHint", "Hold WASH (or Space) to wash the bus", "Tap WASH (or Space) to start and stop the wash");
-        var fill = TaskKit.Bar(panel.transform, "WashBar", new Vector2(0, 0.5f), new Vector2(24, 16), new Vector2(400, 30));
-        var washButton = TaskKit.Button(panel.transform, "Wash", "WASH", "hand", new Vector2(1, 0.5f), new Vector2(-24, 16), new Vector2(140, 110));
+        var fill = UiKit.Bar(panel.transform, "WashBar", TaskKit.BarSlot);
+        var washButton = UiKit.Button(panel.transform, "Wash", ButtonStyle.Task, TaskKit.ButtonSlot, "WASH", "hand");
         canvas.SetActive(false);
 
         // The wash ends mid-bay: the fade covers the bus being set past the exit.
@@ -105,7 +105,7 @@ public static class WashBayBuilder
         var s = scenery.transform;
         var wall = new Material("WashWall", Color.FromHex("#B9B4AA"));
         var roof = new Material("WashRoof", Color.FromHex("#2C3A55"));
-        var accent = new Material("WashTrim", TaskKit.Accent) { emission = 0.4f };
+        var accent = new Material("WashTrim", UiKit.Accent) { emission = 0.4f };
         float mid = BayStart + BayLength / 2;
 
         TaskKit.Wall(s, "WallLeft", new Vector3(-2.55f, 2.1f, mid), new Vector3(0.3f, 4.2f, BayLength), wall);
@@ -118,7 +118,7 @@ public static class WashBayBuilder
         sign.text = "BUS WASH";
         sign.faceCamera = true;
         sign.size = 0.7f;
-        sign.color = TaskKit.Accent;
+        sign.color = UiKit.Accent;
 
         var machineObject = new GameObject("WashMachine", s);
         machineObject.transform.localPosition = new Vector3(0, 0, mid);

@@ -1,0 +1,84 @@
+using Routewick.Engine;
+using Routewick.Game.Ads;
+
+namespace Routewick.Game.Frontend;
+
+/// <summary>
+/// The level list: levels up to "SavedLevel" show their picture and can be pressed, the rest show a lock; a
+/// pressed open level is stored as "Level" and played through the loading screen. Back returns to the garage.
+/// </summary>
+public class CLManager : Behaviour
+{
+    public string[] levelIcons = Array.Empty<string>();
+    public string[] lockImage = Array.Empty<string>();
+    public GameObject? levelCanvas;
+    public Canvas? mainCanvas;
+    public Canvas? modeCanvas;
+    public GameObject? onBoard;
+    public AudioClip? clicksound;
+
+    private AudioSource? _source;
+
+    protected override void Start()
+    {
+        _source = GetComponent<AudioSource>();
+        Time.timeScale = 1f;
+        if (levelCanvas != null)
+        {
+            int saved = Prefs.GetInt("SavedLevel");
+            var buttons = levelCanvas.transform;
+            for (int i = 0; i < buttons.childCount; i++)
+            {
+                var child = buttons.GetChild(i).gameObject;
+                bool open = saved >= i;
+                var image = child.GetComponent<Image>();
+                var pictures = open ? levelIcons : lockImage;
+                if (image != null && i < pictures.Length) image.sprite = pictures[i];
+                var button = child.GetComponent<Button>();
+                if (button != null) button.interactable = open;
+            }
+        }
+        if (Prefs.GetInt("Level_OnBoard") == 0) onBoard?.SetActive(true);
+    }
+
+    public void LevelSelect(int selectedLevel)
+    {
+        ButtonClick();
+        Prefs.SetInt("Level_OnBoard", 1);
+        if (Prefs.GetInt("SavedLevel") < selectedLevel)
+        {
+            Log.Info("Level is Locked");
+            return;
+        }
+        Prefs.SetInt("Level", selectedLevel);
+        SceneManager.LoadScene("Loading");
+    }
+
+    public void ButtonClick()
+    {
+        if (Prefs.GetInt("SoundOnPref") != 0) return;
+        _source?.PlayOneShot(clicksound, 1f);
+    }
+
+    public void reset()
+    {
+        ButtonClick();
+        Prefs.DeleteAll();
+        SceneManager.LoadScene("LevelSelector");
+    }
+
+    public void Back()
+    {
+        ButtonClick();
+        mainCanvas?.gameObject.SetActive(false);
+        modeCanvas?.gameObject.SetActive(false);
+        AdsManager.instance?.ShowLargeBanner();
+        AdPanel.Show(BackToGarage);
+    }
+
+    private static void BackToGarage()
+    {
+        AdsManager.instance?.HideLargeBanner();
+        SceneManager.LoadScene("InApp");
+    }
+}

@@ -1,0 +1,77 @@
+using System.Globalization;
+using System.Numerics;
+using Routewick.Engine;
+using Routewick.Game.Frontend;
+
+namespace Routewick.Game.Scenes;
+
+/// <summary>
+/// The daily reward of the main menu: a dimmed backdrop over the menu with the seven day cards (only today's can be
+/// pressed), the first-time hint, and the confirmation with the coins received.
+/// </summary>
+public static class DailyRewardBuilder
+{
+    public const int SortingOrder = 32;
+    public const float WaitSeconds = 1f;
+
+    private const float CardWidth = 128, CardGap = 14;
+
+    /// <summary>Builds it hidden; the returned behaviour's <see cref="DailyReward.BlackPanel"/> is the object the menu watches.</summary>
+    public static DailyReward Build(GameObject mainMenuPanel)
+    {
+        var canvas = UiKit.Canvas("DailyRewardCanvas", SortingOrder);
+        var reward = canvas.AddComponent<DailyReward>();
+        canvas.AddComponent<AudioSource>();
+        reward.ButonClick = new AudioClip("click");
+        reward._WaitBeforeActivating = WaitSeconds;
+        reward.MainMenuPanel = mainMenuPanel;
+
+        var black = UiKit.Backdrop(canvas.transform, "DailyReward");
+        reward.BlackPanel = black.GetComponent<Image>();
+        int days = DailyReward.RewardCoins.Length;
+        float width = days * CardWidth + (days - 1) * CardGap + 80;
+        var panel = UiKit.Panel(black.transform, "RewardsPanel", UiSlot.Centred(new Vector2(width, 440)), title: "Daily Reward");
+        UiKit.PopIn(panel);
+        UiKit.Label(panel.transform, "Subtitle", "A gift for every day you drive. Come back tomorrow for more!", LabelStyle.Caption,
+            new UiSlot(UiKit.TopCentre, new Vector2(0, 88), new Vector2(width - 80, 30)));
+        reward.dayRewardButton = new Button[days];
+        for (int i = 0; i < days; i++) reward.dayRewardButton[i] = DayCard(panel.transform, i);
+        reward.RewardsPanel = panel.GetComponent<Image>();
+
+        var hint = new GameObject("DailyRewardHint", panel.transform);
+        hint.AddComponent<RectTransform>().Place(UiKit.BottomLeft, new Vector2(40, -14), new Vector2(420, 60));
+        UiKit.Icon(hint.transform, "Hand", "hand", new UiSlot(UiKit.MiddleLeft, new Vector2(30, 0), new Vector2(56, 56)), UiKit.Accent);
+        UiKit.Label(hint.transform, "Text", "Tap today's gift to collect it", LabelStyle.Strong with { Align = TextAnchor.MiddleLeft, Colour = UiKit.Accent },
+            new UiSlot(UiKit.MiddleLeft, new Vector2(96, 0), new Vector2(330, 48)));
+        UiKit.Pulse(hint);
+        hint.SetActive(false);
+        reward.onboard = hint;
+
+        var collected = UiKit.Panel(black.transform, "RewardCollected", UiSlot.Centred(new Vector2(620, 380)), title: "Reward Collected!");
+        UiKit.PopIn(collected);
+        UiKit.Icon(collected.transform, "Coin", UiKit.CoinSprite, UiSlot.Centred(new Vector2(96, 96), new Vector2(0, -30)));
+        reward.CoinsText = UiKit.Label(collected.transform, "CoinsText", "", LabelStyle.Body, UiSlot.Centred(new Vector2(560, 44), new Vector2(0, 48)));
+        UiKit.Button(collected.transform, "okayButton", ButtonStyle.Primary, new UiSlot(UiKit.BottomCentre, new Vector2(0, -32), new Vector2(220, 80)), "OK", "check", reward.okayButton);
+        collected.SetActive(false);
+        reward.RewardCollectedPanel = collected.GetComponent<Image>();
+
+        panel.SetActive(false);
+        black.SetActive(false);
+        return reward;
+    }
+
+    private static Button DayCard(Transform panel, int step)
+    {
+        string day = (step + 1).ToString(CultureInfo.InvariantCulture);
+        var slot = new UiSlot(UiKit.TopLeft, new Vector2(40 + step * (CardWidth + CardGap), 136), new Vector2(CardWidth, 210));
+        var card = UiKit.Button(panel, "Day" + day, ButtonStyle.Primary, slot);
+        var c = card.transform;
+        var ink = new LabelStyle(24, true, UiKit.Ink);
+        UiKit.Label(c, "Day", "Day " + day, ink, new UiSlot(UiKit.TopCentre, new Vector2(0, 14), new Vector2(CardWidth - 12, 32)));
+        UiKit.Icon(c, "Coin", UiKit.CoinSprite, UiSlot.Centred(new Vector2(72, 72), new Vector2(0, 4)));
+        UiKit.Label(c, "Coins", DailyReward.RewardCoins[step].ToString(CultureInfo.InvariantCulture), ink with { Size = 30 },
+            new UiSlot(UiKit.BottomCentre, new Vector2(0, -16), new Vector2(CardWidth - 12, 40)));
+        card.interactable = false;
+        return card;
+    }
+}

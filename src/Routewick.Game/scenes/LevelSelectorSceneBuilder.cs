@@ -1,0 +1,123 @@
+using System.Globalization;
+using System.Numerics;
+using Routewick.Engine;
+using Routewick.Game.Frontend;
+
+namespace Routewick.Game.Scenes;
+
+/// <summary>
+/// Builds "LevelSelector": over the city seen from above, first the mode cards (city or snow), then the ten level
+/// tiles, the open ones with their picture and the locked ones with a lock; back to the garage from both.
+/// </summary>
+public static class LevelSelectorSceneBuilder
+{
+    public const string SceneName = "LevelSelector";
+    /// <summary>Level buttons, whatever the level records hold: indices 0 to 9.</summary>
+    public const int LevelButtons = 10;
+    public const string OpenTile = "level_open", LockedTile = "level_locked";
+
+    private const float Tile = 150, Gap = 28;
+
+    public static void Build()
+    {
+        CityBackdropBuilder.Build(CityBackdropBuilder.AerialView);
+        MusicHolderBuilder.Build();
+        var shade = UiKit.Canvas("ShadeCanvas", 5);
+        UiKit.Screen(shade.transform, "Shade", UiKit.Ink.WithAlpha(0.35f)).raycastTarget = false;
+        ScreenHeaderBuilder.Build(UiKit.Canvas("HeaderCanvas", 12).transform, title: null);
+
+        var modeObject = new GameObject("ModeSelection");
+        modeObject.AddComponent<AudioSource>();
+        var modes = modeObject.AddComponent<ModeSelection>();
+        modes.clicksound = new AudioClip("click");
+        var levelObject = new GameObject("CLManager");
+        levelObject.AddComponent<AudioSource>();
+        var levels = levelObject.AddComponent<CLManager>();
+        levels.clicksound = new AudioClip("click");
+
+        var modeCanvas = UiKit.Canvas("ModeCanvas", 10);
+        var levelCanvas = UiKit.Canvas("LevelCanvas", 10);
+        modes.modesCanvas = modeCanvas;
+        modes.cityLevels = levelCanvas;
+        levels.modeCanvas = modeCanvas.GetComponent<Canvas>();
+        levels.mainCanvas = levelCanvas.GetComponent<Canvas>();
+
+        ModePanel(modeCanvas.transform, modes, levels);
+        LevelPanel(levelCanvas.transform, levels);
+        levelCanvas.SetActive(false);
+    }
+
+    private static void ModePanel(Transform canvas, ModeSelection modes, CLManager levels)
+    {
+        UiKit.Label(canvas, "ScreenTitle", "Choose a Mode", LabelStyle.Title, new UiSlot(UiKit.TopCentre, new Vector2(0, 24), new Vector2(560, 64)));
+        ModeCard(canvas, "ModeSelect0", "City", "Sunny streets and busy stops", "city", -210, () => modes.ModeSelect(0));
+        var snow = ModeCard(canvas, "ModeSelect1", "Snow", "Winter roads, white and slippery", "snow", 210, () => modes.ModeSelect(1));
+        // Snow only stores its choice; the second step takes the player on to the levels, which then play in snow.
+        snow.onClick.AddListener(modes.OpenLevelList);
+        ScreenHeaderBuilder.Back(canvas, "Modes/Back", levels.Back);
+        modes.onBoard = Hint(canvas, "ModeHint", "Choose where you want to drive", new Vector2(40, 250), pointDown: false);
+    }
+
+    private static Button ModeCard(Transform canvas, string name, string title, string line, string icon, float x, Action onClick)
+    {
+        var card = UiKit.Button(canvas, name, ButtonStyle.Secondary, UiSlot.Centred(new Vector2(360, 380), new Vector2(x, 20)), onClick: onClick);
+        var c = card.transform;
+        var picture = UiKit.Icon(c, "PictureBack", "circle", new UiSlot(UiKit.TopCentre, new Vector2(0, 34), new Vector2(190, 190)), UiKit.Accent);
+        UiKit.Icon(picture.transform, "Picture", icon, UiSlot.Centred(new Vector2(140, 140)), UiKit.Ink);
+        UiKit.Label(c, "Title", title, LabelStyle.Heading with { Size = 40 }, new UiSlot(UiKit.BottomCentre, new Vector2(0, -86), new Vector2(320, 56)));
+        UiKit.Label(c, "Line", line, LabelStyle.Caption, new UiSlot(UiKit.BottomCentre, new Vector2(0, -36), new Vector2(320, 48)));
+        return card;
+    }
+
+    private static void LevelPanel(Transform canvas, CLManager levels)
+    {
+        UiKit.Label(canvas, "ScreenTitle", "Choose a Level", LabelStyle.Title, new UiSlot(UiKit.TopCentre, new Vector2(0, 24), new Vector2(560, 64)));
+        float width = 5 * Tile + 4 * Gap;
+        var grid = new GameObject("LevelButtons", canvas);
+        grid.AddComponent<RectTransform>().Place(UiKit.Centre, new Vector2(0, 40), new Vector2(width, 2 * Tile + Gap));
+        levels.levelCanvas = grid;
+        levels.levelIcons = new string[LevelButtons];
+        levels.lockImage = new string[LevelButtons];
+        for (int i = 0; i < LevelButtons; i++)
+        {
+            levels.levelIcons[i] = OpenTile;
+            levels.lockImage[i] = LockedTile;
+            int level = i;
+            string number = (i + 1).ToString(CultureInfo.InvariantCulture);
+            var slot = new UiSlot(UiKit.TopLeft, new Vector2(i % 5 * (Tile + Gap), i / 5 * (Tile + Gap)), new Vector2(Tile, Tile));
+            var tile = UiKit.Button(grid.transform, "LevelSelect" + i.ToString(CultureInfo.InvariantCulture), ButtonStyle.Primary, slot, onClick: () => levels.LevelSelect(level));
+            var image = tile.GetComponent<Image>()!;
+            image.sprite = LockedTile;
+            image.color = Color.white;
+            UiKit.Label(tile.transform, "Number", number, new LabelStyle(56, true, UiKit.Ink), new UiSlot(UiKit.TopCentre, new Vector2(0, 14), new Vector2(Tile - 20, 70)));
+        }
+        ScreenHeaderBuilder.Back(canvas, "Levels/Back", levels.Back);
+        // Above the first tile, the hand pointing down at it.
+        levels.onBoard = Hint(canvas, "LevelHint", "Tap level 1 to start your first route", new Vector2(-width / 2 + Tile / 2 + 232, -160), pointDown: true);
+        ResetDialog(canvas, levels);
+    }
+
+    private static GameObject Hint(Transform canvas, string name, string text, Vector2 at, bool pointDown)
+    {
+        var hint = new GameObject(name, canvas);
+        hint.AddComponent<RectTransform>().Place(UiKit.Centre, at, new Vector2(520, 60));
+        var hand = UiKit.Icon(hint.transform, "Hand", "hand", new UiSlot(UiKit.MiddleLeft, Vector2.Zero, new Vector2(56, 56)), UiKit.Accent);
+        if (pointDown) hand.transform.localEulerAngles = new Vector3(0, 0, 180);
+        UiKit.Label(hint.transform, "Text", text, LabelStyle.Strong with { Size = 26, Align = TextAnchor.MiddleLeft, Colour = UiKit.Accent },
+            new UiSlot(UiKit.MiddleLeft, new Vector2(68, 0), new Vector2(450, 52)));
+        UiKit.Pulse(hint);
+        hint.SetActive(false);
+        return hint;
+    }
+
+    /// <summary>Wiping the progress asks first.</summary>
+    private static void ResetDialog(Transform canvas, CLManager levels)
+    {
+        var (root, panel) = UiKit.Modal(canvas, "ResetLevels", "Start Over?", new Vector2(680, 360));
+        var p = panel.transform;
+        UiKit.Label(p, "Text", "Every level, bus and coin goes back to the start.", LabelStyle.Body, UiSlot.Centred(new Vector2(600, 80), new Vector2(0, -10)));
+        UiKit.Button(p, "reset", ButtonStyle.Danger, new UiSlot(UiKit.BottomCentre, new Vector2(-130, -34), new Vector2(220, 80)), "Start over", "restart", levels.reset);
+        UiKit.Button(p, "ResetLevels/Cancel", ButtonStyle.Primary, new UiSlot(UiKit.BottomCentre, new Vector2(140, -32), new Vector2(240, 84)), "Keep", "check", () => root.SetActive(false));
+        UiKit.Button(canvas, "ResetOpen", ButtonStyle.Secondary with { FontSize = 22 }, new UiSlot(UiKit.BottomRight, new Vector2(-24, -24), new Vector2(200, 64)), "Start over", "restart", () => root.SetActive(true));
+    }
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Routewick.Engine;
+using Routewick.Game.Frontend;
+
+namespace Routewick.Game.Scenes;
+
+/// <summary>
+/// Builds "MainMenu": the city behind, the menu panel with play and the small actions, the coin balance with a
+/// video for coins, settings and exit; the daily reward, the settings, exit, reward and share dialogs.
+/// </summary>
+public static class MainMenuSceneBuilder
+{
+    public const string SceneName = "MainMenu";
+
+    public static void Build()
+    {
+        CityBackdropBuilder.Build(CityBackdropBuilder.MenuView);
+        MusicHolderBuilder.Build();
+
+        var menuObject = new GameObject("MainMenu");
+        menuObject.AddComponent<AudioSource>();
+        var menu = menuObject.AddComponent<MainMenu>();
+        menu.click = new AudioClip("click");
+
+        var canvas = UiKit.Canvas("MainMenuCanvas", 10);
+        menu.mainCanvas = canvas.GetComponent<Canvas>();
+        var c = canvas.transform;
+        ScreenHeaderBuilder.Build(c, title: null);
+        UiKit.Button(c, "GetCoins", ButtonStyle.Confirm, new UiSlot(UiKit.TopLeft, new Vector2(256, 24), new Vector2(170, 64)), "+500", "video", menu.GetCoins);
+        UiKit.IconButton(c, "ExitOpen", "power", new UiSlot(UiKit.TopRight, new Vector2(-24, 64), new Vector2(76, 76)), menu.ExitOpen);
+        UiKit.IconButton(c, "Setting", "gear", new UiSlot(UiKit.TopRight, new Vector2(-112, 64), new Vector2(76, 76)), menu.Setting);
+        // The driving options will open from here; until they exist the button stays hidden.
+        UiKit.IconButton(c, "Options", "sliders", new UiSlot(UiKit.TopRight, new Vector2(-200, 64), new Vector2(76, 76))).gameObject.SetActive(false);
+        menu.MainMenuPanel = MenuPanel(c, menu);
+
+        var popups = UiKit.Canvas("MenuPopups", 30).transform;
+        menu.exitPanel = ExitPanel(popups, menu);
+        menu.Congratulation = CoinsPanel(popups, menu);
+        menu.VideoNotAvailible = NoVideoPanelBuilder.Build(popups, menu.ClosenotAvail);
+
+        var reward = DailyRewardBuilder.Build(menu.MainMenuPanel);
+        menu.dailyReward = reward.BlackPanel!.gameObject;
+        SettingsPanelBuilder.Build(menu.SettingOff);
+        ShareSheetBuilder.Build();
+
+        // The opening story joins here: while "StorySceneActive" is 0 its builder plays it over this backdrop,
+        // and its end leads back into this menu.
+    }
+
+    private static GameObject MenuPanel(Transform canvas, MainMenu menu)
+    {
+        var panel = UiKit.Panel(canvas, "MainMenuPanel", new UiSlot(UiKit.MiddleLeft, new Vector2(56, 34), new Vector2(480, 520)));
+        var p = panel.transform;
+        var badge = UiKit.Icon(p, "Badge", "circle", new UiSlot(UiKit.TopCentre, new Vector2(0, 28), new Vector2(112, 112)), UiKit.Accent);
+        UiKit.Icon(badge.transform, "Bus", "bus", UiSlot.Centred(new Vector2(88, 88)), UiKit.Ink);
+        UiKit.Label(p, "Title", "ROUTEWICK", LabelStyle.Logo with { Size = 62 }, new UiSlot(UiKit.TopCentre, new Vector2(0, 148), new Vector2(460, 76)));
+        UiKit.Label(p, "Tagline", "City Bus Driver", LabelStyle.Caption with { Size = 24 }, new UiSlot(UiKit.TopCentre, new Vector2(0, 220), new Vector2(440, 34)));
+        UiKit.Button(p, "Play", ButtonStyle.Primary with { FontSize = 40 }, new UiSlot(UiKit.TopCentre, new Vector2(0, 280), new Vector2(380, 104)), "Play", "play", menu.Play);
+        var small = ButtonStyle.Secondary with { FontSize = 20, IconAbove = true };
+        UiKit.Button(p, "Rate_us", small, new UiSlot(UiKit.BottomCentre, new Vector2(-128, -30), new Vector2(116, 92)), "Rate", "star", menu.Rate_us);
+        UiKit.Button(p, "More_Games", small, new UiSlot(UiKit.BottomCentre, new Vector2(0, -30), new Vector2(116, 92)), "More", "more", menu.More_Games);
+        UiKit.Button(p, "OnShareClicked", small, new UiSlot(UiKit.BottomCentre, new Vector2(128, -30), new Vector2(116, 92)), "Share", "share", menu.OnShareClicked);
+        return panel;
+    }
+
+    private static GameObject ExitPanel(Transform popups, MainMenu menu)
+    {
+        var (root, panel) = UiKit.Modal(popups, "ExitPanel", "Leaving already?", new Vector2(660, 360));
+        var p = panel.transform;
+        UiKit.Label(p, "Text", "Your bus will be waiting for you at the depot.", LabelStyle.Body, UiSlot.Centred(new Vector2(580, 80), new Vector2(0, -10)));
+        UiKit.Button(p, "ExitNot", ButtonStyle.Primary, new UiSlot(UiKit.BottomCentre, new Vector2(140, -32), new Vector2(240, 84)), "Stay", "check", menu.ExitNot);
+        UiKit.Button(p, "Exit", ButtonStyle.Danger, new UiSlot(UiKit.BottomCentre, new Vector2(-130, -34), new Vector2(220, 80)), "Quit", "power", menu.Exit);
+        return root;
+    }
+
+    private static GameObject CoinsPanel(Transform popups, MainMenu menu)
+    {
+        var (root, panel) = UiKit.Modal(popups, "Congratulation", "Well Done!", new Vector2(600, 360));
+        var p = panel.transform;
+        UiKit.Icon(p, "Coin", UiKit.CoinSprite, UiSlot.Centred(new Vector2(96, 96), new Vector2(0, -30)));
+        UiKit.Label(p, "Text", "You got 500 coins", LabelStyle.Body, UiSlot.Centred(new Vector2(540, 44), new Vector2(0, 48)));
+        UiKit.Button(p, "Closecongrats", ButtonStyle.Primary, new UiSlot(UiKit.BottomCentre, new Vector2(0, -32), new Vector2(220, 80)), "OK", "check", menu.Closecongrats);
+        return root;
+    }
+}

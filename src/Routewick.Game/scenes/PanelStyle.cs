@@ -1,0 +1,16 @@
+using Routewick.Engine;
+
+namespace Routewick.Game.Scenes;
+
+/// <summary>How a panel looks and whether it keeps pointer presses off what lies beneath it.</summary>
+public sealed record PanelStyle(Color Colour, bool CatchesPointer)
+{
+    public float CornerRadius { get; init; } = 18;
+
+    /// <summary>A dialog or a box of its own: dark navy at 90 %, rounded, with a soft shadow; presses stop here.</summary>
+    public static readonly PanelStyle Dialog = new(UiKit.Navy, CatchesPointer: true);
+    /// <summary>A panel over the driving view: the same look, but presses pass through to the controls beneath.</summary>
+    public static readonly PanelStyle Hud = new(UiKit.Navy, CatchesPointer: false);
+    /// <summary>A lighter card inside a dialog (a day of the daily reward, a mode).</summary>
+    public static readonly PanelStyle Card = new(UiKit.NavyLight, CatchesPointer: false) { CornerRadius = 14 };
+}

@@ -1,0 +1,22 @@
+using System.Numerics;
+using Routewick.Engine;
+using Routewick.Game.Level;
+
+namespace Routewick.Game.Scenes;
+
+/// <summary>The level's pause panel: the route again, Home, Restart and Resume.</summary>
+public static class PausePanelBuilder
+{
+    public static void Build(Transform popups, GameManager gm)
+    {
+        var (root, panel) = UiKit.Modal(popups, "PausePanel", "Paused", new Vector2(720, 460));
+        var p = panel.transform;
+        gm.PauseinstructionText = UiKit.Label(p, "PauseInstruction", "", LabelStyle.Body, UiSlot.Centred(new Vector2(640, 120), new Vector2(0, -40)));
+        UiKit.Button(p, "Pause/Home", ButtonStyle.Secondary, new UiSlot(UiKit.BottomCentre, new Vector2(-230, -70), new Vector2(200, 80)), "Home", "house", gm.Home);
+        UiKit.Button(p, "Pause/Restart", ButtonStyle.Secondary, new UiSlot(UiKit.BottomCentre, new Vector2(0, -70), new Vector2(220, 80)), "Restart", "restart", gm.Restart);
+        UiKit.Button(p, "Resume", ButtonStyle.Primary, new UiSlot(UiKit.BottomCentre, new Vector2(240, -70), new Vector2(220, 84)), "Resume", "play", gm.Resume);
+        // The driving options will open from here; until they exist the button stays hidden.
+        UiKit.IconButton(p, "Options", "gear", new UiSlot(UiKit.TopRight, new Vector2(-20, 20), new Vector2(68, 68))).gameObject.SetActive(false);
+        gm.pausePanel = root;
+    }
+}

@@ -1,0 +1,62 @@
+using System.Numerics;
+using Routewick.Engine;
+using Routewick.Game.Level;
+using Routewick.Game.UiMotion;
+
+namespace Routewick.Game.Scenes;
+
+/// <summary>The result panels of a completed level and of the completed game: stars, the counted-up reward, double coins and the ways on.</summary>
+public static class ResultPanelBuilder
+{
+    public static void LevelComplete(Transform popups, GameManager gm)
+    {
+        var (root, panel) = UiKit.Modal(popups, "LevelComplete", "Level Complete!", new Vector2(760, 500));
+        var p = panel.transform;
+        Stars(p);
+        gm.levelCompleteReward = Reward(p);
+        gm.doubleReward = DoubleCoins(p, "DoubleCoins", gm);
+        UiKit.IconButton(p, "LevelComplete/Home", "house", new UiSlot(UiKit.BottomCentre, new Vector2(-230, -36), new Vector2(100, 84)), gm.Home);
+        UiKit.IconButton(p, "LevelComplete/Restart", "restart", new UiSlot(UiKit.BottomCentre, new Vector2(-110, -36), new Vector2(100, 84)), gm.Restart);
+        UiKit.Button(p, "LevelComplete/Next", ButtonStyle.Primary, new UiSlot(UiKit.BottomCentre, new Vector2(130, -36), new Vector2(300, 88)), "Next", "next", gm.Next);
+        gm.levelComplete = root;
+    }
+
+    public static void GameComplete(Transform popups, GameManager gm)
+    {
+        var (root, panel) = UiKit.Modal(popups, "GameComplete", "All Routes Driven!", new Vector2(760, 500));
+        var p = panel.transform;
+        Stars(p);
+        gm.GameCompleteReward = Reward(p);
+        gm.GameCompletedoubleReward = DoubleCoins(p, "GameComplete/DoubleCoins", gm);
+        UiKit.IconButton(p, "GameComplete/Restart", "restart", new UiSlot(UiKit.BottomCentre, new Vector2(-170, -36), new Vector2(100, 84)), gm.Restart);
+        UiKit.Button(p, "GameComplete/Home", ButtonStyle.Primary, new UiSlot(UiKit.BottomCentre, new Vector2(90, -36), new Vector2(300, 88)), "Home", "house", gm.Home);
+        gm.gameComplete = root;
+    }
+
+    private static Button DoubleCoins(Transform panel, string name, GameManager gm) =>
+        UiKit.Button(panel, name, ButtonStyle.Secondary, UiSlot.Centred(new Vector2(320, 68), new Vector2(0, 66)), "Double coins", "video", gm.DoubleCoins);
+
+    private static void Stars(Transform panel)
+    {
+        for (int i = -1; i <= 1; i++)
+            UiKit.Icon(panel, "Star", "star", UiSlot.Centred(new Vector2(72, 72), new Vector2(i * 86, -110 + (i == 0 ? -14 : 0))), UiKit.Accent);
+    }
+
+    private static Text Reward(Transform panel)
+    {
+        UiKit.Icon(panel, "RewardCoin", UiKit.CoinSprite, UiSlot.Centred(new Vector2(56, 56), new Vector2(-60, -10)));
+        var label = UiKit.Label(panel, "Reward", "200", LabelStyle.Value with { Size = 48 }, UiSlot.Centred(new Vector2(160, 64), new Vector2(54, -10)));
+        // The reward counts up from 0 with a coin jingle when the panel shows, and from 200 to 400 after a double-coins video.
+        label.gameObject.AddComponent<AudioSource>();
+        // Wired while inactive, so its first enable already knows its text.
+        label.gameObject.SetActive(false);
+        var count = label.gameObject.AddComponent<NumberTween>();
+        count.numberText = label;
+        count.startValue = 0;
+        count.endValue = 200;
+        count.animationDuration = 1f;
+        count.coins = new AudioClip("coin");
+        label.gameObject.SetActive(true);
+        return label;
+    }
+}

@@ -1,0 +1,14 @@
+using System.Numerics;
+
+namespace Routewick.Game.Scenes;
+
+/// <summary>
+/// Where a UI element sits in its parent: a point of the parent (<see cref="Anchor"/>, which is also the element's
+/// own pivot), an offset from that point and a size, all in canvas pixels (y grows downwards). So a slot anchored
+/// bottom centre at (0, -70) stands 70 pixels above the parent's bottom edge.
+/// </summary>
+public readonly record struct UiSlot(Vector2 Anchor, Vector2 Position, Vector2 Size)
+{
+    /// <summary>Centred on the parent, moved by <paramref name="position"/>.</summary>
+    public static UiSlot Centred(Vector2 size, Vector2 position = default) => new(UiKit.Centre, position, size);
+}
