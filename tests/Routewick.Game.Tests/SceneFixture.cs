@@ -24,12 +24,7 @@ public sealed class SceneFixture : IDisposable
     public void StepSeconds(float s) => World.StepSeconds(s);
 
     /// <summary>The object of that name anywhere in the loaded scenes, active or not.</summary>
-    public GameObject Find(string name)
-    {
-        GameObject? found = null;
-        Loop.Scenes.ForEachObject(go => { if (found == null && !go.IsDestroyed && go.name == name) found = go; });
-        return found ?? throw new Xunit.Sdk.XunitException($"No object named '{name}'.");
-    }
+    public GameObject Find(string name) => World.Find(name);
 
     public List<GameObject> All(Func<GameObject, bool> where)
     {
@@ -39,14 +34,7 @@ public sealed class SceneFixture : IDisposable
     }
 
     /// <summary>Clicks a button by its object name through the UI, as the pointer would.</summary>
-    public void Click(string name)
-    {
-        var go = Find(name);
-        var button = go.GetComponent<Button>() ?? throw new Xunit.Sdk.XunitException($"'{name}' is not a button.");
-        Assert.True(button.isActiveAndEnabled, $"'{name}' is not on screen.");
-        Loop.UI.Press(go);
-        Loop.UI.Release(clickIfButton: true);
-    }
+    public void Click(string name) => World.ClickButton(name);
 
     public void Dispose() => World.Dispose();
 }

@@ -72,6 +72,25 @@ public sealed class TestWorld : IDisposable
         Step();
     }
 
+    /// <summary>The first live object of that name in the loaded scenes, active or not.</summary>
+    public GameObject Find(string name)
+    {
+        GameObject? found = null;
+        Loop.Scenes.ForEachObject(go => { if (found == null && !go.IsDestroyed && go.name == name) found = go; });
+        return found ?? throw new InvalidOperationException($"No object named '{name}'.");
+    }
+
+    /// <summary>Clicks a button by its object name through the UI, as the pointer would; it must be on screen and pressable.</summary>
+    public void ClickButton(string name)
+    {
+        var go = Find(name);
+        var button = go.GetComponent<Button>() ?? throw new InvalidOperationException($"'{name}' is not a button.");
+        if (!button.isActiveAndEnabled) throw new InvalidOperationException($"'{name}' is not on screen.");
+        if (!button.interactable) throw new InvalidOperationException($"'{name}' cannot be pressed.");
+        Loop.UI.Press(go);
+        Loop.UI.Release(clickIfButton: true);
+    }
+
     public void Dispose()
     {
         _logSubscription.Dispose();

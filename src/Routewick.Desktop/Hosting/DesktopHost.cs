@@ -94,6 +94,8 @@ public sealed class DesktopHost
                     return 1;
                 }
             }
+            // The clipboard belongs to the window; a headless run keeps the default, which logs the text.
+            if (window != null) services.CopyToClipboard = text => Raylib_cs.Raylib.SetClipboardText(text);
             loop.Scenes.SceneLoaded += _ => loop.Services.Prefs.Flush();
             platform = GameSetup.Configure(loop, launch);
 
@@ -176,8 +178,14 @@ public sealed class DesktopHost
     /// <summary>Optional <c>key=value</c> file in the data directory that tunes the simulated ad networks.</summary>
     public const string AdSettingsFileName = "ads.txt";
 
-    private static void OpenInBrowser(string url)
+    /// <summary>Hands a web address to the desktop's opener as one argument, never through a shell; anything but https is refused.</summary>
+    internal static void OpenInBrowser(string url)
     {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || uri.Scheme != Uri.UriSchemeHttps)
+        {
+            Log.Warning($"Refused to open the link {url}: only https links are opened.");
+            return;
+        }
         Log.Info($"Open link: {url}");
         try
         {

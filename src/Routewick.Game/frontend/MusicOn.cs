@@ -25,6 +25,12 @@ public class MusicOn : Behaviour
         }
         Instance = this;
         SceneManager.DontDestroyOnLoad(gameObject);
+        // Switched off in an earlier run: silent from the start, not only once a settings panel first runs.
+        if (Prefs.GetInt("MusicOnPref") == 1)
+        {
+            var source = GetComponent<AudioSource>();
+            if (source != null) source.enabled = false;
+        }
     }
 
     private static void ResetStatics() => Instance = null;
