@@ -38,13 +38,7 @@ public static class DailyRewardBuilder
         for (int i = 0; i < days; i++) reward.dayRewardButton[i] = DayCard(panel.transform, i);
         reward.RewardsPanel = panel.GetComponent<Image>();
 
-        var hint = new GameObject("DailyRewardHint", panel.transform);
-        hint.AddComponent<RectTransform>().Place(UiKit.BottomLeft, new Vector2(40, -14), new Vector2(420, 60));
-        UiKit.Icon(hint.transform, "Hand", "hand", new UiSlot(UiKit.MiddleLeft, new Vector2(30, 0), new Vector2(56, 56)), UiKit.Accent);
-        UiKit.Label(hint.transform, "Text", "Tap today's gift to collect it", LabelStyle.Strong with { Align = TextAnchor.MiddleLeft, Colour = UiKit.Accent },
-            new UiSlot(UiKit.MiddleLeft, new Vector2(96, 0), new Vector2(330, 48)));
-        UiKit.Pulse(hint);
-        hint.SetActive(false);
+        var hint = UiKit.Hint(panel.transform, "DailyRewardHint", "Tap today's gift to collect it", new UiSlot(UiKit.BottomLeft, new Vector2(40, -14), new Vector2(460, 60)));
         reward.onboard = hint;
 
         var collected = UiKit.Panel(black.transform, "RewardCollected", UiSlot.Centred(new Vector2(620, 380)), title: "Reward Collected!");

@@ -57,7 +57,7 @@ public static class InAppSceneBuilder
         garage.VideoNotAvailible = NoVideoPanelBuilder.Build(popups, garage.ButtonClickSound).GetComponent<Image>();
         garage.CollectReward = Message(popups, garage, "CollectReward", "Well Done!", "You got 500 coins", UiKit.CoinSprite);
         garage.congratsPanel = Message(popups, garage, "CongratsPanel", "New Bus!", "It is yours. Press Play to drive it.", "bus");
-        ResetDialog(c, popups, garage);
+        StartOverBuilder.Build(c, popups, "Reset", "Every bus, level and reward goes back to the start, with 20000 coins to spend.", garage.Reset, garage.ButtonClickSound);
     }
 
     /// <summary>The panel under the bus: its name and lock, and either the two ways to unlock it or play.</summary>
@@ -78,13 +78,7 @@ public static class InAppSceneBuilder
 
         garage.PlayButton = UiKit.Button(p, "f_PlayButton", ButtonStyle.Primary with { FontSize = 36 }, new UiSlot(UiKit.BottomCentre, new Vector2(0, -26), new Vector2(340, 96)), "Play", "play", garage.f_PlayButton);
 
-        var hint = new GameObject("GarageHint", canvas);
-        hint.AddComponent<RectTransform>().Place(UiKit.BottomCentre, new Vector2(0, -226), new Vector2(460, 56));
-        UiKit.Icon(hint.transform, "Hand", "hand", new UiSlot(UiKit.MiddleLeft, new Vector2(0, 0), new Vector2(52, 52)), UiKit.Accent);
-        UiKit.Label(hint.transform, "Text", "Pick a bus, then press Play", LabelStyle.Strong with { Align = TextAnchor.MiddleLeft, Colour = UiKit.Accent },
-            new UiSlot(UiKit.MiddleLeft, new Vector2(64, 0), new Vector2(390, 48)));
-        UiKit.Pulse(hint);
-        hint.SetActive(false);
+        var hint = UiKit.Hint(canvas, "GarageHint", "Pick a bus, then press Play", new UiSlot(UiKit.BottomCentre, new Vector2(0, -226), new Vector2(460, 56)));
         garage.onBoard = hint;
     }
 
@@ -108,14 +102,4 @@ public static class InAppSceneBuilder
         return root.GetComponent<Image>()!;
     }
 
-    /// <summary>Starting over wipes everything, so it asks first.</summary>
-    private static void ResetDialog(Transform canvas, Transform popups, InAppPurchase garage)
-    {
-        var (root, panel) = UiKit.Modal(popups, "ResetPanel", "Start Over?", new Vector2(680, 380));
-        var p = panel.transform;
-        UiKit.Label(p, "Text", "Every bus, level and reward goes back to the start, with 20000 coins to spend.", LabelStyle.Body, UiSlot.Centred(new Vector2(600, 100), new Vector2(0, -10)));
-        UiKit.Button(p, "Reset", ButtonStyle.Danger, new UiSlot(UiKit.BottomCentre, new Vector2(-130, -34), new Vector2(220, 80)), "Start over", "restart", garage.Reset);
-        UiKit.Button(p, "ResetPanel/Cancel", ButtonStyle.Primary, new UiSlot(UiKit.BottomCentre, new Vector2(140, -32), new Vector2(240, 84)), "Keep", "check", () => garage.HideTarget(root));
-        UiKit.Button(canvas, "ResetOpen", ButtonStyle.Secondary with { FontSize = 22 }, new UiSlot(UiKit.BottomRight, new Vector2(-24, -24), new Vector2(200, 64)), "Start over", "restart", () => garage.ShowTarget(root));
-    }
 }

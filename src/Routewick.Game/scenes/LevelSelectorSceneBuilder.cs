@@ -55,7 +55,7 @@ public static class LevelSelectorSceneBuilder
         // Snow only stores its choice; the second step takes the player on to the levels, which then play in snow.
         snow.onClick.AddListener(modes.OpenLevelList);
         ScreenHeaderBuilder.Back(canvas, "Modes/Back", levels.Back);
-        modes.onBoard = Hint(canvas, "ModeHint", "Choose where you want to drive", new Vector2(40, 250), pointDown: false);
+        modes.onBoard = UiKit.Hint(canvas, "ModeHint", "Choose where you want to drive", UiSlot.Centred(new Vector2(520, 60), new Vector2(40, 250)));
     }
 
     private static Button ModeCard(Transform canvas, string name, string title, string line, string icon, float x, Action onClick)
@@ -93,31 +93,8 @@ public static class LevelSelectorSceneBuilder
         }
         ScreenHeaderBuilder.Back(canvas, "Levels/Back", levels.Back);
         // Above the first tile, the hand pointing down at it.
-        levels.onBoard = Hint(canvas, "LevelHint", "Tap level 1 to start your first route", new Vector2(-width / 2 + Tile / 2 + 232, -160), pointDown: true);
-        ResetDialog(canvas, levels);
+        levels.onBoard = UiKit.Hint(canvas, "LevelHint", "Tap level 1 to start your first route", UiSlot.Centred(new Vector2(520, 60), new Vector2(-width / 2 + Tile / 2 + 232, -160)), handPointsDown: true);
+        StartOverBuilder.Build(canvas, canvas, "reset", "Every level, bus and coin goes back to the start.", levels.reset, levels.ButtonClick);
     }
 
-    private static GameObject Hint(Transform canvas, string name, string text, Vector2 at, bool pointDown)
-    {
-        var hint = new GameObject(name, canvas);
-        hint.AddComponent<RectTransform>().Place(UiKit.Centre, at, new Vector2(520, 60));
-        var hand = UiKit.Icon(hint.transform, "Hand", "hand", new UiSlot(UiKit.MiddleLeft, Vector2.Zero, new Vector2(56, 56)), UiKit.Accent);
-        if (pointDown) hand.transform.localEulerAngles = new Vector3(0, 0, 180);
-        UiKit.Label(hint.transform, "Text", text, LabelStyle.Strong with { Size = 26, Align = TextAnchor.MiddleLeft, Colour = UiKit.Accent },
-            new UiSlot(UiKit.MiddleLeft, new Vector2(68, 0), new Vector2(450, 52)));
-        UiKit.Pulse(hint);
-        hint.SetActive(false);
-        return hint;
-    }
-
-    /// <summary>Wiping the progress asks first.</summary>
-    private static void ResetDialog(Transform canvas, CLManager levels)
-    {
-        var (root, panel) = UiKit.Modal(canvas, "ResetLevels", "Start Over?", new Vector2(680, 360));
-        var p = panel.transform;
-        UiKit.Label(p, "Text", "Every level, bus and coin goes back to the start.", LabelStyle.Body, UiSlot.Centred(new Vector2(600, 80), new Vector2(0, -10)));
-        UiKit.Button(p, "reset", ButtonStyle.Danger, new UiSlot(UiKit.BottomCentre, new Vector2(-130, -34), new Vector2(220, 80)), "Start over", "restart", levels.reset);
-        UiKit.Button(p, "ResetLevels/Cancel", ButtonStyle.Primary, new UiSlot(UiKit.BottomCentre, new Vector2(140, -32), new Vector2(240, 84)), "Keep", "check", () => root.SetActive(false));
-        UiKit.Button(canvas, "ResetOpen", ButtonStyle.Secondary with { FontSize = 22 }, new UiSlot(UiKit.BottomRight, new Vector2(-24, -24), new Vector2(200, 64)), "Start over", "restart", () => root.SetActive(true));
-    }
 }

@@ -54,7 +54,7 @@ public static class SettingsPanelBuilder
     private static void Row(Transform panel, string label, string icon, float y)
     {
         UiKit.Icon(panel, label + "Icon", icon, new UiSlot(UiKit.TopLeft, new Vector2(44, y + 8), new Vector2(48, 48)), UiKit.Accent);
-        UiKit.Label(panel, label + "Label", label, LabelStyle.Heading with { Align = TextAnchor.MiddleLeft }, new UiSlot(UiKit.TopLeft, new Vector2(112, y), new Vector2(200, 64)));
+        UiKit.Label(panel, label + "Label", label, LabelStyle.Heading with { Align = TextAnchor.MiddleLeft }, new UiSlot(UiKit.TopLeft, new Vector2(112, y), new Vector2(260, 64)));
     }
 
     /// <summary>A switch button named after what pressing it does; it reads the state it is in.</summary>

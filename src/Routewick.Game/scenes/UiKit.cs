@@ -107,6 +107,20 @@ public static class UiKit
         pulse.Loop = true;
     }
 
+    /// <summary>A first-time hint: a pointing hand and a line in accent, pulsing while it shows. Built hidden.</summary>
+    public static GameObject Hint(Transform parent, string name, string text, UiSlot slot, bool handPointsDown = false)
+    {
+        var hint = Element(parent, name, slot);
+        float side = slot.Size.Y - 4;
+        var hand = Icon(hint.transform, "Hand", "hand", new UiSlot(MiddleLeft, Vector2.Zero, new Vector2(side, side)), Accent);
+        if (handPointsDown) hand.transform.localEulerAngles = new Vector3(0, 0, 180);
+        Label(hint.transform, "Text", text, LabelStyle.Strong with { Size = 26, Align = TextAnchor.MiddleLeft, Colour = Accent },
+            new UiSlot(MiddleLeft, new Vector2(side + 12, 0), new Vector2(slot.Size.X - side - 12, slot.Size.Y - 8)));
+        Pulse(hint);
+        hint.SetActive(false);
+        return hint;
+    }
+
     public static Text Label(Transform parent, string name, string text, LabelStyle style, UiSlot slot)
     {
         var go = Element(parent, name, slot);
