@@ -1,7 +1,9 @@
 using System.Runtime.CompilerServices;
 using Routewick.Engine;
 using Routewick.Game.Ads;
+using Routewick.Game.Frontend;
 using Routewick.Game.Level;
+using Routewick.Game.Platform.Intent;
 using Routewick.Game.Platform.Vehicle;
 using Routewick.Game.UiMotion;
 using Tamsel.Utilities.Timer;
@@ -36,5 +38,10 @@ internal static class GameStatics
         TimersManager.ResetStatics();
         VehicleController.mobileControlType = MobileControlType.Buttons;
         VehicleController.activePlayerVehicle = null;
+        MusicOn.ResetStatics();
+        SettingMusic.Instance = null!;
+        InAppPurchase.ResetStatics();
+        SuccessBanner.ResetStatics();
+        ShareSheet.ResetStatics();
     }
 }

@@ -1,5 +1,6 @@
 using Routewick.Engine;
 using Routewick.Game.Ads;
+using Routewick.Game.Autoplay;
 using Routewick.Game.Platform.AdNetworks;
 
 namespace Routewick.Game.Tests;
@@ -11,12 +12,13 @@ namespace Routewick.Game.Tests;
 /// </summary>
 public sealed class FrontEndFixture : IDisposable
 {
-    public TestWorld World { get; } = TestWorld.Create();
+    public GameFixture Game { get; }
     public AdFakeNetwork Network { get; } = new();
     public AdFakeVideoNetwork Video { get; } = new();
     public List<string> OpenedLinks { get; } = new();
     public List<string> Copied { get; } = new();
 
+    public TestWorld World => Game.World;
     public EngineLoop Loop => World.Loop;
     public SaveStore Prefs => World.Prefs;
 
@@ -25,13 +27,13 @@ public sealed class FrontEndFixture : IDisposable
     /// <param name="autoplay">An autopilot drives every level the game opens.</param>
     public FrontEndFixture(Action<SaveStore>? prefs = null, bool ads = false, DateTime? clock = null, bool autoplay = false)
     {
-        AdNetworkRegistry.Primary = Network;
-        AdNetworkRegistry.Video = Video;
+        Game = new GameFixture(new GameLaunch(Autoplay: autoplay, Scripted: true), prefs);
+        // In place before the ad manager's first frame, which is where it reaches for its networks.
+        Game.Platform.PrimaryAds = Network;
+        Game.Platform.VideoAds = Video;
         Loop.Services.OpenLink = OpenedLinks.Add;
         Loop.Services.CopyToClipboard = Copied.Add;
         Loop.Services.SetClock(clock ?? new DateTime(2026, 4, 10, 12, 0, 0));
-        prefs?.Invoke(Prefs);
-        GameSetup.Configure(Loop, new GameLaunch(Level: null, Autoplay: autoplay, Headless: true, Scripted: true));
         if (!ads) return;
         Step();
         Network.CompleteInitialization();
@@ -39,6 +41,8 @@ public sealed class FrontEndFixture : IDisposable
         Step();
         Network.AnswerLoads();
     }
+
+    public AutopilotOutcome Outcome => Game.Outcome;
 
     public string Scene => Loop.Scenes.ActiveScene.name;
 
@@ -62,12 +66,15 @@ public sealed class FrontEndFixture : IDisposable
 
     public void SetToday(DateTime day) => Loop.Services.SetClock(day);
 
+    /// <summary>Holds a key down, or lets it go, from the next frame on.</summary>
+    public void SetKey(Key key, bool down) => World.Driver.Devices.SetKey(key, down);
+
     /// <summary>Presses a key for one frame and lets it go the next.</summary>
     public void Tap(Key key)
     {
-        Loop.PendingInput.SetKey(key, true);
+        SetKey(key, true);
         Step();
-        Loop.PendingInput.SetKey(key, false);
+        SetKey(key, false);
         Step();
     }
 
@@ -93,5 +100,5 @@ public sealed class FrontEndFixture : IDisposable
     public AdFakeAd? Held(string unitId) => Network.Held(unitId);
     public AdFakeAd Rewarded => Network.Held(AdBuildSettings.RewardedId) ?? throw new InvalidOperationException("No rewarded ad is held.");
 
-    public void Dispose() => World.Dispose();
+    public void Dispose() => Game.Dispose();
 }

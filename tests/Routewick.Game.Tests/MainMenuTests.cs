@@ -44,10 +44,10 @@ public class MainMenuTests
     {
         using var f = Menu();
         int clicks = f.Played("click");
-        f.Loop.PendingInput.SetKey(Key.Escape, true);
+        f.SetKey(Key.Escape, true);
         f.Step();
         Assert.Equal(new[] { 0.5f, 0.5f }, f.PendingVolumes("click"));
-        f.Loop.PendingInput.SetKey(Key.Escape, false);
+        f.SetKey(Key.Escape, false);
         f.Step();
         Assert.Equal(clicks + 2, f.Played("click"));
         Assert.True(f.Shown("ExitPanel"));

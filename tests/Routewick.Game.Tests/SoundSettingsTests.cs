@@ -151,8 +151,8 @@ public class SoundSettingsTests
         foreach (var b in new[] { "ModeSelect0", "LevelSelect0" }) { f.Click(b); Run(2); }
 
         int frames = 0;
-        while (Autopilot.Outcome == AutopilotOutcome.None && frames < 30_000) { Run(1); frames++; }
-        Assert.Equal(AutopilotOutcome.Completed, Autopilot.Outcome);
+        while (f.Outcome == AutopilotOutcome.None && frames < 30_000) { Run(1); frames++; }
+        Assert.Equal(AutopilotOutcome.Completed, f.Outcome);
         Run(120);
         f.Click("DoubleCoins");
         Run(60);

@@ -54,6 +54,8 @@ public class InAppPurchase : Behaviour
 
     protected override void Awake() => Instance = this;
 
+    internal static void ResetStatics() => Instance = null!;
+
     protected override void Start()
     {
         _source = GetComponent<AudioSource>();

@@ -33,5 +33,5 @@ public class MusicOn : Behaviour
         }
     }
 
-    private static void ResetStatics() => Instance = null;
+    internal static void ResetStatics() => Instance = null;
 }

@@ -32,5 +32,5 @@ public class SuccessBanner : Behaviour
         StoreLinks.Open("market://details?id=" + Bannerurl[shown] + AdBuildSettings.PromotionReferrer);
     }
 
-    private static void ResetStatics() => BannerNo = 0;
+    internal static void ResetStatics() => BannerNo = 0;
 }

@@ -40,5 +40,5 @@ public class ShareSheet : Behaviour
 
     public void Close() => panel?.SetActive(false);
 
-    private static void ResetStatics() => Instance = null;
+    internal static void ResetStatics() => Instance = null;
 }
