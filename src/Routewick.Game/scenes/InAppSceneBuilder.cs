@@ -101,5 +101,4 @@ public static class InAppSceneBuilder
         UiKit.Button(p, name + "/OK", ButtonStyle.Primary, new UiSlot(UiKit.BottomCentre, new Vector2(0, -32), new Vector2(220, 80)), "OK", "check", () => garage.HideTarget(root));
         return root.GetComponent<Image>()!;
     }
-
 }

@@ -96,5 +96,4 @@ public static class LevelSelectorSceneBuilder
         levels.onBoard = UiKit.Hint(canvas, "LevelHint", "Tap level 1 to start your first route", UiSlot.Centred(new Vector2(520, 60), new Vector2(-width / 2 + Tile / 2 + 232, -160)), handPointsDown: true);
         StartOverBuilder.Build(canvas, canvas, "reset", "Every level, bus and coin goes back to the start.", levels.reset, levels.ButtonClick);
     }
-
 }
