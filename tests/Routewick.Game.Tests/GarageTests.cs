@@ -36,6 +36,15 @@ public class GarageTests
     }
 
     [Fact]
+    public void A_stored_bus_the_garage_no_longer_has_opens_on_the_first_bus_instead_of_failing()
+    {
+        using var f = Garage(p => p.SetInt("SelectedPlayerIndex", 42));
+        Assert.Equal(0, Shop(f).CurrentObject);
+        Assert.Same(Shop(f).PlayerMaterials[0], Paint(f));
+        Assert.True(f.Shown("f_PlayButton"));
+    }
+
+    [Fact]
     public void Browsing_shows_each_bus_in_its_own_paint_with_its_price_and_stops_at_the_ends_but_always_sounds_the_bus()
     {
         using var f = Garage();
