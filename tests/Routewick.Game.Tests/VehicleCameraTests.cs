@@ -6,24 +6,69 @@ namespace Routewick.Game.Tests;
 
 public class VehicleCameraTests
 {
-    [Theory]
-    [InlineData(DrivingCameraView.Chase, 11f, 4.5f)]
-    [InlineData(DrivingCameraView.Near, 7f, 3f)]
-    public void The_chase_views_sit_behind_and_above_the_bus_looking_ahead_of_it(DrivingCameraView view, float back, float up)
+    [Fact]
+    public void The_chase_view_sits_behind_and_above_the_bus_looking_ahead_of_it()
     {
         using var f = VehicleFixture.Create();
         var cam = f.AddCamera();
-        cam.SetView(view);
         f.StepSeconds(0.5f);
         var local = f.Bus.root.transform.InverseTransformPoint(cam.transform.position);
-        Assert.InRange(local.Z, -back - 0.2f, -back + 0.2f);
-        Assert.InRange(local.Y, up - 0.2f, up + 0.2f);
+        Assert.InRange(local.Z, -11.2f, -10.8f);
+        Assert.InRange(local.Y, 4.3f, 4.7f);
         Assert.InRange(local.X, -0.1f, 0.1f);
         Assert.Equal(60f, cam.cameraComponent!.fieldOfView);
         // It looks at a point 6 m ahead of the bus, over the roof.
         var aim = f.Bus.root.transform.TransformPoint(new Vector3(0, cam.lookHeight, 6));
         var toAim = Vector3.Normalize(aim - cam.transform.position);
         Assert.True(Vector3.Dot(toAim, cam.transform.forward) > 0.999f);
+    }
+
+    [Fact]
+    public void The_near_view_stands_behind_the_bus_at_eye_height_and_sees_the_whole_of_its_back()
+    {
+        using var f = VehicleFixture.Create();
+        var cam = f.AddCamera();
+        cam.SetView(DrivingCameraView.Near);
+        f.StepSeconds(0.5f);
+        var bus = f.Bus.root.transform;
+        var local = bus.InverseTransformPoint(cam.transform.position);
+        // A few metres behind the rear bumper, not against it.
+        float behindRear = -local.Z - BusDimensions.Length / 2;
+        Assert.InRange(behindRear, 4f, 6f);
+        Assert.InRange(local.Y, 1.6f, 3f);
+        // All four corners of the bus's back lie inside the picture, with room round them.
+        float halfV = cam.cameraComponent!.fieldOfView / 2 * MathUtil.Deg2Rad;
+        float halfH = MathF.Atan(MathF.Tan(halfV) * 16f / 9f);
+        foreach (var corner in new[] { new Vector3(-1.275f, 0.3f, -6), new Vector3(1.275f, 0.3f, -6), new Vector3(-1.275f, 3.1f, -6), new Vector3(1.275f, 3.1f, -6) })
+        {
+            var d = cam.transform.InverseTransformDirection(bus.TransformPoint(corner) - cam.transform.position);
+            Assert.True(d.Z > 0, $"corner {corner} behind the camera");
+            Assert.InRange(MathF.Atan2(MathF.Abs(d.X), d.Z), 0, 0.8f * halfH);
+            Assert.InRange(MathF.Atan2(MathF.Abs(d.Y), d.Z), 0, 0.9f * halfV);
+        }
+    }
+
+    [Theory]
+    [InlineData(DrivingCameraView.Chase)]
+    [InlineData(DrivingCameraView.Near)]
+    public void In_a_tight_turn_the_outside_views_keep_clear_of_the_bus_body(DrivingCameraView view)
+    {
+        using var f = VehicleFixture.Create();
+        var cam = f.AddCamera();
+        cam.SetView(view);
+        f.DriveUpTo(15);
+        f.Inputs.steerInput = 1;
+        var bus = f.Bus.root.transform;
+        for (int i = 0; i < 60 * 8; i++)
+        {
+            f.Inputs.gasInput = f.SpeedKmh < 15 ? 0.6f : 0;
+            // Now and then a hard swing the other way, so the lagging view is caught out of line.
+            if (i % 120 == 60) f.Inputs.steerInput = -f.Inputs.steerInput;
+            f.Step();
+            var local = bus.InverseTransformPoint(cam.transform.position);
+            bool againstBody = MathF.Abs(local.X) < BusDimensions.Width / 2 + 1f && MathF.Abs(local.Z) < BusDimensions.Length / 2 + 1f && local.Y < BusDimensions.Height + 1f;
+            Assert.False(againstBody, $"camera at {local} in the bus's space, frame {i}");
+        }
     }
 
     [Fact]
@@ -47,7 +92,8 @@ public class VehicleCameraTests
     [Theory]
     [InlineData(DrivingCameraView.Chase, 7.5f)]    // wall between the chase spot and the bus
     [InlineData(DrivingCameraView.Chase, 11.5f)]   // the chase spot inside the wall
-    [InlineData(DrivingCameraView.Near, 7.3f)]
+    [InlineData(DrivingCameraView.Near, 9f)]       // wall just behind where someone would stand
+    [InlineData(DrivingCameraView.Near, 11.5f)]    // the near spot inside the wall
     public void The_camera_never_ends_up_inside_a_wall_behind_the_bus(DrivingCameraView view, float wallZ)
     {
         // The bus's rear is at z = -6; the wall is 2 m thick, centred wallZ behind the bus's middle.
@@ -103,5 +149,78 @@ public class VehicleCameraTests
         f.Step();
         var local = f.Bus.root.transform.InverseTransformPoint(cam.transform.position);
         Assert.InRange(local.Z, -11.5f, -10.5f);
+    }
+
+    /// <summary>A 12 m × 22 m bay volume ahead of the bus, facing the way it drives.</summary>
+    private static DrivingCamera WithBay(VehicleFixture f, Vector3 centre)
+    {
+        var cam = f.AddCamera();
+        cam.SetParkingZone(new Bounds(centre + new Vector3(0, 1, 0), new Vector3(12, 2, 22)), Quaternion.Identity);
+        return cam;
+    }
+
+    [Fact]
+    public void Over_a_bay_at_walking_pace_the_view_blends_to_top_down_and_back_out_when_the_bus_leaves()
+    {
+        using var f = VehicleFixture.Create();
+        var cam = WithBay(f, new Vector3(0, 0, 30));
+        f.StepSeconds(1f);
+        Assert.Equal(0f, cam.parkingBlend);
+
+        // Rolling slowly into the bay: the view lifts over it within a second, smoothly.
+        f.Bus.root.transform.position = new Vector3(0, 0, 24);
+        f.Step(2);
+        float early = cam.parkingBlend;
+        f.StepSeconds(1f);
+        Assert.InRange(early, 0.01f, 0.3f);
+        Assert.Equal(1f, cam.parkingBlend);
+        Assert.True(Vector3.Dot(cam.transform.forward, -Vector3.UnitY) > 0.99f, "looking straight down");
+        Assert.True(Vector3.Dot(cam.transform.up, Vector3.UnitZ) > 0.99f, "the bay's forward at the top of the picture");
+        Assert.True(cam.transform.position.Y > 15f);
+
+        // Out of the bay again: back to the chase view behind the bus.
+        f.Bus.root.transform.position = new Vector3(0, 0, 60);
+        f.StepSeconds(1.2f);
+        Assert.Equal(0f, cam.parkingBlend);
+        var local = f.Bus.root.transform.InverseTransformPoint(cam.transform.position);
+        Assert.InRange(local.Z, -11.5f, -10.5f);
+    }
+
+    [Fact]
+    public void Driving_through_a_bay_at_speed_keeps_the_chase_view()
+    {
+        using var f = VehicleFixture.Create();
+        var cam = WithBay(f, new Vector3(0, 0, 60));
+        f.DriveUpTo(25);
+        f.Inputs.gasInput = 0.7f;
+        float most = 0;
+        while (f.Bus.root.transform.position.Z < 75) { f.Step(); most = MathF.Max(most, cam.parkingBlend); }
+        Assert.Equal(0f, most);
+    }
+
+    [Fact]
+    public void With_the_parking_view_turned_off_the_view_stays_behind_the_bus_over_a_bay()
+    {
+        using var f = VehicleFixture.Create();
+        f.World.Prefs.SetInt(DrivingCamera.ParkingViewOffKey, 1);
+        var cam = WithBay(f, new Vector3(0, 0, 0));
+        f.StepSeconds(2f);
+        Assert.Equal(0f, cam.parkingBlend);
+        Assert.InRange(f.Bus.root.transform.InverseTransformPoint(cam.transform.position).Z, -11.5f, -10.5f);
+    }
+
+    [Fact]
+    public void A_jolt_shakes_the_view_briefly_and_it_settles_back()
+    {
+        using var f = VehicleFixture.Create();
+        var cam = f.AddCamera();
+        f.StepSeconds(0.5f);
+        var rest = cam.transform.position;
+        cam.Jolt(0.4f);
+        float widest = 0;
+        for (int i = 0; i < 12; i++) { f.Step(); widest = MathF.Max(widest, Vector3.Distance(rest, cam.transform.position)); }
+        Assert.InRange(widest, 0.1f, 0.6f);
+        f.StepSeconds(1.2f);
+        Assert.True(Vector3.Distance(rest, cam.transform.position) < 0.01f);
     }
 }

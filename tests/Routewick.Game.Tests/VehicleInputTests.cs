@@ -1,30 +1,99 @@
 using System.Numerics;
 using Routewick.Engine;
+using Routewick.Game.Content;
 using Routewick.Game.Platform.Vehicle;
 
 namespace Routewick.Game.Tests;
 
 public class VehicleInputTests
 {
+    /// <summary>Holds the Up key until the bus rolls at <paramref name="kmh"/>, then lets go.</summary>
+    private static void KeyUpTo(VehicleFixture f, float kmh)
+    {
+        f.Input.SetKey(Key.Up, true);
+        var t = f.SecondsUntil(() => f.SpeedKmh >= kmh, 30);
+        f.Input.SetKey(Key.Up, false);
+        Assert.NotNull(t);
+    }
+
+    /// <summary>Holds the speed at <paramref name="kmh"/> with the Up key for a while.</summary>
+    private static void HoldSpeed(VehicleFixture f, float kmh, float seconds)
+    {
+        for (int i = 0; i < (int)MathF.Round(seconds * 60); i++)
+        {
+            f.Input.SetKey(Key.Up, f.SpeedKmh < kmh);
+            f.Step();
+        }
+    }
+
     [Theory]
-    [InlineData(Key.Right, 1f)]
-    [InlineData(Key.D, 1f)]
-    [InlineData(Key.Left, -1f)]
-    [InlineData(Key.A, -1f)]
-    public void A_steering_key_ramps_to_full_lock_in_a_quarter_second_and_back_on_release(Key key, float direction)
+    [InlineData(Key.Right, 1f, 0f, 0.25f)]
+    [InlineData(Key.D, 1f, 0f, 0.25f)]
+    [InlineData(Key.Left, -1f, 0f, 0.25f)]
+    [InlineData(Key.A, -1f, 0f, 0.25f)]
+    [InlineData(Key.Right, 1f, 20f, 0.47f)]
+    [InlineData(Key.Left, -1f, 40f, 0.7f)]
+    public void A_steering_key_ramps_to_full_lock_slower_the_faster_the_bus_goes_and_centres_quickly(Key key, float direction, float kmh, float rampSeconds)
     {
         using var f = VehicleFixture.Create();
         f.AddControls();
+        if (kmh > 0) KeyUpTo(f, kmh);
         f.Input.SetKey(key, true);
-        f.StepSeconds(0.1f);
+        f.StepSeconds(0.4f * rampSeconds);
         Assert.InRange(f.Inputs.steerInput * direction, 0.3f, 0.5f);
-        f.StepSeconds(0.15f);
+        f.StepSeconds(0.6f * rampSeconds + 0.05f);
         Assert.InRange(f.Inputs.steerInput * direction, 0.95f, 1f);
+        // Let go: back to straight ahead within a fifth of a second at any speed.
         f.Input.SetKey(key, false);
         f.StepSeconds(0.1f);
         Assert.InRange(f.Inputs.steerInput * direction, 0.3f, 0.7f);
-        f.StepSeconds(0.15f);
+        f.StepSeconds(0.12f);
         Assert.Equal(0f, f.Inputs.steerInput);
+    }
+
+    [Fact]
+    public void A_lane_change_at_30_kmh_with_key_taps_ends_straight_within_the_next_lane()
+    {
+        // Lanes are 3.5 m wide; the bus's body stays in the next lane while its middle moves at most this far over.
+        const float lane = CityLayout.RoadWidth / 2;
+        float furthest = lane + lane / 2 - BusDimensions.Width / 2;
+        using var f = VehicleFixture.Create();
+        f.AddControls();
+        KeyUpTo(f, 30);
+        float x0 = f.Bus.root.transform.position.X;
+        float widest = 0;
+        void Drive(float seconds, Key? tap)
+        {
+            if (tap != null) f.Input.SetKey(tap.Value, true);
+            for (int i = 0; i < (int)MathF.Round(seconds * 60); i++)
+            {
+                f.Input.SetKey(Key.Up, f.SpeedKmh < 30);
+                f.Step();
+                widest = MathF.Max(widest, f.Bus.root.transform.position.X - x0);
+            }
+            if (tap != null) f.Input.SetKey(tap.Value, false);
+        }
+        // A short press to the right, a moment to drift across, the same press back, and on.
+        Drive(0.6f, Key.Right);
+        Drive(1.5f, null);
+        Drive(0.6f, Key.Left);
+        Drive(3f, null);
+        float moved = f.Bus.root.transform.position.X - x0;
+        Assert.InRange(moved, lane / 2, furthest);
+        Assert.InRange(widest, lane / 2, furthest);
+        Assert.InRange(MathUtil.DeltaAngle(0, f.Bus.root.transform.eulerAngles.Y), -1.5f, 1.5f);
+    }
+
+    [Fact]
+    public void A_tap_at_walking_pace_still_turns_the_wheels_most_of_the_way()
+    {
+        using var f = VehicleFixture.Create();
+        f.AddControls();
+        HoldSpeed(f, 4f, 3f);
+        f.Input.SetKey(Key.Right, true);
+        f.StepSeconds(0.2f);
+        Assert.True(f.Inputs.steerInput >= 0.75f, $"steer {f.Inputs.steerInput}");
+        Assert.True(f.Physics.wheels[1].steerAngle > 25f, $"wheel {f.Physics.wheels[1].steerAngle}°");
     }
 
     [Fact]
@@ -49,7 +118,7 @@ public class VehicleInputTests
     }
 
     [Fact]
-    public void Gamepad_triggers_drive_and_brake_and_the_stick_has_a_small_deadzone()
+    public void Gamepad_triggers_drive_and_brake_and_A_holds_the_handbrake()
     {
         using var f = VehicleFixture.Create();
         f.AddControls();
@@ -57,16 +126,28 @@ public class VehicleInputTests
         pad.GamepadConnected = true;
         pad.SetPadAxis(GamepadAxis.RightTrigger, 0.6f);
         pad.SetPadAxis(GamepadAxis.LeftTrigger, 0.3f);
-        pad.SetPadAxis(GamepadAxis.LeftX, 0.08f);
         pad.SetPadButton(GamepadButton.A, true);
         f.Step();
         Assert.Equal(0.6f, f.Inputs.gasInput, 3);
         Assert.Equal(0.3f, f.Inputs.brakeInput, 3);
-        Assert.Equal(0f, f.Inputs.steerInput);
         Assert.Equal(1f, f.Inputs.handbrakeInput);
-        pad.SetPadAxis(GamepadAxis.LeftX, -1f);
-        f.Step();
-        Assert.Equal(-1f, f.Inputs.steerInput, 3);
+    }
+
+    [Theory]
+    [InlineData(0.08f, 0f)]          // resting drift, inside the dead zone
+    [InlineData(-0.12f, 0f)]         // the dead zone's edge
+    [InlineData(0.56f, 0.3125f)]     // half-way past the dead zone: the curve asks for less than half lock
+    [InlineData(-0.78f, -0.5859f)]
+    [InlineData(1f, 1f)]
+    [InlineData(-1f, -1f)]
+    public void The_stick_has_a_dead_zone_and_a_response_curve_that_is_fine_near_the_centre(float stick, float steer)
+    {
+        using var f = VehicleFixture.Create();
+        f.AddControls();
+        f.Input.GamepadConnected = true;
+        f.Input.SetPadAxis(GamepadAxis.LeftX, stick);
+        f.StepSeconds(0.5f);
+        Assert.Equal(steer, f.Inputs.steerInput, 3);
     }
 
     [Fact]
@@ -159,7 +240,8 @@ public class VehicleInputTests
             f.Input.PointerPosition = c + new Vector2(MathF.Sin(a) * r, -MathF.Cos(a) * r);
             f.Step();
         }
-        Assert.InRange(f.Inputs.steerInput, 0.6f, 0.72f);   // 90° of 135°
+        // 90° of 135° is two thirds of the wheel, which the response curve makes a little under half lock.
+        Assert.InRange(f.Inputs.steerInput, 0.45f, 0.52f);
         f.Input.SetMouseButton(0, false);
         f.StepSeconds(0.5f);
         Assert.Equal(0f, f.Inputs.steerInput);
@@ -167,7 +249,7 @@ public class VehicleInputTests
 
     [Theory]
     [InlineData(0.05f, 0f, 0f)]     // inside the deadzone
-    [InlineData(0.4f, 0.4f, 0.7f)]
+    [InlineData(0.4f, 0.35f, 0.42f)]
     [InlineData(-1f, -1f, -1f)]
     public void Tilt_steers_smoothed_with_a_deadzone(float tilt, float min, float max)
     {
@@ -181,6 +263,89 @@ public class VehicleInputTests
         Assert.InRange(f.Inputs.steerInput, min - 1e-3f, max + 1e-3f);
         // Smoothed: the first frame moves only part of the way.
         Assert.True(MathF.Abs(first) <= 0.5f * MathF.Abs(f.Inputs.steerInput) + 1e-3f);
+    }
+
+    /// <summary>
+    /// Asks for <paramref name="amount"/> of full lock (0..1, to the right) with one of the three on-screen steering
+    /// controls; returns the seconds the asking itself took (turning the wheel takes a few frames).
+    /// </summary>
+    private static float Ask(VehicleFixture f, MobileControlType control, float amount, DrivingInput input)
+    {
+        switch (control)
+        {
+            case MobileControlType.Buttons:
+                f.Input.PointerPosition = f.CentreOf("SteerRight");
+                f.Input.SetMouseButton(0, true);
+                return 0;
+            case MobileControlType.Tilt:
+                // The tilt past its deadzone that reads as this share of full lock.
+                f.Input.Tilt = input.tiltDeadzone + amount * input.tiltFullLock * (1 - input.tiltDeadzone);
+                return 0;
+            default:
+                // Grab the top of the wheel and turn it clockwise in a quick flick, holding on.
+                var c = f.CentreOf("SteeringWheel");
+                const float r = 80;
+                float degrees = amount * input.steeringWheel!.maxWheelDegrees;
+                f.Input.PointerPosition = c + new Vector2(0, -r);
+                f.Input.SetMouseButton(0, true);
+                f.Step();
+                for (int i = 1; i <= 4; i++)
+                {
+                    float a = i / 4f * degrees * MathF.PI / 180f;
+                    f.Input.PointerPosition = c + new Vector2(MathF.Sin(a) * r, -MathF.Cos(a) * r);
+                    if (i < 4) f.Step();
+                }
+                return 3 * VehicleFixture.Frame;
+        }
+    }
+
+    [Theory]
+    [InlineData(MobileControlType.Buttons, 1f, 0f)]
+    [InlineData(MobileControlType.Tilt, 1f, 0f)]
+    [InlineData(MobileControlType.SteeringWheel, 1f, 0f)]
+    [InlineData(MobileControlType.Buttons, 1f, 30f)]
+    [InlineData(MobileControlType.Tilt, 1f, 30f)]
+    [InlineData(MobileControlType.SteeringWheel, 1f, 30f)]
+    public void Arrows_tilt_and_the_wheel_turn_the_bus_alike_for_the_same_ask(MobileControlType control, float amount, float kmh)
+    {
+        // The arrow held, the device tilted all the way and the wheel turned all the way each ask for full lock;
+        // the steering then follows the same speed-dependent ramp, so the bus turns the same whatever the control.
+        using var f = VehicleFixture.Create();
+        var input = f.AddControls();
+        VehicleController.mobileControlType = control;
+        f.Step();
+        if (kmh > 0) KeyUpTo(f, kmh);
+        float ramp = input.RampSecondsAt(f.Controller.speedKmh);
+        float asking = Ask(f, control, amount, input);
+        float shown = 0;
+        foreach (float share in new[] { 0.4f, 0.8f, 1.6f })
+        {
+            f.StepSeconds((share - shown) * ramp - asking);
+            asking = 0;
+            shown = share;
+            float expected = MathF.Min(1, share) * amount;
+            Assert.True(MathF.Abs(f.Inputs.steerInput - expected) < 0.12f, $"{control} at {share} of the ramp gave {f.Inputs.steerInput}, the arrows give {expected}");
+        }
+    }
+
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(0.25f)]
+    public void Half_a_tilt_and_half_a_wheel_turn_ask_for_the_same_steering(float amount)
+    {
+        float Steady(MobileControlType control)
+        {
+            using var f = VehicleFixture.Create();
+            var input = f.AddControls();
+            VehicleController.mobileControlType = control;
+            f.Step();
+            Ask(f, control, amount, input);
+            f.StepSeconds(1f);
+            return f.Inputs.steerInput;
+        }
+        float tilt = Steady(MobileControlType.Tilt), wheel = Steady(MobileControlType.SteeringWheel);
+        Assert.InRange(tilt, 0.05f, amount);
+        Assert.Equal(tilt, wheel, 2);
     }
 
     [Fact]

@@ -130,8 +130,8 @@ public class VehiclePhysicsTests
     }
 
     [Theory]
-    [InlineData(0f, 33f, 37f)]
-    [InlineData(30f, 17f, 24f)]
+    [InlineData(0f, 35f, 39f)]
+    [InlineData(30f, 18f, 25f)]
     [InlineData(48f, 9f, 13f)]
     public void Full_steering_turns_the_front_wheels_less_the_faster_the_bus_goes(float kmh, float min, float max)
     {
@@ -152,6 +152,28 @@ public class VehiclePhysicsTests
         f.Inputs.steerInput = 0;
         f.Step(2);
         Assert.Equal(0f, w[0].steerAngle);
+    }
+
+    [Fact]
+    public void At_full_lock_and_walking_pace_the_outer_front_tyre_draws_a_circle_of_a_real_city_bus()
+    {
+        using var f = VehicleFixture.Create();
+        f.Inputs.steerInput = 1;
+        // Settle into the circle at 4 km/h, then follow the outer (left) front tyre round a whole lap.
+        var outer = f.Bus.tyrePoints[0];
+        float minX = float.MaxValue, maxX = float.MinValue, minZ = float.MaxValue, maxZ = float.MinValue;
+        for (int i = 0; i < 60 * 80; i++)
+        {
+            f.Inputs.gasInput = f.SpeedKmh < 4f ? 0.4f : 0f;
+            f.Step();
+            if (i < 60 * 10) continue;
+            var p = outer.position;
+            minX = MathF.Min(minX, p.X); maxX = MathF.Max(maxX, p.X);
+            minZ = MathF.Min(minZ, p.Z); maxZ = MathF.Max(maxZ, p.Z);
+        }
+        // Kerb to kerb, the way a bus maker quotes it: the outer front tyre's track.
+        Assert.InRange(maxX - minX, 21f, 24f);
+        Assert.InRange(maxZ - minZ, 21f, 24f);
     }
 
     [Fact]

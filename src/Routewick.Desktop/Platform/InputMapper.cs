@@ -6,10 +6,10 @@ using Routewick.Engine;
 
 namespace Routewick.Desktop.Platform;
 
-/// <summary>Samples the keyboard, mouse and first gamepad into the engine's input, in canvas pixels.</summary>
+/// <summary>Samples the keyboard, mouse and first gamepad into the engine's input, in canvas pixels. Every engine key has a row, so any of them can be bound.</summary>
 public static class InputMapper
 {
-    private static readonly (EKey Key, KeyboardKey A, KeyboardKey B)[] Keys =
+    internal static readonly (EKey Key, KeyboardKey A, KeyboardKey B)[] Keys =
     {
         (EKey.Up, KeyboardKey.Up, KeyboardKey.Null), (EKey.Down, KeyboardKey.Down, KeyboardKey.Null),
         (EKey.Left, KeyboardKey.Left, KeyboardKey.Null), (EKey.Right, KeyboardKey.Right, KeyboardKey.Null),
@@ -22,6 +22,27 @@ public static class InputMapper
         (EKey.Tab, KeyboardKey.Tab, KeyboardKey.Null), (EKey.LeftShift, KeyboardKey.LeftShift, KeyboardKey.Null),
         (EKey.F1, KeyboardKey.F1, KeyboardKey.Null), (EKey.F2, KeyboardKey.F2, KeyboardKey.Null), (EKey.F3, KeyboardKey.F3, KeyboardKey.Null),
         (EKey.F12, KeyboardKey.F12, KeyboardKey.Null),
+        (EKey.B, KeyboardKey.B, KeyboardKey.Null), (EKey.G, KeyboardKey.G, KeyboardKey.Null), (EKey.I, KeyboardKey.I, KeyboardKey.Null),
+        (EKey.J, KeyboardKey.J, KeyboardKey.Null), (EKey.K, KeyboardKey.K, KeyboardKey.Null), (EKey.L, KeyboardKey.L, KeyboardKey.Null),
+        (EKey.N, KeyboardKey.N, KeyboardKey.Null), (EKey.O, KeyboardKey.O, KeyboardKey.Null), (EKey.T, KeyboardKey.T, KeyboardKey.Null),
+        (EKey.U, KeyboardKey.U, KeyboardKey.Null), (EKey.V, KeyboardKey.V, KeyboardKey.Null), (EKey.X, KeyboardKey.X, KeyboardKey.Null),
+        (EKey.Y, KeyboardKey.Y, KeyboardKey.Null), (EKey.Z, KeyboardKey.Z, KeyboardKey.Null),
+        (EKey.D0, KeyboardKey.Zero, KeyboardKey.Kp0), (EKey.D1, KeyboardKey.One, KeyboardKey.Kp1), (EKey.D2, KeyboardKey.Two, KeyboardKey.Kp2),
+        (EKey.D3, KeyboardKey.Three, KeyboardKey.Kp3), (EKey.D4, KeyboardKey.Four, KeyboardKey.Kp4), (EKey.D5, KeyboardKey.Five, KeyboardKey.Kp5),
+        (EKey.D6, KeyboardKey.Six, KeyboardKey.Kp6), (EKey.D7, KeyboardKey.Seven, KeyboardKey.Kp7), (EKey.D8, KeyboardKey.Eight, KeyboardKey.Kp8),
+        (EKey.D9, KeyboardKey.Nine, KeyboardKey.Kp9),
+        (EKey.F4, KeyboardKey.F4, KeyboardKey.Null), (EKey.F5, KeyboardKey.F5, KeyboardKey.Null), (EKey.F6, KeyboardKey.F6, KeyboardKey.Null),
+        (EKey.F7, KeyboardKey.F7, KeyboardKey.Null), (EKey.F8, KeyboardKey.F8, KeyboardKey.Null), (EKey.F9, KeyboardKey.F9, KeyboardKey.Null),
+        (EKey.F10, KeyboardKey.F10, KeyboardKey.Null), (EKey.F11, KeyboardKey.F11, KeyboardKey.Null),
+        (EKey.LeftControl, KeyboardKey.LeftControl, KeyboardKey.Null), (EKey.RightControl, KeyboardKey.RightControl, KeyboardKey.Null),
+        (EKey.RightShift, KeyboardKey.RightShift, KeyboardKey.Null), (EKey.LeftAlt, KeyboardKey.LeftAlt, KeyboardKey.Null),
+        (EKey.RightAlt, KeyboardKey.RightAlt, KeyboardKey.Null),
+        (EKey.Insert, KeyboardKey.Insert, KeyboardKey.Null), (EKey.Delete, KeyboardKey.Delete, KeyboardKey.Null),
+        (EKey.Home, KeyboardKey.Home, KeyboardKey.Null), (EKey.End, KeyboardKey.End, KeyboardKey.Null),
+        (EKey.PageUp, KeyboardKey.PageUp, KeyboardKey.Null), (EKey.PageDown, KeyboardKey.PageDown, KeyboardKey.Null),
+        (EKey.Comma, KeyboardKey.Comma, KeyboardKey.KpDecimal), (EKey.Period, KeyboardKey.Period, KeyboardKey.Null),
+        (EKey.Slash, KeyboardKey.Slash, KeyboardKey.KpDivide), (EKey.Semicolon, KeyboardKey.Semicolon, KeyboardKey.Null),
+        (EKey.Minus, KeyboardKey.Minus, KeyboardKey.KpSubtract), (EKey.Equal, KeyboardKey.Equal, KeyboardKey.KpAdd),
     };
 
     private static readonly (EPadButton Button, Raylib_cs.GamepadButton Raw)[] PadButtons =

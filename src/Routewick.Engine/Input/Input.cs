@@ -12,6 +12,17 @@ public static class Input
     public static bool GetKeyDown(Key key) => Current.Keys[(int)key] && !Previous.Keys[(int)key];
     public static bool GetKeyUp(Key key) => !Current.Keys[(int)key] && Previous.Keys[(int)key];
 
+    /// <summary>The first key pressed down this frame, or <see cref="Key.None"/> (an options screen waiting for a key to bind).</summary>
+    public static Key firstKeyDown
+    {
+        get
+        {
+            for (int k = 1; k < (int)Key.Count; k++)
+                if (Current.Keys[k] && !Previous.Keys[k]) return (Key)k;
+            return Key.None;
+        }
+    }
+
     public static bool GetMouseButton(int button) => Current.Mouse[button];
     public static bool GetMouseButtonDown(int button) => Current.Mouse[button] && !Previous.Mouse[button];
     public static bool GetMouseButtonUp(int button) => !Current.Mouse[button] && Previous.Mouse[button];

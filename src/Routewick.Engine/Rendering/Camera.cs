@@ -1,8 +1,16 @@
 namespace Routewick.Engine;
 
-/// <summary>A view into the scene. The host renders the running camera with the highest depth.</summary>
+/// <summary>
+/// A view into the scene. The host renders the running full-window camera with the highest depth, then the running
+/// insets (cameras with a smaller <see cref="rect"/>) over it, lowest depth first.
+/// </summary>
 public sealed class Camera : Behaviour
 {
+    public static readonly Rect FullView = new(0, 0, 1, 1);
+
+    /// <summary>Where on the window the view is drawn, as fractions of it: origin top left, y down.</summary>
+    public Rect rect = FullView;
+
     public float fieldOfView = 60f;
     public float nearClipPlane = 0.3f;
     public float farClipPlane = 1000f;
@@ -10,7 +18,10 @@ public sealed class Camera : Behaviour
     public CameraClearFlags clearFlags = CameraClearFlags.Skybox;
     public Color backgroundColor = Color.FromHex("#7EC8F0");
 
-    /// <summary>The camera the host draws this frame: running, highest depth, latest created on ties.</summary>
+    /// <summary>Drawn over the main view in its own part of the window (a rear-view mirror).</summary>
+    public bool isInset => rect != FullView;
+
+    /// <summary>The full-window camera the host draws this frame: running, highest depth, latest created on ties.</summary>
     public static Camera? main
     {
         get
@@ -21,7 +32,7 @@ public sealed class Camera : Behaviour
             for (int i = 0; i < cameras.Count; i++)
             {
                 var c = cameras[i];
-                if (c.isActiveAndEnabled && (best == null || c.depth >= best.depth)) best = c;
+                if (c.isActiveAndEnabled && !c.isInset && (best == null || c.depth >= best.depth)) best = c;
             }
             return best;
         }

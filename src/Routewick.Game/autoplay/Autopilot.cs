@@ -29,8 +29,11 @@ public class Autopilot : Behaviour
     /// <summary>Deceleration planned for when approaching a stop or the bay, in m/s².</summary>
     public float approachDeceleration = 0.9f;
     public float lookAheadMin = 4.5f, lookAheadMax = 11f;
-    /// <summary>The tyres slip a little in a turn, so the bus turns wider than its geometry says; ask for a bit more.</summary>
-    public float understeerGain = 1.3f;
+    /// <summary>
+    /// The tyres slip a little in a turn, and the stick's response curve gives less than half lock for half a push,
+    /// so the bus turns wider than its geometry says; ask for more.
+    /// </summary>
+    public float understeerGain = 2f;
     /// <summary>Frames a newly shown button is left on screen before it is pressed, as a player would take.</summary>
     public int reactionFrames = 20;
 

@@ -38,6 +38,7 @@ public static class BusBuilder
         controller.reversingSound = Source(root, "ReverseSound", "reverse_beep");
 
         var model = BusModel.Build(root.transform, routeNumber);
+        model.cockpit.controller = controller;
 
         var wheels = BusPhysics.StandardWheels();
         var tyres = new Transform[wheels.Length];

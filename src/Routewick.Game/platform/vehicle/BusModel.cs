@@ -5,7 +5,8 @@ namespace Routewick.Game.Platform.Vehicle;
 
 /// <summary>
 /// Builds the bus's look from engine primitives under a parent: a rounded body shell, windows, two doors on the
-/// right side (the front one animated), steered front wheels, twin rear wheels, lights and a destination display.
+/// right side (the front one animated), steered front wheels, twin rear wheels, lights, a destination display and
+/// the driver's cockpit.
 /// </summary>
 public static class BusModel
 {
@@ -48,13 +49,8 @@ public static class BusModel
 
         // The window band runs round the shell; the windscreen reaches lower, down to the dashboard.
         Box(root, "WindscreenLower", new Vector3(0, (WindscreenBottom + WindowBottom) / 2, hz + 0.01f), new Vector3(2.0f * (hx - CornerRadius) + 0.2f, WindowBottom - WindscreenBottom, 0.02f), glass);
-        // The driver's dashboard and wheel, whose edge shows at the bottom of the cockpit view.
-        Box(root, "Dashboard", new Vector3(0, 1.41f, 5.575f), new Vector3(2.35f, 0.42f, 0.75f), trim);
-        var steering = new GameObject("DriverWheel", root.transform);
-        steering.transform.localPosition = new Vector3(BusDimensions.DriverEye.X, 1.72f, 5.3f);
-        steering.transform.localEulerAngles = new Vector3(-55f, 0, 0);
-        steering.transform.localScale = new Vector3(0.5f, 0.04f, 0.5f);
-        var sr = steering.AddComponent<MeshRenderer>(); sr.mesh = Mesh.Cylinder; sr.material = trim;
+        // The driver's dashboard, wheel and mirrors, seen from the driver's seat.
+        var cockpit = CockpitModel.Build(root, trim, glass);
 
         // Destination display above the windscreen, and a small one at the back.
         Box(root, "DisplayFront", new Vector3(0, 2.86f, hz + 0.015f), new Vector3(1.7f, 0.3f, 0.04f), displayBack);
@@ -104,7 +100,7 @@ public static class BusModel
             spins[i] = spin.transform;
         }
 
-        return new BusModelParts(root, bodyRenderer, frontDoor, text, pivots, spins);
+        return new BusModelParts(root, bodyRenderer, frontDoor, text, pivots, spins, cockpit);
     }
 
     internal static readonly string[] WheelNames = { "FL", "FR", "RL", "RR" };

@@ -4,7 +4,7 @@ namespace Routewick.Game.Platform.Vehicle;
 
 /// <summary>
 /// What <see cref="BusModel.Build"/> made: the painted body (material slot 1 is the paint), the front door with its
-/// animator, and per wheel (FL, FR, RL, RR) the pivot that steers and the child that spins.
+/// animator, per wheel (FL, FR, RL, RR) the pivot that steers and the child that spins, and the driver's cockpit.
 /// </summary>
 public sealed record BusModelParts(
     GameObject root,
@@ -12,4 +12,5 @@ public sealed record BusModelParts(
     GameObject frontDoor,
     WorldText destinationText,
     Transform[] wheelPivots,
-    Transform[] wheelSpins);
+    Transform[] wheelSpins,
+    BusCockpit cockpit);

@@ -31,7 +31,7 @@ public class BusPhysics : Behaviour
     /// <summary>Seconds stopped with the brake held before the gearbox goes into reverse.</summary>
     public float reverseEngageSeconds = 0.25f;
 
-    public float maxSteerLowSpeed = 35f;
+    public float maxSteerLowSpeed = 37f;
     public float maxSteerTopSpeed = 10f;
     public float lowSteerSpeedKmh = 5f, topSteerSpeedKmh = 50f;
 

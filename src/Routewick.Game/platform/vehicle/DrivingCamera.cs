@@ -4,40 +4,86 @@ using Routewick.Engine;
 namespace Routewick.Game.Platform.Vehicle;
 
 /// <summary>
-/// Follows the bus after everything has moved: a chase view behind and above it, a nearer one, and the driver's
-/// seat. The chase views smooth position and heading, and pull in along the line to the bus when something
-/// (a building, a wall) stands between them and the bus.
+/// Follows the bus after everything has moved: a chase view behind and above it, a near view from where someone
+/// standing behind the bus would look, and the driver's seat. The outside views smooth position and heading and pull
+/// in along the line to the bus when something (a building, a wall) stands between them and the bus. Over a parking
+/// bay, with the bus slow inside it, a top-down view blends in by itself and out again when the bus leaves or speeds
+/// up (unless the player turned it off). A crash jolts the view.
 /// </summary>
 public class DrivingCamera : Behaviour
 {
+    /// <summary>The view a level starts in, as the number of a <see cref="DrivingCameraView"/>.</summary>
+    public const string DefaultViewKey = "DefaultCamera";
+    /// <summary>1 turns the automatic parking view off.</summary>
+    public const string ParkingViewOffKey = "ParkingViewOff";
+
+    public static DrivingCameraView StoredDefaultView
+    {
+        get
+        {
+            int stored = Prefs.GetInt(DefaultViewKey);
+            return stored is >= 0 and <= (int)DrivingCameraView.Cockpit ? (DrivingCameraView)stored : DrivingCameraView.Chase;
+        }
+    }
+
+    public static bool ParkingViewEnabled => Prefs.GetInt(ParkingViewOffKey) == 0;
+
     public Transform? target;
     /// <summary>The bus's own body, which the view-blocking test looks through.</summary>
     public Rigidbody? targetBody;
+    /// <summary>The bus's controller: its speed decides the parking view.</summary>
+    public VehicleController? targetController;
+    /// <summary>Switched to the inside look while the driver's seat is the view.</summary>
+    public BusCockpit? cockpit;
     public DrivingCameraView view = DrivingCameraView.Chase;
 
     public float chaseDistance = 11f, chaseHeight = 4.5f;
-    public float nearDistance = 7f, nearHeight = 3f;
-    /// <summary>The views look at a point this far ahead of the bus.</summary>
+    /// <summary>Near view: metres behind the rear bumper and the eye height of someone standing there.</summary>
+    public float nearBehindRear = 5f, nearHeight = 2.4f;
+    /// <summary>The chase view looks at a point this far ahead of the bus.</summary>
     public float lookAhead = 6f;
     public float lookHeight = 1.2f;
+    /// <summary>The near view looks over the roof at a point this far ahead and this high.</summary>
+    public float nearLookAhead = 30f, nearLookHeight = 2.6f;
     public float smoothTime = 0.2f;
     public float fieldOfView = 60f;
     public float cockpitFieldOfView = 65f;
-    /// <summary>Degrees the cockpit view looks down, so the dashboard edge shows at the bottom.</summary>
-    public float cockpitPitchDown = 8f;
+    /// <summary>Degrees the cockpit view looks down, so the dashboard shows at the bottom.</summary>
+    public float cockpitPitchDown = 9f;
     /// <summary>How far in front of a blocking surface the camera stops.</summary>
-    public float wallMargin = 0.35f;
-    /// <summary>The point on the bus the blocking test looks from: above the roof's middle, clear of the ground.</summary>
-    public float pivotHeight = 2.6f;
+    public float wallMargin = 0.5f;
+    /// <summary>The point the blocking test looks from: over the roof's middle, so a view pulled in ends above the bus, not in it.</summary>
+    public float pivotHeight = 3.6f;
+    /// <summary>Clearance the outside views keep from the bus's body, so they never sit against it.</summary>
+    public float bodyClearance = 1.2f;
     /// <summary>A jump of the bus further than this in one frame is a placement, not driving: the view cuts to it.</summary>
     public float cutDistance = 15f;
+
+    /// <summary>The parking view blends in below this speed and out above <see cref="parkingLeaveKmh"/>.</summary>
+    public float parkingEnterKmh = 9f, parkingLeaveKmh = 14f;
+    public float parkingBlendSeconds = 0.7f;
+    /// <summary>Metres of ground kept in view around the bus and the bay.</summary>
+    public float parkingMargin = 8f;
+
+    /// <summary>Jolt strength (metres) and how fast it dies away (per second).</summary>
+    public float joltDecay = 5f;
 
     private Camera? _camera;
     private Vector3 _pivot, _pivotVelocity;
     private float _yaw, _yawVelocity;
     private bool _snapped;
+    private bool _hasZone;
+    private Bounds _zone;
+    private Quaternion _zoneRotation = Quaternion.Identity;
+    private float _parkingWeight;
+    private bool _parkingWanted;
+    private float _jolt, _joltTime;
 
     public Camera? cameraComponent => _camera;
+    /// <summary>How far the parking view has blended in, 0 (off) to 1 (fully top-down).</summary>
+    public float parkingBlend => _parkingWeight;
+    /// <summary>The jolt still shaking the view, in metres.</summary>
+    public float joltStrength => _jolt;
 
     /// <summary>A camera object following <paramref name="bus"/>.</summary>
     public static DrivingCamera Create(Transform bus, Rigidbody? busBody, Transform? parent = null)
@@ -47,13 +93,21 @@ public class DrivingCamera : Behaviour
         var dc = go.AddComponent<DrivingCamera>();
         dc.target = bus;
         dc.targetBody = busBody;
+        dc.targetController = bus.gameObject.GetComponent<VehicleController>();
+        dc.cockpit = bus.GetComponentInChildren<BusCockpit>(includeInactive: true);
         dc.Snap();
         return dc;
     }
 
-    protected override void Awake() => _camera = GetComponent<Camera>();
+    protected override void Awake()
+    {
+        _camera = GetComponent<Camera>();
+        view = StoredDefaultView;
+    }
 
     protected override void OnEnable() => _snapped = false;
+
+    protected override void OnDisable() => cockpit?.SetInside(false);
 
     /// <summary>Chase, near, cockpit, chase …</summary>
     public void CycleView()
@@ -75,6 +129,23 @@ public class DrivingCamera : Behaviour
         if (target != null) Follow(0f);
     }
 
+    /// <summary>The ground area (a parking bay's volume, turned by <paramref name="rotation"/>) over which the top-down view may take over.</summary>
+    public void SetParkingZone(Bounds worldArea, Quaternion rotation)
+    {
+        _hasZone = true;
+        _zone = worldArea;
+        _zoneRotation = rotation;
+    }
+
+    public void ClearParkingZone() => _hasZone = false;
+
+    /// <summary>Shakes the view, dying away within about half a second.</summary>
+    public void Jolt(float metres)
+    {
+        _jolt = MathF.Max(_jolt, metres);
+        _joltTime = 0;
+    }
+
     protected override void LateUpdate()
     {
         if (target == null || target.gameObject.IsDestroyed) return;
@@ -84,28 +155,50 @@ public class DrivingCamera : Behaviour
     private void Follow(float dt)
     {
         var t = target!;
-        if (_camera != null) _camera.fieldOfView = view == DrivingCameraView.Cockpit ? cockpitFieldOfView : fieldOfView;
+        UpdateParkingWeight(dt);
+        float w = _parkingWeight * _parkingWeight * (3 - 2 * _parkingWeight);
+        bool inside = view == DrivingCameraView.Cockpit && w < 0.5f;
+        cockpit?.SetInside(inside && isActiveAndEnabled);
+        if (_camera != null) _camera.fieldOfView = MathUtil.Lerp(view == DrivingCameraView.Cockpit ? cockpitFieldOfView : fieldOfView, fieldOfView, w);
+
+        Vector3 position;
+        Quaternion rotation;
         if (view == DrivingCameraView.Cockpit)
         {
-            // Looking ahead and a little down, so the dashboard edge shows at the bottom.
-            transform.position = t.TransformPoint(BusDimensions.DriverEye);
-            transform.rotation = t.rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitX, cockpitPitchDown * MathUtil.Deg2Rad);
+            // Looking ahead and a little down, so the dashboard shows at the bottom.
+            position = t.TransformPoint(BusDimensions.DriverEye);
+            rotation = t.rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitX, cockpitPitchDown * MathUtil.Deg2Rad);
             _snapped = false;
-            return;
         }
+        else OutsidePose(t, dt, out position, out rotation);
 
+        if (w > 0)
+        {
+            TopDownPose(t, out var topPosition, out var topRotation);
+            position = Vector3.Lerp(position, topPosition, w);
+            rotation = Quaternion.Slerp(rotation, topRotation, w);
+        }
+        if (view != DrivingCameraView.Cockpit || w > 0) position = ClearOfWalls(t, position);
+
+        if (_jolt > 1e-3f)
+        {
+            _joltTime += dt;
+            float k = _joltTime * 40f;
+            position += new Vector3(MathF.Sin(k * 1.3f), MathF.Sin(k * 1.7f + 1f) * 0.6f, MathF.Sin(k * 0.9f + 2f) * 0.4f) * _jolt;
+            _jolt *= MathF.Exp(-joltDecay * dt);
+        }
+        transform.SetPositionAndRotation(position, rotation);
+    }
+
+    private void OutsidePose(Transform t, float dt, out Vector3 position, out Quaternion rotation)
+    {
         var fwd = t.forward;
         float targetYaw = MathF.Atan2(fwd.X, fwd.Z) * MathUtil.Rad2Deg;
-        if (!_snapped || dt <= 0)
+        if (!_snapped || dt <= 0 || Vector3.DistanceSquared(_pivot, t.position) > cutDistance * cutDistance)
         {
             _pivot = t.position; _pivotVelocity = Vector3.Zero;
             _yaw = targetYaw; _yawVelocity = 0;
             _snapped = true;
-        }
-        else if (Vector3.DistanceSquared(_pivot, t.position) > cutDistance * cutDistance)
-        {
-            _pivot = t.position; _pivotVelocity = Vector3.Zero;
-            _yaw = targetYaw; _yawVelocity = 0;
         }
         else
         {
@@ -116,30 +209,68 @@ public class DrivingCamera : Behaviour
         }
 
         var heading = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _yaw * MathUtil.Deg2Rad);
-        var back = view == DrivingCameraView.Near ? new Vector3(0, nearHeight, -nearDistance) : new Vector3(0, chaseHeight, -chaseDistance);
-        var wanted = _pivot + Vector3.Transform(back, heading);
+        bool near = view == DrivingCameraView.Near;
+        var back = near
+            ? new Vector3(0, nearHeight, -BusDimensions.Length / 2 - nearBehindRear)
+            : new Vector3(0, chaseHeight, -chaseDistance);
+        position = KeepOffBody(t, _pivot + Vector3.Transform(back, heading));
 
-        // Never inside a building: look from the bus to the wanted spot and stop short of the first thing in the way.
+        var flatFwd = new Vector3(fwd.X, 0, fwd.Z);
+        flatFwd = flatFwd.LengthSquared() > 1e-6f ? Vector3.Normalize(flatFwd) : Vector3.UnitZ;
+        var look = near
+            ? t.position + flatFwd * nearLookAhead + Vector3.UnitY * nearLookHeight
+            : t.position + flatFwd * lookAhead + Vector3.UnitY * lookHeight;
+        rotation = MathUtil.LookRotation(look - position, Vector3.UnitY);
+    }
+
+    /// <summary>Straight down over the bus and the bay, the bay's forward at the top of the screen.</summary>
+    private void TopDownPose(Transform t, out Vector3 position, out Quaternion rotation)
+    {
+        var centre = (t.position + _zone.center) / 2;
+        var bayForward = Vector3.Transform(Vector3.UnitZ, _zoneRotation);
+        float reach = Vector3.Distance(new Vector3(t.position.X, 0, t.position.Z), new Vector3(_zone.center.X, 0, _zone.center.Z)) / 2
+            + BusDimensions.Length / 2 + parkingMargin;
+        float height = reach / MathF.Tan(fieldOfView * 0.5f * MathUtil.Deg2Rad);
+        position = new Vector3(centre.X, t.position.Y + height, centre.Z);
+        rotation = MathUtil.LookRotation(-Vector3.UnitY, bayForward);
+    }
+
+    private void UpdateParkingWeight(float dt)
+    {
+        bool inZone = _hasZone && target != null && InsideFlat(_zone, target.position);
+        float kmh = targetController != null ? targetController.speedKmh : 0;
+        if (!inZone || !ParkingViewEnabled) _parkingWanted = false;
+        else if (kmh < parkingEnterKmh) _parkingWanted = true;
+        else if (kmh > parkingLeaveKmh) _parkingWanted = false;
+        float goal = _parkingWanted ? 1 : 0;
+        _parkingWeight = dt <= 0 ? _parkingWeight : MathUtil.MoveTowards(_parkingWeight, goal, dt / MathF.Max(0.01f, parkingBlendSeconds));
+    }
+
+    private static bool InsideFlat(Bounds b, Vector3 p) =>
+        p.X >= b.min.X && p.X <= b.max.X && p.Z >= b.min.Z && p.Z <= b.max.Z;
+
+    /// <summary>Pushes a point that came too close to the bus's body (a tight turn swinging the rear round) back out behind it.</summary>
+    private Vector3 KeepOffBody(Transform t, Vector3 p)
+    {
+        var local = t.InverseTransformPoint(p);
+        float hx = BusDimensions.Width / 2 + bodyClearance, hz = BusDimensions.Length / 2 + bodyClearance;
+        if (MathF.Abs(local.X) >= hx || MathF.Abs(local.Z) >= hz || local.Y >= BusDimensions.Height + bodyClearance) return p;
+        // Out through the nearest side of the grown box, keeping the height.
+        float outX = hx - MathF.Abs(local.X), outZ = hz - MathF.Abs(local.Z);
+        if (outX < outZ) local.X = MathF.CopySign(hx, local.X == 0 ? 1 : local.X);
+        else local.Z = MathF.CopySign(hz, local.Z == 0 ? -1 : local.Z);
+        return t.TransformPoint(local);
+    }
+
+    /// <summary>Never inside a building: looks from the bus to the spot and stops short of the first thing in the way.</summary>
+    private Vector3 ClearOfWalls(Transform t, Vector3 wanted)
+    {
         var from = t.position + Vector3.UnitY * pivotHeight;
         var toCam = wanted - from;
         float dist = toCam.Length();
-        if (dist > 1e-3f)
-        {
-            var dir = toCam / dist;
-            float clear = ClearDistance(from, dir, dist + wallMargin);
-            if (clear < dist + wallMargin) wanted = from + dir * MathF.Max(0.2f, clear - wallMargin);
-        }
-
-        transform.position = wanted;
-        var flatFwd = new Vector3(fwd.X, 0, fwd.Z);
-        flatFwd = flatFwd.LengthSquared() > 1e-6f ? Vector3.Normalize(flatFwd) : Vector3.UnitZ;
-        var look = t.position + flatFwd * lookAhead + Vector3.UnitY * lookHeight;
-        transform.LookAt(look);
-    }
-
-    /// <summary>Distance along the ray to the first solid thing that is not the bus, or <paramref name="maxDistance"/>.</summary>
-    private float ClearDistance(Vector3 origin, Vector3 dir, float maxDistance)
-    {
-        return Physics.Raycast(origin, dir, out var hit, maxDistance, targetBody) ? hit.distance : maxDistance;
+        if (dist <= 1e-3f) return wanted;
+        var dir = toCam / dist;
+        float clear = Physics.Raycast(from, dir, out var hit, dist + wallMargin, targetBody) ? hit.distance : dist + wallMargin;
+        return clear < dist + wallMargin ? from + dir * MathF.Max(0.2f, clear - wallMargin) : wanted;
     }
 }

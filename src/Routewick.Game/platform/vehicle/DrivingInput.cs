@@ -3,9 +3,11 @@ using Routewick.Engine;
 namespace Routewick.Game.Platform.Vehicle;
 
 /// <summary>
-/// Each frame while the player may drive, fills the active player vehicle's inputs from the keyboard, a gamepad
-/// and the on-screen controls of the current mobile control type. Keys and arrow buttons steer through a ramp,
-/// sticks and tilt through a deadzone. H sounds the horn, C changes the camera.
+/// Each frame while the player may drive, fills the active player vehicle's inputs from the bound keys, a gamepad
+/// and the on-screen controls of the current mobile control type. Every steering source gives a target (keys and
+/// arrows full lock, sticks, tilt and the wheel through one deadzone and response curve), and the steering moves
+/// towards it at a rate that slows with road speed: a tap at walking pace turns the bus, the same tap at 40 km/h
+/// only nudges it. Letting go centres quickly at any speed.
 /// </summary>
 public class DrivingInput : Behaviour
 {
@@ -14,11 +16,18 @@ public class DrivingInput : Behaviour
     /// <summary>Shown only for the matching control type: the arrow buttons and the wheel.</summary>
     public GameObject? arrowsGroup, wheelGroup;
     public DrivingCamera? driveCamera;
+    /// <summary>Tells which device the player uses; without one the keyboard is assumed.</summary>
+    public InputDeviceWatch? deviceWatch;
+    /// <summary>The key-cap hints beside the controls, shown while the keyboard is in use.</summary>
+    public List<KeyHint> keyHints = new();
     /// <summary>Called when the driver sounds the horn (the level plays it).</summary>
     public Action? onHorn;
 
-    /// <summary>Seconds from centre to full lock with a key or arrow held.</summary>
+    /// <summary>Seconds from centre to full lock at walking pace.</summary>
     public float steerRampSeconds = 0.25f;
+    /// <summary>Seconds from centre to full lock at <see cref="fastRampKmh"/> and above.</summary>
+    public float steerRampSecondsFast = 0.7f;
+    public float slowRampKmh = 6f, fastRampKmh = 40f;
     /// <summary>Seconds from full lock back to centre once released.</summary>
     public float steerReturnSeconds = 0.2f;
     /// <summary>Brake input when a brake key or pedal is first pressed (service braking); held, it builds to 1.</summary>
@@ -29,53 +38,67 @@ public class DrivingInput : Behaviour
     /// <summary>Tilt needed for full lock, after the deadzone.</summary>
     public float tiltFullLock = 0.6f;
     public float tiltSmoothSeconds = 0.12f;
+    /// <summary>Share of the cubic in the analog response: 0 is linear; more gives finer control near the centre.</summary>
+    public float analogCurve = 0.5f;
 
-    private float _rampedSteer;
+    private readonly Key[] _keys = new Key[KeyBindings.ActionCount * KeyBindings.Slots];
+    private int _keysRevision = -1;
+    private float _steer;
     private float _tilt;
     private float _brakeHeldSeconds;
     private int _shownType = -1;
+    private int _shownHints = -1;
 
-    /// <summary>The ramped keyboard / arrow steering, -1..1.</summary>
-    public float rampedSteer => _rampedSteer;
+    /// <summary>The steering this input asks for after the speed-dependent ramp, -1..1.</summary>
+    public float steer => _steer;
 
     public void Horn() => onHorn?.Invoke();
 
     public void CycleCamera() => driveCamera?.CycleView();
 
+    /// <summary>Seconds from centre to full lock at a road speed.</summary>
+    public float RampSecondsAt(float kmh) =>
+        MathUtil.Lerp(steerRampSeconds, steerRampSecondsFast, MathUtil.InverseLerp(slowRampKmh, fastRampKmh, kmh));
+
+    /// <summary>An analog deflection (-1..1, 1 asking for full lock) after the response curve.</summary>
+    public float Curve(float x) => x * (1 - analogCurve + analogCurve * x * x);
+
     protected override void Update()
     {
-        ShowControlsFor(VehicleController.mobileControlType);
-        if (Input.GetKeyDown(Key.H)) Horn();
-        if (Input.GetKeyDown(Key.C)) CycleCamera();
+        LoadKeysIfChanged();
+        var type = VehicleController.mobileControlType;
+        ShowControlsFor(type);
+        ShowHints(deviceWatch == null || deviceWatch.device == InputDevice.Keyboard);
+        if (Pressed(DrivingAction.Horn) || Input.GetButtonDown(GamepadButton.X)) Horn();
+        if (Pressed(DrivingAction.Camera) || Input.GetButtonDown(GamepadButton.Y)) CycleCamera();
 
         var v = VehicleController.activePlayerVehicle;
         float dt = Time.deltaTime;
-        var type = VehicleController.mobileControlType;
 
-        // Digital steering: keys always, arrows in button mode.
-        bool left = Input.GetKey(Key.Left) || Input.GetKey(Key.A) || (type == MobileControlType.Buttons && Held(steerLeft));
-        bool right = Input.GetKey(Key.Right) || Input.GetKey(Key.D) || (type == MobileControlType.Buttons && Held(steerRight));
-        float target = (right ? 1 : 0) - (left ? 1 : 0);
-        bool returning = target == 0 || MathF.Sign(target) != MathF.Sign(_rampedSteer);
-        float rate = returning && _rampedSteer != 0 ? 1f / steerReturnSeconds : 1f / steerRampSeconds;
-        _rampedSteer = MathUtil.MoveTowards(_rampedSteer, target, rate * dt);
-
-        float tiltRaw = Deadzone(Input.tilt, tiltDeadzone) / tiltFullLock;
+        float tiltRaw = Curve(MathUtil.Clamp(Deadzone(Input.tilt, tiltDeadzone) / tiltFullLock, -1, 1));
         _tilt += (tiltRaw - _tilt) * MathUtil.Clamp01(dt / MathF.Max(1e-3f, tiltSmoothSeconds));
-
         if (steeringWheel != null && steeringWheel.isActiveAndEnabled) steeringWheel.Tick();
+
+        // The largest ask of any source is the target; keys and arrows ask for full lock.
+        bool buttons = type == MobileControlType.Buttons;
+        bool left = Held(DrivingAction.SteerLeft) || (buttons && Held(steerLeft));
+        bool right = Held(DrivingAction.SteerRight) || (buttons && Held(steerRight));
+        float target = (right ? 1 : 0) - (left ? 1 : 0);
+        target = Larger(target, Curve(Deadzone(Input.GetAxis(GamepadAxis.LeftX), stickDeadzone)));
+        if (type == MobileControlType.Tilt) target = Larger(target, _tilt);
+        if (type == MobileControlType.SteeringWheel && steeringWheel != null) target = Larger(target, Curve(MathUtil.Clamp(steeringWheel.value, -1, 1)));
+
+        float kmh = v == null || v.IsDestroyed ? 0 : v.speedKmh;
+        bool centring = MathF.Abs(target) < MathF.Abs(_steer) || MathF.Sign(target) * MathF.Sign(_steer) < 0;
+        float rate = centring ? 1f / steerReturnSeconds : 1f / RampSecondsAt(kmh);
+        _steer = MathUtil.MoveTowards(_steer, MathUtil.Clamp(target, -1, 1), rate * dt);
+
         if (v == null || v.IsDestroyed || !v.canControl) return;
 
-        float steer = _rampedSteer;
-        float stick = Deadzone(Input.GetAxis(GamepadAxis.LeftX), stickDeadzone);
-        if (MathF.Abs(stick) > MathF.Abs(steer)) steer = stick;
-        if (type == MobileControlType.Tilt && MathF.Abs(_tilt) > MathF.Abs(steer)) steer = _tilt;
-        if (type == MobileControlType.SteeringWheel && steeringWheel != null && MathF.Abs(steeringWheel.value) > MathF.Abs(steer)) steer = steeringWheel.value;
-
-        float gas = Input.GetKey(Key.Up) || Input.GetKey(Key.W) || Held(gasPedal) ? 1 : 0;
+        float gas = Held(DrivingAction.Gas) || Held(gasPedal) ? 1 : 0;
         gas = MathF.Max(gas, MathUtil.Clamp01(Input.GetAxis(GamepadAxis.RightTrigger)));
 
-        bool brakeDigital = Input.GetKey(Key.Down) || Input.GetKey(Key.S) || Held(brakePedal);
+        bool brakeDigital = Held(DrivingAction.Brake) || Held(brakePedal);
         _brakeHeldSeconds = brakeDigital ? _brakeHeldSeconds + dt : 0;
         float brake = brakeDigital ? MathUtil.Lerp(serviceBrake, 1, _brakeHeldSeconds / brakeBuildSeconds) : 0;
         brake = MathF.Max(brake, MathUtil.Clamp01(Input.GetAxis(GamepadAxis.LeftTrigger)));
@@ -83,20 +106,42 @@ public class DrivingInput : Behaviour
         var i = v.inputs;
         i.gasInput = gas;
         i.brakeInput = brake;
-        i.steerInput = MathUtil.Clamp(steer, -1, 1);
-        i.handbrakeInput = Input.GetKey(Key.Space) || Input.GetButton(GamepadButton.A) ? 1 : 0;
+        i.steerInput = _steer;
+        i.handbrakeInput = Held(DrivingAction.Handbrake) || Input.GetButton(GamepadButton.A) ? 1 : 0;
     }
 
     // Hidden controls must not leave the pedals pressed.
     protected override void OnDisable()
     {
-        _rampedSteer = 0;
+        _steer = 0;
         _brakeHeldSeconds = 0;
         var v = VehicleController.activePlayerVehicle;
         if (v == null || v.IsDestroyed) return;
         v.inputs.gasInput = 0;
         v.inputs.brakeInput = 0;
     }
+
+    private void LoadKeysIfChanged()
+    {
+        if (_keysRevision == KeyBindings.Revision) return;
+        _keysRevision = KeyBindings.Revision;
+        KeyBindings.CopyTo(_keys);
+        for (int h = 0; h < keyHints.Count; h++) keyHints[h].Show(_keys);
+    }
+
+    private bool Held(DrivingAction action)
+    {
+        int i = (int)action * KeyBindings.Slots;
+        return IsDown(_keys[i]) || IsDown(_keys[i + 1]);
+    }
+
+    private bool Pressed(DrivingAction action)
+    {
+        int i = (int)action * KeyBindings.Slots;
+        return (_keys[i] != Key.None && Input.GetKeyDown(_keys[i])) || (_keys[i + 1] != Key.None && Input.GetKeyDown(_keys[i + 1]));
+    }
+
+    private static bool IsDown(Key key) => key != Key.None && Input.GetKey(key);
 
     private void ShowControlsFor(MobileControlType type)
     {
@@ -106,7 +151,17 @@ public class DrivingInput : Behaviour
         wheelGroup?.SetActive(type == MobileControlType.SteeringWheel);
     }
 
+    private void ShowHints(bool shown)
+    {
+        int state = shown ? 1 : 0;
+        if (state == _shownHints) return;
+        _shownHints = state;
+        for (int h = 0; h < keyHints.Count; h++) keyHints[h].gameObject.SetActive(shown);
+    }
+
     private static bool Held(HoldControl? c) => c != null && c.isHeld && c.isActiveAndEnabled;
+
+    private static float Larger(float a, float b) => MathF.Abs(b) > MathF.Abs(a) ? b : a;
 
     private static float Deadzone(float value, float zone)
     {

@@ -1,0 +1,57 @@
+using Routewick.Engine;
+using Routewick.Game.Platform.Vehicle;
+using Routewick.Game.Tasks;
+
+namespace Routewick.Game.Level;
+
+/// <summary>
+/// The player's options, each read from and written straight to the save store; the options screen binds to these.
+/// The key bindings have their own table, <see cref="KeyBindings"/>.
+/// </summary>
+public static class PlayerOptions
+{
+    public const string ControlKey = "control";
+
+    /// <summary>Speedometer unit: km/h (0, the default) or mph (1).</summary>
+    public static SpeedUnit Units
+    {
+        get => SpeedReadout.StoredUnit;
+        set => Prefs.SetInt(SpeedReadout.UnitsKey, (int)value);
+    }
+
+    /// <summary>The view a level starts in.</summary>
+    public static DrivingCameraView DefaultCamera
+    {
+        get => DrivingCamera.StoredDefaultView;
+        set => Prefs.SetInt(DrivingCamera.DefaultViewKey, (int)value);
+    }
+
+    /// <summary>Whether the top-down view blends in over a parking bay (on unless turned off).</summary>
+    public static bool ParkingView
+    {
+        get => DrivingCamera.ParkingViewEnabled;
+        set => Prefs.SetInt(DrivingCamera.ParkingViewOffKey, value ? 0 : 1);
+    }
+
+    /// <summary>Hold-to-progress buttons toggle on each press instead of being held.</summary>
+    public static bool HoldToggle
+    {
+        get => HoldPress.TogglesNow;
+        set => Prefs.SetInt(HoldPress.ToggleKey, value ? 1 : 0);
+    }
+
+    /// <summary>The steering control; setting it also switches the controls in use, as the control selection does.</summary>
+    public static MobileControlType Control
+    {
+        get
+        {
+            int stored = Prefs.GetInt(ControlKey);
+            return stored is >= 0 and <= (int)MobileControlType.SteeringWheel ? (MobileControlType)stored : MobileControlType.Buttons;
+        }
+        set
+        {
+            Prefs.SetInt(ControlKey, (int)value);
+            VehicleController.mobileControlType = value;
+        }
+    }
+}
