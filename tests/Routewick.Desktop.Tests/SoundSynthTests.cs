@@ -30,7 +30,7 @@ public class SoundSynthTests
         [
             "horn", "click", "level_failed", "level_complete", "bus_stop", "unused", "bus_start",
             "passenger_leaving", "passenger_boarding", "tyre_slip", "door", "coin", "engine_loop",
-            "brake_loop", "reverse_beep", "music_loop", "wash_loop", "fuel_loop", "nut_spin",
+            "brake_loop", "reverse_beep", "music_loop", "wash_loop", "fuel_loop", "nut_spin", "crash",
         ];
         Assert.Equal(expected.Order(), SoundSynth.ClipNames.Order());
     }

@@ -111,7 +111,7 @@ public class GameManagerCompletionTests
     }
 
     [Fact]
-    public void A_failure_shows_its_panel_and_leaves_everything_else_as_it_is()
+    public void A_failure_shows_its_panel_takes_the_controls_away_and_stores_nothing()
     {
         using var level = LevelFixture.Started(level: 3, prefs: p => p.SetInt("TotalMoney", 50));
         var gm = level.Manager;
@@ -120,11 +120,22 @@ public class GameManagerCompletionTests
 
         Assert.True(gm.levelFailed!.activeSelf);
         Assert.Equal(1, level.PlayedCount("fail"));
-        Assert.True(level.Bus.activeSelf && gm.driveCanvas!.activeSelf && gm.mainCanvas!.activeSelf);
-        Assert.True(level.BusController.engineRunning);
+        // The bus stays where it came to grief, braking to a stop with nobody at the controls.
+        Assert.True(level.Bus.activeSelf);
+        Assert.False(gm.driveCanvas!.activeSelf || gm.mainCanvas!.activeSelf);
+        Assert.False(level.BusController.engineRunning || level.BusController.canControl);
+        Assert.Equal(1f, level.BusController.inputs.brakeInput);
         Assert.Equal(3, level.Prefs.GetInt("Level"));
         Assert.Equal(50, level.Prefs.GetInt("TotalMoney"));
         Assert.False(level.Prefs.HasKey("SavedLevel"));
+
+        // Nothing afterwards finishes the level or hands the controls back.
+        gm.showGUI();
+        gm.LevelCompleted();
+        Assert.False(gm.driveCanvas.activeSelf);
+        Assert.False(gm.levelComplete!.activeSelf);
+        Assert.Equal(3, level.Prefs.GetInt("Level"));
+        Assert.Equal(50, level.Prefs.GetInt("TotalMoney"));
     }
 
     [Theory]

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Routewick.Engine;
 using Routewick.Game.Content;
+using Routewick.Game.Level;
+using Routewick.Game.Platform.Vehicle;
 
 namespace Routewick.Game.Tests;
 
@@ -73,6 +75,94 @@ public class SceneFailureTests
         gm.playerBus.transform.position = new Vector3(CityLayout.LimitMin - 20f, 0, 100);
         s.Step(3);
         Assert.False(gm.levelFailed!.activeSelf);
+    }
+
+    private static Text Reason(SceneFixture s) =>
+        s.Manager.levelFailed!.GetComponentsInChildren<Text>(includeInactive: true).Single(t => t.gameObject.name == "Reason");
+
+    [Theory]
+    [InlineData(0, "You hit a building at 31 km/h")]   // rolled at 32 km/h, a little slower when it hits
+    [InlineData(1, "You hit a building at 19 mph")]
+    public void A_crash_names_what_was_hit_and_how_fast_on_the_failure_panel(int units, string expected)
+    {
+        using var s = new SceneFixture(level: 1);
+        s.Loop.Services.Prefs.SetInt("Units", units);
+        s.Step();
+        Roll(s, new Vector3(CityLayout.DepotRoadX, 0, CityLayout.DepotMaxZ - 11f), 9f);
+        Assert.True(s.Manager.levelFailed!.activeSelf);
+        Assert.Equal(expected, Reason(s).text);
+    }
+
+    [Fact]
+    public void Leaving_the_city_says_so_on_the_failure_panel()
+    {
+        using var s = new SceneFixture(level: 1);
+        s.Step();
+        s.Manager.playerBus!.transform.position = new Vector3(CityLayout.LimitMin - 20f, 0, 100);
+        s.Step(3);
+        Assert.Equal("You left the city", Reason(s).text);
+    }
+
+    [Fact]
+    public void A_crash_jolts_the_view_and_sounds_before_the_panel_and_the_controls_go_at_once()
+    {
+        using var s = new SceneFixture(level: 1);
+        s.Step();
+        s.Click("StartOK");
+        s.Step();
+        var gm = s.Manager;
+        var camera = gm.driveCamera!.GetComponent<DrivingCamera>()!;
+        gm.playerBus!.transform.SetPositionAndRotation(new Vector3(CityLayout.DepotRoadX, 0, CityLayout.DepotMaxZ - 11f), Quaternion.Identity);
+        s.Step(2);
+        gm.Busbody!.velocity = new Vector3(0, 0, 9f);
+        int crashFrame = -1;
+        for (int i = 0; i < 120 && crashFrame < 0; i++)
+        {
+            s.Step();
+            if (s.Loop.Audio.History.Contains("crash")) crashFrame = i;
+        }
+        Assert.True(crashFrame >= 0, "no crash sound");
+        Assert.True(camera.joltStrength > 0.1f);
+        Assert.False(gm.driveCanvas!.activeSelf);
+        Assert.False(gm.levelFailed!.activeSelf);
+        Assert.DoesNotContain("level_failed", s.Loop.Audio.History);
+        s.StepSeconds(1f);
+        Assert.True(gm.levelFailed.activeSelf);
+        Assert.Contains("level_failed", s.Loop.Audio.History);
+    }
+
+    [Fact]
+    public void After_a_failure_the_bus_stops_the_keys_no_longer_drive_it_and_the_level_cannot_be_finished()
+    {
+        using var s = new SceneFixture(level: 0);
+        s.Step();
+        s.Click("StartOK");
+        s.Step();
+        var gm = s.Manager;
+        var bus = gm.playerBus!;
+        // Out of the city at a driving pace, the gas held down.
+        bus.transform.position = new Vector3(CityLayout.LimitMin - 2f, 0, 100);
+        gm.Busbody!.velocity = new Vector3(-8f, 0, 0);
+        s.World.Input.SetKey(Key.Up, true);
+        s.StepSeconds(0.5f);
+        Assert.True(gm.levelFailed!.activeSelf);
+        s.StepSeconds(4f);
+        Assert.True(gm.BusController!.speedKmh < 0.5f, $"still rolling at {gm.BusController.speedKmh} km/h");
+        var stoppedAt = bus.transform.position;
+        s.StepSeconds(2f);
+        Assert.True(Vector3.Distance(stoppedAt, bus.transform.position) < 0.05f);
+        Assert.False(gm.driveCanvas!.activeSelf);
+
+        // Even placed in the last link, the failed level does not complete behind its panel.
+        var chain = gm.levelData[0].levelObj!.GetComponent<LevelChain>()!;
+        foreach (var l in chain.links) l.SetActive(false);
+        var finish = chain.links[^1];
+        finish.SetActive(true);
+        bus.transform.position = finish.transform.position;
+        s.StepSeconds(2f);
+        Assert.False(gm.levelComplete!.activeSelf);
+        Assert.Equal(0, s.Loop.Services.Prefs.GetInt("TotalMoney"));
+        Assert.False(s.Loop.Services.Prefs.HasKey("SavedLevel"));
     }
 
     [Theory]

@@ -12,7 +12,7 @@ public sealed class VehicleFixture : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public TestWorld World { get; } = TestWorld.Create();
+    public TestWorld World { get; }
 
     public EngineLoop Loop => World.Loop;
     public BusParts Bus { get; }
@@ -21,8 +21,9 @@ public sealed class VehicleFixture : IDisposable
     public Rigidbody Body => Bus.rigidbody;
     public VehicleInputs Inputs => Bus.controller.inputs;
 
-    private VehicleFixture(float floorSize)
+    private VehicleFixture(float floorSize, Services? services)
     {
+        World = TestWorld.Create(services);
         var floor = new GameObject("Floor");
         var box = floor.AddComponent<BoxCollider>();
         box.center = new Vector3(0, -0.5f, 0);
@@ -31,9 +32,10 @@ public sealed class VehicleFixture : IDisposable
     }
 
     /// <summary>The bus standing on a floor; one second stepped so it has settled on its springs.</summary>
-    public static VehicleFixture Create(float floorSize = 2000f, bool settle = true)
+    /// <param name="services">The world's services, for a save store on disk; an empty in-memory one by default.</param>
+    public static VehicleFixture Create(float floorSize = 2000f, bool settle = true, Services? services = null)
     {
-        var f = new VehicleFixture(floorSize);
+        var f = new VehicleFixture(floorSize, services);
         if (settle) f.StepSeconds(1f);
         return f;
     }

@@ -42,6 +42,7 @@ public static class SoundSynth
         ("wash_loop", WashLoop),
         ("fuel_loop", FuelLoop),
         ("nut_spin", NutSpin),
+        ("crash", Crash),
     ];
 
     public static IReadOnlyList<string> ClipNames { get; } = Array.AsReadOnly(Clips.Select(c => c.Name).ToArray());
@@ -244,6 +245,21 @@ public static class SoundSynth
             Mix(buf, blow, at, new Envelope(0.0005, 0.006, Decay: 220), 0.8 + 0.2 * blowGain.Next());
         Filter(buf, Pass.High, 120);
         return Finish(buf, 0.75);
+    }
+
+    private static float[] Crash()
+    {
+        const double length = 0.9;
+        var buf = Buffer(length);
+        // The body panel takes the blow: a deep thud under a burst of crumpling noise.
+        AddTone(buf, 0, 0.4, t => 70 * Math.Exp(-t / 0.15) + 38, Thump, new Envelope(0.002, 0.12, Decay: 9), 1.2);
+        var crunch = Filter(WhiteNoise(length, seed: 71), Pass.Band, t => 1800 - 1200 * t / length, q: 0.7);
+        Mix(buf, crunch, 0, new Envelope(0.002, 0.08, Decay: 6), 1);
+        // Loose glass and trim rattle on for a moment after.
+        var rattle = Filter(WhiteNoise(0.5, seed: 72), Pass.High, 3500);
+        Modulate(rattle, t => Math.Pow(Math.Abs(Math.Sin(Math.PI * 23 * t)), 6));
+        Mix(buf, rattle, 0.12, new Envelope(0.01, 0.1, Decay: 5), 0.5);
+        return Finish(buf, 0.8);
     }
 
     // ---------------------------------------------------------------- loops

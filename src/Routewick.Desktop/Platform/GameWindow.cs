@@ -91,6 +91,7 @@ public sealed class GameWindow : IDisposable
         UpdateCanvasSize();
         Raylib.BeginDrawing();
         _scene.Draw(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        _scene.DrawInsets(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         _ui.Draw(_loop.UI, CanvasScale);
         if (screenshotPath != null) Capture(screenshotPath);
         Raylib.EndDrawing();

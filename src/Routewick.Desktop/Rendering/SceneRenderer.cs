@@ -13,7 +13,7 @@ namespace Routewick.Desktop.Rendering;
 /// world texts as glyph quads, then transparent surfaces back to front. The engine is left-handed (+Z forward);
 /// the view flips Z into the GL convention.
 /// </summary>
-public sealed unsafe class SceneRenderer : IDisposable
+public sealed unsafe partial class SceneRenderer : IDisposable
 {
     private struct DrawItem
     {
@@ -83,9 +83,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         _meshes.ForgetCustom();
     }
 
-    public void Draw(int width, int height)
+    public void Draw(int width, int height) => DrawView(Camera.main, width, height, inset: false);
+
+    private void DrawView(Camera? cam, int width, int height, bool inset)
     {
-        var cam = Camera.main;
         if (cam == null)
         {
             Raylib.ClearBackground(ToRl(RenderSettings.skybox?.color ?? EColor.FromHex("#1B2538")));
@@ -111,9 +112,10 @@ public sealed unsafe class SceneRenderer : IDisposable
 
         var (sunDir, sunColor) = Sun();
         var fogColour = RenderSettings.fogColor;
-        if (_shadows != null) DrawShadows(camT, sunDir, width, height);
+        if (_shadows != null && !inset) DrawShadows(camT, sunDir, width, height);
 
-        if (cam.clearFlags == CameraClearFlags.SolidColor) Raylib.ClearBackground(ToRl(cam.backgroundColor));
+        if (inset) Raylib.ClearBackground(ToRl(RenderSettings.skyHorizonColor));
+        else if (cam.clearFlags == CameraClearFlags.SolidColor) Raylib.ClearBackground(ToRl(cam.backgroundColor));
         else
         {
             Raylib.ClearBackground(ToRl(RenderSettings.skyHorizonColor));

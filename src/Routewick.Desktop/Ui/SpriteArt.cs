@@ -17,6 +17,7 @@ public static class SpriteArt
         "back", "video", "power", "sliders", "more", "share", "copy", "bus", "music", "sound", "tilt", "city", "snow",
         "level_open", "level_locked", "face0", "face1", "face2", "face3", "face4", "face5",
         "promo_taxi", "promo_truck", "promo_coach",
+        "help", "gas", "brake",
     };
 
     public static readonly string[] ShapeNames = { "panel", "button", "bar_bg", "bar_fill" };
@@ -198,6 +199,20 @@ public static class SpriteArt
             case "promo_taxi": Promotion(c, Hex(0xFFC83D), trailer: false, roofSign: true, length: 0.62f); break;
             case "promo_truck": Promotion(c, Hex(0xE5484D), trailer: true, roofSign: false, length: 0.78f); break;
             case "promo_coach": Promotion(c, Hex(0x3B82C4), trailer: false, roofSign: false, length: 0.86f); break;
+            case "help":
+                c.Fill(p => MathF.Min(MathF.Max(MathF.Abs(Circle(p, new Vector2(0, -0.3f), 0.36f)) - 0.14f, -Sector(p - new Vector2(0, -0.3f), 0.55f, 2.3f)),
+                    MathF.Min(Segment(p, new Vector2(0.12f, -0.02f), new Vector2(0, 0.2f), 0.14f), Circle(p, new Vector2(0, 0.66f), 0.17f))), White);
+                break;
+            case "gas":
+                // Two chevrons pointing up: go.
+                c.Fill(p => MathF.Min(Chevron(p, -0.2f), Chevron(p, 0.34f)), White);
+                break;
+            case "brake":
+                // The brake lamp: a ring between two arcs, with a bar across it.
+                c.Fill(p => MathF.Min(MathF.Min(MathF.Abs(Circle(p, Vector2.Zero, 0.46f)) - 0.1f,
+                    MathF.Min(Arc(p, Vector2.Zero, 0.8f, 0.09f, 0.75f), Arc(-p, Vector2.Zero, 0.8f, 0.09f, 0.75f))),
+                    Box(p, Vector2.Zero, new Vector2(0.22f, 0.08f), 0.04f)), White);
+                break;
             default:
                 rgba = Array.Empty<byte>();
                 return false;
@@ -278,6 +293,10 @@ public static class SpriteArt
         float body = Circle(p, Vector2.Zero, 0.66f);
         return MathF.Max(MathF.Min(body, tooth), -Circle(p, Vector2.Zero, 0.26f));
     }
+
+    /// <summary>A chevron pointing up with its tip at height <paramref name="tipY"/>.</summary>
+    private static float Chevron(Vector2 p, float tipY) =>
+        MathF.Min(Segment(p, new Vector2(-0.62f, tipY + 0.5f), new Vector2(0, tipY), 0.14f), Segment(p, new Vector2(0.62f, tipY + 0.5f), new Vector2(0, tipY), 0.14f));
 
     private static float Keyhole(Vector2 p) =>
         MathF.Min(Circle(p, new Vector2(0, 0.24f), 0.13f), Box(p, new Vector2(0, 0.44f), new Vector2(0.06f, 0.16f), 0.03f));

@@ -56,6 +56,7 @@ public sealed unsafe class UiRenderer
             rect.Y += pressOffset * scale;
             if (g is Image img) DrawImage(img, rect, colour, scale, pressOffset);
             else if (g is Text txt) DrawText(txt, rect, colour, scale);
+            else if (g is VectorGraphic vg) VectorGraphicPainter.Draw(vg, rect, colour, scale);
             if (rotated) Rlgl.PopMatrix();
         }
         Rlgl.DrawRenderBatchActive();

@@ -38,6 +38,21 @@ public sealed class Camera : Behaviour
         }
     }
 
+    /// <summary>Fills <paramref name="into"/> with the running insets, lowest depth first (the order they are drawn in).</summary>
+    public static void GetInsets(List<Camera> into)
+    {
+        into.Clear();
+        var cameras = EngineLoop.Current.Cameras;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var c = cameras[i];
+            if (!c.isActiveAndEnabled || !c.isInset) continue;
+            int at = into.Count;
+            while (at > 0 && into[at - 1].depth > c.depth) at--;
+            into.Insert(at, c);
+        }
+    }
+
     internal override void Registered() => EngineLoop.Current.Cameras.Add(this);
     internal override void OnOwnerDestroyed() => EngineLoop.Current.Cameras.Remove(this);
 }

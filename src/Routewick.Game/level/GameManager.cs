@@ -173,6 +173,7 @@ public class GameManager : Behaviour
     /// <summary>Hands driving back to the player: controls, screen and camera on, engine running, bus free to roll.</summary>
     public void showGUI()
     {
+        if (hasFailed) return;
         driveCanvas?.SetActive(true);
         mainCanvas?.SetActive(true);
         driveCamera?.SetActive(true);
@@ -233,6 +234,7 @@ public class GameManager : Behaviour
 
     public void LevelCompleted()
     {
+        if (hasFailed) return;
         AdsManager.instance?.HideSmallBanner();
         LogLevelUp();
 
@@ -269,8 +271,29 @@ public class GameManager : Behaviour
 
     public void LevelFailed()
     {
+        StopForFailure();
         LevelfailSound();
         levelFailed?.SetActive(true);
+    }
+
+    /// <summary>Whether the level has failed: from then on it cannot be completed or driven.</summary>
+    public bool hasFailed { get; private set; }
+
+    /// <summary>Ends the driving after a failure: the controls go and the bus brakes to a stop where it is.</summary>
+    public void StopForFailure()
+    {
+        if (hasFailed) return;
+        hasFailed = true;
+        driveCanvas?.SetActive(false);
+        mainCanvas?.SetActive(false);
+        var bus = BusController;
+        if (bus == null) return;
+        bus.engineRunning = false;
+        bus.canControl = false;
+        bus.inputs.gasInput = 0;
+        bus.inputs.steerInput = 0;
+        bus.inputs.brakeInput = 1;
+        bus.inputs.handbrakeInput = 1;
     }
 
     private void ShowWinBanner()

@@ -12,6 +12,14 @@ public class LevelChain : Behaviour
     public LevelRoute? route;
     public List<GameObject> links = new();
 
+    /// <summary>The chain of the level being played, once its content is switched on; null before that.</summary>
+    public static LevelChain? Of(GameManager gm)
+    {
+        if (gm.getLevel < 0 || gm.getLevel >= gm.levelData.Count) return null;
+        var obj = gm.levelData[gm.getLevel].levelObj;
+        return obj != null && obj.activeInHierarchy ? obj.GetComponent<LevelChain>() : null;
+    }
+
     /// <summary>Index of the current link: the first one still alive and switched on; -1 once the chain is done.</summary>
     public int ActiveIndex
     {

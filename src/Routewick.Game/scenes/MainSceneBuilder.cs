@@ -84,6 +84,7 @@ public static class MainSceneBuilder
 
         gm.tutorial = TutorialObject(gm, routes[0], driveCanvas);
         RouteGuide.Create(bus.tyrePoints, message.background.transform.parent);
+        DrivingHudBuilder.Build(gm, driveCamera);
 
         driveCanvas.SetActive(false);
         bus.root.SetActive(false);

@@ -11,20 +11,20 @@ namespace Routewick.Game.Platform.Vehicle;
 public static class CockpitModel
 {
     /// <summary>Where the rear-view camera's picture sits on the window: low in the middle, like a dashboard screen.</summary>
-    public static readonly Rect RearViewRect = new(0.385f, 0.79f, 0.23f, 0.18f);
+    public static readonly Rect RearViewRect = new(0.39f, 0.8f, 0.22f, 0.175f);
 
     /// <summary>The steering wheel's centre and the tilt of its column back towards the driver.</summary>
-    public static readonly Vector3 WheelCentre = new(BusDimensions.DriverEye.X, 1.66f, 5.42f);
+    public static readonly Vector3 WheelCentre = new(BusDimensions.DriverEye.X, 1.52f, 5.5f);
     public const float WheelTiltDegrees = -58f;
-    public const float WheelRadius = 0.25f;
+    public const float WheelRadius = 0.24f;
 
     public static BusCockpit Build(GameObject modelRoot, Material trim, Material glass)
     {
-        var dash = new Material("BusDashboard", Color.FromHex("#3A4150")) { emission = 0.35f };
+        var dash = new Material("BusDashboard", Color.FromHex("#4A5366")) { emission = 0.5f };
         var panel = new Material("BusInstrumentPanel", Color.FromHex("#10161F")) { emission = 1f };
         var lit = new Material("BusInstrumentLight", Color.FromHex("#9FD8FF")) { emission = 1f };
         var needleMat = new Material("BusNeedle", Color.FromHex("#FF8A3D")) { emission = 1f };
-        var grip = new Material("BusWheelGrip", Color.FromHex("#24272C")) { emission = 0.25f };
+        var grip = new Material("BusWheelGrip", Color.FromHex("#6B7383")) { emission = 0.35f };
         var mark = new Material("BusWheelMark", Color.FromHex("#FFC83D")) { emission = 1f };
         var mirrorGlass = new Material("BusMirrorGlass", Color.FromHex("#BFD4E6")) { emission = 0.4f };
 
@@ -50,8 +50,8 @@ public static class CockpitModel
         pivot.transform.localEulerAngles = new Vector3(0, 0, 120f);
         Part(pivot.transform, "Pointer", Mesh.Box, new Vector3(0, 0.04f, 0), new Vector3(0.012f, 0.08f, 0.006f), Vector3.Zero, needleMat);
         cockpit.speedNeedle = pivot.transform;
-        cockpit.speedText = Text(c, "SpeedText", new Vector3(0.12f, 0.02f, -0.03f), 0.09f, Color.FromHex("#E8F4FF"));
-        cockpit.unitText = Text(c, "UnitText", new Vector3(0.12f, -0.07f, -0.03f), 0.04f, Color.FromHex("#9FD8FF"));
+        cockpit.speedText = Text(c, "SpeedText", new Vector3(0.1f, 0.03f, -0.03f), 0.09f, Color.FromHex("#E8F4FF"));
+        cockpit.unitText = Text(c, "UnitText", new Vector3(0.23f, 0.01f, -0.03f), 0.04f, Color.FromHex("#9FD8FF"));
         cockpit.unitText.text = "km/h";
 
         // The steering wheel: a dark rim with spokes and a yellow mark at the top, so its turning shows.
@@ -66,13 +66,13 @@ public static class CockpitModel
         {
             float a = i * 2 * MathF.PI / rimSegments;
             var at = new Vector3(MathF.Sin(a) * WheelRadius, 0, MathF.Cos(a) * WheelRadius);
-            Part(w, "Rim", Mesh.Box, at, new Vector3(segment, 0.035f, 0.035f), new Vector3(0, a * MathUtil.Rad2Deg, 0), grip);
+            Part(w, "Rim", Mesh.Box, at, new Vector3(segment, 0.028f, 0.028f), new Vector3(0, a * MathUtil.Rad2Deg, 0), grip);
         }
         Part(w, "Hub", Mesh.Cylinder, Vector3.Zero, new Vector3(0.12f, 0.05f, 0.12f), Vector3.Zero, trim);
         Part(w, "SpokeLeft", Mesh.Box, new Vector3(-WheelRadius / 2, 0, 0), new Vector3(WheelRadius, 0.02f, 0.04f), Vector3.Zero, grip);
         Part(w, "SpokeRight", Mesh.Box, new Vector3(WheelRadius / 2, 0, 0), new Vector3(WheelRadius, 0.02f, 0.04f), Vector3.Zero, grip);
         // The mark sits at the rim's far side, the top of the wheel as the driver sees it.
-        Part(w, "TopMark", Mesh.Box, new Vector3(0, 0.02f, WheelRadius), new Vector3(0.05f, 0.04f, 0.045f), Vector3.Zero, mark);
+        Part(w, "TopMark", Mesh.Box, new Vector3(0, 0.015f, WheelRadius), new Vector3(0.07f, 0.035f, 0.04f), Vector3.Zero, mark);
         cockpit.steeringWheel = w;
 
         // Side mirrors on arms outside the front corners, as a bus has.
@@ -87,7 +87,7 @@ public static class CockpitModel
 
         // The rear-view camera looks back and down from the top of the rear, framing the road behind the bus.
         var rear = new GameObject("RearViewCamera", root);
-        rear.transform.localPosition = new Vector3(0, BusDimensions.Height + 0.2f, -BusDimensions.Length / 2 + 0.3f);
+        rear.transform.localPosition = new Vector3(0, BusDimensions.Height + 0.15f, -BusDimensions.Length / 2 - 0.1f);
         rear.transform.localRotation = MathUtil.LookRotation(new Vector3(0, -0.45f, -1f), Vector3.UnitY);
         var cam = rear.AddComponent<Camera>();
         cam.rect = RearViewRect;

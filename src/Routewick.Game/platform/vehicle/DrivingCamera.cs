@@ -60,7 +60,7 @@ public class DrivingCamera : Behaviour
     public float cutDistance = 15f;
 
     /// <summary>The parking view blends in below this speed and out above <see cref="parkingLeaveKmh"/>.</summary>
-    public float parkingEnterKmh = 9f, parkingLeaveKmh = 14f;
+    public float parkingEnterKmh = 12f, parkingLeaveKmh = 16f;
     public float parkingBlendSeconds = 0.7f;
     /// <summary>Metres of ground kept in view around the bus and the bay.</summary>
     public float parkingMargin = 8f;

@@ -1,0 +1,3 @@
+namespace Routewick.Engine;
+
+public enum VectorPathKind { Line, Polygon, Dots }
