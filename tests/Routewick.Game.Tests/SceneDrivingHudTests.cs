@@ -10,15 +10,6 @@ namespace Routewick.Game.Tests;
 /// <summary>The driving screen of the real level scene: speedometer, route map, parking view, cockpit and help.</summary>
 public class SceneDrivingHudTests
 {
-    private static SceneFixture Started(int level = 0)
-    {
-        var s = new SceneFixture(level);
-        s.Step();
-        s.Click("StartOK");
-        s.Step();
-        return s;
-    }
-
     private static LevelChain Chain(SceneFixture s) => s.Manager.levelData[s.Manager.getLevel].levelObj!.GetComponent<LevelChain>()!;
 
     /// <summary>Switches the chain on to link <paramref name="index"/>, as the links before it would have.</summary>
@@ -34,7 +25,7 @@ public class SceneDrivingHudTests
     [Fact]
     public void The_speedometer_shows_the_speed_in_the_players_unit_and_the_gear()
     {
-        using var s = Started();
+        using var s = SceneFixture.Started();
         var gm = s.Manager;
         var speed = Find<Text>(s, "Speed");
         var gear = Find<Text>(s, "Gear");
@@ -68,7 +59,7 @@ public class SceneDrivingHudTests
     [InlineData(3)]
     public void Every_level_gets_a_map_of_its_own_route_turned_to_the_bus_with_the_way_to_the_next_link_bright(int level)
     {
-        using var s = Started(level);
+        using var s = SceneFixture.Started(level);
         var gm = s.Manager;
         var route = Chain(s).route!;
         var map = Find<RouteMap>(s, "RouteMap");
@@ -96,7 +87,7 @@ public class SceneDrivingHudTests
     [Fact]
     public void Over_the_parking_bay_at_walking_pace_the_view_goes_top_down_and_comes_back_when_the_bus_leaves()
     {
-        using var s = Started();
+        using var s = SceneFixture.Started();
         var gm = s.Manager;
         var camera = gm.driveCamera!.GetComponent<DrivingCamera>()!;
         var route = Chain(s).route!;
@@ -119,7 +110,7 @@ public class SceneDrivingHudTests
     [Fact]
     public void From_the_drivers_seat_the_dashboard_takes_over_the_speed_and_the_rear_view_runs_in_its_frame()
     {
-        using var s = Started();
+        using var s = SceneFixture.Started();
         var gm = s.Manager;
         var camera = gm.driveCamera!.GetComponent<DrivingCamera>()!;
         var cockpit = gm.playerBus!.GetComponentInChildren<BusCockpit>()!;
@@ -149,7 +140,7 @@ public class SceneDrivingHudTests
     [Fact]
     public void The_cockpit_wheel_turns_with_the_steering()
     {
-        using var s = Started();
+        using var s = SceneFixture.Started();
         var gm = s.Manager;
         var cockpit = gm.playerBus!.GetComponentInChildren<BusCockpit>()!;
         var mark = cockpit.steeringWheel!.Find("TopMark")!;
@@ -168,7 +159,7 @@ public class SceneDrivingHudTests
     [Fact]
     public void F1_and_the_help_button_show_the_controls_of_the_device_in_use()
     {
-        using var s = Started();
+        using var s = SceneFixture.Started();
         var overlay = Component.FindObjectOfType<HelpOverlay>()!;
         KeyBindings.Rebind(DrivingAction.Horn, 0, Key.J);
         s.World.Input.SetKey(Key.F1, true);

@@ -106,10 +106,7 @@ public class SceneFailureTests
     [Fact]
     public void A_crash_jolts_the_view_and_sounds_before_the_panel_and_the_controls_go_at_once()
     {
-        using var s = new SceneFixture(level: 1);
-        s.Step();
-        s.Click("StartOK");
-        s.Step();
+        using var s = SceneFixture.Started(level: 1);
         var gm = s.Manager;
         var camera = gm.driveCamera!.GetComponent<DrivingCamera>()!;
         gm.playerBus!.transform.SetPositionAndRotation(new Vector3(CityLayout.DepotRoadX, 0, CityLayout.DepotMaxZ - 11f), Quaternion.Identity);
@@ -134,10 +131,7 @@ public class SceneFailureTests
     [Fact]
     public void After_a_failure_the_bus_stops_the_keys_no_longer_drive_it_and_the_level_cannot_be_finished()
     {
-        using var s = new SceneFixture(level: 0);
-        s.Step();
-        s.Click("StartOK");
-        s.Step();
+        using var s = SceneFixture.Started(level: 0);
         var gm = s.Manager;
         var bus = gm.playerBus!;
         // Out of the city at a driving pace, the gas held down.

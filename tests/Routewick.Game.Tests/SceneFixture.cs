@@ -20,6 +20,16 @@ public sealed class SceneFixture : IDisposable
 
     public GameManager Manager => GameManager.Instance;
 
+    /// <summary>The level scene with its start box confirmed: the driving camera and controls on.</summary>
+    public static SceneFixture Started(int level = 0)
+    {
+        var s = new SceneFixture(level);
+        s.Step();
+        s.Click("StartOK");
+        s.Step();
+        return s;
+    }
+
     public void Step(int frames = 1) => World.Step(frames);
     public void StepSeconds(float s) => World.StepSeconds(s);
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Routewick.Engine;
+using Routewick.Game.Scenes;
 
 namespace Routewick.Game.Platform.Vehicle;
 
@@ -102,14 +103,8 @@ public static class CockpitModel
 
     private static GameObject Part(Transform parent, string name, Mesh mesh, Vector3 local, Vector3 scale, Vector3 euler, Material m)
     {
-        var go = new GameObject(name, parent);
-        go.transform.localPosition = local;
+        var go = SceneParts.LocalBox(parent, name, local, scale, m, mesh, isStatic: false, castShadows: false);
         go.transform.localEulerAngles = euler;
-        go.transform.localScale = scale;
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = mesh;
-        r.material = m;
-        r.castShadows = false;
         return go;
     }
 

@@ -102,6 +102,25 @@ public static class DrivingControls
     /// <summary>A steering arrow on a round backdrop; the picture alone is turned, so its key-cap stays upright.</summary>
     private static HoldControl Arrow(GameObject parent, string name, float turnDegrees, Vector2 anchor, Vector2 position, Vector2 size)
     {
+        var hold = RoundControl(parent, name, anchor, position, size);
+        Picture(hold.gameObject, "arrow", 0.62f * size.X).transform.localEulerAngles = new Vector3(0, 0, turnDegrees);
+        return hold;
+    }
+
+    /// <summary>A round button on a circle backdrop that acts on click and brightens while pressed.</summary>
+    private static Button PressButton(GameObject parent, string name, string icon, Vector2 anchor, Vector2 position, Action onClick)
+    {
+        var hold = RoundControl(parent, name, anchor, position, new Vector2(96, 96));
+        Picture(hold.gameObject, icon, 60);
+        var button = hold.gameObject.AddComponent<Button>();
+        button.targetGraphic = hold.image;
+        button.onClick.AddListener(onClick);
+        return button;
+    }
+
+    /// <summary>A dark translucent disc that brightens and sinks in while held: the backdrop of the round controls.</summary>
+    private static HoldControl RoundControl(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
         var go = new GameObject(name, parent.transform);
         go.AddComponent<RectTransform>().Place(anchor, position, size, new Vector2(0.5f, 0.5f));
         var backdrop = go.AddComponent<Image>();
@@ -111,28 +130,7 @@ public static class DrivingControls
         hold.idleColor = Backdrop;
         hold.pressedColor = BackdropPressed;
         backdrop.color = hold.idleColor;
-        Picture(go, "arrow", 0.62f * size.X).transform.localEulerAngles = new Vector3(0, 0, turnDegrees);
         return hold;
-    }
-
-    /// <summary>A round button on a circle backdrop that acts on click and brightens while pressed.</summary>
-    private static Button PressButton(GameObject parent, string name, string icon, Vector2 anchor, Vector2 position, Action onClick)
-    {
-        var go = new GameObject(name, parent.transform);
-        go.AddComponent<RectTransform>().Place(anchor, position, new Vector2(96, 96), new Vector2(0.5f, 0.5f));
-        var backdrop = go.AddComponent<Image>();
-        backdrop.sprite = "circle";
-        var hold = go.AddComponent<HoldControl>();
-        hold.image = backdrop;
-        hold.idleColor = Backdrop;
-        hold.pressedColor = BackdropPressed;
-        backdrop.color = hold.idleColor;
-        Picture(go, icon, 60);
-
-        var button = go.AddComponent<Button>();
-        button.targetGraphic = backdrop;
-        button.onClick.AddListener(onClick);
-        return button;
     }
 
     /// <summary>A white picture centred on a control; it takes no presses of its own.</summary>
