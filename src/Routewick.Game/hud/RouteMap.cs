@@ -2,6 +2,7 @@ using System.Numerics;
 using Routewick.Engine;
 using Routewick.Game.Content;
 using Routewick.Game.Level;
+using Routewick.Game.Scenes;
 
 namespace Routewick.Game.Hud;
 
@@ -19,7 +20,7 @@ public class RouteMap : Behaviour
 
     public static readonly Color StreetColour = Color.FromHex("#59606E");
     public static readonly Color DepotColour = Color.FromHex("#3E4654");
-    public static readonly Color RouteColour = Color.FromHex("#FFC83D");
+    public static readonly Color RouteColour = UiKit.Accent;
     public static readonly Color StopColour = Color.FromHex("#4FA3FF");
 
     private LevelChain? _chain;
@@ -94,7 +95,7 @@ public class RouteMap : Behaviour
             }
         }
         _next = g.Add(VectorPathKind.Dots, RouteColour, 16);
-        _nextCore = g.Add(VectorPathKind.Dots, Color.FromHex("#1B2538"), 7);
+        _nextCore = g.Add(VectorPathKind.Dots, UiKit.Ink, 7);
     }
 
     /// <summary>The bright stretch from the bus along the path to the current link, and that link's marker.</summary>
