@@ -31,6 +31,8 @@ public static class KeyBindings
     /// <summary>Bumped on every change, so readers reload their copy only when something changed.</summary>
     public static int Revision { get; private set; }
 
+    internal static void ResetStatics() => Revision = 0;
+
     public static string PrefKey(DrivingAction action, int slot) => PrefKeys[Index(action, slot)];
 
     public static Key Default(DrivingAction action, int slot) => Defaults[Index(action, slot)];
