@@ -1,6 +1,7 @@
 using Routewick.Engine;
 using Routewick.Game.Ads;
 using Routewick.Game.Autoplay;
+using Routewick.Game.Content;
 using Routewick.Game.Platform;
 using Routewick.Game.Scenes;
 
@@ -27,10 +28,15 @@ public static class GameSetup
             loop.Scenes.SceneLoaded += scene =>
             {
                 if (scene.name == MainSceneBuilder.SceneName) new GameObject("Autopilot").AddComponent<Autopilot>();
+                platform.Autoplay.SceneLoaded(scene.name);
             };
         }
+        // Stored as the mode selection stores it, so the first level scene already shows that scenery.
+        if (launch.Mode is int mode) loop.Services.Prefs.SetInt("Mode", mode);
         CreateLongLivedServices();
-        if (launch.Level is int level)
+        // A campaign starts from the level the save is at unless told another.
+        int? start = launch.Level ?? (launch.Campaign ? Math.Clamp(loop.Services.Prefs.GetInt("Level"), 0, LevelCatalog.LevelCount - 1) : null);
+        if (start is int level)
         {
             // Straight to the level, unlocked or not, through the loading screen as a level button would go.
             loop.Services.Prefs.SetInt("Level", level);

@@ -27,6 +27,8 @@ public class CommandLineTests
         Assert.False(o.Headless);
         Assert.Null(o.Frames);
         Assert.Null(o.Level);
+        Assert.Null(o.Mode);
+        Assert.False(o.Campaign);
         Assert.Equal("/home/player/.local/share/routewick/prefs.txt", o.SavePath);
         Assert.Equal("/home/player/.local/share/routewick/routewick.log", o.LogPath);
     }
@@ -45,9 +47,10 @@ public class CommandLineTests
     public void Every_option_is_read_into_the_options()
     {
         var o = Parse("--data-dir", "/tmp/rw", "--headless", "--frames", "30", "--screenshot", "a.png", "--script", "s.txt",
-            "--print-prefs", "--offline", "--fullscreen", "--size", "800x600", "--level", "3", "--autoplay");
+            "--print-prefs", "--offline", "--fullscreen", "--size", "800x600", "--level", "3", "--autoplay", "--campaign", "--mode", "1");
         Assert.Equal("/tmp/rw", o.DataDir);
-        Assert.True(o.Headless && o.PrintPrefs && o.Offline && o.Fullscreen && o.Autoplay);
+        Assert.True(o.Headless && o.PrintPrefs && o.Offline && o.Fullscreen && o.Autoplay && o.Campaign);
+        Assert.Equal(1, o.Mode);
         Assert.Equal(30, o.Frames);
         Assert.Equal("a.png", o.Screenshot);
         Assert.Equal("/tmp/rw/a.png", o.ResolveInDataDir(o.Screenshot!));
@@ -75,6 +78,9 @@ public class CommandLineTests
     [InlineData("--level needs a level index from 0 to 9, not '10'", "--level", "10")]
     [InlineData("--level needs a level index from 0 to 9, not '2.5'", "--level", "2.5")]
     [InlineData("option --headless takes no value", "--headless=yes")]
+    [InlineData("--mode needs a scenery mode, 0 (plain), 1 (snow) or 2 (plain), not '3'", "--mode", "3")]
+    [InlineData("--mode needs a scenery mode, 0 (plain), 1 (snow) or 2 (plain), not 'snow'", "--mode", "snow")]
+    [InlineData("--campaign plays on with the autopilot: add --autoplay", "--campaign", "--level", "0")]
     [InlineData("option --data-dir needs a value (DIR)", "--data-dir=")]
     [InlineData("option --data-dir needs a value (DIR), not the option '--headless'", "--data-dir", "--headless")]
     [InlineData("option --script needs a value (FILE), not the option '--frames'", "--script", "--frames", "3")]
@@ -98,7 +104,7 @@ public class CommandLineTests
         Assert.Equal(0, Program.Run(new[] { "--help" }, stdout, new StringWriter(), Env));
         string help = stdout.ToString();
         foreach (var option in new[] { "--data-dir DIR", "--headless", "--frames N", "--screenshot PATH", "--script FILE", "--print-prefs",
-                     "--offline", "--fullscreen", "--size WxH", "--level N", "--autoplay", "--help" })
+                     "--offline", "--fullscreen", "--size WxH", "--level N", "--autoplay", "--campaign", "--mode M", "--help" })
             Assert.Single(help.Split('\n'), line => line.TrimStart().StartsWith(option + " ", StringComparison.Ordinal));
     }
 

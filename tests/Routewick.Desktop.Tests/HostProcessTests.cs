@@ -44,6 +44,18 @@ public class HostProcessTests
     }
 
     [Fact]
+    public void The_autopilot_completes_a_level_in_the_snow_scenery_the_command_line_stored()
+    {
+        using var run = new HostRun();
+        var result = run.Run(null, "--headless", "--mode", "1", "--level", "2", "--autoplay", "--print-prefs");
+        Assert.True(result.Exit == 0, result.Stderr);
+        var prefs = PrefLines(result.Stdout);
+        Assert.Contains(("Mode", "1"), prefs);
+        Assert.Contains(("Level", "3"), prefs);
+        Assert.Contains(("TotalMoney", "200"), prefs);
+    }
+
+    [Fact]
     public void Script_outcomes_set_the_exit_code_a_failed_expectation_1_a_bad_line_2()
     {
         using var run = new HostRun();

@@ -1,7 +1,7 @@
 using Routewick.Engine;
 using Routewick.Game.Autoplay;
+using Routewick.Game.Content;
 using Routewick.Game.Level;
-using Routewick.Game.Scenes;
 using Routewick.Game.Tasks;
 using Xunit.Abstractions;
 
@@ -10,90 +10,90 @@ namespace Routewick.Game.Tests;
 /// <summary>The autopilot plays levels from the start box to the result panel, headless, at 60 frames a second.</summary>
 public class AutoplayTests
 {
-    private const int FrameBudget = 30_000;
+    private const int FrameBudget = 40_000;
 
     private readonly ITestOutputHelper _out;
 
     public AutoplayTests(ITestOutputHelper output) => _out = output;
 
     [Theory]
-    [InlineData(0, "the tutorial runs: the start button, the frozen right turn")]
-    [InlineData(1, "the tutorial is done: plain start")]
-    public void Autopilot_completes_level_0_and_the_progress_and_reward_are_stored(int tutorialDone, string why)
-    {
-        using var game = GameFixture.Autoplay(0, tutorialDone);
-        var loop = game.Loop;
-
-        int frames = game.RunUntilOutcome(FrameBudget);
-        _out.WriteLine($"level 0 ({why}): completed at frame {frames}");
-
-        var gm = GameManager.Instance;
-        Assert.True(game.Outcome == AutopilotOutcome.Completed, $"{why}: outcome {game.Outcome} after {frames} frames, bus at {gm.playerBus!.transform.position}");
-        Assert.Equal(1, loop.Services.Prefs.GetInt("Level"));
-        Assert.Equal(1, loop.Services.Prefs.GetInt("SavedLevel"));
-        Assert.Equal(200, loop.Services.Prefs.GetInt("TotalMoney"));
-        Assert.Equal(1, loop.Services.Prefs.GetInt("tutorial"));
-        Assert.True(gm.levelComplete!.activeSelf);
-        Assert.Contains("passenger_boarding", loop.Audio.History);
-        Assert.Contains("passenger_leaving", loop.Audio.History);
-    }
-
-    [Theory]
-    [InlineData(1, "wash")]
-    [InlineData(2, "fuel")]
-    [InlineData(3, "tyre")]
-    public void Autopilot_works_the_service_task_on_the_way_and_completes_the_level(int level, string task)
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(9)]
+    public void Every_level_completes_in_plain_scenery_working_its_tasks_and_stores_its_progress_and_reward(int level)
     {
         using var game = GameFixture.Autoplay(level);
         var loop = game.Loop;
 
-        TaskLink? link = null;
-        int heldAt = -1, handedOverAt = -1, frames = 0;
+        // Each service task of the level: when the bus was held there and when the task handed it back.
+        List<TaskLink>? tasks = null;
+        var heldAt = new Dictionary<TaskLink, int>();
+        var handedOverAt = new Dictionary<TaskLink, int>();
+        int frames = 0;
         while (game.Outcome == AutopilotOutcome.None && frames < FrameBudget)
         {
             game.Step();
             frames++;
-            if (link == null && GameManager.Instance is { } g && g.levelData.Count > level)
-                link = g.levelData[level].levelObj?.GetComponentInChildren<TaskLink>(includeInactive: true);
-            if (link == null) continue;
-            if (heldAt < 0 && link.gameObject.activeSelf && link.busHeld) heldAt = frames;
-            if (heldAt >= 0 && handedOverAt < 0 && !link.gameObject.activeSelf) handedOverAt = frames;
+            if (tasks == null && GameManager.Instance is { } g && g.levelData[level].levelObj is { } content)
+                tasks = content.GetComponentsInChildren<TaskLink>(includeInactive: true).ToList();
+            if (tasks == null) continue;
+            foreach (var t in tasks)
+            {
+                if (!heldAt.ContainsKey(t) && t.gameObject.activeSelf && t.busHeld) heldAt[t] = frames;
+                if (heldAt.ContainsKey(t) && !handedOverAt.ContainsKey(t) && !t.gameObject.activeSelf) handedOverAt[t] = frames;
+            }
         }
-        _out.WriteLine($"level {level} ({task}): held at frame {heldAt}, handed over at {handedOverAt}, completed at {frames}");
+        _out.WriteLine($"level {level}: completed at frame {frames}");
+        foreach (var t in tasks ?? new List<TaskLink>())
+            _out.WriteLine($"  {t.task}: held at frame {heldAt.GetValueOrDefault(t, -1)}, handed over at {handedOverAt.GetValueOrDefault(t, -1)}");
 
         var gm = GameManager.Instance;
-        Assert.True(game.Outcome == AutopilotOutcome.Completed, $"{task}: outcome {game.Outcome} after {frames} frames, bus at {gm.playerBus!.transform.position}");
-        Assert.NotNull(link);
-        Assert.Equal(task, link!.task);
-        Assert.True(heldAt > 0, "the bus was never held at the task");
-        Assert.True(handedOverAt > heldAt, "the task never handed over");
-        Assert.Equal(level + 1, loop.Services.Prefs.GetInt("Level"));
-        Assert.Equal(200, loop.Services.Prefs.GetInt("TotalMoney"));
-        Assert.True(gm.levelComplete!.activeSelf);
+        Assert.True(game.Outcome == AutopilotOutcome.Completed, $"level {level}: outcome {game.Outcome} after {frames} frames, bus at {gm.playerBus!.transform.position}");
+        Assert.Equal(level + 1, game.Prefs.GetInt("Level"));
+        Assert.Equal(level + 1, game.Prefs.GetInt("SavedLevel"));
+        Assert.Equal(200, game.Prefs.GetInt("TotalMoney"));
+        // The final level ends on the game's own result panel.
+        Assert.Equal(level == 9, gm.gameComplete!.activeSelf);
+        Assert.Equal(level != 9, gm.levelComplete!.activeSelf);
+        Assert.Contains("passenger_boarding", loop.Audio.History);
+
+        var route = LevelCatalog.Load()[level];
+        Assert.Equal(route.Links.Count(l => l.Kind == LinkKind.Task), tasks!.Count);
         var bus = gm.playerBus!.transform;
-        switch (task)
+        foreach (var t in tasks)
         {
-            case "wash": Assert.False(bus.Find("BusDirt")!.gameObject.activeSelf); break;
-            case "fuel": Assert.False(gm.fillBar!.activeSelf); break;
-            case "tyre":
-                Assert.Contains("tyre_slip", loop.Audio.History);
-                // The bus's own front right wheel is back on.
-                Assert.True(FindDeep(bus, "WheelFR")!.Find("Spin")!.gameObject.activeSelf);
-                break;
+            Assert.True(heldAt.ContainsKey(t), $"the bus was never held at the {t.task}");
+            Assert.True(handedOverAt.ContainsKey(t), $"the {t.task} never handed over");
+            switch (t.task)
+            {
+                case TaskKind.Wash: Assert.False(bus.Find("BusDirt")!.gameObject.activeSelf); break;
+                case TaskKind.Fuel: Assert.False(gm.fillBar!.activeSelf); break;
+                case TaskKind.Tyre:
+                    Assert.Contains("tyre_slip", loop.Audio.History);
+                    // The bus's own front right wheel is back on.
+                    Assert.True(FindDeep(bus, "WheelFR")!.Find("Spin")!.gameObject.activeSelf);
+                    break;
+            }
         }
     }
 
     [Fact]
-    public void Autopilot_finishes_the_final_level_on_the_game_complete_panel()
+    public void The_tutorial_run_of_level_0_presses_its_start_button_and_the_frozen_right_turn()
     {
-        using var game = GameFixture.Autoplay(9);
-        var loop = game.Loop;
-        game.RunUntilOutcome(FrameBudget);
+        using var game = GameFixture.Autoplay(0, tutorialDone: 0);
+        int frames = game.RunUntilOutcome(FrameBudget);
+        _out.WriteLine($"level 0 with the tutorial: completed at frame {frames}");
 
         Assert.Equal(AutopilotOutcome.Completed, game.Outcome);
-        Assert.True(GameManager.Instance.gameComplete!.activeSelf);
-        Assert.False(GameManager.Instance.levelComplete!.activeSelf);
-        Assert.Equal(10, loop.Services.Prefs.GetInt("SavedLevel"));
+        Assert.Equal(1, game.Prefs.GetInt("tutorial"));
+        Assert.Equal(200, game.Prefs.GetInt("TotalMoney"));
     }
 
     [Fact]

@@ -36,7 +36,8 @@ public class CityTests
         loop.Scenes.ForEachObject(go =>
         {
             var r = go.GetComponent<MeshRenderer>();
-            if (r != null) Assert.True(r.isStatic, $"'{go.name}' is not static");
+            // The falling snow moves with the camera.
+            if (r != null && go.GetComponent<Routewick.Game.Frontend.SnowFall>() == null) Assert.True(r.isStatic, $"'{go.name}' is not static");
             Assert.Null(go.GetComponent<Rigidbody>());
             if (!go.CompareTag(CityBuilder.BuildingTag)) return;
             buildings++;
@@ -68,29 +69,29 @@ public class CityTests
         Assert.True(offenders.Count == 0, string.Join("; ", offenders));
     }
 
-    [Theory]
-    [InlineData(0)]
-    [InlineData(9)]
-    public void A_levels_path_runs_clear_of_buildings_barriers_and_walls(int level)
+    [Fact]
+    public void Every_levels_path_runs_clear_of_buildings_barriers_and_walls()
     {
         using var world = TestWorld.Create();
-        var loop = world.Loop;
         CityBuilder.Build();
-        var path = LevelCatalog.Load()[level].Path;
         var hits = new Collider[8];
-        for (int i = 0; i + 1 < path.Count; i++)
+        foreach (var route in LevelCatalog.Load())
         {
-            var a = path[i];
-            var b = path[i + 1];
-            int samples = Math.Max(1, (int)Vector3.Distance(a, b));
-            for (int k = 0; k <= samples; k++)
+            var path = route.Path;
+            for (int i = 0; i + 1 < path.Count; i++)
             {
-                var p = Vector3.Lerp(a, b, (float)k / samples) + new Vector3(0, 1.5f, 0);
-                // The bus's half width and height, above the pavement.
-                int n = Physics.OverlapBoxNonAlloc(p, new Vector3(1.3f, 1.2f, 1.3f), hits, Quaternion.Identity);
-                for (int h = 0; h < n; h++)
-                    Assert.False(hits[h].CompareTag(CityBuilder.BuildingTag) || hits[h].CompareTag(CityBuilder.KerbTag) || hits[h].CompareTag(CityBuilder.BoundaryTag),
-                        $"path point {p} touches '{hits[h].name}' at {hits[h].bounds.center}");
+                var a = path[i];
+                var b = path[i + 1];
+                int samples = Math.Max(1, (int)Vector3.Distance(a, b));
+                for (int k = 0; k <= samples; k++)
+                {
+                    var p = Vector3.Lerp(a, b, (float)k / samples) + new Vector3(0, 1.5f, 0);
+                    // The bus's half width and height, above the pavement.
+                    int n = Physics.OverlapBoxNonAlloc(p, new Vector3(1.3f, 1.2f, 1.3f), hits, Quaternion.Identity);
+                    for (int h = 0; h < n; h++)
+                        Assert.False(hits[h].CompareTag(CityBuilder.BuildingTag) || hits[h].CompareTag(CityBuilder.KerbTag) || hits[h].CompareTag(CityBuilder.BoundaryTag),
+                            $"level {route.Index}: path point {p} touches '{hits[h].name}' at {hits[h].bounds.center}");
+                }
             }
         }
     }
@@ -114,5 +115,21 @@ public class CityTests
         var at = shelter!.transform.position;
         Assert.False(CityLayout.IsOnRoad(at));
         Assert.InRange(at.X - stop.X, CityLayout.LaneOffset, CityLayout.LaneOffset + CityLayout.PavementWidth);
+    }
+
+    [Fact]
+    public void At_each_bend_the_corner_beyond_the_kerbs_arc_is_not_road_and_a_wall_follows_the_arc()
+    {
+        using var world = TestWorld.Create();
+        CityBuilder.Build();
+        foreach (var (i, j) in new[] { (0, 0), (4, 0), (0, 4), (4, 4) })
+        {
+            float x = CityLayout.Road(i), z = CityLayout.Road(j), sx = i == 0 ? -1 : 1, sz = j == 0 ? -1 : 1;
+            Assert.False(CityLayout.IsOnRoad(new Vector3(x + sx * 3f, 0, z + sz * 3f)));
+            Assert.True(CityLayout.IsOnRoad(new Vector3(x, 0, z)));
+            var outside = CityLayout.BendCentre(i, j) + Vector2.Normalize(new Vector2(sx, sz)) * (CityLayout.BendRadius + CityLayout.PavementWidth + 0.2f);
+            var hits = Physics.OverlapBox(new Vector3(outside.X, 0.75f, outside.Y), new Vector3(0.3f, 0.3f, 0.3f));
+            Assert.Contains(hits, h => h.CompareTag(CityBuilder.BoundaryTag));
+        }
     }
 }

@@ -106,7 +106,8 @@ public class SceneFailureTests
     [Fact]
     public void A_crash_jolts_the_view_and_sounds_before_the_panel_and_the_controls_go_at_once()
     {
-        using var s = SceneFixture.Started(level: 1);
+        // Level 0 starts facing north, as the bus is set down here: turning it as it is set down would shake it.
+        using var s = SceneFixture.Started(level: 0);
         var gm = s.Manager;
         var camera = gm.driveCamera!.GetComponent<DrivingCamera>()!;
         gm.playerBus!.transform.SetPositionAndRotation(new Vector3(CityLayout.DepotRoadX, 0, CityLayout.DepotMaxZ - 11f), Quaternion.Identity);
@@ -160,21 +161,21 @@ public class SceneFailureTests
     }
 
     [Theory]
-    [InlineData("paint", 0f, "Unknown service task 'paint'")]
-    [InlineData("wash", 90f, "must face along world z")]
-    public void A_task_link_that_cannot_be_built_is_refused_as_level_data_naming_its_link(string task, float heading, string expected)
+    [InlineData((TaskKind)7, 0f, "Unknown service task 7")]
+    [InlineData(TaskKind.Wash, 90f, "must face along world z")]
+    public void A_task_link_that_cannot_be_built_is_refused_as_level_data_naming_its_link(TaskKind task, float heading, string expected)
     {
         using var world = TestWorld.Create();
-        var loop = world.Loop;
+        world.Prefs.SetInt("Level", 2);
         var routes = new List<LevelRoute>(LevelCatalog.Load());
-        var links = new List<LevelLink>(routes[1].Links);
+        var links = new List<LevelLink>(routes[2].Links);
         int at = links.FindIndex(l => l.Kind == LinkKind.Task);
         links[at] = links[at] with { Task = task, Heading = heading };
-        routes[1] = routes[1] with { Links = links };
+        routes[2] = routes[2] with { Links = links };
 
         var e = Assert.Throws<LevelDataException>(() => Routewick.Game.Scenes.MainSceneBuilder.Build(routes));
         var error = Assert.Single(e.Errors);
-        Assert.StartsWith($"Level 1: link '{links[at].Name}': ", error);
+        Assert.StartsWith($"Level 2: link '{links[at].Name}': ", error);
         Assert.Contains(expected, error);
     }
 }

@@ -10,10 +10,11 @@ public sealed class SceneFixture : IDisposable
     public TestWorld World { get; } = TestWorld.Create();
     public EngineLoop Loop => World.Loop;
 
-    public SceneFixture(int level = 0, int tutorialDone = 1)
+    public SceneFixture(int level = 0, int tutorialDone = 1, int? mode = null)
     {
         Loop.Services.Prefs.SetInt("Level", level);
         Loop.Services.Prefs.SetInt("tutorial", tutorialDone);
+        if (mode is int m) Loop.Services.Prefs.SetInt("Mode", m);
         SceneCatalog.RegisterAll(Loop.Scenes);
         Loop.Scenes.LoadImmediately(MainSceneBuilder.SceneName);
     }

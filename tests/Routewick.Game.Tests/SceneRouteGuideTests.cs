@@ -11,10 +11,11 @@ public class SceneRouteGuideTests
     [Fact]
     public void The_beacon_moves_on_with_the_chain_and_gives_way_to_tyre_markers_over_a_bay()
     {
-        using var s = new SceneFixture(level: 1);
+        // Level 0 starts facing the way its bay does, so the bus can be set down in the bay without turning it.
+        using var s = new SceneFixture(level: 0);
         s.Step(2);
         var gm = s.Manager;
-        var chain = gm.levelData[1].levelObj!.GetComponent<LevelChain>()!;
+        var chain = gm.levelData[0].levelObj!.GetComponent<LevelChain>()!;
         var guide = Component.FindObjectOfType<RouteGuide>()!;
         Assert.Equal(chain.links[0].transform.position, guide.transform.position);
         Assert.True(guide.column!.activeSelf && guide.arrow!.activeSelf);
@@ -53,10 +54,10 @@ public class SceneRouteGuideTests
     [Fact]
     public void Over_a_task_the_beacon_stands_at_its_entry_until_the_bus_is_held_there()
     {
-        using var s = new SceneFixture(level: 2);
+        using var s = new SceneFixture(level: 3);
         s.Step(2);
         var gm = s.Manager;
-        var chain = gm.levelData[2].levelObj!.GetComponent<LevelChain>()!;
+        var chain = gm.levelData[3].levelObj!.GetComponent<LevelChain>()!;
         var guide = Component.FindObjectOfType<RouteGuide>()!;
         int index = chain.route!.Links.ToList().FindIndex(l => l.Kind == Content.LinkKind.Task);
         var task = chain.links[index].GetComponent<TaskLink>()!;

@@ -1,4 +1,5 @@
 using Routewick.Engine;
+using Routewick.Game.Content;
 using Routewick.Game.Level;
 using Routewick.Game.Tasks;
 
@@ -8,10 +9,10 @@ namespace Routewick.Game.Tests;
 public class SceneTaskViewTests
 {
     [Theory]
-    [InlineData(1, "wash")]
-    [InlineData(2, "fuel")]
-    [InlineData(3, "tyre")]
-    public void The_task_camera_shows_only_while_the_bus_is_held_at_its_place(int level, string task)
+    [InlineData(2, TaskKind.Wash)]
+    [InlineData(3, TaskKind.Fuel)]
+    [InlineData(4, TaskKind.Tyre)]
+    public void The_task_camera_shows_only_while_the_bus_is_held_at_its_place(int level, TaskKind task)
     {
         using var s = new SceneFixture(level: level);
         s.Step(2);

@@ -29,7 +29,10 @@ public class SceneWiringTests
         Assert.Equal(MainSceneBuilder.EffectClips, gm.SoundEffects.Select(c => c.name).ToArray());
         Assert.Equal(11, gm.SoundEffects.Count);
         Assert.Equal(LevelCatalog.LevelCount, gm.levelData.Count);
-        Assert.All(gm.levelData, l => { Assert.NotNull(l.levelObj); Assert.NotNull(l.playerPos); Assert.False(string.IsNullOrWhiteSpace(l.levelInstruction)); });
+        Assert.All(gm.levelData, l => { Assert.NotNull(l.playerPos); Assert.False(string.IsNullOrWhiteSpace(l.levelInstruction)); });
+        // Only the level being played has its content in the scene.
+        Assert.NotNull(gm.levelData[0].levelObj);
+        Assert.All(gm.levelData.Skip(1), l => Assert.Null(l.levelObj));
         Assert.Same(gm.playerBus!.GetComponent<Rigidbody>(), gm.Busbody);
         Assert.Equal("Bus", gm.playerBus.tag);
         Assert.True(gm.BusDoor!.GetComponent<Animator>()!.HasState("DoorOpen"));
@@ -66,7 +69,7 @@ public class SceneWiringTests
         Assert.True(gm.playerBus!.activeSelf);
         Assert.True(System.Numerics.Vector3.Distance(route.StartPosition, gm.playerBus.transform.position) < 0.5f);
         Assert.True(gm.levelData[3].levelObj!.activeSelf);
-        Assert.False(gm.levelData[0].levelObj!.activeSelf);
+        Assert.Null(gm.levelData[0].levelObj);
         Assert.False(gm.driveCanvas!.activeSelf);
         Assert.False(gm.mainCanvas!.activeSelf);
     }
@@ -140,11 +143,11 @@ public class SceneWiringTests
     [Fact]
     public void Each_levels_chain_starts_at_its_first_link_and_hands_on_to_the_next()
     {
-        using var s = new SceneFixture();
-        var gm = s.Manager;
         var routes = LevelCatalog.Load();
         for (int level = 0; level < routes.Count; level++)
         {
+            using var s = new SceneFixture(level);
+            var gm = s.Manager;
             var chain = gm.levelData[level].levelObj!.GetComponent<LevelChain>()!;
             Assert.Equal(routes[level].Links.Select(l => l.Name), chain.links.Select(l => l.name));
             for (int i = 0; i < chain.links.Count; i++)
@@ -178,7 +181,8 @@ public class SceneWiringTests
                 }
             }
         }
-        var stop = gm.levelData[0].levelObj!.GetComponent<LevelChain>()!.links[0].GetComponent<Checkpoint>()!;
+        using var first = new SceneFixture(0);
+        var stop = first.Manager.levelData[0].levelObj!.GetComponent<LevelChain>()!.links[0].GetComponent<Checkpoint>()!;
         Assert.True(stop is { busDoorOpen: true, stopBus: true, stopBusSound: true, Picksound: true, nextCheckpoint_Time: 3f });
     }
 
@@ -188,6 +192,7 @@ public class SceneWiringTests
     [InlineData("LevelComplete", "LevelComplete/Home", "Splash")]
     [InlineData("LevelFailed", "LevelFailed/Restart", "Loading")]
     [InlineData("LevelFailed", "LevelFailed/Home", "Splash")]
+    [InlineData("GameComplete", "GameComplete/Next", "Loading")]
     [InlineData("GameComplete", "GameComplete/Restart", "Loading")]
     [InlineData("GameComplete", "GameComplete/Home", "Splash")]
     [InlineData("PausePanel", "Pause/Restart", "Loading")]

@@ -15,7 +15,7 @@ public class SteadyFrameAllocationTests
     public void Driving_level_0_allocates_nothing_in_a_steady_frame_once_warmed_up()
     {
         using var game = GameFixture.Autoplay(0);
-        // The loading screen, the start box and the first stop make what a level needs once.
+        // The loading screen, the start box and the stop make what a level needs once.
         game.Step(1700);
         Assert.Equal(AutopilotOutcome.None, game.Outcome);
         var gm = GameManager.Instance;
@@ -24,8 +24,8 @@ public class SteadyFrameAllocationTests
 
         int steadyFrames = 0, eventFrames = 0;
         var allocatingFrames = new List<string>();
-        // On to the second stop, the turns and the depot's bay.
-        for (int i = 0; i < 2300; i++)
+        // On through the turns and up to the depot's bay.
+        for (int i = 0; i < 1900; i++)
         {
             int link = chain.ActiveIndex, heard = sounds.Count;
             long work = game.Loop.WorkBegun;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Routewick.Engine;
+using Routewick.Game.Content;
 using Routewick.Game.Autoplay;
 using Routewick.Game.Scenes;
 using Routewick.Game.Tasks;
@@ -215,8 +216,8 @@ public class TaskSetPieceTests
     public void The_task_builder_builds_each_named_task_and_refuses_an_unknown_one()
     {
         using var level = TaskScenes.Level();
-        foreach (var task in ServiceTaskBuilder.Tasks)
+        foreach (var task in Enum.GetValues<TaskKind>())
             Assert.Equal(task, ServiceTaskBuilder.Build(task, null, At, Quaternion.Identity, level.Manager).link.task);
-        Assert.Throws<ArgumentException>(() => ServiceTaskBuilder.Build("paint", null, At, Quaternion.Identity, level.Manager));
+        Assert.Throws<ArgumentException>(() => ServiceTaskBuilder.Build((TaskKind)7, null, At, Quaternion.Identity, level.Manager));
     }
 }

@@ -21,6 +21,8 @@ public static class CommandLine
         new("--size", "WxH", "window size in pixels (default 1280x720)"),
         new("--level", "N", "start straight in level N (0 to 9)"),
         new("--autoplay", null, "the bus drives the current level by itself"),
+        new("--campaign", null, "with --autoplay: play on through Next to the end of the game; exit 0 back at the splash screen, 1 on any failure"),
+        new("--mode", "M", "store the scenery mode before the first scene, as the mode selection does: 0 plain, 1 snow, 2 plain"),
         new("--help", null, "show this help and exit"),
     };
 
@@ -53,8 +55,8 @@ public static class CommandLine
     {
         error = null;
         string? dataDir = null, screenshot = null, script = null;
-        bool headless = false, printPrefs = false, offline = false, fullscreen = false, autoplay = false, help = false;
-        int? frames = null, level = null;
+        bool headless = false, printPrefs = false, offline = false, fullscreen = false, autoplay = false, campaign = false, help = false;
+        int? frames = null, level = null, mode = null;
         int width = 1280, height = 720;
 
         for (int i = 0; i < args.Count; i++)
@@ -107,9 +109,15 @@ public static class CommandLine
                     if (!TryInt(value!, 0, out int l) || l > 9) { error = $"--level needs a level index from 0 to 9, not '{value}'"; return null; }
                     level = l; break;
                 case "--autoplay": autoplay = true; break;
+                case "--campaign": campaign = true; break;
+                case "--mode":
+                    if (!TryInt(value!, 0, out int m) || m > 2) { error = $"--mode needs a scenery mode, 0 (plain), 1 (snow) or 2 (plain), not '{value}'"; return null; }
+                    mode = m; break;
                 case "--help": help = true; break;
             }
         }
+
+        if (campaign && !autoplay) { error = "--campaign plays on with the autopilot: add --autoplay"; return null; }
 
         return new HostOptions
         {
@@ -125,6 +133,8 @@ public static class CommandLine
             Height = height,
             Level = level,
             Autoplay = autoplay,
+            Campaign = campaign,
+            Mode = mode,
             Help = help,
         };
     }

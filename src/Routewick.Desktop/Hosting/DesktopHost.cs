@@ -75,7 +75,8 @@ public sealed class DesktopHost
         var prefs = SaveStore.Open(_o.SavePath);
         // Analytics events and the ad simulation's settings (fill rate, load delay, failures) live beside the save.
         var adSettings = Routewick.Game.Platform.AdNetworks.AdSimulationSettings.Load(Path.Combine(_o.DataDir, AdSettingsFileName));
-        var launch = new GameLaunch(_o.Level, _o.Autoplay, _o.Headless, Scripted: script != null, DataDirectory: _o.DataDir, AdSettings: adSettings);
+        var launch = new GameLaunch(_o.Level, _o.Autoplay, _o.Headless, Scripted: script != null, DataDirectory: _o.DataDir, AdSettings: adSettings,
+            Mode: _o.Mode, Campaign: _o.Campaign);
         var services = new Services(prefs) { InternetReachable = !_o.Offline, OpenLink = OpenInBrowser };
         var loop = new EngineLoop(services);
         GameWindow? window = null;

@@ -15,6 +15,8 @@ public sealed record HostOptions
     public int Height { get; init; } = 720;
     public int? Level { get; init; }
     public bool Autoplay { get; init; }
+    public bool Campaign { get; init; }
+    public int? Mode { get; init; }
     public bool Help { get; init; }
 
     public string SavePath => Path.Combine(DataDir, "prefs.txt");

@@ -9,10 +9,10 @@ namespace Routewick.Desktop.Rendering;
 /// </summary>
 public static class ProceduralTextures
 {
-    public static readonly string[] Names =
+    public static readonly string[] Names = Concat(new[]
     {
         "asphalt", "road_lines", "zebra", "pavement", "windows_warm", "windows_cool", "shopfront", "grass", "brick", "checker", "bay_lines",
-    };
+    }, SceneryTextures.Names);
 
     private static readonly Rgb AsphaltOwn = new(58, 61, 66);
     private static readonly Rgb Paint = new(242, 242, 236);
@@ -41,7 +41,7 @@ public static class ProceduralTextures
             "brick" => Brick,
             "checker" => (u, v) => (Grey(((int)(u * 8) + (int)(v * 8)) % 2 == 0 ? 1f : 0.72f), true),
             "bay_lines" => BayLines,
-            _ => null,
+            _ => SceneryTextures.Find(name),
         };
         if (name == "bay_lines") height = 512;
         if (f == null) { rgba = Array.Empty<byte>(); return false; }
@@ -56,10 +56,18 @@ public static class ProceduralTextures
         return true;
     }
 
+    private static string[] Concat(string[] a, string[] b)
+    {
+        var all = new string[a.Length + b.Length];
+        a.CopyTo(all, 0);
+        b.CopyTo(all, a.Length);
+        return all;
+    }
+
     private static byte B(float v) => (byte)Math.Clamp((int)MathF.Round(v), 0, 255);
     private static Rgb Grey(float v) => Rgb.Grey(v);
 
-    private static (Rgb, bool) RoadLines(float u, float v)
+    internal static (Rgb, bool) RoadLines(float u, float v)
     {
         var asphalt = (Grey(0.86f + 0.1f * Fbm(u, v, 8, 16, 1) + Speckle(u, v, 256, 2) * 0.08f), true);
         float wear = 0.9f + 0.1f * Fbm(u, v, 40, 40, 9);
@@ -151,7 +159,7 @@ public static class ProceduralTextures
         return (AsphaltOwn.Scale(0.9f + 0.15f * Fbm(u, v, 8, 28, 32)), false);
     }
 
-    private static float Hash(int x, int y, int seed)
+    internal static float Hash(int x, int y, int seed)
     {
         unchecked
         {
@@ -161,7 +169,7 @@ public static class ProceduralTextures
         }
     }
 
-    private static float Speckle(float u, float v, int res, int seed) => Hash((int)(u * res), (int)(v * res), seed);
+    internal static float Speckle(float u, float v, int res, int seed) => Hash((int)(u * res), (int)(v * res), seed);
 
     /// <summary>Tileable value noise: the lattice wraps at the given whole periods.</summary>
     private static float Noise(float x, float y, int periodX, int periodY, int seed)
@@ -176,7 +184,7 @@ public static class ProceduralTextures
     }
 
     /// <summary>Four octaves around 0 (roughly -0.5..0.5) of noise with <paramref name="sx"/> by <paramref name="sy"/> cells over the tile, so it tiles.</summary>
-    private static float Fbm(float u, float v, int sx, int sy, int seed)
+    internal static float Fbm(float u, float v, int sx, int sy, int seed)
     {
         float sum = 0, amp = 0.5f;
         for (int o = 0; o < 4; o++)

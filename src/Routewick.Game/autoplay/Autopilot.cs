@@ -4,6 +4,7 @@ using Routewick.Game.Platform;
 using Routewick.Game.Content;
 using Routewick.Game.Level;
 using Routewick.Game.Platform.Vehicle;
+using Routewick.Game.Platform.AdNetworks;
 
 namespace Routewick.Game.Autoplay;
 
@@ -11,9 +12,13 @@ namespace Routewick.Game.Autoplay;
 /// Plays the current level as a player would: presses the start box's OK and the tutorial's buttons through the UI,
 /// and drives with a gamepad's stick and triggers (never touching the bus itself), following the level's path by
 /// pure pursuit, slowing for turns, easing into stops and service tasks and stopping in the parking bay. At a
-/// service task it lets go of the gamepad and works the task's controls until the task hands the bus back. The run's
+/// service task it lets go of the gamepad and works the task's controls until the task hands the bus back. A
+/// full-screen ad is closed and the rating prompt put off before anything else, as a player would. The run's
 /// outcome (<see cref="AutoplayRun"/>, on the world's platform) turns to Completed when a completed level's result
-/// shows and to Failed when the level fails; then, unless a script drives the run, it asks the host to quit.
+/// shows and to Failed when the level fails; then, unless a script drives the run, it asks the host to quit. In a
+/// campaign it presses Next on each result instead and plays the next level in the next scene, and once the final
+/// level is done it leaves the ending alone until the game is back at the splash screen; should a level be offered
+/// again instead of an ending, it goes home through the pause panel as a player would.
 /// </summary>
 public class Autopilot : Behaviour
 {
@@ -36,8 +41,14 @@ public class Autopilot : Behaviour
     public float understeerGain = 2f;
     /// <summary>Frames a newly shown button is left on screen before it is pressed, as a player would take.</summary>
     public int reactionFrames = 20;
+    /// <summary>Unscaled seconds a campaign looks at a result (the coins count up) before it goes on.</summary>
+    public float resultSeconds = 2.5f;
 
+    private GamePlatform _platform = null!;
     private AutoplayRun _run = null!;
+    /// <summary>The full-screen ad last seen on screen and its close button, looked up once per ad.</summary>
+    private HouseAdScreen? _ad;
+    private GameObject? _adClose;
     private TaskAutoplay? _tasks;
     private GameManager? _gm;
     private LevelChain? _chain;
@@ -45,6 +56,13 @@ public class Autopilot : Behaviour
     private BusPhysics? _physics;
     private Tutorial? _tutorial;
     private Button? _startOk;
+    private GameObject? _levelNext, _gameNext, _rateLater, _pauseHome;
+    private bool _resultSeen, _watchingEnding;
+    private int _framesInLevel;
+    private float _sinceResult;
+    /// <summary>The link whose place along the path is known, and that place.</summary>
+    private int _linkIndex = -1;
+    private float _linkArc;
     private int _seenFrames;
     private GameObject? _seenButton;
     private float _stuckSeconds, _reverseSeconds;
@@ -55,7 +73,8 @@ public class Autopilot : Behaviour
 
     protected override void Awake()
     {
-        _run = GamePlatform.Current.Autoplay;
+        _platform = GamePlatform.Current;
+        _run = _platform.Autoplay;
         // A run whose frames run out before the level is done has failed.
         EngineLoop.Current.Services.FramesRunOutExitCode = 1;
     }
@@ -71,18 +90,29 @@ public class Autopilot : Behaviour
         var gm = GameManager.Instance;
         if (gm == null) return;
         if (_gm != gm) Bind(gm);
-
-        if (_run.Outcome == AutopilotOutcome.None)
+        _framesInLevel++;
+        // After the final level a campaign only watches: the ending plays out by itself.
+        if (_watchingEnding)
         {
-            if (Shown(gm.levelComplete) || Shown(gm.gameComplete)) _run.Outcome = AutopilotOutcome.Completed;
-            else if (Shown(gm.levelFailed)) _run.Outcome = AutopilotOutcome.Failed;
+            Release();
+            PressWhatIsAsked(gm);
+            return;
         }
+
+        if (_run.Outcome == AutopilotOutcome.None) CheckResult(gm);
         if (_run.Outcome != AutopilotOutcome.None)
         {
             Release();
             _sinceOutcome += Time.unscaledDeltaTime;
             if (_run.QuitsWhenDone && _sinceOutcome >= quitDelay)
                 EngineLoop.Current.Services.RequestQuit(_run.Outcome == AutopilotOutcome.Completed ? 0 : 1);
+            return;
+        }
+        if (_resultSeen)
+        {
+            Release();
+            _sinceResult += Time.unscaledDeltaTime;
+            PressWhatIsAsked(gm);
             return;
         }
 
@@ -94,6 +124,23 @@ public class Autopilot : Behaviour
         }
         PressWhatIsAsked(gm);
         Drive(gm);
+    }
+
+    /// <summary>A result panel or a failure, once each; a level that cannot be played fails at once.</summary>
+    private void CheckResult(GameManager gm)
+    {
+        if (!_resultSeen && (Shown(gm.levelComplete) || Shown(gm.gameComplete)))
+        {
+            _resultSeen = true;
+            Log.Info($"Autoplay: level {gm.getLevel} completed after {_framesInLevel} frames.");
+            _run.LevelCompleted(gm.getLevel);
+        }
+        else if (Shown(gm.levelFailed)) _run.Outcome = AutopilotOutcome.Failed;
+        else if (gm.getLevel >= 0 && gm.getLevel < gm.levelData.Count && gm.levelData[gm.getLevel].levelObj == null)
+        {
+            Log.Error($"Autoplay: level {gm.getLevel} cannot be played.");
+            _run.Outcome = AutopilotOutcome.Failed;
+        }
     }
 
     protected override void OnDisable()
@@ -111,6 +158,25 @@ public class Autopilot : Behaviour
         _physics = gm.playerBus?.GetComponent<BusPhysics>();
         _tutorial = gm.tutorial?.GetComponent<Tutorial>();
         _startOk = gm.startOK?.transform.Find("StartOK")?.GetComponent<Button>();
+        _levelNext = FindDeep(gm.levelComplete, "LevelComplete/Next");
+        _gameNext = FindDeep(gm.gameComplete, "GameComplete/Next");
+        _rateLater = FindDeep(gm.RateUsCanvas, "RateUs/Later");
+        _pauseHome = FindDeep(gm.pausePanel, "Pause/Home");
+        _resultSeen = false;
+        _sinceResult = 0;
+        _framesInLevel = 0;
+        // "Level" names no level once the final one is done: what plays now is the ending, not a level.
+        _watchingEnding = _run.Campaign && _run.FinalLevelCompleted && Prefs.GetInt("Level") >= LevelCatalog.LevelCount;
+    }
+
+    private static GameObject? FindDeep(GameObject? root, string name)
+    {
+        if (root == null) return null;
+        if (root.name == name) return root;
+        var t = root.transform;
+        for (int i = 0; i < t.childCount; i++)
+            if (FindDeep(t.GetChild(i).gameObject, name) is { } found) return found;
+        return null;
     }
 
     /// <summary>The chain's current link object, or null when there is none.</summary>
@@ -129,7 +195,27 @@ public class Autopilot : Behaviour
     private void PressWhatIsAsked(GameManager gm)
     {
         GameObject? wanted = null;
-        if (_startOk != null && _startOk.isActiveAndEnabled) wanted = _startOk.gameObject;
+        var ad = _platform.ShowingAd;
+        if (ad != null && !ad.IsDestroyed)
+        {
+            // A full-screen ad covers everything: close it once its close button shows, and press nothing else.
+            if (ad != _ad) { _ad = ad; _adClose = ad.transform.Find("AdClose")?.gameObject; }
+            if (_adClose != null && _adClose.activeInHierarchy) wanted = _adClose;
+        }
+        else if (_watchingEnding)
+        {
+            // No ending, but a level again: start it, pause and go home, the way out a player has.
+            if (_startOk != null && _startOk.isActiveAndEnabled) wanted = _startOk.gameObject;
+            else if (Shown(gm.pausePanel)) wanted = _pauseHome;
+            else if (gm.pause != null && gm.pause.isActiveAndEnabled) wanted = gm.pause.gameObject;
+        }
+        else if (_resultSeen)
+        {
+            if (_sinceResult < resultSeconds) wanted = null;
+            else if (Shown(gm.RateUsCanvas)) wanted = _rateLater;
+            else wanted = Shown(gm.gameComplete) ? _gameNext : _levelNext;
+        }
+        else if (_startOk != null && _startOk.isActiveAndEnabled) wanted = _startOk.gameObject;
         else if (_tutorial != null && _tutorial.isActiveAndEnabled)
         {
             var start = _tutorial.startButton;
@@ -171,7 +257,7 @@ public class Autopilot : Behaviour
         var goal = _path.Ahead(lookAhead + MathF.Abs(BusDimensions.RearAxleZ));
         var toGoal = goal - rear;
 
-        float targetSpeed = TargetSpeed(rear, fwd, centre, v);
+        float targetSpeed = TargetSpeed(rear, fwd);
         if (_reverseSeconds > 0)
         {
             // Backing off whatever the bus got stuck on, wheels straight.
@@ -211,7 +297,7 @@ public class Autopilot : Behaviour
     }
 
     /// <summary>Cruise, slower where the path bends ahead, and the speed from which the next stop or bay can still be met.</summary>
-    private float TargetSpeed(Vector2 rear, Vector2 fwd, Vector2 centre, float v)
+    private float TargetSpeed(Vector2 rear, Vector2 fwd)
     {
         float speed = cruiseSpeed;
         var far = _path!.Ahead(16f + MathF.Abs(BusDimensions.RearAxleZ)) - rear;
@@ -227,25 +313,21 @@ public class Autopilot : Behaviour
         var link = _chain.route!.Links[index];
         if (!link.HoldsBus) return speed;
 
-        var linkPos = new Vector2(link.Position.X, link.Position.Z);
-        var heading = CityLayout.Heading(link.Heading);
-        var linkFwd3 = Vector3.Transform(Vector3.UnitZ, heading);
-        var linkFwd = new Vector2(linkFwd3.X, linkFwd3.Z);
+        // Measured along the path, so a link round a corner is neither too near nor already passed.
+        if (index != _linkIndex) { _linkIndex = index; _linkArc = _path.ArcOf(new Vector2(link.Position.X, link.Position.Z)); }
+        float middle = _path.Travelled - BusDimensions.RearAxleZ;
         if (link.Kind == LinkKind.ParkingBay)
         {
             // The bus's middle comes to rest over the bay's middle.
-            float left = Vector2.Dot(linkPos - centre, linkFwd);
-            if (Vector2.Distance(linkPos, centre) > 60f) return speed;
+            float left = _linkArc - middle;
             if (left <= 0.4f) return 0;
             return MathF.Min(speed, MathF.Sqrt(2f * approachDeceleration * 0.7f * left));
         }
 
-        // A stop or a service task: its volume is entered by the bus's front, gently.
-        var entry = linkPos - linkFwd * (link.Size.Z / 2);
-        var front = centre + fwd * (BusDimensions.Length / 2);
-        float gap = Vector2.Dot(entry - front, linkFwd);
-        if (Vector2.Distance(entry, front) > 80f || gap < -link.Size.Z) return speed;
-        float enter = link.Kind == LinkKind.Task && link.Task == "tyre" ? flatTyreEntrySpeed : stopEntrySpeed;
+        // A stop, a finish or a service task: its volume is entered by the bus's front, gently.
+        float gap = _linkArc - link.Size.Z / 2 - (middle + BusDimensions.Length / 2);
+        if (gap < -link.Size.Z) return speed;
+        float enter = link.Kind == LinkKind.Task && link.Task == TaskKind.Tyre ? flatTyreEntrySpeed : stopEntrySpeed;
         return MathF.Min(speed, MathF.Sqrt(enter * enter + 2f * approachDeceleration * MathF.Max(0, gap)));
     }
 

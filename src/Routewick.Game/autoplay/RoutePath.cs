@@ -9,6 +9,8 @@ namespace Routewick.Game.Autoplay;
 public sealed class RoutePath
 {
     private readonly Vector2[] _points;
+    /// <summary>Metres along the path to the start of each segment.</summary>
+    private readonly float[] _startOf;
     private int _segment;
     private float _along;
 
@@ -16,7 +18,31 @@ public sealed class RoutePath
     {
         if (points.Count < 2) throw new ArgumentException("A path needs at least two points.", nameof(points));
         _points = new Vector2[points.Count];
-        for (int i = 0; i < points.Count; i++) _points[i] = new Vector2(points[i].X, points[i].Z);
+        _startOf = new float[points.Count];
+        for (int i = 0; i < points.Count; i++)
+        {
+            _points[i] = new Vector2(points[i].X, points[i].Z);
+            if (i > 0) _startOf[i] = _startOf[i - 1] + Vector2.Distance(_points[i - 1], _points[i]);
+        }
+    }
+
+    /// <summary>Metres along the path to the tracked place.</summary>
+    public float Travelled => _startOf[_segment] + (_startOf[_segment + 1] - _startOf[_segment]) * _along;
+
+    /// <summary>
+    /// Metres along the path to the point of it nearest <paramref name="p"/>, looking only from the tracked place on,
+    /// so a place the path comes back past later is not mistaken for one already behind.
+    /// </summary>
+    public float ArcOf(Vector2 p)
+    {
+        float best = float.PositiveInfinity, arc = Travelled;
+        for (int s = _segment; s < _points.Length - 1; s++)
+        {
+            float t = Project(s, p);
+            float d = Vector2.DistanceSquared(Lerp(s, t), p);
+            if (d < best - 1e-4f) { best = d; arc = _startOf[s] + (_startOf[s + 1] - _startOf[s]) * t; }
+        }
+        return arc;
     }
 
     public int Segment => _segment;

@@ -20,14 +20,14 @@ public sealed record CheckpointFlags
 
     public static readonly CheckpointFlags None = new();
 
-    /// <summary>Arriving at a stop: the bus is held, the door opens and the stop sound plays.</summary>
-    public static CheckpointFlags Arrive(bool boarding, float dwellSeconds) => new()
+    /// <summary>Arriving at a stop: the bus is held, the door opens, the stop sound plays and the passengers' sounds.</summary>
+    public static CheckpointFlags Arrive(Passengers passengers, float dwellSeconds) => new()
     {
         busDoorOpen = true,
         stopBus = true,
         stopBusSound = true,
-        Picksound = boarding,
-        Dropsound = !boarding,
+        Picksound = passengers != Passengers.Alight,
+        Dropsound = passengers != Passengers.Board,
         nextCheckpoint_Time = dwellSeconds,
     };
 

@@ -113,5 +113,8 @@ public static class LanePath
     }
 
     private static string Show(Vector2 v) => string.Create(CultureInfo.InvariantCulture, $"({v.X:0.#}, {v.Y:0.#})");
-    private static string Say(string s) => "Lane path: " + s;
+    /// <summary>Every fault this builder reports starts with this.</summary>
+    public const string MessagePrefix = "Lane path: ";
+
+    private static string Say(string s) => MessagePrefix + s;
 }

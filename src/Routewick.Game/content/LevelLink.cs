@@ -11,8 +11,8 @@ public sealed record LevelLink(string Name, LinkKind Kind, Vector3 Position, flo
 {
     /// <summary>Checkpoint links only: what it does on entry. Null means no flags.</summary>
     public CheckpointFlags? Flags { get; init; }
-    /// <summary>Task links only: which service task ("wash", "fuel", "tyre").</summary>
-    public string? Task { get; init; }
+    /// <summary>Task links only: which service task.</summary>
+    public TaskKind? Task { get; init; }
 
     public static LevelLink Checkpoint(string name, Vector3 at, float heading, CheckpointFlags? flags = null, Vector3? size = null) =>
         new(name, LinkKind.Checkpoint, at, heading, size ?? new Vector3(7f, 5f, 6f)) { Flags = flags };
@@ -20,7 +20,7 @@ public sealed record LevelLink(string Name, LinkKind Kind, Vector3 Position, flo
     public static LevelLink ParkingBay(string name, Vector3 at, float heading, Vector3? size = null) =>
         new(name, LinkKind.ParkingBay, at, heading, size ?? new Vector3(4f, 3f, 14f));
 
-    public static LevelLink ServiceTask(string name, string task, Vector3 at, float heading) =>
+    public static LevelLink ServiceTask(string name, TaskKind task, Vector3 at, float heading) =>
         new(name, LinkKind.Task, at, heading, new Vector3(7f, 5f, 8f)) { Task = task };
 
     /// <summary>Whether the bus is meant to come to a halt in this link (stops and bays), so a driver slows for it.</summary>

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Routewick.Game.Scenes;
 
 namespace Routewick.Game.Content;
 
@@ -26,26 +25,11 @@ public static class LevelRouteValidator
             for (int i = 0; i < route.Links.Count; i++)
             {
                 var link = route.Links[i];
-                string at = $"link {i} '{link?.Name}'";
                 if (link == null) { Fail($"link {i} is missing."); continue; }
+                string at = $"link {i} '{link.Name}'";
                 if (string.IsNullOrWhiteSpace(link.Name)) Fail($"link {i} has no name.");
                 else if (!names.Add(link.Name)) Fail($"{at}: the name is used twice.");
-                if (!Enum.IsDefined(link.Kind)) Fail($"{at}: unknown kind {(int)link.Kind} (expected Checkpoint, ParkingBay or Task).");
-                if (!Finite(link.Position) || !CityLayout.IsInsideLimits(link.Position)) Fail($"{at}: {Show(link.Position)} is outside the city limits.");
-                if (!Finite(link.Size) || link.Size.X <= 0 || link.Size.Y <= 0 || link.Size.Z <= 0) Fail($"{at}: its size {Show(link.Size)} must be positive.");
-                if (link.Flags != null && link.Kind != LinkKind.Checkpoint) Fail($"{at}: only a checkpoint carries flags.");
-                if (link.Flags is { nextCheckpoint_Time: < 0 or float.NaN }) Fail($"{at}: the hand-over delay must not be negative.");
-                if (link.Kind == LinkKind.Task && string.IsNullOrWhiteSpace(link.Task)) Fail($"{at}: a task link must name its task.");
-                else if (link.Kind == LinkKind.Task && Array.IndexOf(ServiceTaskBuilder.Tasks, link.Task) < 0)
-                    Fail($"{at}: unknown task '{link.Task}' (expected {string.Join(", ", ServiceTaskBuilder.Tasks)}).");
-                if (link.Task != null && link.Kind != LinkKind.Task) Fail($"{at}: only a task link names a task.");
-                if (link.Kind == LinkKind.Task && Finite(link.Position) && !CityLayout.IsOnRoad(link.Position)) Fail($"{at}: the bus stands at {Show(link.Position)} for its task, which is not on a road.");
-                // The wash creeps the bus along world z.
-                if (link.Kind == LinkKind.Task && link.Task == "wash" && MathF.Abs(link.Heading / 180f - MathF.Round(link.Heading / 180f)) > 1e-4f)
-                    Fail($"{at}: a bus wash must face north or south (heading a multiple of 180°), not {link.Heading.ToString(CultureInfo.InvariantCulture)}°.");
-                // The bay test uses the area's world axis-aligned box, so a turned bay would not match its markings.
-                if (link.Kind == LinkKind.ParkingBay && MathF.Abs(link.Heading / 90f - MathF.Round(link.Heading / 90f)) > 1e-4f)
-                    Fail($"{at}: a parking bay must face along a road (heading a multiple of 90°), not {link.Heading.ToString(CultureInfo.InvariantCulture)}°.");
+                foreach (var problem in CheckLink(link)) Fail($"{at}: {problem}");
             }
             var last = route.Links[^1];
             if (last != null && last.Kind != LinkKind.Checkpoint) Fail($"the last link '{last.Name}' is a {last.Kind}; only a checkpoint can complete the level.");
@@ -58,6 +42,38 @@ public static class LevelRouteValidator
 
         if (route.TutorialSpot is { } spot && (!Finite(spot) || !CityLayout.IsOnRoad(spot))) Fail($"the tutorial spot {Show(spot)} is not on a road.");
         return errors;
+    }
+
+    /// <summary>What is wrong with one link on its own, each a sentence; empty when nothing is.</summary>
+    public static List<string> CheckLink(LevelLink link)
+    {
+        var errors = new List<string>();
+        if (!Enum.IsDefined(link.Kind)) errors.Add($"unknown kind {(int)link.Kind} (expected Checkpoint, ParkingBay or Task).");
+        if (!Finite(link.Position) || !CityLayout.IsInsideLimits(link.Position)) errors.Add($"{Show(link.Position)} is outside the city limits.");
+        if (!Finite(link.Size) || link.Size.X <= 0 || link.Size.Y <= 0 || link.Size.Z <= 0) errors.Add($"its size {Show(link.Size)} must be positive.");
+        if (link.Flags != null && link.Kind != LinkKind.Checkpoint) errors.Add("only a checkpoint carries flags.");
+        if (link.Flags is { nextCheckpoint_Time: < 0 or float.NaN }) errors.Add("the hand-over delay must not be negative.");
+        if (link.Task != null && link.Kind != LinkKind.Task) errors.Add("only a task link names a task.");
+        if (link.Kind == LinkKind.Task) CheckTask(link, errors);
+        // The bay test uses the area's world axis-aligned box, so a turned bay would not match its markings.
+        if (link.Kind == LinkKind.ParkingBay && !MultipleOf(link.Heading, 90f))
+            errors.Add($"a parking bay must face along a road (heading a multiple of 90°), not {Degrees(link.Heading)}°.");
+        return errors;
+    }
+
+    private static void CheckTask(LevelLink link, List<string> errors)
+    {
+        if (link.Task is not { } task) { errors.Add("a task link must name its task."); return; }
+        if (!Enum.IsDefined(task)) { errors.Add($"unknown task {(int)task} (expected Wash, Fuel or Tyre)."); return; }
+        if (!Finite(link.Position)) return;
+        if (!CityLayout.IsOnRoad(link.Position)) { errors.Add($"the bus stands at {Show(link.Position)} for its task, which is not on a road."); return; }
+        // The wash creeps the bus along world z.
+        if (task == TaskKind.Wash && !MultipleOf(link.Heading, 180f))
+            errors.Add($"a bus wash must face north or south (heading a multiple of 180°), not {Degrees(link.Heading)}°.");
+        var place = CityLayout.PlaceFor(task);
+        if (!place.Holds(link.Position, link.Heading))
+            errors.Add($"this task is done at {place.Name} on {place.Street}, in the lane from {Show(place.From)} to {Show(place.To)} heading {Degrees(place.Heading)}°; " +
+                       $"it stands at {Show(link.Position)} heading {Degrees(link.Heading)}°.");
     }
 
     /// <summary>Checks a whole set: one record per level, indexed by level, <paramref name="expected"/> of them.</summary>
@@ -79,7 +95,11 @@ public static class LevelRouteValidator
         if (errors.Count > 0) throw new LevelDataException(errors);
     }
 
+    private static bool MultipleOf(float degrees, float step) => MathF.Abs(degrees / step - MathF.Round(degrees / step)) <= 1e-4f;
+
+    private static string Degrees(float d) => d.ToString(CultureInfo.InvariantCulture);
+
     private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
-    private static string Show(Vector3 v) => string.Create(CultureInfo.InvariantCulture, $"({v.X:0.#}, {v.Y:0.#}, {v.Z:0.#})");
+    internal static string Show(Vector3 v) => string.Create(CultureInfo.InvariantCulture, $"({v.X:0.#}, {v.Y:0.#}, {v.Z:0.#})");
 }

@@ -25,7 +25,7 @@ public sealed class GamePlatform
         AdSettings = launch.AdSettings ?? new AdSimulationSettings();
         MainThread = new MainThreadExecutor(loop);
         Analytics = new AnalyticsService(new AnalyticsLog(launch.DataDirectory, Background), Background);
-        Autoplay = new AutoplayRun(quitsWhenDone: !launch.Scripted);
+        Autoplay = new AutoplayRun(quitsWhenDone: !launch.Scripted, campaign: launch.Campaign && launch.Autoplay);
     }
 
     /// <summary>The current world's platform; a world set up without one (a test's) gets the defaults on first use.</summary>

@@ -31,9 +31,10 @@ public static class ChainBuilder
             var rot = CityLayout.Heading(link.Heading);
             if (link.Kind == LinkKind.Task)
             {
-                TaskSetPiece piece;
                 // A record that skipped validation still fails as level data, naming its level and link.
-                try { piece = ServiceTaskBuilder.Build(link.Task ?? "", root.transform, link.Position, rot, gm, busWheel, link.Name); }
+                if (link.Task is not { } task) throw new LevelDataException(new[] { $"Level {route.Index}: link '{link.Name}': a task link must name its task." });
+                TaskSetPiece piece;
+                try { piece = ServiceTaskBuilder.Build(task, root.transform, link.Position, rot, gm, busWheel, link.Name); }
                 catch (ArgumentException e) { throw new LevelDataException(new[] { $"Level {route.Index}: link '{link.Name}': {e.Message}" }); }
                 pieces[i] = piece;
                 TaskView.Create(piece);

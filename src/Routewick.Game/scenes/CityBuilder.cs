@@ -1,25 +1,25 @@
 using System.Numerics;
 using Routewick.Engine;
 using Routewick.Game.Content;
+using Routewick.Game.Frontend;
 
 namespace Routewick.Game.Scenes;
 
 /// <summary>
 /// Builds the city of <see cref="CityLayout"/> from primitives: roads with centre lines, junctions with zebra
-/// crossings, raised pavements with kerbs, buildings with shop fronts, lamps, trees, benches, the depot, bus-stop
-/// shelters and the sky. Everything is static; buildings, kerb barriers, depot walls and the outer edge are solid.
-/// The same seed builds the same city.
+/// crossings, bends at the corners, raised pavements with kerbs, the blocks (shops, houses, parks, the market
+/// square), the fuel station, bus wash and tyre garage, the depot, bus-stop shelters and the countryside round
+/// it, with the snow-only objects hidden and the scenery switch (<see cref="ModeManager"/>) on the root. Everything
+/// but the falling snow is static; buildings, kerb barriers, depot walls and the outer edge are solid. The same
+/// seed builds the same city.
 /// </summary>
 public static class CityBuilder
 {
-    public const string BuildingTag = "Building";
-    public const string KerbTag = "Kerb";
-    public const string BoundaryTag = "Boundary";
+    public const string BuildingTag = CityParts.BuildingTag;
+    public const string KerbTag = CityParts.KerbTag;
+    public const string BoundaryTag = CityParts.BoundaryTag;
 
     private const float P = CityLayout.Pitch, HalfRoad = CityLayout.HalfRoad, Walk = CityLayout.PavementWidth, KerbH = CityLayout.KerbHeight;
-    private const float StoreyHeight = 3f;
-    /// <summary>Near a junction the kerb stays open and free of props: a turning bus sweeps its front over the corner.</summary>
-    private const float JunctionClearance = 22f;
 
     /// <summary>Builds the city under a root object "City"; <paramref name="stops"/> get a shelter and a sign each.</summary>
     public static GameObject Build(int seed = CityLayout.DefaultSeed, IReadOnlyList<(Vector3 position, float heading, string route)>? stops = null)
@@ -31,24 +31,29 @@ public static class CityBuilder
 
         Ground(t, pal);
         Roads(t, pal);
+        CityBendBuilder.Build(t, pal);
         for (int bx = 0; bx < CityLayout.Roads - 1; bx++)
             for (int bz = 0; bz < CityLayout.Roads - 1; bz++)
-                Block(t, pal, rng, bx, bz);
+                CityBlockBuilder.Build(t, pal, rng, bx, bz, CityPlacesBuilder.TakesWestSide(bx, bz));
+        CityPlacesBuilder.Build(t, pal);
         OuterEdge(t, pal);
         Depot(t, pal);
         if (stops != null)
             for (int i = 0; i < stops.Count; i++) Shelter(t, pal, stops[i].position, stops[i].heading, stops[i].route, i);
+
+        var snowOnly = SnowSceneryBuilder.Build(t, pal, seed);
+        Scenery(root, pal, snowOnly);
         return root;
     }
 
-    /// <summary>Sun, sky and fog for the plain scenery.</summary>
+    /// <summary>Sun, sky and fog for the plain scenery; the scenery switch changes the sky and fog by mode.</summary>
     public static GameObject BuildSky()
     {
-        RenderSettings.skybox = new Material("Sky", Color.FromHex("#7EC8F0"));
-        RenderSettings.skyHorizonColor = Color.FromHex("#D8EEF8");
+        RenderSettings.skybox = new Material("Sky", CityPalette.SkyZenith);
+        RenderSettings.skyHorizonColor = CityPalette.SkyHorizon;
         RenderSettings.fog = true;
         RenderSettings.fogMode = FogMode.Linear;
-        RenderSettings.fogColor = Color.FromHex("#D8EEF8");
+        RenderSettings.fogColor = CityPalette.SkyHorizon;
         RenderSettings.fogStartDistance = 90f;
         RenderSettings.fogEndDistance = 320f;
         RenderSettings.ambientLight = new Color(0.45f, 0.5f, 0.6f);
@@ -61,10 +66,31 @@ public static class CityBuilder
         return sun;
     }
 
+    /// <summary>The scenery switch on the city's root, with the palette's materials, both skies and the snow-only groups.</summary>
+    private static void Scenery(GameObject root, CityPalette pal, GameObject[] snowOnly)
+    {
+        var mode = root.AddComponent<ModeManager>();
+        int n = pal.SceneryMaterials.Count;
+        mode.materials = new Material[n];
+        mode.simpleTexture = new Texture?[n];
+        mode.snowTexture = new Texture?[n];
+        for (int i = 0; i < n; i++)
+        {
+            mode.materials[i] = pal.SceneryMaterials[i];
+            mode.simpleTexture[i] = pal.PlainTextures[i];
+            mode.snowTexture[i] = pal.SnowTextures[i];
+        }
+        mode.Items = snowOnly;
+        mode.skybox = new Material("Sky", CityPalette.SkyZenith);
+        mode.skyboxbliz = new Material("SnowSky", CityPalette.SnowZenith);
+        mode.skyHorizon = CityPalette.SkyHorizon;
+        mode.blizzardHorizon = CityPalette.SnowHorizon;
+    }
+
     private static void Ground(Transform t, CityPalette pal)
     {
         var centre = new Vector3(CityLayout.Extent / 2, 0, CityLayout.Extent / 2 + 20);
-        Plane(t, "Grass", centre, new Vector2(700, 700), pal.Ground, 0f, 0f);
+        CityParts.Plane(t, "Grass", centre, new Vector2(700, 700), pal.Ground, 0f, 0f);
         var ground = new GameObject("GroundCollider", t);
         ground.transform.position = centre + new Vector3(0, -0.5f, 0);
         ground.transform.localScale = new Vector3(700, 1, 700);
@@ -74,159 +100,69 @@ public static class CityBuilder
     private static void Roads(Transform t, CityPalette pal)
     {
         float segment = P - 2 * (HalfRoad + Walk);
+        float arm = HalfRoad + Walk / 2;
         for (int i = 0; i < CityLayout.Roads; i++)
         {
             float c = CityLayout.Road(i);
             for (int j = 0; j < CityLayout.Roads; j++)
             {
                 float d = CityLayout.Road(j);
-                Plane(t, "Junction", new Vector3(c, 0, d), new Vector2(CityLayout.RoadWidth, CityLayout.RoadWidth), pal.JunctionAsphalt, 0.012f, 0f);
-                // Zebra crossings on every arm that has a road beyond it.
-                if (j > 0) Plane(t, "Zebra", new Vector3(c, 0, d - HalfRoad - Walk / 2), new Vector2(CityLayout.RoadWidth, Walk), pal.Zebra(), 0.014f, 0f);
-                if (j < CityLayout.Roads - 1) Plane(t, "Zebra", new Vector3(c, 0, d + HalfRoad + Walk / 2), new Vector2(CityLayout.RoadWidth, Walk), pal.Zebra(), 0.014f, 0f);
-                if (i > 0) Plane(t, "Zebra", new Vector3(c - HalfRoad - Walk / 2, 0, d), new Vector2(CityLayout.RoadWidth, Walk), pal.Zebra(), 0.014f, 90f);
-                if (i < CityLayout.Roads - 1) Plane(t, "Zebra", new Vector3(c + HalfRoad + Walk / 2, 0, d), new Vector2(CityLayout.RoadWidth, Walk), pal.Zebra(), 0.014f, 90f);
+                CityParts.Plane(t, "Junction", new Vector3(c, 0, d), new Vector2(CityLayout.RoadWidth, CityLayout.RoadWidth), pal.JunctionAsphalt, 0.012f, 0f);
+                // Zebra crossings on every arm that has a road beyond it; nobody crosses at a bend.
+                var arms = CityLayout.IsBend(i, j) ? pal.JunctionAsphalt : pal.Zebra;
+                string name = CityLayout.IsBend(i, j) ? "BendApron" : "Zebra";
+                if (j > 0) CityParts.Plane(t, name, new Vector3(c, 0, d - arm), new Vector2(CityLayout.RoadWidth, Walk), arms, 0.014f, 0f);
+                if (j < CityLayout.Roads - 1) CityParts.Plane(t, name, new Vector3(c, 0, d + arm), new Vector2(CityLayout.RoadWidth, Walk), arms, 0.014f, 0f);
+                if (i > 0) CityParts.Plane(t, name, new Vector3(c - arm, 0, d), new Vector2(CityLayout.RoadWidth, Walk), arms, 0.014f, 90f);
+                if (i < CityLayout.Roads - 1) CityParts.Plane(t, name, new Vector3(c + arm, 0, d), new Vector2(CityLayout.RoadWidth, Walk), arms, 0.014f, 90f);
+                // Straight stretches, laid with the road texture's length along them.
                 if (j < CityLayout.Roads - 1)
-                    Plane(t, "RoadNS", new Vector3(c, 0, d + P / 2), new Vector2(CityLayout.RoadWidth, segment), pal.Road(segment), 0.01f, 0f);
+                    CityParts.Plane(t, "RoadNS", new Vector3(c, 0, d + P / 2), new Vector2(segment, CityLayout.RoadWidth), pal.Road, 0.01f, 90f);
                 if (j < CityLayout.Roads - 1)
-                    Plane(t, "RoadEW", new Vector3(d + P / 2, 0, c), new Vector2(CityLayout.RoadWidth, segment), pal.Road(segment), 0.01f, 90f);
+                    CityParts.Plane(t, "RoadEW", new Vector3(d + P / 2, 0, c), new Vector2(segment, CityLayout.RoadWidth), pal.Road, 0.01f, 0f);
             }
         }
         // The road across the top pavement into the depot.
         float from = CityLayout.Extent + HalfRoad, to = CityLayout.DepotMinZ;
-        Plane(t, "DepotRoad", new Vector3(CityLayout.DepotRoadX, 0, (from + to) / 2), new Vector2(CityLayout.RoadWidth, to - from), pal.JunctionAsphalt, 0.012f, 0f);
-    }
-
-    private static void Block(Transform parent, CityPalette pal, Random rng, int bx, int bz)
-    {
-        float x0 = bx * P + HalfRoad, x1 = (bx + 1) * P - HalfRoad;
-        float z0 = bz * P + HalfRoad, z1 = (bz + 1) * P - HalfRoad;
-        var block = new GameObject($"Block{bx}{bz}", parent).transform;
-        var centre = new Vector3((x0 + x1) / 2, 0, (z0 + z1) / 2);
-        float size = x1 - x0;
-        Slab(block, "Pavement", centre, size, size, pal.Pavement(size, size));
-        KerbRing(block, pal, x0, x1, z0, z1);
-
-        // Kerb barriers along the straight part of each side.
-        float lo = JunctionClearance - HalfRoad, hi = P - JunctionClearance - HalfRoad, len = hi - lo;
-        // A little behind the kerb stone, so a bus hugging the kerb brushes the stone before the barrier.
-        const float inset = 0.5f;
-        Barrier(block, KerbTag, new Vector3(x0 + lo + len / 2, 0.5f, z0 + inset), new Vector3(len, 1f, 0.3f));
-        Barrier(block, KerbTag, new Vector3(x0 + lo + len / 2, 0.5f, z1 - inset), new Vector3(len, 1f, 0.3f));
-        Barrier(block, KerbTag, new Vector3(x0 + inset, 0.5f, z0 + lo + len / 2), new Vector3(0.3f, 1f, len));
-        Barrier(block, KerbTag, new Vector3(x1 - inset, 0.5f, z0 + lo + len / 2), new Vector3(0.3f, 1f, len));
-
-        StreetFurniture(block, pal, rng, bx, bz);
-
-        float ix0 = x0 + Walk, iz0 = z0 + Walk, inner = size - 2 * Walk;
-        bool park = bx == CityLayout.Roads - 2 && bz == 0;
-        if (park)
-        {
-            Plane(block, "Park", centre, new Vector2(inner, inner), pal.Courtyard, KerbH + 0.01f, 0f);
-            for (int k = 0; k < 9; k++)
-                Tree(block, pal, new Vector3(ix0 + 6 + (float)rng.NextDouble() * (inner - 12), KerbH, iz0 + 6 + (float)rng.NextDouble() * (inner - 12)), 0.9f + (float)rng.NextDouble() * 0.5f);
-            return;
-        }
-
-        // A ring of eight lots around a courtyard; now and then a lot stays a small square with a tree.
-        float[] lots = { 15f, inner - 30f, 15f };
-        float lz = iz0;
-        for (int r = 0; r < 3; r++)
-        {
-            float lx = ix0;
-            for (int c = 0; c < 3; c++)
-            {
-                var lotCentre = new Vector3(lx + lots[c] / 2, 0, lz + lots[r] / 2);
-                if (r == 1 && c == 1) Plane(block, "Courtyard", lotCentre, new Vector2(lots[c], lots[r]), pal.Courtyard, KerbH + 0.01f, 0f);
-                else if (rng.NextDouble() < 0.1) Tree(block, pal, lotCentre + new Vector3(0, KerbH, 0), 1.2f);
-                else Building(block, pal, rng, lotCentre, lots[c] - 2f, lots[r] - 2f);
-                lx += lots[c];
-            }
-            lz += lots[r];
-        }
-    }
-
-    private static void Building(Transform parent, CityPalette pal, Random rng, Vector3 lotCentre, float w, float d)
-    {
-        int storeys = 2 + rng.Next(7);
-        float h = storeys * StoreyHeight;
-        var b = new GameObject("Building", parent);
-        b.tag = BuildingTag;
-        b.transform.position = lotCentre + new Vector3(0, KerbH + h / 2, 0);
-        b.transform.localScale = new Vector3(w, h, d);
-        var r = b.AddComponent<MeshRenderer>();
-        r.mesh = Mesh.Box;
-        r.material = pal.Windows(rng.Next(CityPalette.WallColourCount), rng.NextDouble() < 0.25, MathF.Max(w, d), storeys);
-        r.isStatic = true;
-        b.AddComponent<BoxCollider>();
-
-        Box(parent, "Shopfront", lotCentre + new Vector3(0, KerbH + 1.6f, 0), new Vector3(w + 0.1f, 3.2f, d + 0.1f), pal.Shopfront(MathF.Max(w, d)));
-        Box(parent, "Roof", lotCentre + new Vector3(0, KerbH + h + 0.2f, 0), new Vector3(w + 0.4f, 0.4f, d + 0.4f), pal.Roof);
-    }
-
-    private static void StreetFurniture(Transform parent, CityPalette pal, Random rng, int bx, int bz)
-    {
-        // Along each of the four sides, measured from the junction at the side's start.
-        for (int side = 0; side < 4; side++)
-        {
-            for (int k = 0; k < 3; k++)
-            {
-                float along = 20f + 10f * k;
-                var (pos, inward) = SidePoint(bx, bz, side, along, 1f);
-                if (k != 1) Lamp(parent, pal, pos, inward);
-                else
-                {
-                    var (treePos, _) = SidePoint(bx, bz, side, along, 2.2f);
-                    Tree(parent, pal, treePos, 0.8f + (float)rng.NextDouble() * 0.4f);
-                    if (rng.NextDouble() < 0.5)
-                    {
-                        var (benchPos, benchIn) = SidePoint(bx, bz, side, along + 4f, 2.3f);
-                        Bench(parent, pal, benchPos, benchIn);
-                    }
-                }
-            }
-        }
-    }
-
-    /// <summary>A point on a block's pavement <paramref name="fromKerb"/> metres in from the kerb, and the direction into the block.</summary>
-    private static (Vector3 pos, Vector3 inward) SidePoint(int bx, int bz, int side, float along, float fromKerb)
-    {
-        float cx = bx * P, cz = bz * P, k = HalfRoad + fromKerb;
-        return side switch
-        {
-            0 => (new Vector3(cx + along, KerbH, cz + k), Vector3.UnitZ),                 // south side
-            1 => (new Vector3(cx + along, KerbH, cz + P - k), -Vector3.UnitZ),            // north side
-            2 => (new Vector3(cx + k, KerbH, cz + along), Vector3.UnitX),                 // west side
-            _ => (new Vector3(cx + P - k, KerbH, cz + along), -Vector3.UnitX),            // east side
-        };
+        CityParts.Plane(t, "DepotRoad", new Vector3(CityLayout.DepotRoadX, 0, (from + to) / 2), new Vector2(CityLayout.RoadWidth, to - from), pal.JunctionAsphalt, 0.012f, 0f);
     }
 
     private static void OuterEdge(Transform t, CityPalette pal)
     {
-        float e = CityLayout.Extent, a = -HalfRoad - Walk, b = e + HalfRoad + Walk, mid = e / 2;
-        float full = b - a;
-        Slab(t, "PavementWest", new Vector3(a + Walk / 2, 0, mid), Walk, full, pal.Pavement(Walk, full));
-        Slab(t, "PavementEast", new Vector3(b - Walk / 2, 0, mid), Walk, full, pal.Pavement(Walk, full));
-        Slab(t, "PavementSouth", new Vector3(mid, 0, a + Walk / 2), e + 2 * HalfRoad, Walk, pal.Pavement(e, Walk));
+        float e = CityLayout.Extent, a = -HalfRoad - Walk, b = e + HalfRoad + Walk;
+        // The straight pavements stop where the bends' curved ones take over.
+        float tangent = CityLayout.BendRadius - HalfRoad, lo = tangent, hi = e - tangent, mid = e / 2, full = hi - lo;
+        CityParts.Slab(t, "PavementWest", new Vector3(a + Walk / 2, 0, mid), Walk, full, pal.PavementEdgeNS);
+        CityParts.Slab(t, "PavementEast", new Vector3(b - Walk / 2, 0, mid), Walk, full, pal.PavementEdgeNS);
+        CityParts.Slab(t, "PavementSouth", new Vector3(mid, 0, a + Walk / 2), full, Walk, pal.PavementEdgeEW);
         // The north pavement leaves a gap for the road into the depot.
         float gapLo = CityLayout.DepotRoadX - HalfRoad, gapHi = CityLayout.DepotRoadX + HalfRoad;
-        Slab(t, "PavementNorthW", new Vector3((-HalfRoad + gapLo) / 2, 0, b - Walk / 2), gapLo + HalfRoad, Walk, pal.Pavement(gapLo, Walk));
-        Slab(t, "PavementNorthE", new Vector3((gapHi + e + HalfRoad) / 2, 0, b - Walk / 2), e + HalfRoad - gapHi, Walk, pal.Pavement(e - gapHi, Walk));
+        CityParts.Slab(t, "PavementNorthW", new Vector3((lo + gapLo) / 2, 0, b - Walk / 2), gapLo - lo, Walk, pal.PavementEdgeNorth);
+        CityParts.Slab(t, "PavementNorthE", new Vector3((gapHi + hi) / 2, 0, b - Walk / 2), hi - gapHi, Walk, pal.PavementEdgeNorth);
 
-        // Along the outer edge of the outer pavements.
+        // Along the outer edge of the outer pavements; the bends carry their own.
         const float e2 = 0.2f;
-        Barrier(t, BoundaryTag, new Vector3(a + e2, 0.75f, mid), new Vector3(0.4f, 1.5f, full));
-        Barrier(t, BoundaryTag, new Vector3(b - e2, 0.75f, mid), new Vector3(0.4f, 1.5f, full));
-        Barrier(t, BoundaryTag, new Vector3(mid, 0.75f, a + e2), new Vector3(full, 1.5f, 0.4f));
-        Barrier(t, BoundaryTag, new Vector3((a + gapLo) / 2, 0.75f, b - e2), new Vector3(gapLo - a, 1.5f, 0.4f));
-        Barrier(t, BoundaryTag, new Vector3((gapHi + b) / 2, 0.75f, b - e2), new Vector3(b - gapHi, 1.5f, 0.4f));
+        CityParts.Barrier(t, BoundaryTag, new Vector3(a + e2, 0.75f, mid), new Vector3(0.4f, 1.5f, full));
+        CityParts.Barrier(t, BoundaryTag, new Vector3(b - e2, 0.75f, mid), new Vector3(0.4f, 1.5f, full));
+        CityParts.Barrier(t, BoundaryTag, new Vector3(mid, 0.75f, a + e2), new Vector3(full, 1.5f, 0.4f));
+        CityParts.Barrier(t, BoundaryTag, new Vector3((lo + gapLo) / 2, 0.75f, b - e2), new Vector3(gapLo - lo, 1.5f, 0.4f));
+        CityParts.Barrier(t, BoundaryTag, new Vector3((gapHi + hi) / 2, 0.75f, b - e2), new Vector3(hi - gapHi, 1.5f, 0.4f));
+
+        // A hedge just outside, so the town has an edge.
+        const float h = 0.6f, hedgeH = 1.1f;
+        var hedge = new Vector3(0, hedgeH / 2, 0);
+        CityParts.Box(t, "EdgeHedge", new Vector3(a - h, 0, mid) + hedge, new Vector3(0.9f, hedgeH, full), pal.Hedge);
+        CityParts.Box(t, "EdgeHedge", new Vector3(b + h, 0, mid) + hedge, new Vector3(0.9f, hedgeH, full), pal.Hedge);
+        CityParts.Box(t, "EdgeHedge", new Vector3(mid, 0, a - h) + hedge, new Vector3(full, hedgeH, 0.9f), pal.Hedge);
+        CityParts.Box(t, "EdgeHedge", new Vector3((lo + gapLo) / 2, 0, b + h) + hedge, new Vector3(gapLo - lo, hedgeH, 0.9f), pal.Hedge);
+        CityParts.Box(t, "EdgeHedge", new Vector3((gapHi + hi) / 2, 0, b + h) + hedge, new Vector3(hi - gapHi, hedgeH, 0.9f), pal.Hedge);
 
         // Trees on the grass outside, in rows, so the edge of the world reads as countryside.
         for (float s = a; s <= b; s += 24f)
         {
-            Tree(t, pal, new Vector3(s, 0, a - 8f), 1.1f);
-            Tree(t, pal, new Vector3(a - 8f, 0, s), 1.1f);
-            Tree(t, pal, new Vector3(b + 8f, 0, s), 1.1f);
+            CityParts.Tree(t, pal, new Vector3(s, 0, a - 8f), 1.1f);
+            CityParts.Tree(t, pal, new Vector3(a - 8f, 0, s), 1.1f);
+            CityParts.Tree(t, pal, new Vector3(b + 8f, 0, s), 1.1f);
         }
     }
 
@@ -234,13 +170,17 @@ public static class CityBuilder
     {
         float cx = CityLayout.DepotRoadX, z0 = CityLayout.DepotMinZ, z1 = CityLayout.DepotMaxZ, hw = CityLayout.DepotHalfWidth;
         var depot = new GameObject("Depot", t).transform;
-        Plane(depot, "DepotFloor", new Vector3(cx, 0, (z0 + z1) / 2), new Vector2(2 * hw, z1 - z0), pal.DepotFloor, 0.012f, 0f);
+        CityParts.Plane(depot, "DepotFloor", new Vector3(cx, 0, (z0 + z1) / 2), new Vector2(2 * hw, z1 - z0), pal.DepotFloor, 0.012f, 0f);
         // Spare bays either side of the one a level uses.
         for (int k = -3; k <= 3; k++)
         {
             if (k == 0) continue;
-            Plane(depot, "SpareBay", new Vector3(cx + CityLayout.LaneOffset + 5.5f * k, 0, 262f), new Vector2(4f, 14f), pal.BayLines, 0.014f, 0f);
+            CityParts.Plane(depot, "SpareBay", new Vector3(cx + CityLayout.LaneOffset + 5.5f * k, 0, CityLayout.DepotBayZ), new Vector2(4f, 14f), pal.BayLines, 0.014f, 0f);
         }
+        // A shed roof over the back of the yard, where the night's buses stand, held from behind the back wall.
+        CityParts.Box(depot, "DepotShedRoof", new Vector3(cx, 6f, z1 - 5f), new Vector3(2 * hw - 2f, 0.4f, 11f), pal.Roof);
+        for (int k = -3; k <= 3; k += 2)
+            CityParts.Solid(depot, "DepotShedPost", new Vector3(cx + k * (hw - 1.5f) / 3f, 3f, z1 + 0.8f), new Vector3(0.4f, 6f, 0.4f), pal.LampPole);
         // Walls just outside the lot, with the gate where the road comes in.
         const float wallH = 1.4f, w2 = 0.25f;
         DepotWall(depot, pal, new Vector3(cx - hw - w2, wallH / 2, (z0 + z1) / 2), new Vector3(0.5f, wallH, z1 - z0 + 1f));
@@ -250,21 +190,11 @@ public static class CityBuilder
         DepotWall(depot, pal, new Vector3(cx - (hw + gap) / 2, wallH / 2, z0 - w2), new Vector3(hw - gap, wallH, 0.5f));
         DepotWall(depot, pal, new Vector3(cx + (hw + gap) / 2, wallH / 2, z0 - w2), new Vector3(hw - gap, wallH, 0.5f));
 
-        var sign = new GameObject("DepotSign", depot);
-        sign.transform.position = new Vector3(cx, 4f, z1 - 0.4f);
-        sign.transform.rotation = CityLayout.Heading(180f);
-        var text = sign.AddComponent<WorldText>();
-        text.text = "ROUTEWICK BUS DEPOT";
-        text.size = 1.2f;
-        text.color = CityPalette.Accent;
+        CityParts.Sign(depot, "DepotSign", "ROUTEWICK BUS DEPOT", new Vector3(cx, 4f, z1 - 0.4f), 180f, 1.2f, CityPalette.Accent);
     }
 
-    private static void DepotWall(Transform parent, CityPalette pal, Vector3 centre, Vector3 size)
-    {
-        var w = Box(parent, "DepotWall", centre, size, pal.Brick);
-        w.tag = BuildingTag;
-        w.AddComponent<BoxCollider>();
-    }
+    private static void DepotWall(Transform parent, CityPalette pal, Vector3 centre, Vector3 size) =>
+        CityParts.Solid(parent, "DepotWall", centre, size, pal.Brick);
 
     /// <summary>A shelter on the pavement to the right of a stop, a little behind it where the door comes to rest, and a sign.</summary>
     private static void Shelter(Transform parent, CityPalette pal, Vector3 stop, float heading, string route, int index)
@@ -276,13 +206,13 @@ public static class CityBuilder
         root.transform.position = stop - fwd * 3f + right * (CityLayout.LaneOffset + 2.2f) + new Vector3(0, KerbH, 0);
         root.transform.rotation = rot;
         var s = root.transform;
-        LocalBox(s, "ShelterRoof", new Vector3(0, 2.5f, 0), new Vector3(1.8f, 0.12f, 4.2f), pal.ShelterFrame);
-        LocalBox(s, "ShelterBack", new Vector3(0.8f, 1.25f, 0), new Vector3(0.05f, 2.4f, 4f), pal.ShelterGlass);
-        LocalBox(s, "ShelterPostA", new Vector3(0.8f, 1.25f, 2f), new Vector3(0.1f, 2.5f, 0.1f), pal.ShelterFrame);
-        LocalBox(s, "ShelterPostB", new Vector3(0.8f, 1.25f, -2f), new Vector3(0.1f, 2.5f, 0.1f), pal.ShelterFrame);
-        LocalBox(s, "ShelterBench", new Vector3(0.45f, 0.45f, 0), new Vector3(0.45f, 0.08f, 3f), pal.BenchWood);
-        LocalBox(s, "SignPole", new Vector3(-0.7f, 1.4f, 2.8f), new Vector3(0.08f, 2.8f, 0.08f), pal.LampPole);
-        LocalBox(s, "SignPlate", new Vector3(-0.7f, 2.75f, 2.8f), new Vector3(0.06f, 0.6f, 0.6f), pal.SignFace);
+        CityParts.LocalBox(s, "ShelterRoof", new Vector3(0, 2.5f, 0), new Vector3(1.8f, 0.12f, 4.2f), pal.ShelterRoof);
+        CityParts.LocalBox(s, "ShelterBack", new Vector3(0.8f, 1.25f, 0), new Vector3(0.05f, 2.4f, 4f), pal.ShelterGlass);
+        CityParts.LocalBox(s, "ShelterPostA", new Vector3(0.8f, 1.25f, 2f), new Vector3(0.1f, 2.5f, 0.1f), pal.ShelterFrame);
+        CityParts.LocalBox(s, "ShelterPostB", new Vector3(0.8f, 1.25f, -2f), new Vector3(0.1f, 2.5f, 0.1f), pal.ShelterFrame);
+        CityParts.LocalBox(s, "ShelterBench", new Vector3(0.45f, 0.45f, 0), new Vector3(0.45f, 0.08f, 3f), pal.BenchWood);
+        CityParts.LocalBox(s, "SignPole", new Vector3(-0.7f, 1.4f, 2.8f), new Vector3(0.08f, 2.8f, 0.08f), pal.LampPole);
+        CityParts.LocalBox(s, "SignPlate", new Vector3(-0.7f, 2.75f, 2.8f), new Vector3(0.06f, 0.6f, 0.6f), pal.SignFace);
         var label = new GameObject("SignText", s);
         label.transform.localPosition = new Vector3(-0.76f, 2.75f, 2.8f);
         label.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -MathF.PI / 2);
@@ -291,58 +221,4 @@ public static class CityBuilder
         text.size = 0.18f;
         text.color = Color.white;
     }
-
-    private static void Lamp(Transform parent, CityPalette pal, Vector3 foot, Vector3 inward)
-    {
-        Box(parent, "LampPole", foot + new Vector3(0, 2.6f, 0), new Vector3(0.16f, 5.2f, 0.16f), pal.LampPole, Mesh.Cylinder);
-        Box(parent, "LampHead", foot + new Vector3(0, 5.2f, 0) - inward * 0.6f, new Vector3(0.35f, 0.18f, 0.35f) + Vector3.Abs(inward) * 0.9f, pal.LampHead);
-    }
-
-    private static void Tree(Transform parent, CityPalette pal, Vector3 foot, float scale)
-    {
-        Box(parent, "Trunk", foot + new Vector3(0, 1.2f * scale, 0), new Vector3(0.35f, 2.4f, 0.35f) * scale, pal.Trunk, Mesh.Cylinder);
-        Box(parent, "Crown", foot + new Vector3(0, 3.4f * scale, 0), new Vector3(2.8f, 2.6f, 2.8f) * scale, pal.Leaves, Mesh.Sphere);
-    }
-
-    private static void Bench(Transform parent, CityPalette pal, Vector3 foot, Vector3 inward)
-    {
-        var along = new Vector3(MathF.Abs(inward.Z), 0, MathF.Abs(inward.X));
-        Box(parent, "Bench", foot + new Vector3(0, 0.45f, 0), along * 1.8f + Vector3.Abs(inward) * 0.45f + new Vector3(0, 0.08f, 0), pal.BenchWood);
-        Box(parent, "BenchBack", foot + new Vector3(0, 0.75f, 0) + inward * 0.22f, along * 1.8f + Vector3.Abs(inward) * 0.06f + new Vector3(0, 0.5f, 0), pal.BenchWood);
-    }
-
-    private static void KerbRing(Transform parent, CityPalette pal, float x0, float x1, float z0, float z1)
-    {
-        float w = x1 - x0, d = z1 - z0, y = KerbH / 2 + 0.02f;
-        Box(parent, "Kerb", new Vector3((x0 + x1) / 2, y, z0 + 0.1f), new Vector3(w, KerbH + 0.04f, 0.2f), pal.KerbStone);
-        Box(parent, "Kerb", new Vector3((x0 + x1) / 2, y, z1 - 0.1f), new Vector3(w, KerbH + 0.04f, 0.2f), pal.KerbStone);
-        Box(parent, "Kerb", new Vector3(x0 + 0.1f, y, (z0 + z1) / 2), new Vector3(0.2f, KerbH + 0.04f, d), pal.KerbStone);
-        Box(parent, "Kerb", new Vector3(x1 - 0.1f, y, (z0 + z1) / 2), new Vector3(0.2f, KerbH + 0.04f, d), pal.KerbStone);
-    }
-
-    /// <summary>A raised slab of pavement the wheels ride on.</summary>
-    private static void Slab(Transform parent, string name, Vector3 centreOnGround, float w, float d, Material m)
-    {
-        var s = Box(parent, name, centreOnGround + new Vector3(0, KerbH / 2, 0), new Vector3(w, KerbH, d), m);
-        s.AddComponent<BoxCollider>();
-    }
-
-    /// <summary>An invisible solid wall.</summary>
-    private static void Barrier(Transform parent, string tag, Vector3 centre, Vector3 size)
-    {
-        var b = new GameObject(tag + "Barrier", parent);
-        b.tag = tag;
-        b.transform.position = centre;
-        b.transform.localScale = size;
-        b.AddComponent<BoxCollider>();
-    }
-
-    private static GameObject Box(Transform parent, string name, Vector3 centre, Vector3 size, Material m, Mesh? mesh = null) =>
-        SceneParts.Box(parent, name, centre, size, m, mesh);
-
-    private static void LocalBox(Transform parent, string name, Vector3 local, Vector3 size, Material m) =>
-        SceneParts.LocalBox(parent, name, local, size, m);
-
-    private static void Plane(Transform parent, string name, Vector3 centre, Vector2 size, Material m, float lift, float headingDeg) =>
-        SceneParts.Plane(parent, name, centre + new Vector3(0, lift, 0), size, m, headingDeg);
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Routewick.Engine;
+using Routewick.Game.Content;
 using Routewick.Game.Level;
 using Routewick.Game.Tasks;
 
@@ -80,7 +81,7 @@ public static class FuelStopBuilder
         filling.next = exit.gameObject;
 
         var link = root.AddComponent<TaskLink>();
-        link.task = "fuel";
+        link.task = TaskKind.Fuel;
         link.entry = entry.gameObject;
         link.holdControls.Add(fillButton.gameObject);
         link.exit = exit;

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Routewick.Engine;
 using Routewick.Game.Content;
+using Routewick.Game.Frontend;
 using Routewick.Game.Level;
+using Routewick.Game.Platform;
 using Routewick.Game.Platform.Tween;
 using Routewick.Game.Platform.Vehicle;
 using Routewick.Game.UiMotion;
@@ -10,7 +12,7 @@ namespace Routewick.Game.Scenes;
 
 /// <summary>
 /// Builds "MainScene", the level: the city, the bus at the level's start, the driving camera and controls, the
-/// in-level screen and its panels, every level's chain, the tutorial, the route guide, and the level controller
+/// in-level screen and its panels, the level's chain, the tutorial, the route guide, and the level controller
 /// with all its fields wired. The start box shows at once; level intros will show it instead once they exist.
 /// </summary>
 public static class MainSceneBuilder
@@ -24,24 +26,44 @@ public static class MainSceneBuilder
         "bus_start", "passenger_leaving", "passenger_boarding", "tyre_slip", "door",
     };
 
-    public static GameManager Build() => Build(LevelCatalog.Load());
+    /// <summary>The level that "Level" names, from this world's level files (read once a world).</summary>
+    public static GameManager Build() =>
+        Build(EngineLoop.Current.Services.Get(() => LevelCatalog.LoadSet(GamePlatform.Current.Launch.LevelDirectory)));
 
+    /// <summary>The level scene over records already made (all of them playable).</summary>
     public static GameManager Build(IReadOnlyList<LevelRoute> routes)
     {
         if (routes.Count == 0) throw new LevelDataException(new[] { "There are no level records." });
-        int level = Math.Clamp(Prefs.GetInt("Level"), 0, routes.Count - 1);
-        var route = routes[level];
+        var records = new LevelRoute?[routes.Count];
+        var none = new IReadOnlyList<string>[routes.Count];
+        for (int i = 0; i < routes.Count; i++) { records[i] = routes[i]; none[i] = Array.Empty<string>(); }
+        return Build(new LevelSet(records, none));
+    }
+
+    /// <summary>
+    /// The level scene for the level "Level" names. A level whose file could not be used shows why in place of the
+    /// start box, so it cannot be started; every other level is built and plays as usual.
+    /// </summary>
+    public static GameManager Build(LevelSet levels)
+    {
+        int level = Math.Clamp(Prefs.GetInt("Level"), 0, levels.Count - 1);
+        var route = levels.Route(level);
 
         CityBuilder.BuildSky();
         var stops = new List<(Vector3, float, string)>();
-        foreach (var link in route.Links)
-            if (link.Flags is { stopBus: true }) stops.Add((link.Position, link.Heading, route.RouteNumber));
-        CityBuilder.Build(CityLayout.DefaultSeed, stops);
+        if (route != null)
+            foreach (var link in route.Links)
+                if (link.Flags is { busDoorOpen: true }) stops.Add((link.Position, link.Heading, route.RouteNumber));
+        // The city, with its scenery switch, comes before the level controller: the switch applies the mode on its
+        // first frame, and the level's own fog rule then has the last word.
+        var city = CityBuilder.Build(CityLayout.DefaultSeed, stops);
 
-        var bus = BusBuilder.Build(route.StartPosition, CityLayout.Heading(route.StartHeading), route.RouteNumber);
+        var start = route?.StartPlacement ?? DepotPlacement;
+        var bus = BusBuilder.Build(start.position, start.rotation, route?.RouteNumber ?? "");
         bus.root.AddComponent<LevelFailWatch>();
+        city.GetComponent<ModeManager>()!.bus = bus.physics;
 
-        IntroCamera(route);
+        IntroCamera(start);
         var driveCamera = DrivingCamera.Create(bus.root.transform, bus.rigidbody);
         if (driveCamera.cameraComponent != null) driveCamera.cameraComponent.depth = 1;
         driveCamera.gameObject.SetActive(false);
@@ -64,32 +86,41 @@ public static class MainSceneBuilder
         gm.horn = Find(driveCanvas, "Horn").GetComponent<Button>();
 
         Sounds(gm);
-        var message = MainCanvas(gm, route);
+        var message = MainCanvas(gm, route?.RouteNumber ?? "");
         Popups(gm);
         FaderOverlay();
         MusicHolderBuilder.Build();
         var score = new GameObject("ScoreManager").AddComponent<ScoreManager>();
         score.Totalcoins = gm.coinText;
 
-        for (int i = 0; i < routes.Count; i++)
+        // One record per level; only the level being played has its content in this scene.
+        for (int i = 0; i < levels.Count; i++)
         {
-            var chain = ChainBuilder.Build(routes[i], null, bus.tyrePoints, message, gm, bus.model.wheelSpins[1]);
+            var record = levels.Route(i);
             gm.levelData.Add(new GameManager.Levels
             {
-                levelObj = chain.gameObject,
-                playerPos = routes[i].StartPlacement,
-                levelInstruction = routes[i].Instruction,
+                levelObj = i == level && record != null ? ChainBuilder.Build(record, null, bus.tyrePoints, message, gm, bus.model.wheelSpins[1]).gameObject : null,
+                playerPos = record?.StartPlacement,
+                levelInstruction = record?.Instruction ?? string.Join(" ", levels.Problems(i)),
             });
         }
 
-        gm.tutorial = TutorialObject(gm, routes[0], driveCanvas);
+        var first = levels.Route(0);
+        gm.tutorial = TutorialObject(gm, first?.TutorialSpot ?? start.position, first?.TutorialHeading ?? 0f, driveCanvas);
         RouteGuide.Create(bus.tyrePoints, message.background.transform.parent);
         DrivingHudBuilder.Build(gm, driveCamera);
+
+        // A level that cannot be played says why where its start box would be, and offers the way home.
+        if (route == null) gm.startOK = LevelProblemPanelBuilder.Build(gm.popupCanvas!.transform, gm.startOK!, levels.Problems(level), gm.Home);
 
         driveCanvas.SetActive(false);
         bus.root.SetActive(false);
         return gm;
     }
+
+    /// <summary>Where the bus waits when its level cannot be played: in the depot's bay.</summary>
+    private static Placement DepotPlacement =>
+        new(new Vector3(CityLayout.DepotRoadX + CityLayout.LaneOffset, 0, CityLayout.DepotBayZ), CityLayout.Heading(0));
 
     private static GameObject Find(GameObject root, string path)
     {
@@ -99,15 +130,14 @@ public static class MainSceneBuilder
     }
 
     /// <summary>Looks at the bus from behind and above until the driving camera takes over.</summary>
-    private static void IntroCamera(LevelRoute route)
+    private static void IntroCamera(Placement start)
     {
         var go = new GameObject("IntroCamera");
         var cam = go.AddComponent<Camera>();
         cam.depth = 0;
-        var rot = CityLayout.Heading(route.StartHeading);
-        var fwd = Vector3.Transform(Vector3.UnitZ, rot);
-        go.transform.position = route.StartPosition - fwd * 20f + new Vector3(0, 10f, 0);
-        go.transform.LookAt(route.StartPosition + fwd * 8f + new Vector3(0, 1f, 0));
+        var fwd = Vector3.Transform(Vector3.UnitZ, start.rotation);
+        go.transform.position = start.position - fwd * 20f + new Vector3(0, 10f, 0);
+        go.transform.LookAt(start.position + fwd * 8f + new Vector3(0, 1f, 0));
     }
 
     private static void Sounds(GameManager gm)
@@ -120,7 +150,7 @@ public static class MainSceneBuilder
     }
 
     /// <summary>The in-level screen: coins at the top, pause and settings, the route badge, the refuelling bar; and the bays' message line.</summary>
-    private static ChainBuilder.BayMessage MainCanvas(GameManager gm, LevelRoute route)
+    private static ChainBuilder.BayMessage MainCanvas(GameManager gm, string routeNumber)
     {
         var main = UiKit.Canvas("MainCanvas", 20);
         gm.mainCanvas = main;
@@ -133,7 +163,7 @@ public static class MainSceneBuilder
         gm.setting = UiKit.IconButton(t, "Setting", "gear", new UiSlot(UiKit.TopRight, new Vector2(-160, 56), new Vector2(80, 80)), gm.Setting);
 
         var badge = UiKit.Panel(t, "RouteBadge", new UiSlot(UiKit.TopLeft, new Vector2(24, 100), new Vector2(220, 56)));
-        UiKit.Label(badge.transform, "RouteNumber", "Route " + route.RouteNumber, LabelStyle.Heading with { Size = 28, Colour = UiKit.Accent }, UiSlot.Centred(new Vector2(190, 48)));
+        UiKit.Label(badge.transform, "RouteNumber", "Route " + routeNumber, LabelStyle.Heading with { Size = 28, Colour = UiKit.Accent }, UiSlot.Centred(new Vector2(190, 48)));
         badge.SetActive(false);
         gm.Indicator1 = badge;
         var hint = UiKit.Panel(t, "GuideHint", new UiSlot(UiKit.TopCentre, new Vector2(0, 48), new Vector2(420, 48)));
@@ -203,11 +233,10 @@ public static class MainSceneBuilder
     /// The tutorial object at level 0's turn spot, with its own hints on a canvas of its own. Its start button also
     /// starts the engine, and the right-turn control ends the frozen turn (see <see cref="TutorialAssist"/>).
     /// </summary>
-    private static GameObject TutorialObject(GameManager gm, LevelRoute first, GameObject driveCanvas)
+    private static GameObject TutorialObject(GameManager gm, Vector3 spot, float heading, GameObject driveCanvas)
     {
         var go = new GameObject("Tutorial");
-        var spot = first.TutorialSpot ?? first.StartPosition;
-        go.transform.SetPositionAndRotation(spot, CityLayout.Heading(first.TutorialHeading));
+        go.transform.SetPositionAndRotation(spot, CityLayout.Heading(heading));
         var volume = go.AddComponent<BoxCollider>();
         volume.isTrigger = true;
         volume.size = new Vector3(CityLayout.RoadWidth, 5f, 4f);

@@ -28,8 +28,10 @@ public static class ResultPanelBuilder
         Stars(p);
         gm.GameCompleteReward = Reward(p);
         gm.GameCompletedoubleReward = DoubleCoins(p, "GameComplete/DoubleCoins", gm);
-        UiKit.IconButton(p, "GameComplete/Restart", "restart", new UiSlot(UiKit.BottomCentre, new Vector2(-170, -36), new Vector2(100, 84)), gm.Restart);
-        UiKit.Button(p, "GameComplete/Home", ButtonStyle.Primary, new UiSlot(UiKit.BottomCentre, new Vector2(90, -36), new Vector2(300, 88)), "Home", "house", gm.Home);
+        UiKit.IconButton(p, "GameComplete/Home", "house", new UiSlot(UiKit.BottomCentre, new Vector2(-230, -36), new Vector2(100, 84)), gm.Home);
+        UiKit.IconButton(p, "GameComplete/Restart", "restart", new UiSlot(UiKit.BottomCentre, new Vector2(-110, -36), new Vector2(100, 84)), gm.Restart);
+        // After the final level, Next goes on to what follows it: "Level" now names no level.
+        UiKit.Button(p, "GameComplete/Next", ButtonStyle.Primary, new UiSlot(UiKit.BottomCentre, new Vector2(130, -36), new Vector2(300, 88)), "Next", "next", gm.Next);
         gm.gameComplete = root;
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Routewick.Engine;
+using Routewick.Game.Content;
 using Routewick.Game.Platform.Vehicle;
 using Routewick.Game.Tasks;
 
@@ -113,7 +114,7 @@ public static class TyreChangeBuilder
         snap.nextCheckpoint = canvas;
 
         var link = root.AddComponent<TaskLink>();
-        link.task = "tyre";
+        link.task = TaskKind.Tyre;
         link.entry = slip.gameObject;
         link.holdControls.Add(nutsOff.button.gameObject);
         link.holdControls.Add(nutsOn.button.gameObject);

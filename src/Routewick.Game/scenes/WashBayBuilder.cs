@@ -1,5 +1,6 @@
 using System.Numerics;
 using Routewick.Engine;
+using Routewick.Game.Content;
 using Routewick.Game.Platform.Vehicle;
 using Routewick.Game.Tasks;
 
@@ -75,7 +76,7 @@ public static class WashBayBuilder
         wash.busdirt = dirt;
 
         var link = root.AddComponent<TaskLink>();
-        link.task = "wash";
+        link.task = TaskKind.Wash;
         link.entry = entry.gameObject;
         link.holdControls.Add(washButton.gameObject);
         link.exit = exit;

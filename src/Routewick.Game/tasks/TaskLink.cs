@@ -1,4 +1,5 @@
 using Routewick.Engine;
+using Routewick.Game.Content;
 using Routewick.Game.Level;
 
 namespace Routewick.Game.Tasks;
@@ -9,8 +10,7 @@ namespace Routewick.Game.Tasks;
 /// </summary>
 public class TaskLink : Behaviour
 {
-    /// <summary>"wash", "fuel" or "tyre".</summary>
-    public string task = "";
+    public TaskKind task;
     /// <summary>The first checkpoint of the set piece, which the bus drives into; gone once the bus is held there.</summary>
     public GameObject? entry;
     /// <summary>The hold-to-progress buttons, in the order they come up.</summary>

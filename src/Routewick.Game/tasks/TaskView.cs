@@ -1,5 +1,6 @@
 using System.Numerics;
 using Routewick.Engine;
+using Routewick.Game.Content;
 using Routewick.Game.Level;
 using Routewick.Game.Scenes;
 
@@ -49,15 +50,15 @@ public class TaskView : Behaviour
     }
 
     /// <summary>Where each task's camera stands and looks, in the task's own space (the bus's space once it is set there).</summary>
-    public static (Vector3 eye, Vector3 target) Framing(string task) => task switch
+    public static (Vector3 eye, Vector3 target) Framing(TaskKind task) => task switch
     {
         // From the far side of the exit, back along the bay at the bus coming through.
-        "wash" => (new Vector3(-3.4f, 3.4f, 25f), new Vector3(0f, 1.3f, 11f)),
+        TaskKind.Wash => (new Vector3(-3.4f, 3.4f, 25f), new Vector3(0f, 1.3f, 11f)),
         // Behind the bus's right rear, at the pump and the filler flap.
-        "fuel" => (new Vector3(1.2f, 2.4f, -11.5f), new Vector3(2.0f, 1.0f, -4.3f)),
+        TaskKind.Fuel => (new Vector3(1.2f, 2.4f, -11.5f), new Vector3(2.0f, 1.0f, -4.3f)),
         // From the pavement a little behind the front right wheel, down at the hub and the mat, clear of the spare.
         // The target sits below the hub so the hub shows above the task's panel.
-        "tyre" => (new Vector3(4.4f, 3.0f, 0.4f), new Vector3(1.1f, 0.0f, 3.6f)),
+        TaskKind.Tyre => (new Vector3(4.4f, 3.0f, 0.4f), new Vector3(1.1f, 0.0f, 3.6f)),
         _ => (new Vector3(0f, 6f, -14f), new Vector3(0f, 1f, 0f)),
     };
 
