@@ -31,7 +31,7 @@ public class CityTests
     {
         using var world = TestWorld.Create();
         var loop = world.Loop;
-        CityBuilder.Build();
+        CityBuilder.Build(sceneryModes: true);
         int buildings = 0;
         loop.Scenes.ForEachObject(go =>
         {

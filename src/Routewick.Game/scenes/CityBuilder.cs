@@ -9,9 +9,9 @@ namespace Routewick.Game.Scenes;
 /// Builds the city of <see cref="CityLayout"/> from primitives: roads with centre lines, junctions with zebra
 /// crossings, bends at the corners, raised pavements with kerbs, the blocks (shops, houses, parks, the market
 /// square), the fuel station, bus wash and tyre garage, the depot, bus-stop shelters and the countryside round
-/// it, with the snow-only objects hidden and the scenery switch (<see cref="ModeManager"/>) on the root. Everything
-/// but the falling snow is static; buildings, kerb barriers, depot walls and the outer edge are solid. The same
-/// seed builds the same city.
+/// it. The level's city also gets the snow-only objects, hidden, and the scenery switch (<see cref="ModeManager"/>)
+/// on its root. Everything but the falling snow is static; buildings, kerb barriers, depot walls and the outer
+/// edge are solid. The same seed builds the same city.
 /// </summary>
 public static class CityBuilder
 {
@@ -22,7 +22,8 @@ public static class CityBuilder
     private const float P = CityLayout.Pitch, HalfRoad = CityLayout.HalfRoad, Walk = CityLayout.PavementWidth, KerbH = CityLayout.KerbHeight;
 
     /// <summary>Builds the city under a root object "City"; <paramref name="stops"/> get a shelter and a sign each.</summary>
-    public static GameObject Build(int seed = CityLayout.DefaultSeed, IReadOnlyList<(Vector3 position, float heading, string route)>? stops = null)
+    /// <param name="sceneryModes">Dress the city by the stored scenery mode, as the level does; a backdrop keeps the plain look.</param>
+    public static GameObject Build(int seed = CityLayout.DefaultSeed, IReadOnlyList<(Vector3 position, float heading, string route)>? stops = null, bool sceneryModes = false)
     {
         var rng = new Random(seed);
         var pal = new CityPalette();
@@ -41,8 +42,7 @@ public static class CityBuilder
         if (stops != null)
             for (int i = 0; i < stops.Count; i++) Shelter(t, pal, stops[i].position, stops[i].heading, stops[i].route, i);
 
-        var snowOnly = SnowSceneryBuilder.Build(t, pal, seed);
-        Scenery(root, pal, snowOnly);
+        if (sceneryModes) Scenery(root, pal, SnowSceneryBuilder.Build(t, pal, seed));
         return root;
     }
 

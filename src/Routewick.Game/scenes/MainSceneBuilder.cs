@@ -56,7 +56,7 @@ public static class MainSceneBuilder
                 if (link.Flags is { busDoorOpen: true }) stops.Add((link.Position, link.Heading, route.RouteNumber));
         // The city, with its scenery switch, comes before the level controller: the switch applies the mode on its
         // first frame, and the level's own fog rule then has the last word.
-        var city = CityBuilder.Build(CityLayout.DefaultSeed, stops);
+        var city = CityBuilder.Build(CityLayout.DefaultSeed, stops, sceneryModes: true);
 
         var start = route?.StartPlacement ?? DepotPlacement;
         var bus = BusBuilder.Build(start.position, start.rotation, route?.RouteNumber ?? "");
