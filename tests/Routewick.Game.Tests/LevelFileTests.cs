@@ -142,8 +142,11 @@ public class LevelFileTests
 
     public static TheoryData<string, Action<string>, string> BrokenOnDisk => new()
     {
-        { "missing", path => File.Delete(path), "level5.json: the file is missing." },
-        { "too large", path => File.WriteAllText(path, new string(' ', LevelFile.MaxBytes + 1)), $"level5.json: the file is {LevelFile.MaxBytes + 1} bytes; a level file may hold at most {LevelFile.MaxBytes}." },
+        { "missing", path => File.Delete(path), "level5.json: the file does not exist." },
+        { "too large", path => File.WriteAllText(path, new string(' ', LevelFile.MaxBytes + 1)), $"level5.json: the file is larger than {LevelFile.MaxBytes} bytes." },
+        { "a directory", path => { File.Delete(path); Directory.CreateDirectory(path); }, "level5.json: the file is a directory, not a regular file." },
+        // Opening a pipe would wait for a writer for ever.
+        { "a named pipe", path => { File.Delete(path); Routewick.Testing.NamedPipe.Create(path); }, "level5.json: the file is a named pipe, not a regular file." },
         { "not text", path => File.WriteAllBytes(path, new byte[] { 0x7B, 0xFF, 0xFE, 0x7D }), "level5.json: the file is not UTF-8 text." },
         { "broken", path => File.WriteAllText(path, File.ReadAllText(path).Replace("\"route\"", "\"rout\"")), "level5.json: level 5, rout: not a field of a level (it takes level, route, instruction, drive, tutorial, links)." },
     };

@@ -51,44 +51,21 @@ public static class LevelCatalog
     private static LevelRoute? LoadOne(string directory, int level, List<string> errors)
     {
         string name = FileName(level);
-        string path = Path.Combine(directory, name);
-        string text;
-        try
-        {
-            var info = new FileInfo(path);
-            if (!info.Exists) { errors.Add($"{name}: the file is missing."); return null; }
-            if (info.Length > LevelFile.MaxBytes)
-            {
-                errors.Add(string.Create(CultureInfo.InvariantCulture, $"{name}: the file is {info.Length} bytes; a level file may hold at most {LevelFile.MaxBytes}."));
-                return null;
-            }
-            text = ReadBounded(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            errors.Add($"{name}: the file cannot be read: {e.Message}");
-            return null;
-        }
-        catch (System.Text.DecoderFallbackException)
-        {
-            errors.Add($"{name}: the file is not UTF-8 text.");
-            return null;
-        }
-        var route = LevelFile.Parse(name, level, text, errors);
+        // Only a regular file is opened, so a pipe or a device in its place cannot stall the game; its size is bounded.
+        var bytes = SmallFile.TryRead(Path.Combine(directory, name), regularOnly: true, out string problem, LevelFile.MaxBytes);
+        string? text = bytes == null ? null : Decode(bytes);
+        if (bytes == null) errors.Add($"{name}: the file {problem}.");
+        else if (text == null) errors.Add($"{name}: the file is not UTF-8 text.");
+        var route = text == null ? null : LevelFile.Parse(name, level, text, errors);
         if (errors.Count > 0) Log.Error($"Level {level} cannot be played: {string.Join(" ", errors)}");
         return route;
     }
 
-    /// <summary>Reads at most one byte more than a level file may hold, so a file that grows while it is read is still refused.</summary>
-    private static string ReadBounded(string path)
+    /// <summary>The text of a level file, strictly UTF-8 (a byte-order mark is allowed and skipped); null if it is not.</summary>
+    private static string? Decode(byte[] bytes)
     {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        var buffer = new byte[LevelFile.MaxBytes + 1];
-        int total = 0, n;
-        while (total < buffer.Length && (n = stream.Read(buffer, total, buffer.Length - total)) > 0) total += n;
-        if (total > LevelFile.MaxBytes) throw new IOException(string.Create(CultureInfo.InvariantCulture, $"it holds more than {LevelFile.MaxBytes} bytes"));
-        // A byte-order mark is allowed and skipped.
-        int start = total >= 3 && buffer[0] == 0xEF && buffer[1] == 0xBB && buffer[2] == 0xBF ? 3 : 0;
-        return new System.Text.UTF8Encoding(false, true).GetString(buffer, start, total - start);
+        int start = bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
+        try { return new System.Text.UTF8Encoding(false, true).GetString(bytes, start, bytes.Length - start); }
+        catch (System.Text.DecoderFallbackException) { return null; }
     }
 }
