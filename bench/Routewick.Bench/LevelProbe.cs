@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using Routewick.Engine;
 using Routewick.Game.Autoplay;
 using Routewick.Game;
@@ -7,7 +8,8 @@ namespace Routewick.Bench;
 
 /// <summary>
 /// A real level driven by the autopilot, headless: the cost of one game frame (city, bus physics, chain, UI,
-/// tweens) and what a steady frame allocates. Warm-up covers the loading screen and the first seconds of driving.
+/// tweens), what a steady frame allocates, and the slowest frames with what was compiled and allocated in them.
+/// Warm-up covers the loading screen and the first seconds of driving.
 /// </summary>
 public static class LevelProbe
 {
@@ -19,24 +21,32 @@ public static class LevelProbe
         const int warmUp = 900;
         driver.RunFrames(warmUp);
 
-        double worst = 0;
-        long last = 0;
-        var sw = Stopwatch.StartNew();
+        var times = new FrameTimes(frames);
+        var sw = new Stopwatch();
+        var slowest = new List<(double Ms, int Frame, long Jitted, long Bytes)>();
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         int gcBefore = GC.CollectionCount(0);
         int measured = 0;
+        long total = 0;
         for (; measured < frames && run.Outcome == AutopilotOutcome.None; measured++)
         {
+            long jitted = JitInfo.GetCompiledMethodCount(currentThread: true), allocated = GC.GetAllocatedBytesForCurrentThread();
+            sw.Restart();
             driver.RunFrame(FrameDriver.FixedFrame);
-            long now = sw.ElapsedTicks;
-            worst = Math.Max(worst, (now - last) * 1000.0 / Stopwatch.Frequency);
-            last = now;
+            total += sw.ElapsedTicks;
+            double ms = sw.Elapsed.TotalMilliseconds;
+            times.Add(ms);
+            if (ms > 1) slowest.Add((ms, measured, JitInfo.GetCompiledMethodCount(currentThread: true) - jitted, GC.GetAllocatedBytesForCurrentThread() - allocated));
         }
-        sw.Stop();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
         Console.WriteLine($"level {level}: {measured} frames measured after {warmUp} warm-up, outcome so far: {run.Outcome}");
-        Console.WriteLine($"mean frame: {sw.Elapsed.TotalMilliseconds * 1000 / Math.Max(1, measured):F1} us, worst frame: {worst * 1000:F1} us");
+        double meanMs = total * 1000.0 / Stopwatch.Frequency / Math.Max(1, measured);
+        Console.WriteLine($"mean frame: {meanMs * 1000:F1} us ({16.667 / meanMs:F0}x real time), frame times: {times}");
         Console.WriteLine($"allocated: {bytes} bytes, {(double)bytes / Math.Max(1, measured):F1} bytes per frame, gen0 collections: {GC.CollectionCount(0) - gcBefore}");
+        // The hitches, and whether the JIT or new objects were behind them.
+        slowest.Sort((a, b) => b.Ms.CompareTo(a.Ms));
+        for (int i = 0; i < Math.Min(8, slowest.Count); i++)
+            Console.WriteLine($"  slow frame {slowest[i].Frame}: {slowest[i].Ms:F2} ms, {slowest[i].Jitted} methods compiled, {slowest[i].Bytes} bytes allocated");
         return 0;
     }
 }

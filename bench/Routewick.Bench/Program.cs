@@ -1,31 +1,56 @@
 using System.Diagnostics;
 using BenchmarkDotNet.Running;
 using Routewick.Bench;
+using Routewick.Engine;
 
 public static class Program
 {
-    /// <summary>
-    /// "--probe [frames]" runs the frame world quickly and prints mean frame time and bytes allocated per frame;
-    /// "--probe-level [level] [frames]" does the same for a real level driven by the autopilot;
-    /// anything else goes to BenchmarkDotNet (for example "--filter *Frame*").
-    /// </summary>
+    private const string Help = """
+        Usage: Routewick.Bench [option]
+
+          --probe [frames]              the frame world (2,000 behaviours, 200 trigger volumes, a bus): mean and worst
+                                        frame, bytes allocated per frame (default 2000 frames)
+          --probe-level [level] [frames]
+                                        a real level driven by the autopilot, headless: frame times (median, 99th
+                                        percentile, worst against the median), bytes per frame, and the slowest
+                                        frames with what was compiled and allocated in them (default level 0,
+                                        3000 frames)
+          --probe-render [frames] [levels]
+                                        the renderer's frame at each quality level in a window on the busiest level
+                                        (needs a display; default 600 frames, levels low,medium,high)
+          --probe-startup [runs]        start-up to the first frame: the game's window against a bare window, in turn,
+                                        and the headless start (default 10 runs)
+          --help                        this list
+          anything else                 goes to BenchmarkDotNet, for example --filter *LevelStep* or --filter *Frame*
+        """;
+
     public static int Main(string[] args)
     {
-        int levelProbe = Array.IndexOf(args, "--probe-level");
-        if (levelProbe >= 0)
-        {
-            int level = levelProbe + 1 < args.Length && int.TryParse(args[levelProbe + 1], out var l) ? l : 0;
-            int count = levelProbe + 2 < args.Length && int.TryParse(args[levelProbe + 2], out var c) && c > 0 ? c : 3000;
-            return LevelProbe.Run(level, count);
-        }
-        int probe = Array.IndexOf(args, "--probe");
-        if (probe >= 0)
-        {
-            int frames = probe + 1 < args.Length && int.TryParse(args[probe + 1], out var n) && n > 0 ? n : 2000;
-            return Probe(frames);
-        }
+        if (args.Contains("--help")) { Console.Write(Help); return 0; }
+        if (args.Contains("--bare-window")) return StartupProbe.BareWindow();
+        int at;
+        if ((at = Array.IndexOf(args, "--probe-level")) >= 0)
+            return LevelProbe.Run(IntAfter(args, at, 1, 0), IntAfter(args, at, 2, 3000));
+        if ((at = Array.IndexOf(args, "--probe-render")) >= 0)
+            return RenderProbe.Run(IntAfter(args, at, 1, 600), Levels(args, at));
+        if ((at = Array.IndexOf(args, "--probe-startup")) >= 0)
+            return StartupProbe.Run(IntAfter(args, at, 1, 10));
+        if ((at = Array.IndexOf(args, "--probe")) >= 0)
+            return Probe(IntAfter(args, at, 1, 2000));
         BenchmarkSwitcher.FromAssembly(typeof(FrameBenchmark).Assembly).Run(args);
         return 0;
+    }
+
+    private static int IntAfter(string[] args, int at, int offset, int fallback) =>
+        at + offset < args.Length && int.TryParse(args[at + offset], out var n) && n >= 0 ? n : fallback;
+
+    private static List<GraphicsQuality> Levels(string[] args, int at)
+    {
+        var levels = new List<GraphicsQuality>();
+        string list = at + 2 < args.Length ? args[at + 2] : "low,medium,high";
+        foreach (var name in list.Split(','))
+            if (Enum.TryParse<GraphicsQuality>(name, ignoreCase: true, out var q)) levels.Add(q);
+        return levels;
     }
 
     private static int Probe(int frames)

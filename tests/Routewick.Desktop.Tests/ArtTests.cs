@@ -96,15 +96,16 @@ public class ArtTests
     public void Primitive_normals_point_out_of_a_unit_shape_centred_on_the_origin(PrimitiveShape shape)
     {
         var m = PrimitiveGeometry.Build(shape, 16);
-        Assert.True(m.VertexCount > 0 && m.VertexCount % 3 == 0);
+        Assert.True(m.VertexCount > 0 && m.IndexCount % 3 == 0);
         var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
         for (int i = 0; i < m.VertexCount; i++) { min = Vector3.Min(min, m.Positions[i]); max = Vector3.Max(max, m.Positions[i]); }
         Assert.Equal(Vector3.One, max - min, new Vector3Comparer());
         Assert.Equal(Vector3.Zero, (max + min) / 2, new Vector3Comparer());
-        for (int t = 0; t < m.VertexCount; t += 3)
+        for (int t = 0; t < m.IndexCount; t += 3)
         {
-            var centroid = (m.Positions[t] + m.Positions[t + 1] + m.Positions[t + 2]) / 3;
-            Assert.True(Vector3.Dot(m.Normals[t], centroid) > -1e-4f, $"{shape} triangle {t / 3} faces inwards");
+            int a = m.Indices[t], b = m.Indices[t + 1], c = m.Indices[t + 2];
+            var centroid = (m.Positions[a] + m.Positions[b] + m.Positions[c]) / 3;
+            Assert.True(Vector3.Dot(m.Normals[a], centroid) > -1e-4f, $"{shape} triangle {t / 3} faces inwards");
         }
     }
 

@@ -1,4 +1,5 @@
 using Routewick.Desktop.Hosting;
+using Routewick.Engine;
 
 namespace Routewick.Desktop.Tests;
 
@@ -61,6 +62,22 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("low", GraphicsQuality.Low)]
+    [InlineData("Medium", GraphicsQuality.Medium)]
+    [InlineData("high", GraphicsQuality.High)]
+    [InlineData("auto", GraphicsQuality.Auto)]
+    public void Quality_names_a_level_for_the_run(string value, GraphicsQuality level) => Assert.Equal(level, Parse("--quality", value).Quality);
+
+    [Fact]
+    public void Without_quality_the_stored_choice_holds_and_frames_are_capped_without_stats()
+    {
+        var o = Parse();
+        Assert.Null(o.Quality);
+        Assert.False(o.Uncapped || o.Stats);
+        Assert.True(Parse("--uncapped", "--stats") is { Uncapped: true, Stats: true });
+    }
+
+    [Theory]
     [InlineData("--frames=12", 12)]
     [InlineData("--frames=0", 0)]
     public void Values_may_follow_an_equals_sign(string arg, int frames) => Assert.Equal(frames, Parse(arg).Frames);
@@ -85,6 +102,8 @@ public class CommandLineTests
     [InlineData("option --data-dir needs a value (DIR), not the option '--headless'", "--data-dir", "--headless")]
     [InlineData("option --script needs a value (FILE), not the option '--frames'", "--script", "--frames", "3")]
     [InlineData("option --level needs a value (N), not the option '--autoplay'", "--level", "--autoplay")]
+    [InlineData("--quality needs low, medium, high or auto, not 'ultra'", "--quality", "ultra")]
+    [InlineData("option --stats takes no value", "--stats=1")]
     public void Bad_command_lines_exit_2_with_a_message_naming_the_problem(string message, params string[] args)
     {
         Assert.Null(CommandLine.Parse(args, Env, out string? error));
@@ -104,7 +123,7 @@ public class CommandLineTests
         Assert.Equal(0, Program.Run(new[] { "--help" }, stdout, new StringWriter(), Env));
         string help = stdout.ToString();
         foreach (var option in new[] { "--data-dir DIR", "--headless", "--frames N", "--screenshot PATH", "--script FILE", "--print-prefs",
-                     "--offline", "--fullscreen", "--size WxH", "--level N", "--autoplay", "--campaign", "--mode M", "--help" })
+                     "--offline", "--fullscreen", "--size WxH", "--level N", "--autoplay", "--campaign", "--mode M", "--quality LEVEL", "--uncapped", "--stats", "--help" })
             Assert.Single(help.Split('\n'), line => line.TrimStart().StartsWith(option + " ", StringComparison.Ordinal));
     }
 

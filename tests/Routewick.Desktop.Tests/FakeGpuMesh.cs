@@ -8,9 +8,16 @@ public sealed class FakeGpuMesh : IGpuMesh
 {
     public MeshData Data { get; }
     public bool Disposed { get; private set; }
-    public FakeGpuMesh(MeshData data) => Data = data;
+    public FakeGpuMesh(MeshData data)
+    {
+        Data = data;
+        (BoundsMin, BoundsMax) = data.Bounds();
+    }
     public int VertexCount => Data.VertexCount;
-    public Vector3 Centre => Vector3.Zero;
+    public int IndexCount => Data.IndexCount;
+    public Vector3 Centre => (BoundsMin + BoundsMax) / 2;
+    public Vector3 BoundsMin { get; }
+    public Vector3 BoundsMax { get; }
     public void Draw() { }
     public void Dispose() => Disposed = true;
 }

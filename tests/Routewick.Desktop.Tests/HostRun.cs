@@ -35,6 +35,8 @@ public sealed class HostRun : IDisposable
         string alsa = Path.Combine(Path.GetTempPath(), "routewick-alsa-null.conf");
         File.WriteAllText(alsa, "pcm.!default { type null }\nctl.!default { type null }\n");
         psi.Environment["ALSA_CONFIG_PATH"] = alsa;
+        // The art cache of a test run lives and goes with its data directory, never in the user's own cache.
+        psi.Environment["XDG_CACHE_HOME"] = Path.Combine(DataDir, "cache");
         return new HostProcess(Process.Start(psi)!);
     }
 

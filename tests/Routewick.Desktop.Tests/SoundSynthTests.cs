@@ -180,4 +180,9 @@ public class SoundSynthTests
     private static int Int32(byte[] bytes, int at) => BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(at));
 
     private static short Int16(byte[] bytes, int at) => BinaryPrimitives.ReadInt16LittleEndian(bytes.AsSpan(at));
+
+    [Theory]
+    [MemberData(nameof(AllClips))]
+    public void A_clip_s_length_is_known_without_synthesising_it(string name) =>
+        Assert.Equal(Clip(name).Length / (float)SoundSynth.SampleRate, SoundSynth.LengthSeconds(name), 6);
 }

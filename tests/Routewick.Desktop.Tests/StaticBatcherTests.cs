@@ -6,7 +6,7 @@ namespace Routewick.Desktop.Tests;
 
 public class StaticBatcherTests : IDisposable
 {
-    private const int BoxVertices = 36;
+    private const int BoxVertices = 24;
     private readonly EngineLoop _loop = new() { RethrowHookExceptions = true };
     private readonly List<FakeGpuMesh> _uploads = new();
     private readonly StaticBatcher _batcher;
@@ -33,10 +33,10 @@ public class StaticBatcherTests : IDisposable
     private int MergedVertices() => _batcher.Batches.Sum(b => b.Mesh.VertexCount);
 
     [Fact]
-    public void Renderers_that_look_alike_share_one_mesh_even_through_separate_material_objects()
+    public void Renderers_with_one_texture_share_one_mesh_whatever_their_colour_or_material_object()
     {
         var brick = new Material("Brick", Color.FromHex("#B5654A"), new Texture("brick"));
-        var sameBrick = new Material("Brick copy", Color.FromHex("#B5654A"), new Texture("brick"));
+        var sameBrick = new Material("Red brick", Color.FromHex("#C03020"), new Texture("brick"));
         var grass = new Material("Grass", Color.FromHex("#6DAE4F"));
         var list = new List<MeshRenderer>();
         for (int i = 0; i < 10; i++) list.Add(Box(new Vector3(i, 0, 0), Vector3.One, brick));
@@ -102,14 +102,14 @@ public class StaticBatcherTests : IDisposable
         _batcher.Merge(new List<MeshRenderer> { Box(Vector3.Zero, Vector3.One, m) });
         m.color = Color.red;
         _batcher.Validate();
-        Assert.Equal(Color.red, _batcher.Batches.Single().Key.Color);
+        Assert.All(((FakeGpuMesh)_batcher.Batches.Single().Mesh).Data.Colours, c => Assert.Equal(MeshData.Pack(Color.red), c));
     }
 
     [Fact]
     public void A_renderer_spanning_two_batches_is_never_drawn_twice_after_a_rebuild()
     {
-        var paint = new Material("Paint", Color.yellow);
-        var glass = new Material("Glass", Color.grey);
+        var paint = new Material("Paint", Color.yellow, new Texture("checker"));
+        var glass = new Material("Glass", Color.grey, new Texture("windows_cool"));
         var mesh = new Routewick.Engine.Mesh("TwoSlots", PrimitiveShape.Custom)
         {
             vertices = new[] { Vector3.Zero, Vector3.UnitY, Vector3.UnitX, new Vector3(1, 1, 0) },
@@ -126,5 +126,50 @@ public class StaticBatcherTests : IDisposable
         other.enabled = false;
         _batcher.Validate();
         Assert.Equal(6 + BoxVertices, MergedVertices());
+    }
+
+    [Fact]
+    public void Each_cell_of_the_ground_gets_its_own_batch_with_a_box_around_it_for_culling()
+    {
+        var m = new Material("M", Color.white);
+        float far = StaticBatcher.CellSize * 3;
+        _batcher.Merge(new List<MeshRenderer> { Box(Vector3.Zero, Vector3.One, m), Box(new Vector3(far, 0, 0), Vector3.One, m) });
+
+        Assert.Equal(2, _batcher.DrawCount);
+        var right = _batcher.Batches.Single(b => b.Min.X > 1);
+        Assert.Equal(new Vector3(far - 0.5f, -0.5f, -0.5f), right.Min);
+        Assert.Equal(new Vector3(far + 0.5f, 0.5f, 0.5f), right.Max);
+    }
+
+    [Fact]
+    public void Switching_off_a_member_rebuilds_only_its_own_cell()
+    {
+        var m = new Material("M", Color.white);
+        var near = Box(Vector3.Zero, Vector3.One, m);
+        var farAway = Box(new Vector3(StaticBatcher.CellSize * 3, 0, 0), Vector3.One, m);
+        _batcher.Merge(new List<MeshRenderer> { near, farAway });
+        var untouched = (FakeGpuMesh)_batcher.Batches.Single(b => b.Members.Contains(farAway)).Mesh;
+
+        near.enabled = false;
+        _batcher.Validate();
+
+        Assert.False(untouched.Disposed);
+        Assert.Equal(1, _batcher.DrawCount);
+        Assert.True(_batcher.IsMerged(farAway));
+    }
+
+    [Fact]
+    public void Texture_tiling_and_colour_go_into_the_merged_vertices()
+    {
+        var tiled = new Material("Tiled", Color.green, new Texture("brick")) { mainTextureScale = new Vector2(4, 2), mainTextureOffset = new Vector2(0.5f, 0) };
+        _batcher.Merge(new List<MeshRenderer> { Box(Vector3.Zero, Vector3.One, tiled) });
+        var batch = _batcher.Batches.Single();
+        var data = ((FakeGpuMesh)batch.Mesh).Data;
+
+        Assert.Equal(Vector2.One, batch.Key.Scale);
+        Assert.Equal(Color.white, batch.Key.Color);
+        Assert.Equal(new Vector2(0.5f, 0), data.Uvs.Aggregate(Vector2.Min));
+        Assert.Equal(new Vector2(4.5f, 2), data.Uvs.Aggregate(Vector2.Max));
+        Assert.All(data.Colours, c => Assert.Equal(MeshData.Pack(Color.green), c));
     }
 }

@@ -22,4 +22,38 @@ public class RenderingTests : IDisposable
         kept.gameObject.SetActive(false);
         Assert.Same(low, Camera.main);
     }
+
+    [Fact]
+    public void The_world_keeps_its_renderers_lights_and_texts_as_they_come_and_go()
+    {
+        var rendering = _world.Loop.Rendering;
+        var a = new GameObject("a").AddComponent<MeshRenderer>();
+        var b = new GameObject("b").AddComponent<MeshRenderer>();
+        var c = new GameObject("c").AddComponent<MeshRenderer>();
+        var sun = new GameObject("sun").AddComponent<Light>();
+        var sign = new GameObject("sign").AddComponent<WorldText>();
+        Assert.Equal(new[] { a, b, c }, rendering.MeshRenderers.OrderBy(r => r.name));
+        Assert.Equal(new[] { sun }, rendering.Lights);
+        Assert.Equal(new[] { sign }, rendering.WorldTexts);
+
+        int version = rendering.MeshRendererVersion;
+        b.gameObject.SetActive(false);
+        Assert.NotEqual(version, rendering.MeshRendererVersion);
+        version = rendering.MeshRendererVersion;
+        b.enabled = false;
+        Assert.Equal(version, rendering.MeshRendererVersion);
+
+        Component.Destroy(a.gameObject);
+        Component.Destroy(sun);
+        Component.Destroy(sign.gameObject);
+        _world.Step();
+        Assert.Equal(new[] { b, c }, rendering.MeshRenderers.OrderBy(r => r.name));
+        Assert.Empty(rendering.Lights);
+        Assert.Empty(rendering.WorldTexts);
+        // Removing one swaps the last into its place; the rest stay findable and removable.
+        Component.Destroy(c.gameObject);
+        Component.Destroy(b.gameObject);
+        _world.Step();
+        Assert.Empty(rendering.MeshRenderers);
+    }
 }

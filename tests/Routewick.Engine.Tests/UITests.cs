@@ -234,6 +234,51 @@ public class UITests : IDisposable
         Assert.Contains(_world.LogLines, l => l.Level == LogLevel.Error && l.Message.Contains("boom"));
     }
 
+    [Fact]
+    public void Draw_items_carry_each_graphic_s_rectangle_rotation_and_nearest_button_as_the_elements_report_them()
+    {
+        var panel = Element("panel", _canvas.transform, new(0.5f, 0.5f), new(40, 0), new(400, 300));
+        panel.transform.localScale = new Vector3(0.5f, 0.5f, 1);
+        panel.transform.localEulerAngles = new Vector3(0, 0, 10);
+        panel.gameObject.AddComponent<Image>();
+        var button = ButtonAt("ok", panel.transform, new(20, 30), new(120, 40));
+        var label = Element("label", button.transform, new(0.5f, 0.5f), Vector2.Zero, new(100, 20));
+        label.gameObject.AddComponent<Text>();
+        // A plain object between two rectangles: the child is laid out on the whole canvas, as its rect says.
+        var loose = new GameObject("loose", panel.transform);
+        Element("corner", loose.transform, Vector2.Zero, new(5, 5), new(10, 10)).gameObject.AddComponent<Image>();
+
+        var items = _world.Loop.UI.CollectDrawItems();
+        Assert.Equal(4, items.Count);
+        foreach (var it in items)
+        {
+            var rt = it.Graphic.GetComponent<RectTransform>()!;
+            AssertRect(rt.worldRect, it.Rect);
+            Assert.Equal(rt.worldRotationDegrees, it.RotationDegrees, 3);
+        }
+        Assert.Equal(new Button?[] { null, button, button, null }, items.Select(i => i.Button));
+    }
+
+    [Fact]
+    public void Canvases_draw_once_each_in_order_and_a_canvas_inside_another_draws_with_it()
+    {
+        var deep = new GameObject("deep");
+        var holder = new GameObject("holder", deep.transform);
+        holder.AddComponent<Canvas>().sortingOrder = -1;
+        var inHolder = Element("inHolder", holder.transform, Vector2.Zero, Vector2.Zero, new(10, 10)).gameObject.AddComponent<Image>();
+        var nested = new GameObject("nested", holder.transform);
+        nested.AddComponent<Canvas>().sortingOrder = 50;
+        var inNested = Element("inNested", nested.transform, Vector2.Zero, Vector2.Zero, new(10, 10)).gameObject.AddComponent<Image>();
+        var inMain = Element("inMain", _canvas.transform, Vector2.Zero, Vector2.Zero, new(10, 10)).gameObject.AddComponent<Image>();
+
+        Assert.Equal(new Graphic[] { inHolder, inNested, inMain }, _world.Loop.UI.CollectDrawList());
+        holder.GetComponent<Canvas>()!.enabled = false;
+        Assert.Equal(new Graphic[] { inMain }, _world.Loop.UI.CollectDrawList());
+        Component.Destroy(deep);
+        _world.Step();
+        Assert.Equal(new Graphic[] { inMain }, _world.Loop.UI.CollectDrawList());
+    }
+
     private sealed class HoldControl : Behaviour
     {
         public int downs, ups;

@@ -4,7 +4,7 @@ using System.Text;
 namespace Routewick.Desktop.Art;
 
 /// <summary>
-/// Every sound in the game is synthesised here when the game starts, so the build ships no audio
+/// Every sound in the game is synthesised here (and kept in the art cache after), so the build ships no audio
 /// files and each clip comes out identical, sample for sample, on every run. Clips are mono at
 /// <see cref="SampleRate"/>, normalised to a fixed peak well under full scale, and the looping
 /// ones are built so that their last sample runs straight on into their first.
@@ -20,38 +20,51 @@ public static class SoundSynth
 
     private const double Butterworth = 0.7071;
 
-    // Listed in the order the host's sound table uses; the factories are below.
-    private static readonly (string Name, Func<float[]> Make)[] Clips =
+    // Listed in the order the host's sound table uses; the factories are below. Each clip's length is given here
+    // too, so a run without a sound device learns the lengths without synthesising anything.
+    private static readonly (string Name, double Seconds, Func<float[]> Make)[] Clips =
     [
-        ("horn", Horn),
-        ("click", Click),
-        ("level_failed", LevelFailed),
-        ("level_complete", LevelComplete),
-        ("bus_stop", BusStop),
-        ("unused", Unused),
-        ("bus_start", BusStart),
-        ("passenger_leaving", PassengerLeaving),
-        ("passenger_boarding", PassengerBoarding),
-        ("tyre_slip", TyreSlip),
-        ("door", Door),
-        ("coin", Coin),
-        ("engine_loop", EngineLoop),
-        ("brake_loop", BrakeLoop),
-        ("reverse_beep", ReverseBeep),
-        ("music_loop", MusicLoop),
-        ("wash_loop", WashLoop),
-        ("fuel_loop", FuelLoop),
-        ("nut_spin", NutSpin),
-        ("crash", Crash),
+        ("horn", 0.6, Horn),
+        ("click", 0.05, Click),
+        ("level_failed", 1.2, LevelFailed),
+        ("level_complete", 1.5, LevelComplete),
+        ("bus_stop", 0.8, BusStop),
+        ("unused", 0.05, Unused),
+        ("bus_start", 1.2, BusStart),
+        ("passenger_leaving", 0.6, PassengerLeaving),
+        ("passenger_boarding", 0.6, PassengerBoarding),
+        ("tyre_slip", 1.0, TyreSlip),
+        ("door", 0.9, Door),
+        ("coin", 0.35, Coin),
+        ("engine_loop", 1.0, EngineLoop),
+        ("brake_loop", 0.8, BrakeLoop),
+        ("reverse_beep", 1.0, ReverseBeep),
+        ("music_loop", 16.0, MusicLoop),
+        ("wash_loop", 1.0, WashLoop),
+        ("fuel_loop", 1.0, FuelLoop),
+        ("nut_spin", 0.5, NutSpin),
+        ("crash", 0.9, Crash),
     ];
 
     public static IReadOnlyList<string> ClipNames { get; } = Array.AsReadOnly(Clips.Select(c => c.Name).ToArray());
+
+    /// <summary>How long a clip plays, in seconds, without rendering it.</summary>
+    /// <exception cref="ArgumentException">No clip has that name.</exception>
+    public static float LengthSeconds(string clipName)
+    {
+        foreach (var (name, seconds, _) in Clips)
+        {
+            if (name == clipName)
+                return Samples(seconds) / (float)SampleRate;
+        }
+        throw new ArgumentException($"There is no sound clip called '{clipName}'.", nameof(clipName));
+    }
 
     /// <summary>Renders one clip as mono samples in -1..1.</summary>
     /// <exception cref="ArgumentException">No clip has that name.</exception>
     public static float[] Render(string clipName)
     {
-        foreach (var (name, make) in Clips)
+        foreach (var (name, _, make) in Clips)
         {
             if (name == clipName)
                 return make();

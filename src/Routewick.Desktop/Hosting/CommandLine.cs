@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Routewick.Engine;
 
 namespace Routewick.Desktop.Hosting;
 
@@ -23,6 +24,9 @@ public static class CommandLine
         new("--autoplay", null, "the bus drives the current level by itself"),
         new("--campaign", null, "with --autoplay: play on through Next to the end of the game; exit 0 back at the splash screen, 1 on any failure"),
         new("--mode", "M", "store the scenery mode before the first scene, as the mode selection does: 0 plain, 1 snow, 2 plain"),
+        new("--quality", "LEVEL", "graphics quality for this run: low, medium, high or auto (default: the saved choice, else auto)"),
+        new("--uncapped", null, "no 60 fps cap: draw frames as fast as the machine can"),
+        new("--stats", null, "at exit, print frame times (median, 99th percentile, worst), draw calls, vertices and the quality used"),
         new("--help", null, "show this help and exit"),
     };
 
@@ -55,7 +59,8 @@ public static class CommandLine
     {
         error = null;
         string? dataDir = null, screenshot = null, script = null;
-        bool headless = false, printPrefs = false, offline = false, fullscreen = false, autoplay = false, campaign = false, help = false;
+        bool headless = false, printPrefs = false, offline = false, fullscreen = false, autoplay = false, campaign = false, help = false, uncapped = false, stats = false;
+        GraphicsQuality? quality = null;
         int? frames = null, level = null, mode = null;
         int width = 1280, height = 720;
 
@@ -113,6 +118,11 @@ public static class CommandLine
                 case "--mode":
                     if (!TryInt(value!, 0, out int m) || m > 2) { error = $"--mode needs a scenery mode, 0 (plain), 1 (snow) or 2 (plain), not '{value}'"; return null; }
                     mode = m; break;
+                case "--quality":
+                    if (!TryQuality(value!, out var q)) { error = $"--quality needs low, medium, high or auto, not '{value}'"; return null; }
+                    quality = q; break;
+                case "--uncapped": uncapped = true; break;
+                case "--stats": stats = true; break;
                 case "--help": help = true; break;
             }
         }
@@ -136,11 +146,27 @@ public static class CommandLine
             Campaign = campaign,
             Mode = mode,
             Help = help,
+            Quality = quality,
+            Uncapped = uncapped,
+            Stats = stats,
         };
     }
 
     private static bool TryInt(string s, int min, out int v) =>
         int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out v) && v >= min;
+
+    private static bool TryQuality(string s, out GraphicsQuality quality)
+    {
+        quality = GraphicsQuality.Auto;
+        switch (s.ToLowerInvariant())
+        {
+            case "auto": return true;
+            case "low": quality = GraphicsQuality.Low; return true;
+            case "medium": quality = GraphicsQuality.Medium; return true;
+            case "high": quality = GraphicsQuality.High; return true;
+            default: return false;
+        }
+    }
 
     private static bool TrySize(string s, out int w, out int h)
     {

@@ -85,10 +85,10 @@ public sealed class DesktopHost
         int exit;
         try
         {
-            var clips = RenderClips(loop.Audio, needSamples: !_o.Headless);
+            SoundBank.RegisterLengths(loop.Audio);
             if (!_o.Headless)
             {
-                window = GameWindow.Open(_o, loop, clips, out string? why);
+                window = GameWindow.Open(_o, loop, out string? why);
                 if (window == null)
                 {
                     _err.WriteLine($"routewick: cannot open a window: {why}");
@@ -115,6 +115,7 @@ public sealed class DesktopHost
         }
         finally
         {
+            if (_o.Stats) window?.WriteStats(_out);
             // Analytics lines go to disk on a worker; the last ones are waited for, within reason.
             if (platform != null && !platform.Analytics.Log.Flush(TimeSpan.FromSeconds(5)))
                 Log.Warning("The last analytics events were still being written at exit; they may be lost.");
@@ -159,21 +160,6 @@ public sealed class DesktopHost
                 return 1;
             default: return null;
         }
-    }
-
-    /// <summary>Renders every clip once; the engine learns their lengths even without a device.</summary>
-    private static IReadOnlyDictionary<string, float[]> RenderClips(AudioSystem audio, bool needSamples)
-    {
-        var names = SoundSynth.ClipNames;
-        var samples = new float[names.Count][];
-        Parallel.For(0, names.Count, i => samples[i] = SoundSynth.Render(names[i]));
-        var map = new Dictionary<string, float[]>(StringComparer.Ordinal);
-        for (int i = 0; i < names.Count; i++)
-        {
-            audio.SetClipLength(names[i], samples[i].Length / (float)SoundSynth.SampleRate);
-            if (needSamples) map[names[i]] = samples[i];
-        }
-        return map;
     }
 
     /// <summary>Optional <c>key=value</c> file in the data directory that tunes the simulated ad networks.</summary>

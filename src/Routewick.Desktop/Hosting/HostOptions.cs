@@ -1,3 +1,5 @@
+using Routewick.Engine;
+
 namespace Routewick.Desktop.Hosting;
 
 /// <summary>Everything the command line decided, before anything is opened.</summary>
@@ -18,6 +20,12 @@ public sealed record HostOptions
     public bool Campaign { get; init; }
     public int? Mode { get; init; }
     public bool Help { get; init; }
+    /// <summary>The graphics level for this run, over the stored one; null keeps the stored one.</summary>
+    public GraphicsQuality? Quality { get; init; }
+    /// <summary>No 60 fps cap: frames come as fast as the machine draws them.</summary>
+    public bool Uncapped { get; init; }
+    /// <summary>At exit, print frame times, draw counts and the quality level used.</summary>
+    public bool Stats { get; init; }
 
     public string SavePath => Path.Combine(DataDir, "prefs.txt");
     public string LogPath => Path.Combine(DataDir, "routewick.log");

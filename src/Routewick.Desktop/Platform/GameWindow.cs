@@ -1,5 +1,7 @@
+using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
+using Routewick.Desktop.Art;
 using Routewick.Desktop.Hosting;
 using Routewick.Desktop.Rendering;
 using Routewick.Desktop.Ui;
@@ -7,57 +9,132 @@ using Routewick.Engine;
 
 namespace Routewick.Desktop.Platform;
 
-/// <summary>The real window: input in, the scene and the UI drawn out at 60 frames a second, sound through the device.</summary>
+/// <summary>
+/// The real window: input in, the scene and the UI drawn out at 60 frames a second (or uncapped), sound through
+/// the device. The first frame shows as soon as it can: what the first screen does not show (the art read from the
+/// cache or made on worker threads, shaders, textures, sprites, other font sizes, the sound device) comes one piece
+/// a frame after it. The graphics level follows the stored choice during play.
+/// </summary>
 public sealed class GameWindow : IDisposable
 {
+    private const string RendererCacheFile = "renderer.txt";
+
     private readonly EngineLoop _loop;
+    private readonly ArtCache _cache;
     private readonly TextureLibrary _textures;
     private readonly SpriteLibrary _sprites;
     private readonly FontLibrary _fonts;
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
-    private readonly SoundPlayer? _sound;
+    private readonly QualityGovernor _quality;
+    private readonly StartupClock _startup;
+    private readonly FrameStats? _stats;
+    private readonly Queue<Action> _warmUp = new();
+    private readonly Stopwatch _frameClock = new();
+    private readonly bool _multisampled;
+    private Task<Dictionary<string, byte[]>>? _soundLoad;
+    private SoundPlayer? _sound;
+    private int _presented;
+    private long _lastPresentEnd;
 
-    private GameWindow(EngineLoop loop, IReadOnlyDictionary<string, float[]> clips)
+    /// <summary>The driver's description of itself ("llvmpipe ...", a GPU's name).</summary>
+    public string Renderer { get; }
+
+    private GameWindow(EngineLoop loop, HostOptions o, ArtCache cache, TextureLibrary textures, SpriteLibrary sprites,
+        string renderer, bool multisampled, StartupClock startup)
     {
-        _loop = loop;
-        _textures = new TextureLibrary();
-        _sprites = new SpriteLibrary();
+        _loop = loop; _cache = cache; _textures = textures; _sprites = sprites;
+        Renderer = renderer; _multisampled = multisampled; _startup = startup;
+        _quality = new QualityGovernor(o.Quality, loop.Services.Prefs, GlInfo.IsSoftware(renderer));
         _fonts = new FontLibrary(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
-        _scene = new SceneRenderer(loop, _textures, _fonts.WorldFont);
+        _scene = new SceneRenderer(loop, _textures, _fonts, _quality.Profile) { AllowAnisotropic = !GlInfo.IsSoftware(renderer) };
         _ui = new UiRenderer(_fonts, _sprites);
-        _sound = SoundPlayer.TryOpen(clips);
+        if (o.Stats) _stats = new FrameStats();
+        Log.Info($"Graphics: {(renderer.Length > 0 ? renderer : "renderer unknown")}; quality {_quality.Chosen} draws at {_quality.Level}{(multisampled ? " with multisampling" : "")}.");
+        // What the first screen does not need, one piece a frame once it shows.
+        _warmUp.Enqueue(() =>
+        {
+            _textures.Prepare();
+            _sprites.Prepare();
+            _soundLoad = SoundBank.LoadAsync(_cache);
+            if (CacheDirectory.Root(Environment.GetEnvironmentVariable) is { } root)
+                Task.Run(() =>
+                {
+                    _cache.Touch();
+                    CacheDirectory.PruneOtherBuilds(root, TimeSpan.FromDays(7));
+                });
+        });
+        _warmUp.Enqueue(_scene.Prepare);
+        _warmUp.Enqueue(_textures.Upload);
+        _warmUp.Enqueue(_sprites.Upload);
         UpdateCanvasSize();
+        startup.Mark("window set up");
     }
 
     /// <summary>Opens the window, or returns null with the reason.</summary>
-    public static GameWindow? Open(HostOptions o, EngineLoop loop, IReadOnlyDictionary<string, float[]> clips, out string? error)
+    public static GameWindow? Open(HostOptions o, EngineLoop loop, out string? error)
     {
         error = null;
+        var startup = new StartupClock();
+        startup.Mark("game set up");
         if (!DisplayProbe.CanConnect(Environment.GetEnvironmentVariable("DISPLAY")))
         {
             error = $"the display {Environment.GetEnvironmentVariable("DISPLAY")} cannot be reached";
             return null;
         }
+        var cache = new ArtCache(CacheDirectory.ForThisBuild(Environment.GetEnvironmentVariable));
+        var textures = new TextureLibrary(cache);
+        var sprites = new SpriteLibrary(cache);
+
+        // Multisampling is fixed when the window opens, so Auto goes by the driver this machine had last time.
+        var chosen = o.Quality ?? GraphicsQualitySetting.Read(loop.Services.Prefs);
+        string lastRenderer = ReadCachedRenderer();
+        bool msaa = QualityProfile.For(QualityGovernor.Initial(chosen, lastRenderer.Length == 0 || GlInfo.IsSoftware(lastRenderer))).Multisampling;
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (msaa ? ConfigFlags.Msaa4xHint : 0));
         Raylib.InitWindow(o.Width, o.Height, "Routewick");
         if (!Raylib.IsWindowReady())
         {
             error = "the display refused to open a window";
             return null;
         }
+        startup.Mark("window open");
+        string renderer = GlInfo.Renderer();
+        if (renderer != lastRenderer) WriteCachedRenderer(renderer);
         Raylib.SetWindowMinSize(480, 270);
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(o.Uncapped ? 0 : 60);
         if (o.Fullscreen)
         {
             int m = Raylib.GetCurrentMonitor();
             Raylib.SetWindowSize(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
             Raylib.ToggleFullscreen();
         }
-        return new GameWindow(loop, clips);
+        return new GameWindow(loop, o, cache, textures, sprites, renderer, msaa, startup);
+    }
+
+    private static string ReadCachedRenderer()
+    {
+        string? root = CacheDirectory.Root(Environment.GetEnvironmentVariable);
+        if (root == null) return "";
+        try { return File.Exists(Path.Combine(root, RendererCacheFile)) ? File.ReadAllText(Path.Combine(root, RendererCacheFile)).Trim() : ""; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return ""; }
+    }
+
+    private static void WriteCachedRenderer(string renderer)
+    {
+        string? root = CacheDirectory.Root(Environment.GetEnvironmentVariable);
+        if (root == null || renderer.Length == 0) return;
+        try
+        {
+            Directory.CreateDirectory(root);
+            string path = Path.Combine(root, RendererCacheFile), temp = path + "." + Environment.ProcessId + ".tmp";
+            File.WriteAllText(temp, renderer);
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 
     public bool CloseRequested => Raylib.WindowShouldClose();
@@ -69,6 +146,9 @@ public sealed class GameWindow : IDisposable
 
     /// <summary>Seconds the last frame took.</summary>
     public float FrameSeconds => Raylib.GetFrameTime();
+
+    /// <summary>The level the window draws at now.</summary>
+    public GraphicsQuality Quality => _quality.Level;
 
     private void UpdateCanvasSize()
     {
@@ -83,19 +163,67 @@ public sealed class GameWindow : IDisposable
         InputMapper.Sample(into, CanvasScale);
     }
 
-    public void PlaySound() => _sound?.Update(_loop.Audio);
+    public void PlaySound()
+    {
+        if (_sound == null && _soundLoad is { IsCompleted: true } load)
+        {
+            _soundLoad = null;
+            if (load.IsCompletedSuccessfully) _sound = SoundPlayer.TryOpen(load.Result);
+            else Log.Warning($"The sounds could not be made; the game runs silent: {load.Exception?.GetBaseException().Message}");
+        }
+        if (_sound == null) return;
+        if (_sound.IsSinkWithoutPlayback)
+        {
+            Log.Info("The sound device takes samples far faster than it could play them (a sink without playback); sound is off.");
+            _sound.Dispose();
+            _sound = null;
+            return;
+        }
+        _sound.Update(_loop.Audio);
+    }
 
     /// <summary>Draws the current state and shows it; with a path, also writes it as a PNG first.</summary>
     public void Present(string? screenshotPath = null)
     {
         UpdateCanvasSize();
+        if (_presented == 0) _startup.Mark("first step done");
+        long start = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         _scene.Draw(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        _scene.DrawInsets(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        long scene = Stopwatch.GetTimestamp();
         _ui.Draw(_loop.UI, CanvasScale);
         if (screenshotPath != null) Capture(screenshotPath);
+        Rlgl.DrawRenderBatchActive();
+        long ui = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        if (_lastPresentEnd != 0) _stats?.Phases(scene - start, ui - scene, Stopwatch.GetTimestamp() - ui, start - _lastPresentEnd);
+        _lastPresentEnd = Stopwatch.GetTimestamp();
+        AfterFrame();
     }
+
+    private void AfterFrame()
+    {
+        float seconds = _presented == 0 ? 0 : (float)_frameClock.Elapsed.TotalSeconds;
+        _frameClock.Restart();
+        if (_presented++ == 0)
+        {
+            _startup.Mark("first frame");
+            Log.Info(_startup.Report());
+        }
+        else if (_warmUp.Count > 0) _warmUp.Dequeue()();
+        else if (_fonts.LoadNext()) { }
+        else if (_presented > 1) _stats?.Record(seconds, _scene.Stats, _quality.Level);
+
+        if (_quality.AfterFrame(seconds, _scene.Stats.LastDrawCalls > 0))
+        {
+            var profile = _quality.Profile;
+            if (profile.Multisampling && !_multisampled) Log.Info("Multisampling for this quality level comes with the next start.");
+            _scene.Apply(profile);
+        }
+    }
+
+    /// <summary>For <c>--stats</c>: frame times, draw counts, the quality used and the start-up steps.</summary>
+    public void WriteStats(TextWriter to) => _stats?.Write(to, _quality.Level, Renderer, _startup);
 
     private static void Capture(string path)
     {
@@ -121,6 +249,7 @@ public sealed class GameWindow : IDisposable
     {
         _sound?.Dispose();
         _scene.Dispose();
+        _ui.Dispose();
         _fonts.Dispose();
         _sprites.Dispose();
         _textures.Dispose();

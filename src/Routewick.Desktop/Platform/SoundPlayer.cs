@@ -1,6 +1,5 @@
 using System.Runtime.InteropServices;
 using Raylib_cs;
-using Routewick.Desktop.Art;
 using Routewick.Engine;
 
 namespace Routewick.Desktop.Platform;
@@ -35,8 +34,8 @@ public sealed unsafe class SoundPlayer : IDisposable
     private AudioSource? _musicOwner;
     private int _musicGeneration = -1;
 
-    /// <summary>Opens the device; null (after one info line) when there is none.</summary>
-    public static SoundPlayer? TryOpen(IReadOnlyDictionary<string, float[]> clips)
+    /// <summary>Opens the device with these clips (WAV files by name); null (after one info line) when there is none.</summary>
+    public static SoundPlayer? TryOpen(IReadOnlyDictionary<string, byte[]> clips)
     {
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
@@ -44,14 +43,14 @@ public sealed unsafe class SoundPlayer : IDisposable
             Log.Info("No sound device; the game runs silent.");
             return null;
         }
+        AudioSinkWatch.Attach();
         return new SoundPlayer(clips);
     }
 
-    private SoundPlayer(IReadOnlyDictionary<string, float[]> clips)
+    private SoundPlayer(IReadOnlyDictionary<string, byte[]> clips)
     {
-        foreach (var (name, samples) in clips)
+        foreach (var (name, wav) in clips)
         {
-            var wav = SoundSynth.ToWav16(samples);
             if (name == MusicClip)
             {
                 // The stream reads from this memory while it plays, so it lives as long as the player.
@@ -78,6 +77,9 @@ public sealed unsafe class SoundPlayer : IDisposable
         var ext = stackalloc sbyte[] { (sbyte)'.', (sbyte)'w', (sbyte)'a', (sbyte)'v', 0 };
         return Raylib.LoadMusicStreamFromMemory(ext, (byte*)_musicData, length);
     }
+
+    /// <summary>The device swallows samples without playing them; the caller closes it rather than feed it.</summary>
+    public bool IsSinkWithoutPlayback => AudioSinkWatch.Runaway();
 
     public void Update(AudioSystem audio)
     {
@@ -180,6 +182,7 @@ public sealed unsafe class SoundPlayer : IDisposable
         foreach (var s in _sounds.Values) Raylib.UnloadSound(s);
         if (_hasMusic) Raylib.UnloadMusicStream(_music);
         if (_musicData != IntPtr.Zero) Marshal.FreeHGlobal(_musicData);
+        AudioSinkWatch.Detach();
         Raylib.CloseAudioDevice();
     }
 }

@@ -10,9 +10,11 @@ namespace Routewick.Desktop.Rendering;
 /// </summary>
 public static class PrimitiveGeometry
 {
-    public static MeshData Build(PrimitiveShape shape, int segments) => shape switch
+    public static MeshData Build(PrimitiveShape shape, int segments) => Shape(shape, segments).Weld();
+
+    private static MeshData Shape(PrimitiveShape shape, int segments) => shape switch
     {
-        PrimitiveShape.Box => Box(),
+        PrimitiveShape.Box => BoxFaces(),
         PrimitiveShape.Cylinder => Cylinder(Math.Max(3, segments)),
         PrimitiveShape.Sphere => Sphere(Math.Max(6, segments), Math.Max(4, segments / 2)),
         PrimitiveShape.Plane => Plane(),
@@ -21,7 +23,9 @@ public static class PrimitiveGeometry
         _ => new MeshData(),
     };
 
-    public static MeshData Box()
+    public static MeshData Box() => BoxFaces().Weld();
+
+    private static MeshData BoxFaces()
     {
         var m = new MeshData();
         const float h = 0.5f;
@@ -124,7 +128,7 @@ public static class PrimitiveGeometry
         return m;
     }
 
-    /// <summary>One material slot of a custom mesh; missing normals are made flat, missing UVs are zero.</summary>
+    /// <summary>One material slot of a custom mesh; missing normals are made flat, missing UVs are zero. Corners that agree are shared.</summary>
     public static MeshData FromCustom(Engine.Mesh mesh, int slot)
     {
         var m = new MeshData();
@@ -142,6 +146,6 @@ public static class PrimitiveGeometry
             foreach (int i in stackalloc[] { i0, i1, i2 })
                 m.Add(v[i], hasNormals ? mesh.normals[i] : flat, hasUv ? mesh.uv[i] : Vector2.Zero);
         }
-        return m;
+        return m.Weld();
     }
 }

@@ -4,42 +4,36 @@ using Raylib_cs;
 namespace Routewick.Desktop.Rendering;
 
 /// <summary>
-/// The sun's depth view of the area around the camera, drawn before the scene so surfaces can tell whether the sun
-/// reaches them. Depth goes into a float colour texture (a depth-only target is not complete everywhere).
+/// The sun's depth view of a square of the ground, drawn before the scene so surfaces can tell whether the sun
+/// reaches them. Depth goes into a float colour texture (a depth-only target is not complete everywhere). A rim
+/// of one texel is never drawn, so a lookup outside the square reads as sunlit without a test.
 /// </summary>
 public sealed unsafe class ShadowMap : IDisposable
 {
-    public const int Size = 2048;
-    /// <summary>Half the width of the square the map covers, in metres.</summary>
-    public const float HalfExtent = 70f;
     private const float Depth = 500f;
-
-    private const string Vertex = """
-        #version 330
-        in vec3 vertexPosition;
-        uniform mat4 uModel;
-        uniform mat4 uLightViewProj;
-        void main() { gl_Position = uLightViewProj * uModel * vec4(vertexPosition, 1.0); }
-        """;
-
-    private const string Fragment = """
-        #version 330
-        out vec4 depthOut;
-        void main() { depthOut = vec4(gl_FragCoord.z, 0.0, 0.0, 1.0); }
-        """;
 
     private readonly uint _fbo, _colour, _depth;
     private readonly Shader _shader;
     private readonly int _uModel, _uLightViewProj;
 
+    public int Size { get; }
+    /// <summary>Half the width of the square the map covers, in metres.</summary>
+    public float HalfExtent { get; }
     public bool Ready { get; }
     public uint Texture => _colour;
+    /// <summary>One texel in texture coordinates.</summary>
+    public float Texel => 1f / Size;
     public Matrix4x4 LightViewProj { get; private set; }
+    /// <summary>World to the map's texture coordinates and stored depth, for the surface shader.</summary>
+    public Matrix4x4 TextureMatrix { get; private set; }
+    public Frustum Frustum { get; private set; }
+    public Vector3 Centre { get; private set; }
     /// <summary>Stored depth per metre along the sun's rays, for biasing.</summary>
     public static float DepthPerMetre => 0.5f / Depth;
 
-    public ShadowMap()
+    public ShadowMap(int size, float halfExtent)
     {
+        Size = size; HalfExtent = halfExtent;
         _fbo = Rlgl.LoadFramebuffer();
         _colour = Rlgl.LoadTexture(null, Size, Size, PixelFormat.UncompressedR32, 1);
         const int MinFilter = 0x2801, MagFilter = 0x2800, WrapS = 0x2802, WrapT = 0x2803, Nearest = 0x2600, ClampToEdge = 0x812F;
@@ -52,29 +46,39 @@ public sealed unsafe class ShadowMap : IDisposable
         Rlgl.FramebufferAttach(_fbo, _depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Renderbuffer, 0);
         Ready = _fbo != 0 && _colour != 0 && Rlgl.FramebufferComplete(_fbo);
         Rlgl.DisableFramebuffer();
-        _shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        _shader = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
         _uModel = Raylib.GetShaderLocation(_shader, "uModel");
         _uLightViewProj = Raylib.GetShaderLocation(_shader, "uLightViewProj");
         if (_shader.Id == Rlgl.GetShaderIdDefault()) Ready = false;
     }
 
-    /// <summary>Starts drawing the sun's view of the square around <paramref name="centre"/>.</summary>
-    public void Begin(Vector3 centre, Vector3 towardsSun)
+    /// <summary>Aims the map at the square around <paramref name="centre"/>, without drawing.</summary>
+    public void Aim(Vector3 centre, Vector3 towardsSun)
     {
         var up = MathF.Abs(towardsSun.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
         var view = Matrix4x4.CreateLookAt(towardsSun * 200f, Vector3.Zero, up);
-        // Centre on the camera's area in whole texels, so the edges of shadows do not crawl as it moves.
+        // Centre on the area in whole texels, so the edges of shadows do not crawl as it moves.
         var c = Vector3.Transform(centre, view);
         float texel = 2 * HalfExtent / Size;
         float x = MathF.Round(c.X / texel) * texel, y = MathF.Round(c.Y / texel) * texel;
         view *= Matrix4x4.CreateTranslation(-x, -y, -Depth / 2 - c.Z);
         LightViewProj = view * Matrix4x4.CreateOrthographic(2 * HalfExtent, 2 * HalfExtent, 1f, Depth);
+        TextureMatrix = LightViewProj * Matrix4x4.CreateScale(0.5f) * Matrix4x4.CreateTranslation(0.5f, 0.5f, 0.5f);
+        Frustum = new Frustum(LightViewProj);
+        Centre = centre;
+    }
 
+    /// <summary>Starts drawing casters into the map as aimed.</summary>
+    public void Begin()
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableFramebuffer(_fbo);
         Rlgl.Viewport(0, 0, Size, Size);
         Rlgl.ClearColor(255, 255, 255, 255);
         Rlgl.ClearScreenBuffers();
+        // Inside the clear rim only.
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(1, 1, Size - 2, Size - 2);
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.DisableBackfaceCulling();
@@ -88,16 +92,17 @@ public sealed unsafe class ShadowMap : IDisposable
         mesh.Draw();
     }
 
-    public void End(int width, int height)
+    public void End()
     {
         Rlgl.DisableShader();
+        Rlgl.DisableScissorTest();
         Rlgl.DisableFramebuffer();
-        Rlgl.Viewport(0, 0, width, height);
     }
 
     public void Dispose()
     {
         Raylib.UnloadShader(_shader);
         Rlgl.UnloadFramebuffer(_fbo);
+        Rlgl.UnloadTexture(_colour);
     }
 }

@@ -1,30 +1,47 @@
+using System.Numerics;
 using Routewick.Engine;
 
 namespace Routewick.Desktop.Rendering;
 
 /// <summary>
-/// Merges static opaque renderers into one mesh per look, so a whole city is a few dozen draws. A batch whose
+/// Merges static opaque renderers into one mesh per texture and per cell of the ground, so a city of any size is a
+/// few draws per block and the blocks out of view (or out of the sun's square) are skipped whole. Material colours
+/// and texture tiling go into the vertices, so surfaces that differ only in those share a draw. A batch whose
 /// member is switched off, destroyed or repainted is rebuilt from the rest; newcomers join new batches.
 /// </summary>
 public sealed class StaticBatcher : IDisposable
 {
+    /// <summary>Side of a cell in metres: about a city block, so culling skips blocks and a batch stays small.</summary>
+    public const float CellSize = 64f;
+
     public sealed class Batch
     {
         public MaterialKey Key;
+        public bool CastShadows;
+        public int CellX, CellZ;
         public IGpuMesh Mesh = null!;
+        /// <summary>World-space box around the batch's vertices.</summary>
+        public Vector3 Min, Max;
         public readonly List<MeshRenderer> Members = new();
-        public readonly List<Material> Materials = new();
     }
+
+    private readonly record struct GroupKey(int CellX, int CellZ, MaterialKey Look, bool CastShadows);
 
     private readonly MeshCache _meshes;
     private readonly List<Batch> _batches = new();
     private readonly HashSet<MeshRenderer> _merged = new(ReferenceEqualityComparer.Instance);
+    private readonly List<(Material Material, MaterialKey Key)> _looks = new();
+    private readonly HashSet<Material> _lookSet = new(ReferenceEqualityComparer.Instance);
     private readonly List<MeshRenderer> _rebuild = new();
+    private readonly HashSet<(int, int)> _staleCells = new();
 
     public StaticBatcher(MeshCache meshes) => _meshes = meshes;
 
     public IReadOnlyList<Batch> Batches => _batches;
     public bool IsMerged(MeshRenderer r) => _merged.Contains(r);
+
+    /// <summary>Goes up whenever batches are made or thrown away, so a caller knows its view of them is old.</summary>
+    public int Version { get; private set; }
 
     /// <summary>Can this renderer go into a merged mesh: static and wholly opaque.</summary>
     public static bool Mergeable(MeshRenderer r)
@@ -36,65 +53,95 @@ public sealed class StaticBatcher : IDisposable
     }
 
     /// <summary>
-    /// Rebuilds every batch when one no longer matches its members (a renderer spans several batches, one per
-    /// slot, so a partial rebuild could draw it twice). Rare: only when static things are switched off or repainted.
+    /// Rebuilds the batches that no longer match their members. A member switched off or gone rebuilds its cell
+    /// (a renderer's slots all lie in one cell, so it is never drawn twice), looked for only when
+    /// <paramref name="membersChanged"/> says the world's renderers changed; a repainted material, caught every
+    /// call, rebuilds them all.
     /// </summary>
-    public void Validate()
+    public void Validate(bool membersChanged = true)
     {
-        bool stale = false;
-        for (int b = 0; b < _batches.Count && !stale; b++)
+        bool repainted = false;
+        for (int i = 0; i < _looks.Count && !repainted; i++) repainted = MaterialKey.Of(_looks[i].Material) != _looks[i].Key;
+        if (repainted)
+        {
+            foreach (var r in _merged) if (Usable(r)) _rebuild.Add(r);
+            Clear();
+            Merge(_rebuild);
+            _rebuild.Clear();
+            return;
+        }
+        if (!membersChanged) return;
+        for (int b = 0; b < _batches.Count; b++)
         {
             var batch = _batches[b];
-            for (int i = 0; i < batch.Materials.Count && !stale; i++) stale = MaterialKey.Of(batch.Materials[i]) != batch.Key;
-            for (int i = 0; i < batch.Members.Count && !stale; i++)
-            {
-                var r = batch.Members[i];
-                stale = r.IsDestroyed || !r.isActiveAndEnabled || !Mergeable(r);
-            }
+            var members = batch.Members;
+            for (int i = 0; i < members.Count; i++)
+                if (!Usable(members[i])) { _staleCells.Add((batch.CellX, batch.CellZ)); break; }
         }
-        if (!stale) return;
-        foreach (var r in _merged)
-            if (!r.IsDestroyed && r.isActiveAndEnabled && Mergeable(r)) _rebuild.Add(r);
-        Clear();
+        if (_staleCells.Count == 0) return;
+        for (int b = _batches.Count - 1; b >= 0; b--)
+        {
+            var batch = _batches[b];
+            if (!_staleCells.Contains((batch.CellX, batch.CellZ))) continue;
+            foreach (var r in batch.Members)
+            {
+                if (_merged.Remove(r) && Usable(r)) _rebuild.Add(r);
+            }
+            batch.Mesh.Dispose();
+            _batches.RemoveAt(b);
+        }
+        _staleCells.Clear();
+        Version++;
         Merge(_rebuild);
         _rebuild.Clear();
     }
 
+    private static bool Usable(MeshRenderer r) => !r.IsDestroyed && r.isActiveAndEnabled && Mergeable(r);
+
     /// <summary>Merges these renderers (all mergeable, none merged yet) into new batches.</summary>
     public void Merge(List<MeshRenderer> renderers)
     {
-        var groups = new Dictionary<MaterialKey, (MeshData Data, Batch Batch)>();
+        var groups = new Dictionary<GroupKey, (MeshData Data, Batch Batch)>();
+        int made = 0, vertices = 0;
         foreach (var r in renderers)
         {
             if (_merged.Contains(r)) continue;
             var world = r.transform.localToWorldMatrix;
+            var at = world.Translation;
+            int cx = (int)MathF.Floor(at.X / CellSize), cz = (int)MathF.Floor(at.Z / CellSize);
             int slots = r.mesh.subMeshCount;
             for (int s = 0; s < slots; s++)
             {
                 var m = r.materials[Math.Min(s, r.materials.Length - 1)];
                 var cpu = _meshes.Cpu(r.mesh, s);
                 if (cpu == null || cpu.VertexCount == 0) continue;
-                var key = MaterialKey.Of(m);
-                if (!groups.TryGetValue(key, out var g))
+                var look = MaterialKey.Of(m);
+                var key = new GroupKey(cx, cz, MaterialKey.Merged(look), r.castShadows);
+                if (!groups.TryGetValue(key, out var g) || !g.Data.Fits(cpu.VertexCount))
                 {
-                    g = (new MeshData(), new Batch { Key = key });
+                    // A full group goes out as a batch of its own; the cell carries on in a fresh one.
+                    if (g.Data != null) { vertices += Finish(g.Data, g.Batch); made++; }
+                    g = (new MeshData(), new Batch { Key = key.Look, CastShadows = r.castShadows, CellX = cx, CellZ = cz });
                     groups[key] = g;
                 }
-                g.Data.AppendTransformed(cpu, world);
-                if (!g.Batch.Materials.Contains(m)) g.Batch.Materials.Add(m);
+                g.Data.AppendTransformed(cpu, world, MeshData.Pack(look.Color), look.Scale, look.Offset);
                 if (g.Batch.Members.Count == 0 || g.Batch.Members[^1] != r) g.Batch.Members.Add(r);
+                if (_lookSet.Add(m)) _looks.Add((m, look));
             }
             _merged.Add(r);
         }
-        int vertices = 0;
-        foreach (var (_, (data, batch)) in groups)
-        {
-            batch.Mesh = _meshes.Upload(data);
-            vertices += data.VertexCount;
-            _batches.Add(batch);
-        }
+        foreach (var (_, (data, batch)) in groups) { vertices += Finish(data, batch); made++; }
+        Version++;
         if (renderers.Count >= 16)
-            Log.Info($"Merged {renderers.Count} static renderers into {groups.Count} meshes ({vertices} vertices); {_batches.Count} merged meshes in all.");
+            Log.Info($"Merged {renderers.Count} static renderers into {made} meshes ({vertices} vertices); {_batches.Count} merged meshes in all.");
+    }
+
+    private int Finish(MeshData data, Batch batch)
+    {
+        batch.Mesh = _meshes.Upload(data);
+        (batch.Min, batch.Max) = data.Bounds();
+        _batches.Add(batch);
+        return data.VertexCount;
     }
 
     public void Clear()
@@ -102,11 +149,13 @@ public sealed class StaticBatcher : IDisposable
         foreach (var b in _batches) b.Mesh.Dispose();
         _batches.Clear();
         _merged.Clear();
+        _looks.Clear();
+        _lookSet.Clear();
+        Version++;
     }
 
     public void Dispose() => Clear();
 
-    /// <summary>Merged meshes a frame draws; a probe for tests and the log.</summary>
+    /// <summary>Merged meshes in all; a probe for tests and the log.</summary>
     public int DrawCount => _batches.Count;
-
 }

@@ -12,11 +12,12 @@ namespace Routewick.Desktop.Ui;
 /// shadows, buttons with hover, pressed and disabled looks, sprites (filled and rotated), and text with alignment
 /// and wrapping in DejaVu Sans.
 /// </summary>
-public sealed unsafe class UiRenderer
+public sealed unsafe class UiRenderer : IDisposable
 {
     private readonly FontLibrary _fonts;
     private readonly SpriteLibrary _sprites;
     private readonly TextLayout _layout = new();
+    private readonly ShadowPicture _shadow = new();
 
     public UiRenderer(FontLibrary fonts, SpriteLibrary sprites) { _fonts = fonts; _sprites = sprites; }
 
@@ -29,24 +30,25 @@ public sealed unsafe class UiRenderer
 
     public void Draw(UISystem ui, float scale)
     {
-        var list = ui.CollectDrawList();
+        // Rectangles, rotations and owning buttons come worked out with the list: nothing is looked up per graphic.
+        var list = ui.CollectDrawItems();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         for (int i = 0; i < list.Count; i++)
         {
-            var g = list[i];
-            var rt = g.GetComponent<RectTransform>();
-            if (rt == null) continue;
-            var r = rt.worldRect;
+            var item = list[i];
+            var g = item.Graphic;
+            var r = item.Rect;
             var rect = new Rectangle(r.x * scale, r.y * scale, r.width * scale, r.height * scale);
             if (rect.Width <= 0 || rect.Height <= 0) continue;
-            var colour = StateColour(g, out float pressOffset);
+            var colour = StateColour(g, item.Button, out float pressOffset);
             if (colour.a <= 0.001f) continue;
-            float rot = rt.worldRotationDegrees;
+            float rot = item.RotationDegrees;
             bool rotated = MathF.Abs(MathUtil.DeltaAngle(0, rot)) > 0.01f;
             if (rotated)
             {
-                var pivot = new Vector2(rect.X + rt.pivot.X * rect.Width, rect.Y + rt.pivot.Y * rect.Height);
+                var pivot = g.rectTransform.pivot;
+                pivot = new Vector2(rect.X + pivot.X * rect.Width, rect.Y + pivot.Y * rect.Height);
                 Rlgl.PushMatrix();
                 Rlgl.Translatef(pivot.X, pivot.Y, 0);
                 // Positive Z turns counter-clockwise on screen; the canvas y grows downwards.
@@ -64,22 +66,21 @@ public sealed unsafe class UiRenderer
     }
 
     /// <summary>The colour after the owning button's state: hover lightens, press darkens, not interactable dims the whole button.</summary>
-    private static EColor StateColour(Graphic g, out float pressOffset)
+    private static EColor StateColour(Graphic g, Button? b, out float pressOffset)
     {
         pressOffset = 0;
         var c = g.color;
-        for (var t = g.transform; t != null; t = t.parent)
+        if (b != null)
         {
-            var b = t.gameObject.GetComponent<Button>();
-            if (b == null) continue;
             if (!b.interactable)
             {
                 float grey = (c.r + c.g + c.b) / 3;
                 return new EColor(c.r + (grey - c.r) * 0.6f, c.g + (grey - c.g) * 0.6f, c.b + (grey - c.b) * 0.6f, c.a * 0.45f);
             }
-            var target = b.targetGraphic ?? b.gameObject.GetComponent<Image>();
+            // The button's own image is its target unless it names another.
+            bool target = b.targetGraphic != null ? b.targetGraphic == g : g is Image && g.gameObject == b.gameObject;
             if (b.isPressed) pressOffset = 3;
-            if (target == g)
+            if (target)
             {
                 if (b.isPressed) return new EColor(c.r * 0.85f, c.g * 0.85f, c.b * 0.85f, c.a);
                 if (b.isHovered) return new EColor(c.r + (1 - c.r) * 0.14f, c.g + (1 - c.g) * 0.14f, c.b + (1 - c.b) * 0.14f, c.a);
@@ -164,7 +165,7 @@ public sealed unsafe class UiRenderer
     }
 
     /// <summary>A plain or rounded shape, optionally with a drop shadow, honouring the fill.</summary>
-    private static void Shape(Image img, Rectangle rect, RColor tint, float scale, float radius, bool shadow, float amount)
+    private void Shape(Image img, Rectangle rect, RColor tint, float scale, float radius, bool shadow, float amount)
     {
         if (shadow) SoftShadow(rect, radius, tint.A / 255f, scale, 6);
         bool partial = img.type == ImageType.Filled && amount < 1f;
@@ -198,17 +199,18 @@ public sealed unsafe class UiRenderer
         }
     }
 
-    /// <summary>Layers of growing, fading rounded rectangles below the shape.</summary>
-    private static void SoftShadow(Rectangle rect, float radius, float alpha, float scale, float drop)
+    /// <summary>
+    /// A soft shadow below the shape, as if six growing, fading rounded rectangles were stacked: one stretched
+    /// picture of that stack, so its pixels are blended once instead of six times.
+    /// </summary>
+    private void SoftShadow(Rectangle rect, float radius, float alpha, float scale, float drop)
     {
-        const int layers = 6;
-        for (int i = layers; i >= 1; i--)
-        {
-            float grow = i * 2f * scale;
-            var r = new Rectangle(rect.X - grow, rect.Y - grow + drop * scale, rect.Width + 2 * grow, rect.Height + 2 * grow);
-            byte a = (byte)Math.Clamp((int)(alpha * 255 * 0.07f), 0, 255);
-            Rounded(r, radius + grow, new RColor((byte)8, (byte)12, (byte)20, a));
-        }
+        float grow = ShadowPicture.Layers * 2f * scale;
+        // The picture's border holds the fade from the shape's corner round to the shadow's edge.
+        float border = MathF.Min(grow + radius, MathF.Min(rect.Width, rect.Height) / 2 + grow);
+        var dest = new Rectangle(rect.X - grow, rect.Y - grow + drop * scale, rect.Width + 2 * grow, rect.Height + 2 * grow);
+        var tint = new RColor((byte)8, (byte)12, (byte)20, (byte)Math.Clamp((int)(alpha * 255), 0, 255));
+        _shadow.Draw(dest, border, tint);
     }
 
     /// <summary>A clockwise pie of the rectangle from the fill origin (0 bottom, 1 right, 2 top, 3 left), textured or flat.</summary>
@@ -290,6 +292,8 @@ public sealed unsafe class UiRenderer
             if (p.gameObject.GetComponent<Image>() is { } img && img.isActiveAndEnabled && img.color.a > 0.5f) return true;
         return false;
     }
+
+    public void Dispose() => _shadow.Dispose();
 
     private static RColor ToRl(EColor c) => Rendering.SceneRenderer.ToRl(c);
 }

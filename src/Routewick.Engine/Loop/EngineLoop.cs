@@ -36,6 +36,8 @@ public sealed class EngineLoop : IDisposable
     public Services Services { get; }
     /// <summary>Every camera of the world, in creation order, so finding the one to draw walks no objects.</summary>
     internal List<Camera> Cameras { get; } = new(4);
+    /// <summary>The mesh renderers, lights and world texts the host draws, kept as they come and go.</summary>
+    public RenderRegistry Rendering { get; } = new();
 
     /// <summary>The input the next frame applies: what the devices held, as the frame driver copies it in.</summary>
     public InputState PendingInput { get; } = new();

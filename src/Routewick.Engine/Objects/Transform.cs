@@ -13,6 +13,15 @@ public sealed class Transform : Component
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
+    private static long s_lastStamp;
+
+    /// <summary>
+    /// The moment (on one counter for every transform) this transform last moved, turned, scaled or changed parent,
+    /// so physics can tell which colliders need syncing without working out their poses.
+    /// </summary>
+    internal long ChangeStamp { get; private set; }
+    internal static long LastStamp => s_lastStamp;
+    private void Changed() => ChangeStamp = ++s_lastStamp;
 
     internal Transform(GameObject owner) => Attach(owner);
 
@@ -21,9 +30,9 @@ public sealed class Transform : Component
     public Transform GetChild(int index) => _children[index];
     internal List<Transform> ChildList => _children;
 
-    public Vector3 localPosition { get => _localPosition; set => _localPosition = value; }
-    public Quaternion localRotation { get => _localRotation; set => _localRotation = Quaternion.Normalize(value); }
-    public Vector3 localScale { get => _localScale; set => _localScale = value; }
+    public Vector3 localPosition { get => _localPosition; set { _localPosition = value; Changed(); } }
+    public Quaternion localRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); Changed(); } }
+    public Vector3 localScale { get => _localScale; set { _localScale = value; Changed(); } }
 
     public Vector3 localEulerAngles
     {
@@ -34,7 +43,7 @@ public sealed class Transform : Component
     public Vector3 position
     {
         get => _parent == null ? _localPosition : _parent.TransformPoint(_localPosition);
-        set => _localPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
+        set => localPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
     }
 
     public Quaternion rotation
@@ -108,6 +117,7 @@ public sealed class Transform : Component
         if (_parent != null) _parent._children.Remove(this);
         else go.scene.RemoveRoot(go);
         _parent = newParent;
+        Changed();
         if (newParent != null)
         {
             newParent._children.Add(this);
@@ -119,7 +129,7 @@ public sealed class Transform : Component
         {
             position = worldPos; rotation = worldRot;
             var ps = newParent?.lossyScale ?? Vector3.One;
-            _localScale = new Vector3(worldScale.X / NonZero(ps.X), worldScale.Y / NonZero(ps.Y), worldScale.Z / NonZero(ps.Z));
+            localScale = new Vector3(worldScale.X / NonZero(ps.X), worldScale.Y / NonZero(ps.Y), worldScale.Z / NonZero(ps.Z));
         }
         go.RefreshActiveInHierarchy();
     }

@@ -11,6 +11,7 @@ public sealed class BoxCollider : Collider
 
     internal override bool IsSphere => false;
     internal override Vector3 LocalCenter => center;
+    internal override Vector3 LocalSize => size;
 
     internal override Vector3 ScaledSize() => Vector3.Max(Vector3.Abs(size * transform.lossyScale), new Vector3(ShapeMath.MinExtent));
 

@@ -28,6 +28,13 @@ public abstract class Collider : Component
     internal Vector3 BuiltSize, BuiltOffset;
     internal Quaternion BuiltRotation;
 
+    // What the last sync saw, so an unmoved, unchanged collider is passed over without working out its pose.
+    internal long SyncedStamp = -1;
+    internal Vector3 SyncedLocalSize, SyncedLocalCenter;
+    internal bool SyncedTrigger;
+    internal long ShapeStamp = -1;
+    internal Vector3 ShapeLocalSize, ShapeLocalCenter;
+
     // World-space shape for overlap tests.
     internal Vector3 WorldCenter, WorldHalf, AabbMin, AabbMax;
     internal Quaternion WorldRotation = Quaternion.Identity;
@@ -66,6 +73,16 @@ public abstract class Collider : Component
 
     internal abstract bool IsSphere { get; }
     internal abstract Vector3 LocalCenter { get; }
+    /// <summary>The shape's own size before scale: the box's size, or the radius in X.</summary>
+    internal abstract Vector3 LocalSize { get; }
+
+    /// <summary>The latest change on this collider's transform or any of its ancestors.</summary>
+    internal long ChainStamp()
+    {
+        long stamp = 0;
+        for (var t = transform; t != null; t = t.parent) stamp = Math.Max(stamp, t.ChangeStamp);
+        return stamp;
+    }
 
     /// <summary>Extents of the shape in world units before rotation: full box size, or the radius in X for a sphere.</summary>
     internal abstract Vector3 ScaledSize();
@@ -74,6 +91,12 @@ public abstract class Collider : Component
 
     internal void UpdateWorldShape()
     {
+        // Trigger volumes stand still: their shape is worked out again only when they move or change.
+        long stamp = ChainStamp();
+        if (stamp <= ShapeStamp && LocalSize == ShapeLocalSize && LocalCenter == ShapeLocalCenter) return;
+        ShapeStamp = Transform.LastStamp;
+        ShapeLocalSize = LocalSize;
+        ShapeLocalCenter = LocalCenter;
         var t = transform;
         var rot = t.rotation;
         var c = t.TransformPoint(LocalCenter);

@@ -35,6 +35,9 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Physics steps taken in this world.</summary>
     public long StepCount { get; private set; }
 
+    /// <summary>Colliders the last sync looked at again (those that moved or changed); a probe for tests.</summary>
+    internal int LastSyncedColliders { get; private set; }
+
     public PhysicsWorld()
     {
         _world = new World { AllowDeactivation = false };
@@ -90,9 +93,24 @@ public sealed class PhysicsWorld : IDisposable
 
     private void Sync(float dt)
     {
+        // After a structural change every collider is looked at again; otherwise only those that moved or changed.
+        bool all = _structureDirty;
         _structureDirty = false;
-        for (int i = 0; i < _bodies.Count; i++) SyncBody(_bodies[i], dt);
-        for (int i = 0; i < _colliders.Count; i++) SyncCollider(_colliders[i]);
+        for (int i = 0; i < _bodies.Count; i++) all |= SyncBody(_bodies[i], dt);
+        long now = Transform.LastStamp;
+        LastSyncedColliders = 0;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (!all && c.Participates == c.Active && c.isTrigger == c.SyncedTrigger && c.LocalSize == c.SyncedLocalSize
+                && c.LocalCenter == c.SyncedLocalCenter && c.ChainStamp() <= c.SyncedStamp) continue;
+            c.SyncedStamp = now;
+            c.SyncedTrigger = c.isTrigger;
+            LastSyncedColliders++;
+            c.SyncedLocalSize = c.LocalSize;
+            c.SyncedLocalCenter = c.LocalCenter;
+            SyncCollider(c);
+        }
         for (int i = 0; i < _bodies.Count; i++)
         {
             var b = _bodies[i];
@@ -105,16 +123,24 @@ public sealed class PhysicsWorld : IDisposable
         }
     }
 
-    private void SyncBody(Rigidbody rb, float dt)
+    /// <summary>Brings one body in line; true when it was made or dropped, so its colliders must be built again.</summary>
+    private bool SyncBody(Rigidbody rb, float dt)
     {
         bool want = rb.Participates;
-        if (!want) { if (rb.Body != null) DropBody(rb); return; }
+        if (!want)
+        {
+            if (rb.Body == null) return false;
+            DropBody(rb);
+            return true;
+        }
+        bool made = false;
         var t = rb.transform;
         var pos = t.position;
         var rot = t.rotation;
         var body = rb.Body;
         if (body == null)
         {
+            made = true;
             body = _world.CreateRigidBody();
             body.Tag = rb;
             body.Damping = (0f, 0f);
@@ -172,6 +198,7 @@ public sealed class PhysicsWorld : IDisposable
                 body.AngularVelocity = J(w);
             }
         }
+        return made;
     }
 
     private static void Teleport(Rigidbody rb, Vector3 pos, Quaternion rot)
@@ -323,8 +350,10 @@ public sealed class PhysicsWorld : IDisposable
             }
             var rot = Q(body.Orientation);
             var t = rb.transform;
-            t.rotation = rot;
-            t.position = V(body.Position) - Vector3.Transform(rb.centerOfMass * t.lossyScale, rot);
+            // Written only when it changed, so a body at rest does not count as moved.
+            if (t.rotation != rot) t.rotation = rot;
+            var pos = V(body.Position) - Vector3.Transform(rb.centerOfMass * t.lossyScale, rot);
+            if (t.position != pos) t.position = pos;
             // What the transform now reads, so only a change by game code counts as a teleport.
             rb.SyncedPosition = t.position;
             rb.SyncedRotation = t.rotation;

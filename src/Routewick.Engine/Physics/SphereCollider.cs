@@ -11,6 +11,7 @@ public sealed class SphereCollider : Collider
 
     internal override bool IsSphere => true;
     internal override Vector3 LocalCenter => center;
+    internal override Vector3 LocalSize => new(radius, 0, 0);
 
     internal override Vector3 ScaledSize()
     {

@@ -1,7 +1,7 @@
 namespace Routewick.Engine;
 
 /// <summary>Draws a mesh with a list of materials, one per sub-mesh (slot). <see cref="isStatic"/> lets the host merge it.</summary>
-public sealed class MeshRenderer : Behaviour
+public sealed class MeshRenderer : Behaviour, ISlotted
 {
     public Mesh mesh = Mesh.Box;
     public Material[] materials = Array.Empty<Material>();
@@ -16,4 +16,11 @@ public sealed class MeshRenderer : Behaviour
     }
 
     public Material[] sharedMaterials { get => materials; set => materials = value; }
+
+    int ISlotted.Slot { get; set; } = -1;
+
+    internal override void Registered() => EngineLoop.Current.Rendering.Add(this);
+    internal override void OnOwnerDestroyed() => EngineLoop.Current.Rendering.Remove(this);
+    protected internal override void OnEnable() => EngineLoop.Current.Rendering.MeshRendererSwitched();
+    protected internal override void OnDisable() => EngineLoop.Current.Rendering.MeshRendererSwitched();
 }

@@ -4,4 +4,7 @@ namespace Routewick.Engine;
 public sealed class Canvas : Behaviour
 {
     public int sortingOrder;
+
+    internal override void Registered() => EngineLoop.Current.UI.AddCanvas(this);
+    internal override void OnOwnerDestroyed() => EngineLoop.Current.UI.RemoveCanvas(this);
 }

@@ -45,21 +45,25 @@ public sealed class RectTransform : Component
     {
         get
         {
-            Rect parentRect; Vector2 parentScale = Vector2.One;
-            var p = transform.parent;
-            var parentRt = p?.gameObject.GetComponent<RectTransform>();
-            if (parentRt != null) { parentRect = parentRt.worldRect; parentScale = parentRt.CumulativeScale; }
-            else { var size = EngineLoop.Current.UI.CanvasSize; parentRect = new Rect(0, 0, size.X, size.Y); }
-
-            var pMin = new Vector2(parentRect.x, parentRect.y);
-            var pSize = new Vector2(parentRect.width, parentRect.height);
-            var boxMin = pMin + anchorMin * pSize;
-            var boxMax = pMin + anchorMax * pSize;
-            var size2 = (boxMax - boxMin + sizeDelta * parentScale) * new Vector2(transform.localScale.X, transform.localScale.Y);
-            var pivotPoint = Vector2.Lerp(boxMin, boxMax, pivot) + anchoredPosition * parentScale;
-            var min = pivotPoint - pivot * size2;
-            return new Rect(min.X, min.Y, MathF.Max(0, size2.X), MathF.Max(0, size2.Y));
+            var parentRt = transform.parent?.gameObject.GetComponent<RectTransform>();
+            if (parentRt != null) return RectIn(parentRt.worldRect, parentRt.CumulativeScale);
+            var size = EngineLoop.Current.UI.CanvasSize;
+            return RectIn(new Rect(0, 0, size.X, size.Y), Vector2.One);
         }
+    }
+
+    /// <summary>The rectangle inside a parent's rectangle, whose own and ancestors' scale is <paramref name="parentScale"/>.</summary>
+    internal Rect RectIn(Rect parentRect, Vector2 parentScale)
+    {
+        var pMin = new Vector2(parentRect.x, parentRect.y);
+        var pSize = new Vector2(parentRect.width, parentRect.height);
+        var boxMin = pMin + anchorMin * pSize;
+        var boxMax = pMin + anchorMax * pSize;
+        var scale = transform.localScale;
+        var size2 = (boxMax - boxMin + sizeDelta * parentScale) * new Vector2(scale.X, scale.Y);
+        var pivotPoint = Vector2.Lerp(boxMin, boxMax, pivot) + anchoredPosition * parentScale;
+        var min = pivotPoint - pivot * size2;
+        return new Rect(min.X, min.Y, MathF.Max(0, size2.X), MathF.Max(0, size2.Y));
     }
 
     internal Vector2 CumulativeScale

@@ -11,9 +11,10 @@ public sealed class UISystem
     public const float ReferenceWidth = 1280f, ReferenceHeight = 720f;
 
     private readonly List<Graphic> _drawList = new(256);
+    private readonly List<UIDrawItem> _drawItems = new(256);
+    private readonly List<Canvas> _allCanvases = new(8);
     private readonly List<Canvas> _canvases = new(8);
     private readonly List<Behaviour> _handlers = new(4);
-    private readonly Comparison<Canvas> _byOrder = (a, b) => a.sortingOrder.CompareTo(b.sortingOrder);
     private GameObject? _pressedObject;
     private Button? _pressedButton;
     private Button? _hovered;
@@ -23,54 +24,98 @@ public sealed class UISystem
     /// <summary>Last element the pointer pressed; for tests and scripts.</summary>
     public GameObject? LastPressed { get; private set; }
 
+    internal void AddCanvas(Canvas c) => _allCanvases.Add(c);
+    internal void RemoveCanvas(Canvas c) => _allCanvases.Remove(c);
+
     /// <summary>Every running graphic in draw order (back to front). The list is reused; read it before the next call.</summary>
     public IReadOnlyList<Graphic> CollectDrawList()
     {
-        _drawList.Clear();
-        _canvases.Clear();
-        var scenes = EngineLoop.Current.Scenes;
-        CollectCanvases(scenes.Persistent);
-        CollectCanvases(scenes.ActiveScene);
-        _canvases.Sort(_byOrder);
-        for (int i = 0; i < _canvases.Count; i++) CollectGraphics(_canvases[i].gameObject);
+        Collect();
         return _drawList;
     }
 
-    private void CollectCanvases(Scene s)
+    /// <summary>
+    /// The same graphics as <see cref="CollectDrawList"/> with their rectangles, rotations and buttons, which the
+    /// host draws from without looking anything up again. Reused like the draw list.
+    /// </summary>
+    public IReadOnlyList<UIDrawItem> CollectDrawItems()
     {
-        var roots = s.Roots;
-        for (int i = 0; i < roots.Count; i++) FindCanvases(roots[i]);
+        Collect();
+        return _drawItems;
     }
 
-    private void FindCanvases(GameObject go)
+    private void Collect()
     {
-        if (!go.activeInHierarchy) return;
-        var c = go.GetComponent<Canvas>();
-        if (c != null) { if (c.isActiveAndEnabled) _canvases.Add(c); return; }
-        var t = go.transform;
-        for (int i = 0; i < t.childCount; i++) FindCanvases(t.GetChild(i).gameObject);
+        _drawList.Clear();
+        _drawItems.Clear();
+        _canvases.Clear();
+        // The world keeps its canvases; only running roots draw, and a canvas inside another draws as part of it.
+        for (int i = 0; i < _allCanvases.Count; i++)
+        {
+            var c = _allCanvases[i];
+            if (c.isActiveAndEnabled && !InsideAnotherCanvas(c)) InsertByOrder(c);
+        }
+        var full = new Rect(0, 0, CanvasSize.X, CanvasSize.Y);
+        for (int i = 0; i < _canvases.Count; i++)
+            CollectGraphics(_canvases[i].gameObject, full, Vector2.One, 0f, parentHasRect: false, button: null);
     }
 
-    private void CollectGraphics(GameObject go)
+    private static bool InsideAnotherCanvas(Canvas c)
+    {
+        for (var t = c.transform.parent; t != null; t = t.parent)
+            if (t.gameObject.GetComponent<Canvas>() != null) return true;
+        return false;
+    }
+
+    /// <summary>Sorted by order, ties in creation order (the persistent scene's canvases were made first).</summary>
+    private void InsertByOrder(Canvas c)
+    {
+        int at = _canvases.Count;
+        while (at > 0 && _canvases[at - 1].sortingOrder > c.sortingOrder) at--;
+        _canvases.Insert(at, c);
+    }
+
+    /// <summary>Walks down from a canvas, carrying the parent's rectangle, scale, rotation and nearest button.</summary>
+    private void CollectGraphics(GameObject go, Rect parentRect, Vector2 parentScale, float parentRotation, bool parentHasRect, Button? button)
     {
         if (!go.activeInHierarchy) return;
         var comps = go.Components;
+        RectTransform? rt = null;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Graphic g && g.isActiveAndEnabled) _drawList.Add(g);
+        {
+            if (comps[i] is RectTransform r) rt ??= r;
+            else if (comps[i] is Button b) button = b;
+        }
+        var rect = parentRect;
+        var scale = Vector2.One;
+        float rotation = 0;
+        if (rt != null)
+        {
+            if (!parentHasRect) { parentRect = new Rect(0, 0, CanvasSize.X, CanvasSize.Y); parentScale = Vector2.One; parentRotation = 0; }
+            rect = rt.RectIn(parentRect, parentScale);
+            var own = go.transform.localScale;
+            scale = new Vector2(own.X, own.Y) * parentScale;
+            rotation = go.transform.localEulerAngles.Z + parentRotation;
+        }
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Graphic g || !g.isActiveAndEnabled) continue;
+            _drawList.Add(g);
+            // A graphic without a rectangle has nothing to draw or hit; it stays in the plain list only.
+            if (rt != null) _drawItems.Add(new UIDrawItem(g, rect, rotation, button));
+        }
         var t = go.transform;
-        for (int i = 0; i < t.childCount; i++) CollectGraphics(t.GetChild(i).gameObject);
+        for (int i = 0; i < t.childCount; i++) CollectGraphics(t.GetChild(i).gameObject, rect, scale, rotation, rt != null, button);
     }
 
     /// <summary>The topmost graphic under the point that catches the pointer, or null.</summary>
     public Graphic? HitTest(Vector2 point)
     {
-        var list = CollectDrawList();
-        for (int i = list.Count - 1; i >= 0; i--)
+        var items = CollectDrawItems();
+        for (int i = items.Count - 1; i >= 0; i--)
         {
-            var g = list[i];
-            if (!g.raycastTarget) continue;
-            var rt = g.GetComponent<RectTransform>();
-            if (rt != null && rt.worldRect.Contains(point)) return g;
+            var it = items[i];
+            if (it.Graphic.raycastTarget && it.Rect.Contains(point)) return it.Graphic;
         }
         return null;
     }

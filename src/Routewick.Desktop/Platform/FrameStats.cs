@@ -1,0 +1,62 @@
+using System.Globalization;
+using Routewick.Desktop.Rendering;
+using Routewick.Engine;
+
+namespace Routewick.Desktop.Platform;
+
+/// <summary>
+/// Frame times and draw counts of a window run, for <c>--stats</c>: printed at exit as the median, 99th percentile
+/// and worst frame, the average draw calls and vertices a frame, and the quality level used. Room for about half an
+/// hour of frames is set aside at the start, so recording allocates nothing.
+/// </summary>
+public sealed class FrameStats
+{
+    private readonly List<float> _millis = new(100_000);
+    private long _drawCalls, _vertices;
+    private long _sceneTicks, _uiTicks, _swapTicks, _betweenTicks, _phaseFrames;
+    private readonly HashSet<GraphicsQuality> _levels = new();
+
+    public int Frames => _millis.Count;
+
+    public void Record(float frameSeconds, RenderStats render, GraphicsQuality level)
+    {
+        _millis.Add(frameSeconds * 1000f);
+        _drawCalls += render.LastDrawCalls;
+        _vertices += render.LastVertices;
+        _levels.Add(level);
+    }
+
+    /// <summary>Where a frame's time went: the 3D passes and the UI as the CPU issued them, the swap (where a software
+    /// rasteriser does its drawing, and the frame cap waits), and the time between frames (the game's step).</summary>
+    public void Phases(long sceneTicks, long uiTicks, long swapTicks, long betweenTicks)
+    {
+        _sceneTicks += sceneTicks; _uiTicks += uiTicks; _swapTicks += swapTicks; _betweenTicks += betweenTicks;
+        _phaseFrames++;
+    }
+
+    public void Write(TextWriter to, GraphicsQuality finalLevel, string renderer, StartupClock startup)
+    {
+        var ci = CultureInfo.InvariantCulture;
+        to.WriteLine(string.Create(ci, $"stats: renderer {(renderer.Length > 0 ? renderer : "unknown")}, quality {finalLevel}{LevelsSeen()}"));
+        to.WriteLine(startup.Report());
+        if (_millis.Count == 0) { to.WriteLine("stats: no frames drawn"); return; }
+        // The first frames build the scene and warm the caches; steady play starts after them.
+        var sorted = _millis.ToArray();
+        Array.Sort(sorted);
+        int n = sorted.Length;
+        to.WriteLine(string.Create(ci, $"stats: {n} frames, frame time median {sorted[n / 2]:F2} ms, 99th percentile {sorted[Math.Min(n - 1, (int)(n * 0.99))]:F2} ms, worst {sorted[n - 1]:F2} ms"));
+        to.WriteLine(string.Create(ci, $"stats: per frame {(double)_drawCalls / n:F1} draw calls, {(double)_vertices / n:F0} vertices"));
+        if (_phaseFrames == 0) return;
+        double Ms(long ticks) => ticks * 1000.0 / System.Diagnostics.Stopwatch.Frequency / _phaseFrames;
+        to.WriteLine(string.Create(ci, $"stats: mean per frame: 3D passes issued {Ms(_sceneTicks):F2} ms, UI {Ms(_uiTicks):F2} ms, swap {Ms(_swapTicks):F2} ms, game step and input {Ms(_betweenTicks):F2} ms"));
+    }
+
+    private string LevelsSeen()
+    {
+        if (_levels.Count <= 1) return "";
+        var names = new List<string>();
+        foreach (var l in _levels) names.Add(l.ToString());
+        names.Sort(StringComparer.Ordinal);
+        return " (during the run: " + string.Join(", ", names) + ")";
+    }
+}

@@ -1,0 +1,56 @@
+using Routewick.Engine;
+
+namespace Routewick.Desktop.Rendering;
+
+/// <summary>What one graphics quality level spends: the settings every pass reads.</summary>
+public sealed record QualityProfile
+{
+    public required GraphicsQuality Level { get; init; }
+    /// <summary>4× multisampling of the window (fixed when the window opens).</summary>
+    public bool Multisampling { get; init; }
+    /// <summary>The 3D view is drawn at this fraction of the window and scaled up; the UI always at full size.</summary>
+    public float RenderScale { get; init; } = 1f;
+    /// <summary>Texels of the baked map of the city's shadows; 0 draws no shadows.</summary>
+    public int StaticShadowSize { get; init; }
+    /// <summary>Half the side of the square the baked map covers, in metres.</summary>
+    public float StaticShadowReach { get; init; }
+    /// <summary>Texels of the per-frame map of moving things' shadows, over <see cref="DynamicShadowReach"/>.</summary>
+    public int DynamicShadowSize { get; init; }
+    public float DynamicShadowReach { get; init; }
+    /// <summary>Nine lookups a shadow instead of four.</summary>
+    public bool SoftShadows { get; init; }
+    /// <summary>Nothing further is drawn; the fog is pulled in to hide the cut.</summary>
+    public float DrawDistance { get; init; } = float.PositiveInfinity;
+    /// <summary>Light worked out at the corners instead of per pixel.</summary>
+    public bool VertexLighting { get; init; }
+    public bool PointLights { get; init; } = true;
+    /// <summary>Anisotropic sampling of surface textures; trilinear otherwise.</summary>
+    public bool Anisotropic { get; init; }
+
+    public bool Shadows => StaticShadowSize > 0;
+
+    public static readonly QualityProfile High = new()
+    {
+        Level = GraphicsQuality.High, Multisampling = true, Anisotropic = true,
+        StaticShadowSize = 4096, StaticShadowReach = 110f, DynamicShadowSize = 1024, DynamicShadowReach = 32f, SoftShadows = true,
+    };
+
+    public static readonly QualityProfile Medium = new()
+    {
+        Level = GraphicsQuality.Medium,
+        StaticShadowSize = 2048, StaticShadowReach = 90f, DynamicShadowSize = 512, DynamicShadowReach = 32f,
+        DrawDistance = 400f, Anisotropic = true,
+    };
+
+    public static readonly QualityProfile Low = new()
+    {
+        Level = GraphicsQuality.Low, RenderScale = 0.6f, DrawDistance = 260f, VertexLighting = true, PointLights = false,
+    };
+
+    public static QualityProfile For(GraphicsQuality level) => level switch
+    {
+        GraphicsQuality.Low => Low,
+        GraphicsQuality.Medium => Medium,
+        _ => High,
+    };
+}

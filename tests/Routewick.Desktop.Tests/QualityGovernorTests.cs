@@ -1,0 +1,98 @@
+using Routewick.Desktop.Rendering;
+using Routewick.Engine;
+
+namespace Routewick.Desktop.Tests;
+
+public class QualityGovernorTests
+{
+    private const float Fast = 1f / 60f, Slow = 1f / 30f;
+    private readonly SaveStore _prefs = SaveStore.InMemory();
+
+    private static void Frames(QualityGovernor g, int count, float seconds, bool drewScene = true)
+    {
+        for (int i = 0; i < count; i++) g.AfterFrame(seconds, drewScene);
+    }
+
+    [Theory]
+    [InlineData(true, GraphicsQuality.Low)]
+    [InlineData(false, GraphicsQuality.High)]
+    public void Auto_starts_from_the_graphics_device(bool software, GraphicsQuality start) =>
+        Assert.Equal(start, new QualityGovernor(null, _prefs, software).Level);
+
+    [Fact]
+    public void Auto_steps_down_a_level_a_second_while_frames_stay_over_budget_and_never_below_low()
+    {
+        var g = new QualityGovernor(null, _prefs, softwareRenderer: false);
+        Frames(g, 60, Slow);
+        Assert.Equal(GraphicsQuality.Medium, g.Level);
+        Frames(g, 60, Slow);
+        Assert.Equal(GraphicsQuality.Low, g.Level);
+        Frames(g, 120, Slow);
+        Assert.Equal(GraphicsQuality.Low, g.Level);
+    }
+
+    [Fact]
+    public void A_few_hitches_UI_only_frames_and_slow_spells_after_the_first_seconds_change_nothing()
+    {
+        var g = new QualityGovernor(null, _prefs, softwareRenderer: false);
+        for (int i = 0; i < 60; i++) g.AfterFrame(i % 10 == 0 ? 0.2f : Fast, drewScene: true);
+        Frames(g, 120, Slow, drewScene: false);
+        Assert.Equal(GraphicsQuality.High, g.Level);
+        Frames(g, 600, Fast);
+        Frames(g, 120, Slow);
+        Assert.Equal(GraphicsQuality.High, g.Level);
+    }
+
+    [Fact]
+    public void A_stored_level_is_followed_during_play_and_auto_measures_afresh_when_chosen_again()
+    {
+        var g = new QualityGovernor(null, _prefs, softwareRenderer: false);
+        Frames(g, 60, Slow);
+        GraphicsQualitySetting.Write(_prefs, GraphicsQuality.Low);
+        Assert.True(g.AfterFrame(Fast, true));
+        Assert.Equal(GraphicsQuality.Low, g.Level);
+        Frames(g, 120, Fast);
+        Assert.Equal(GraphicsQuality.Low, g.Level);
+
+        GraphicsQualitySetting.Write(_prefs, GraphicsQuality.Auto);
+        g.AfterFrame(Fast, true);
+        Assert.Equal(GraphicsQuality.High, g.Level);
+    }
+
+    [Fact]
+    public void The_command_line_level_wins_over_the_stored_one_and_is_never_stepped_down()
+    {
+        GraphicsQualitySetting.Write(_prefs, GraphicsQuality.Low);
+        var g = new QualityGovernor(GraphicsQuality.High, _prefs, softwareRenderer: true);
+        Frames(g, 300, Slow);
+        GraphicsQualitySetting.Write(_prefs, GraphicsQuality.Medium);
+        Assert.False(g.AfterFrame(Fast, true));
+        Assert.Equal(GraphicsQuality.High, g.Level);
+    }
+
+    [Theory]
+    [InlineData(0, GraphicsQuality.Auto)]
+    [InlineData(2, GraphicsQuality.Medium)]
+    [InlineData(7, GraphicsQuality.Auto)]
+    [InlineData(-1, GraphicsQuality.Auto)]
+    public void A_stored_number_reads_as_its_level_or_auto_when_unknown(int stored, GraphicsQuality level)
+    {
+        _prefs.SetInt(GraphicsQualitySetting.PrefKey, stored);
+        Assert.Equal(level, GraphicsQualitySetting.Read(_prefs));
+    }
+
+    [Fact]
+    public void Only_high_multisamples_and_each_level_down_spends_less()
+    {
+        var levels = new[] { QualityProfile.High, QualityProfile.Medium, QualityProfile.Low };
+        Assert.Equal(new[] { true, false, false }, levels.Select(l => l.Multisampling));
+        for (int i = 1; i < levels.Length; i++)
+        {
+            Assert.True(levels[i].RenderScale <= levels[i - 1].RenderScale);
+            Assert.True(levels[i].StaticShadowSize <= levels[i - 1].StaticShadowSize);
+            Assert.True(levels[i].DrawDistance <= levels[i - 1].DrawDistance);
+        }
+        Assert.False(QualityProfile.Low.Shadows);
+        Assert.True(QualityProfile.Low.VertexLighting);
+    }
+}
