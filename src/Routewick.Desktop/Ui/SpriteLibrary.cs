@@ -28,16 +28,12 @@ public sealed class SpriteLibrary : IDisposable
         {
             var names = SpriteArt.Names;
             var pixels = new byte[names.Length][];
-            Parallel.For(0, names.Length, i => pixels[i] = cache.GetOrMake("sprite-" + names[i], () =>
-            {
-                SpriteArt.TryRender(names[i], Size, out var px);
-                return px;
-            }));
+            Parallel.For(0, names.Length, i => pixels[i] = Pixels(cache, i));
             return pixels;
         });
     }
 
-    /// <summary>Puts every sprite on the GPU (waiting for its pixels if need be); once only.</summary>
+    /// <summary>Puts every sprite not yet drawn on the GPU (waiting for its pixels if need be); once only.</summary>
     public void Upload()
     {
         if (_uploaded) return;
@@ -46,14 +42,33 @@ public sealed class SpriteLibrary : IDisposable
         Prepare();
         var pixels = _pixels!.GetAwaiter().GetResult();
         for (int i = 0; i < names.Length; i++)
-            if (pixels[i].Length == Size * Size * 4) _byName[names[i]] = GpuTextures.Upload(pixels[i], Size, Size, repeat: false);
+            if (!_byName.ContainsKey(names[i])) Add(names[i], pixels[i]);
     }
 
+    /// <summary>
+    /// The sprite's texture. One drawn before the rest are uploaded (the first screen's) is read or made on its
+    /// own, so the first frame waits only for the sprites it shows.
+    /// </summary>
     public bool TryGet(string name, out Texture2D texture)
     {
-        Upload();
+        if (_byName.TryGetValue(name, out texture) || _uploaded) return _byName.TryGetValue(name, out texture);
+        int i = Array.IndexOf(SpriteArt.Names, name);
+        if (i < 0) return false;
+        var px = _pixels is { IsCompletedSuccessfully: true } ready ? ready.Result[i] : Pixels(_cache, i);
+        Add(name, px);
         return _byName.TryGetValue(name, out texture);
     }
+
+    private void Add(string name, byte[] px)
+    {
+        if (px.Length == Size * Size * 4) _byName[name] = GpuTextures.Upload(px, Size, Size, repeat: false);
+    }
+
+    private static byte[] Pixels(ArtCache cache, int i) => cache.GetOrMake("sprite-" + SpriteArt.Names[i], () =>
+    {
+        SpriteArt.TryRender(SpriteArt.Names[i], Size, out var px);
+        return px;
+    });
 
     /// <summary>Reports an unknown sprite name once; it draws as a rounded rectangle.</summary>
     public void WarnUnknown(string name)
