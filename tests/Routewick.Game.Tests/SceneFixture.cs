@@ -7,11 +7,13 @@ namespace Routewick.Game.Tests;
 /// <summary>A fresh engine with the game's scenes registered and "MainScene" built for a level; hook faults fail the test.</summary>
 public sealed class SceneFixture : IDisposable
 {
-    public TestWorld World { get; } = TestWorld.Create();
+    public TestWorld World { get; }
     public EngineLoop Loop => World.Loop;
 
-    public SceneFixture(int level = 0, int tutorialDone = 1, int? mode = null)
+    /// <param name="store">The save the level finds (a file, to see what a restart reads); an empty one in memory when null.</param>
+    public SceneFixture(int level = 0, int tutorialDone = 1, int? mode = null, SaveStore? store = null)
     {
+        World = TestWorld.Create(store == null ? null : new Services(store));
         Loop.Services.Prefs.SetInt("Level", level);
         Loop.Services.Prefs.SetInt("tutorial", tutorialDone);
         if (mode is int m) Loop.Services.Prefs.SetInt("Mode", m);
@@ -22,9 +24,9 @@ public sealed class SceneFixture : IDisposable
     public GameManager Manager => GameManager.Instance;
 
     /// <summary>The level scene with its start box confirmed: the driving camera and controls on.</summary>
-    public static SceneFixture Started(int level = 0)
+    public static SceneFixture Started(int level = 0, SaveStore? store = null)
     {
-        var s = new SceneFixture(level);
+        var s = new SceneFixture(level, store: store);
         s.Step();
         s.Click("StartOK");
         s.Step();

@@ -13,7 +13,7 @@ namespace Routewick.Desktop.Platform;
 /// The real window: input in, the scene and the UI drawn out at 60 frames a second (or uncapped), sound through
 /// the device. The first frame shows as soon as it can: what the first screen does not show (the art read from the
 /// cache or made on worker threads, shaders, textures, sprites, other font sizes, the sound device) comes one piece
-/// a frame after it. The graphics level follows the stored choice during play.
+/// a frame after it. The graphics level and full screen follow the stored choices during play.
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
@@ -32,6 +32,8 @@ public sealed class GameWindow : IDisposable
     private readonly Queue<Action> _warmUp = new();
     private readonly Stopwatch _frameClock = new();
     private readonly bool _multisampled;
+    private readonly bool _forcedFullScreen;
+    private (int Width, int Height) _windowedSize;
     private Task<Dictionary<string, byte[]>>? _soundLoad;
     private SoundPlayer? _sound;
     private int _presented;
@@ -45,6 +47,8 @@ public sealed class GameWindow : IDisposable
     {
         _loop = loop; _cache = cache; _textures = textures; _sprites = sprites;
         Renderer = renderer; _multisampled = multisampled; _startup = startup;
+        _forcedFullScreen = o.Fullscreen;
+        FollowFullScreen();
         _quality = new QualityGovernor(o.Quality, loop.Services.Prefs, GlInfo.IsSoftware(renderer));
         _fonts = new FontLibrary(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
         _scene = new SceneRenderer(loop, _textures, _fonts, _quality.Profile) { AllowAnisotropic = !GlInfo.IsSoftware(renderer) };
@@ -106,13 +110,23 @@ public sealed class GameWindow : IDisposable
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(o.Uncapped ? 0 : 60);
-        if (o.Fullscreen)
+        return new GameWindow(loop, o, cache, textures, sprites, renderer, msaa, startup);
+    }
+
+    /// <summary>Full screen at the monitor's size; back in a window, at the size it had before.</summary>
+    private void FollowFullScreen()
+    {
+        // The options screen's switch, a dictionary read like the quality's; --fullscreen holds it on for the run.
+        bool on = _forcedFullScreen || FullScreenSetting.Read(_loop.Services.Prefs);
+        if (on == Raylib.IsWindowFullscreen()) return;
+        if (on)
         {
+            _windowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             int m = Raylib.GetCurrentMonitor();
             Raylib.SetWindowSize(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
-            Raylib.ToggleFullscreen();
         }
-        return new GameWindow(loop, o, cache, textures, sprites, renderer, msaa, startup);
+        Raylib.ToggleFullscreen();
+        if (!on) Raylib.SetWindowSize(_windowedSize.Width, _windowedSize.Height);
     }
 
     private static string ReadCachedRenderer()
@@ -214,6 +228,7 @@ public sealed class GameWindow : IDisposable
         else if (_fonts.LoadNext()) { }
         else if (_presented > 1) _stats?.Record(seconds, _scene.Stats, _quality.Level);
 
+        FollowFullScreen();
         if (_quality.AfterFrame(seconds, _scene.Stats.LastDrawCalls > 0))
         {
             var profile = _quality.Profile;

@@ -1,4 +1,5 @@
 using Routewick.Engine;
+using Routewick.Game.Level;
 using Routewick.Game.Platform.Vehicle;
 
 namespace Routewick.Game.Frontend;
@@ -13,10 +14,13 @@ public class ControlsSelection : Behaviour
     public GameObject? gyro;
     public GameObject? buttons;
 
-    /// <summary>Shows the stored choice; the bus keeps its own control type until a choice is made.</summary>
-    protected override void Start()
+    /// <summary>
+    /// Shows the stored choice each time the choice shows, so the settings dialog and the options screen, which
+    /// both offer it, agree. The bus keeps its own control type until a choice is made.
+    /// </summary>
+    protected override void OnEnable()
     {
-        switch (Prefs.GetInt("control"))
+        switch (Prefs.GetInt(PlayerOptions.ControlKey))
         {
             case 0: Mark(buttonsOn: true, gyroOn: false, steeringOn: false); break;
             case 1: Mark(buttonsOn: false, gyroOn: true, steeringOn: false); break;
@@ -46,7 +50,7 @@ public class ControlsSelection : Behaviour
     private static void Choose(MobileControlType control, int stored)
     {
         VehicleController.mobileControlType = control;
-        Prefs.SetInt("control", stored);
+        Prefs.SetInt(PlayerOptions.ControlKey, stored);
     }
 
     private void Mark(bool buttonsOn, bool gyroOn, bool steeringOn)

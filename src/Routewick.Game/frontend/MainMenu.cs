@@ -19,6 +19,8 @@ public class MainMenu : Behaviour
     public GameObject? dailyReward;
     public GameObject? VideoNotAvailible;
     public GameObject? Congratulation;
+    /// <summary>The options screen; while it has the back key, the back key is its own.</summary>
+    public OptionsScreen? options;
 
     private const int VideoCoins = 500;
 
@@ -31,6 +33,7 @@ public class MainMenu : Behaviour
     protected override void Update()
     {
         if (!Input.backKeyDown) return;
+        if (options != null && options.holdsBackKey) return;
         if (dailyReward != null && dailyReward.activeInHierarchy) return;
         var settings = SettingMusic.Instance;
         if (settings != null && settings.setting != null && settings.setting.activeInHierarchy) return;

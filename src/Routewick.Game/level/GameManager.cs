@@ -40,6 +40,8 @@ public class GameManager : Behaviour
     public GameObject? gameComplete;
     public GameObject? Map;
     public GameObject? pausePanel;
+    /// <summary>The options screen the pause panel opens; while it has the back key, the back key is its own.</summary>
+    public OptionsScreen? options;
     public GameObject? fillBar;
     public GameObject? fillBarInstruction;
     public GameObject? CoinBar;
@@ -114,6 +116,7 @@ public class GameManager : Behaviour
     protected override void Update()
     {
         if (!Input.backKeyDown) return;
+        if (options != null && options.holdsBackKey) return;
         if (pausePanel != null && pausePanel.activeInHierarchy) Resume();
         // Only while the pause button itself could be pressed: not behind a panel, not while time already stands.
         else if (pause != null && pause.isActiveAndEnabled && pause.interactable && Time.timeScale > 0f) Pause();

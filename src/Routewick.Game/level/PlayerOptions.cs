@@ -12,6 +12,20 @@ public static class PlayerOptions
 {
     public const string ControlKey = "control";
 
+    /// <summary>How much the window spends on drawing; it follows a change at once (edge smoothing at the next start).</summary>
+    public static GraphicsQuality Quality
+    {
+        get => GraphicsQualitySetting.Read(EngineLoop.Current.Services.Prefs);
+        set => GraphicsQualitySetting.Write(EngineLoop.Current.Services.Prefs, value);
+    }
+
+    /// <summary>Whether the window fills the screen; it follows a change at once.</summary>
+    public static bool FullScreen
+    {
+        get => FullScreenSetting.Read(EngineLoop.Current.Services.Prefs);
+        set => FullScreenSetting.Write(EngineLoop.Current.Services.Prefs, value);
+    }
+
     /// <summary>Speedometer unit: km/h (0, the default) or mph (1).</summary>
     public static SpeedUnit Units
     {

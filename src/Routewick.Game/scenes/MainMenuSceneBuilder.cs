@@ -29,8 +29,8 @@ public static class MainMenuSceneBuilder
         UiKit.Button(c, "GetCoins", ButtonStyle.Confirm, new UiSlot(UiKit.TopLeft, new Vector2(256, 24), new Vector2(170, 64)), "+500", "video", menu.GetCoins);
         UiKit.IconButton(c, "ExitOpen", "power", new UiSlot(UiKit.TopRight, new Vector2(-24, 64), new Vector2(76, 76)), menu.ExitOpen);
         UiKit.IconButton(c, "Setting", "gear", new UiSlot(UiKit.TopRight, new Vector2(-112, 64), new Vector2(76, 76)), menu.Setting);
-        // The driving options will open from here; until they exist the button stays hidden.
-        UiKit.IconButton(c, "Options", "sliders", new UiSlot(UiKit.TopRight, new Vector2(-200, 64), new Vector2(76, 76))).gameObject.SetActive(false);
+        menu.options = OptionsScreenBuilder.Build();
+        UiKit.IconButton(c, "Options", "sliders", new UiSlot(UiKit.TopRight, new Vector2(-200, 64), new Vector2(76, 76)), menu.options.Open);
         menu.MainMenuPanel = MenuPanel(c, menu);
 
         var popups = UiKit.Canvas("MenuPopups", 30).transform;

@@ -4,7 +4,7 @@ using Routewick.Game.Level;
 
 namespace Routewick.Game.Scenes;
 
-/// <summary>The level's pause panel: the route again, Home, Restart and Resume.</summary>
+/// <summary>The level's pause panel: the route again, Home, Restart and Resume, and the options screen it opens.</summary>
 public static class PausePanelBuilder
 {
     public static void Build(Transform popups, GameManager gm)
@@ -15,8 +15,8 @@ public static class PausePanelBuilder
         UiKit.Button(p, "Pause/Home", ButtonStyle.Secondary, new UiSlot(UiKit.BottomCentre, new Vector2(-230, -70), new Vector2(200, 80)), "Home", "house", gm.Home);
         UiKit.Button(p, "Pause/Restart", ButtonStyle.Secondary, new UiSlot(UiKit.BottomCentre, new Vector2(0, -70), new Vector2(220, 80)), "Restart", "restart", gm.Restart);
         UiKit.Button(p, "Resume", ButtonStyle.Primary, new UiSlot(UiKit.BottomCentre, new Vector2(240, -70), new Vector2(220, 84)), "Resume", "play", gm.Resume);
-        // The driving options will open from here; until they exist the button stays hidden.
-        UiKit.IconButton(p, "Options", "gear", new UiSlot(UiKit.TopRight, new Vector2(-20, 20), new Vector2(68, 68))).gameObject.SetActive(false);
+        gm.options = OptionsScreenBuilder.Build();
+        UiKit.IconButton(p, "Options", "sliders", new UiSlot(UiKit.TopRight, new Vector2(-20, 20), new Vector2(68, 68)), gm.options.Open);
         gm.pausePanel = root;
     }
 }

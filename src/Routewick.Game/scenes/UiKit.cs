@@ -181,6 +181,26 @@ public static class UiKit
         return b;
     }
 
+    /// <summary>
+    /// An on/off switch: two buttons in one place, each named after what pressing it does, of which the owner shows
+    /// the one for the current state. [0] shows while off and reads "Off" (pressing it turns the thing on); [1]
+    /// shows while on and reads "On".
+    /// </summary>
+    public static Button[] Switch(Transform parent, string turnOnName, string turnOffName, UiSlot slot, Action turnOn, Action turnOff) => new[]
+    {
+        Button(parent, turnOnName, ButtonStyle.Secondary, slot, "Off", "cross", turnOn),
+        Button(parent, turnOffName, ButtonStyle.Confirm, slot, "On", "check", turnOff),
+    };
+
+    /// <summary>One of a set of choices: a button with a tick in its corner (named "Tick"), hidden until its owner marks it chosen.</summary>
+    public static Button Choice(Transform parent, string name, ButtonStyle style, UiSlot slot, string label, string? icon = null, Action? onClick = null)
+    {
+        var button = Button(parent, name, style, slot, label, icon, onClick);
+        var tick = Icon(button.transform, "Tick", "check", new UiSlot(TopRight, new Vector2(8, -8), new Vector2(32, 32)), Confirm);
+        tick.gameObject.SetActive(false);
+        return button;
+    }
+
     /// <summary>A square button with only an icon (pause, settings, back, browse arrows).</summary>
     public static Button IconButton(Transform parent, string name, string icon, UiSlot slot, Action? onClick = null) =>
         Button(parent, name, ButtonStyle.Secondary, slot, icon: icon, onClick: onClick);

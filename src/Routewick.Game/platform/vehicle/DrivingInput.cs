@@ -69,8 +69,12 @@ public class DrivingInput : Behaviour
         var type = VehicleController.mobileControlType;
         ShowControlsFor(type);
         ShowHints(deviceWatch == null || deviceWatch.device == InputDevice.Keyboard);
-        if (Pressed(DrivingAction.Horn) || Input.GetButtonDown(GamepadButton.X)) Horn();
-        if (Pressed(DrivingAction.Camera) || Input.GetButtonDown(GamepadButton.Y)) CycleCamera();
+        // While time stands (paused, a key being chosen on the options screen) a key does nothing behind the panel.
+        if (Time.timeScale > 0f)
+        {
+            if (Pressed(DrivingAction.Horn) || Input.GetButtonDown(GamepadButton.X)) Horn();
+            if (Pressed(DrivingAction.Camera) || Input.GetButtonDown(GamepadButton.Y)) CycleCamera();
+        }
 
         var v = VehicleController.activePlayerVehicle;
         float dt = Time.deltaTime;
