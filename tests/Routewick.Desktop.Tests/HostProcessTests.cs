@@ -163,4 +163,27 @@ public class HostProcessTests
         }
         finally { Raylib.UnloadImage(img); }
     }
+
+    [XvfbFact]
+    public void The_window_fills_the_screen_while_the_stored_switch_is_on_and_returns_to_its_size_when_it_goes_off()
+    {
+        using var run = new HostRun();
+        // The options screen's switch is a stored value; the script sets it as the screen would.
+        string script = run.WriteScript("wait 0.2\nset pref FullScreen 1\nwait 0.3\nscreenshot on.png\nset pref FullScreen 0\nwait 0.3\nscreenshot off.png\n");
+        string[] args = { "--offline", "--size", "960x540", "--script", script };
+        var result = run.Run(XvfbFactAttribute.XvfbRun, args);
+        for (int retry = 0; retry < 2 && result.Exit != 0 && result.Stderr.Contains("xvfb-run: error", StringComparison.Ordinal); retry++)
+            result = run.Run(XvfbFactAttribute.XvfbRun, args);
+        Assert.True(result.Exit == 0, result.Stderr);
+        Assert.Equal((1280, 720), PictureSize(Path.Combine(run.DataDir, "on.png")));
+        Assert.Equal((960, 540), PictureSize(Path.Combine(run.DataDir, "off.png")));
+    }
+
+    private static (int, int) PictureSize(string path)
+    {
+        Assert.True(File.Exists(path), "no screenshot at " + path);
+        var img = Raylib.LoadImage(path);
+        try { return (img.Width, img.Height); }
+        finally { Raylib.UnloadImage(img); }
+    }
 }

@@ -167,6 +167,24 @@ public class OptionsScreenTests
     }
 
     [Fact]
+    public void The_pause_panels_large_banner_steps_aside_for_the_screen_and_comes_back_with_the_panel()
+    {
+        using var f = new FrontEndFixture(p => { p.SetInt("Level", 1); p.SetInt("tutorial", 1); }, ads: true);
+        f.Open("MainScene");
+        f.Click("StartOK");
+        f.Step();
+        f.Click("Pause");
+        f.PassAdPanel();
+        Assert.True(f.LargeBannerShown);
+
+        f.Click("Options");
+        Assert.False(f.LargeBannerShown);
+        f.Click("Options/Back");
+        Assert.True(f.LargeBannerShown);
+        Assert.Equal(0f, Time.timeScale);
+    }
+
+    [Fact]
     public void The_back_key_steps_back_one_level_at_a_time_from_a_key_being_captured()
     {
         using var s = PausedWithOptions();

@@ -89,7 +89,7 @@ public class KeyBindingList : Behaviour
         if (prompt != null) prompt.text = HowTo;
     }
 
-    /// <summary>Writes every slot's key name; only when the bindings changed, as the names are new strings.</summary>
+    /// <summary>Writes every slot's key name.</summary>
     private void ShowKeys()
     {
         _shownRevision = KeyBindings.Revision;

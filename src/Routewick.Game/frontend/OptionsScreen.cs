@@ -23,6 +23,8 @@ public class OptionsScreen : Behaviour
     public Button[] fullScreenSwitch = Array.Empty<Button>();
     public Button[] parkingViewSwitch = Array.Empty<Button>();
     public Button[] holdToggleSwitch = Array.Empty<Button>();
+    /// <summary>Told once the screen has closed, so what lies beneath can take up where it was.</summary>
+    public Action? closed;
 
     private int _closedFrame = -1;
 
@@ -48,12 +50,13 @@ public class OptionsScreen : Behaviour
         keys?.Close();
         screen?.SetActive(false);
         _closedFrame = Time.frameCount;
+        closed?.Invoke();
     }
 
-    /// <summary>The back key steps back one level: a key being captured, the key list, then this screen.</summary>
+    /// <summary>While open, the back key steps back one level: a key being captured, the key list, then this screen.</summary>
     protected override void Update()
     {
-        if (!isOpen || !Input.backKeyDown) return;
+        if (!Input.backKeyDown) return;
         if (keys != null && keys.isOpen) keys.Back();
         else Close();
     }

@@ -323,6 +323,19 @@ public class GameManager : Behaviour
 
     private void ShowPausePanel() => pausePanel?.SetActive(true);
 
+    /// <summary>The options over the pause panel; the pause's large banner steps aside for them and returns with the panel.</summary>
+    public void Options()
+    {
+        AdsManager.instance?.HideLargeBanner();
+        options?.Open();
+    }
+
+    /// <summary>Bound to the options screen's closing.</summary>
+    public void OptionsClosed()
+    {
+        if (pausePanel != null && pausePanel.activeSelf) AdsManager.instance?.ShowLargeBanner();
+    }
+
     /// <summary>Starts time again; the bus's sounds come back as the sound switch stands, rather than staying off for the rest of the level.</summary>
     public void Resume()
     {

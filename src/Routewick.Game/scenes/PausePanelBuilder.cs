@@ -16,7 +16,8 @@ public static class PausePanelBuilder
         UiKit.Button(p, "Pause/Restart", ButtonStyle.Secondary, new UiSlot(UiKit.BottomCentre, new Vector2(0, -70), new Vector2(220, 80)), "Restart", "restart", gm.Restart);
         UiKit.Button(p, "Resume", ButtonStyle.Primary, new UiSlot(UiKit.BottomCentre, new Vector2(240, -70), new Vector2(220, 84)), "Resume", "play", gm.Resume);
         gm.options = OptionsScreenBuilder.Build();
-        UiKit.IconButton(p, "Options", "sliders", new UiSlot(UiKit.TopRight, new Vector2(-20, 20), new Vector2(68, 68)), gm.options.Open);
+        gm.options.closed = gm.OptionsClosed;
+        UiKit.IconButton(p, "Options", "sliders", new UiSlot(UiKit.TopRight, new Vector2(-20, 20), new Vector2(68, 68)), gm.Options);
         gm.pausePanel = root;
     }
 }
