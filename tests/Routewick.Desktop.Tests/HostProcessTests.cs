@@ -136,7 +136,7 @@ public class HostProcessTests
     public void In_a_real_window_the_last_frame_is_written_as_a_picture_with_more_than_one_colour()
     {
         using var run = new HostRun();
-        // A script steps fixed frames, so the last frame is the level's start box over the city however slowly
+        // A script steps fixed frames, so the last frame is the level's intro over the city however slowly
         // this machine draws (with real frame times a slow machine could still be on the loading screen).
         string script = run.WriteScript("wait 2.5\nexpect scene MainScene\n");
         string[] args = { "--level", "0", "--script", script, "--screenshot", "shot.png" };

@@ -25,9 +25,14 @@ public sealed class FrontEndFixture : IDisposable
     /// <param name="prefs">Stored values the game finds at its start.</param>
     /// <param name="ads">Bring the ad networks up and fill every slot before the first frame.</param>
     /// <param name="autoplay">An autopilot drives every level the game opens.</param>
-    public FrontEndFixture(Action<SaveStore>? prefs = null, bool ads = false, DateTime? clock = null, bool autoplay = false)
+    /// <param name="storySeen">The player has seen the opening story, so the menu opens at once; otherwise the store has no word of it.</param>
+    public FrontEndFixture(Action<SaveStore>? prefs = null, bool ads = false, DateTime? clock = null, bool autoplay = false, bool storySeen = true)
     {
-        Game = new GameFixture(new GameLaunch(Autoplay: autoplay, Scripted: true), prefs);
+        Game = new GameFixture(new GameLaunch(Autoplay: autoplay, Scripted: true), p =>
+        {
+            if (storySeen) p.SetInt("StorySceneActive", 1);
+            prefs?.Invoke(p);
+        });
         // In place before the ad manager's first frame, which is where it reaches for its networks.
         Game.Platform.PrimaryAds = Network;
         Game.Platform.VideoAds = Video;

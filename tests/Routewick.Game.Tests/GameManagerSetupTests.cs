@@ -63,12 +63,16 @@ public class GameManagerSetupTests
     }
 
     [Fact]
-    public void A_stored_level_past_the_last_record_plays_the_last_record()
+    public void A_stored_level_past_the_last_record_reads_no_record_and_leaves_the_bus_where_the_scene_put_it()
     {
-        using var level = LevelFixture.Started(level: 10);
-        Assert.Equal(9, level.Manager.getLevel);
-        Assert.True(level.Manager.levelData[9].levelObj!.activeSelf);
-        Assert.Equal(level.Manager.levelData[9].playerPos!.position, level.Bus.transform.position);
+        using var level = LevelFixture.Create(level: 10);
+        var parked = level.Bus.transform.position;
+        level.Step();
+        Assert.Equal(10, level.Manager.getLevel);
+        Assert.All(level.Manager.levelData, l => Assert.False(l.levelObj!.activeSelf));
+        Assert.Equal(parked, level.Bus.transform.position);
+        Assert.True(level.Bus.activeSelf);
+        Assert.Equal("", level.Manager.instructionText!.text);
     }
 
     [Fact]

@@ -6,11 +6,12 @@ namespace Routewick.Game.Tests;
 /// <summary>The level's settings button, its pause through the back key and the way home, in the game's set-up.</summary>
 public class LevelSettingsTests
 {
-    /// <summary>Level 1 in play: the start box confirmed, the driving screen up.</summary>
+    /// <summary>Level 1 in play: the intro skipped, the start box confirmed, the driving screen up.</summary>
     private static FrontEndFixture Playing(Action<SaveStore>? prefs = null)
     {
         var f = new FrontEndFixture(p => { p.SetInt("Level", 1); p.SetInt("tutorial", 1); prefs?.Invoke(p); }, ads: true);
         f.Open("MainScene");
+        f.Click("Skip");
         f.Click("StartOK");
         f.Step();
         return f;
@@ -80,6 +81,9 @@ public class LevelSettingsTests
     {
         using var f = new FrontEndFixture(p => { p.SetInt("Level", 1); p.SetInt("tutorial", 1); });
         f.Open("MainScene");
+        f.Tap(Key.Escape);
+        Assert.Equal(1f, Time.timeScale);
+        f.Click("Skip");
         f.Tap(Key.Escape);
         Assert.Equal(1f, Time.timeScale);
         Assert.True(f.Shown("StartBox"));

@@ -16,6 +16,7 @@ public class SceneTaskViewTests
     {
         using var s = new SceneFixture(level: level);
         s.Step(2);
+        s.Click("Skip");
         s.Click("StartOK");
         s.Step();
         var gm = s.Manager;

@@ -57,13 +57,16 @@ public class SceneWiringTests
     }
 
     [Fact]
-    public void The_first_frame_places_the_bus_and_shows_the_start_box_with_the_instruction()
+    public void The_first_frame_places_the_bus_and_plays_the_intro_whose_skip_shows_the_start_box_with_the_instruction()
     {
         using var s = new SceneFixture(level: 3);
         s.Step();
         var gm = s.Manager;
         var route = LevelCatalog.Load()[3];
-        Assert.True(gm.startOK!.activeInHierarchy);
+        Assert.False(gm.startOK!.activeInHierarchy);
+        Assert.True(gm.SkipButton!.isActiveAndEnabled);
+        s.Click("Skip");
+        Assert.True(gm.startOK.activeInHierarchy);
         Assert.Equal(route.Instruction, gm.instructionText!.text);
         Assert.Equal(route.Instruction, gm.PauseinstructionText!.text);
         Assert.True(gm.playerBus!.activeSelf);
@@ -79,6 +82,7 @@ public class SceneWiringTests
     {
         using var s = new SceneFixture(level: 2);
         s.Step(2);
+        s.Click("Skip");
         s.Click("StartOK");
         s.Step();
         var gm = s.Manager;
@@ -93,6 +97,7 @@ public class SceneWiringTests
     {
         using var s = new SceneFixture(level: 0, tutorialDone: 0);
         s.Step(2);
+        s.Click("Skip");
         s.Click("StartOK");
         s.Step(2);
         var gm = s.Manager;
@@ -111,6 +116,7 @@ public class SceneWiringTests
     {
         using var s = new SceneFixture(level: 0, tutorialDone: 0);
         s.Step(2);
+        s.Click("Skip");
         s.Click("StartOK");
         s.Step(2);
         s.Click("TutorialStart");
@@ -212,6 +218,7 @@ public class SceneWiringTests
     {
         using var s = new SceneFixture(level: 1);
         s.Step();
+        s.Click("Skip");
         s.Click("StartOK");
         s.Step();
         s.Click("Pause");

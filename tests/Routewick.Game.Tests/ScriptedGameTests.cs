@@ -11,8 +11,10 @@ public class ScriptedGameTests
         using var game = new GameFixture(new GameLaunch(Level: 1, Scripted: true), p => p.SetInt("tutorial", 1));
         var output = new StringWriter();
         var runner = new ScriptRunner(ScriptParser.Parse("""
-            wait until active StartOK 5
+            wait until active Skip 5
             expect scene MainScene
+            click Skip
+            wait until active StartOK 1
             click StartOK
             wait 1
             click Pause

@@ -16,7 +16,7 @@ public class SplashAndLoadingTests
     [InlineData(1, false)]
     public void A_full_bar_asks_for_the_app_open_ad_until_the_story_was_seen_then_loads_the_menu_in_that_frame(int? storySeen, bool adAsked)
     {
-        using var f = new FrontEndFixture(p => { if (storySeen is int v) p.SetInt("StorySceneActive", v); }, ads: true);
+        using var f = new FrontEndFixture(p => { if (storySeen is int v) p.SetInt("StorySceneActive", v); }, ads: true, storySeen: false);
         Assert.Equal("Splash", f.Scene);
         var bar = f.Get<Splash>("Screen").fillbar!;
 

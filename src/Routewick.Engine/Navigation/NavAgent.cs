@@ -144,7 +144,7 @@ public class NavAgent : Behaviour
         if (_stopped || _corners.Count == 0) { _speed = 0; velocity = Vector3.Zero; return; }
         float remaining = remainingDistance;
         float left = remaining - MathF.Max(0, stoppingDistance);
-        if (left <= 0) { _speed = 0; velocity = Vector3.Zero; return; }
+        if (left <= 0) { Arrive(dt); return; }
 
         float target = MathF.Max(0, speed);
         if (autoBraking) target = MathF.Min(target, MathF.Sqrt(2 * MathF.Max(acceleration, 1e-3f) * left));
@@ -162,9 +162,19 @@ public class NavAgent : Behaviour
         }
         transform.position = pos;
         velocity = (pos - start) / dt;
-        if (left - (pos - start).Length() <= 1e-5f) _speed = 0;
+        if (left - (pos - start).Length() <= 1e-5f && autoBraking) _speed = 0;
 
         if (updateRotation) Turn(velocity, dt);
+    }
+
+    /// <summary>
+    /// Standing at the destination. Without auto-braking the pace fades only as fast as the agent can brake, so a
+    /// destination handed over on arrival is driven on at speed instead of from a standstill at every waypoint.
+    /// </summary>
+    private void Arrive(float dt)
+    {
+        velocity = Vector3.Zero;
+        _speed = autoBraking ? 0 : MathUtil.MoveTowards(_speed, 0, MathF.Max(acceleration, 0) * dt);
     }
 
     private void Turn(Vector3 v, float dt)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Routewick.Engine;
 using Routewick.Game.Platform;
+using Routewick.Game.Cinematics;
 using Routewick.Game.Content;
 using Routewick.Game.Level;
 using Routewick.Game.Platform.Vehicle;
@@ -43,6 +44,9 @@ public class Autopilot : Behaviour
     public int reactionFrames = 20;
     /// <summary>Unscaled seconds a campaign looks at a result (the coins count up) before it goes on.</summary>
     public float resultSeconds = 2.5f;
+    /// <summary>Braking planned for a car ahead on the path, in m/s², and the gap kept behind it, in metres.</summary>
+    public float trafficDeceleration = 2.5f, trafficGap = 3f;
+    public float trafficLookAhead = 26f;
 
     private GamePlatform _platform = null!;
     private AutoplayRun _run = null!;
@@ -56,13 +60,14 @@ public class Autopilot : Behaviour
     private BusPhysics? _physics;
     private Tutorial? _tutorial;
     private Button? _startOk;
-    private GameObject? _levelNext, _gameNext, _rateLater, _pauseHome;
+    private GameObject? _levelNext, _gameNext, _rateLater;
     private bool _resultSeen, _watchingEnding;
     private int _framesInLevel;
     private float _sinceResult;
     /// <summary>The link whose place along the path is known, and that place.</summary>
     private int _linkIndex = -1;
     private float _linkArc;
+    private TrafficAhead _traffic = new(null);
     private int _seenFrames;
     private GameObject? _seenButton;
     private float _stuckSeconds, _reverseSeconds;
@@ -161,10 +166,10 @@ public class Autopilot : Behaviour
         _levelNext = FindDeep(gm.levelComplete, "LevelComplete/Next");
         _gameNext = FindDeep(gm.gameComplete, "GameComplete/Next");
         _rateLater = FindDeep(gm.RateUsCanvas, "RateUs/Later");
-        _pauseHome = FindDeep(gm.pausePanel, "Pause/Home");
         _resultSeen = false;
         _sinceResult = 0;
         _framesInLevel = 0;
+        _traffic = new TrafficAhead(FindObjectOfType<TrafficCars>());
         // "Level" names no level once the final one is done: what plays now is the ending, not a level.
         _watchingEnding = _run.Campaign && _run.FinalLevelCompleted && Prefs.GetInt("Level") >= LevelCatalog.LevelCount;
     }
@@ -204,10 +209,8 @@ public class Autopilot : Behaviour
         }
         else if (_watchingEnding)
         {
-            // No ending, but a level again: start it, pause and go home, the way out a player has.
-            if (_startOk != null && _startOk.isActiveAndEnabled) wanted = _startOk.gameObject;
-            else if (Shown(gm.pausePanel)) wanted = _pauseHome;
-            else if (gm.pause != null && gm.pause.isActiveAndEnabled) wanted = gm.pause.gameObject;
+            // The ending story goes to the splash screen by itself; its skip button only takes itself away.
+            if (gm.SkipButton is { isActiveAndEnabled: true } ending) wanted = ending.gameObject;
         }
         else if (_resultSeen)
         {
@@ -216,6 +219,8 @@ public class Autopilot : Behaviour
             else wanted = Shown(gm.gameComplete) ? _gameNext : _levelNext;
         }
         else if (_startOk != null && _startOk.isActiveAndEnabled) wanted = _startOk.gameObject;
+        // An intro offers its skip button: a player in a hurry presses it.
+        else if (gm.SkipButton is { isActiveAndEnabled: true } skip) wanted = skip.gameObject;
         else if (_tutorial != null && _tutorial.isActiveAndEnabled)
         {
             var start = _tutorial.startButton;
@@ -307,6 +312,11 @@ public class Autopilot : Behaviour
             float bend = MathF.Acos(Math.Clamp(cos, -1, 1)) * 180f / MathF.PI;
             speed = MathUtil.Lerp(cruiseSpeed, turnSpeed, bend / 25f);
         }
+
+        // Behind a car on the path: no faster than the bus can still stop short of it.
+        float free = _traffic.FreeRoad(_path, BusDimensions.Length / 2 - BusDimensions.RearAxleZ, trafficLookAhead);
+        if (free < float.PositiveInfinity)
+            speed = MathF.Min(speed, MathF.Sqrt(2f * trafficDeceleration * MathF.Max(0, free - trafficGap)));
 
         int index = _chain!.ActiveIndex;
         if (index < 0) return 0;

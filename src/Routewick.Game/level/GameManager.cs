@@ -88,9 +88,8 @@ public class GameManager : Behaviour
         Screen.sleepTimeout = Screen.NeverSleep;
         Time.timeScale = 1f;
 
-        getLevel = Prefs.GetInt("Level");
-        // After the final level "Level" reads one past the last record: replay the last record rather than fail.
-        if (levelData.Count > 0) getLevel = Math.Clamp(getLevel, 0, levelData.Count - 1);
+        // Past the final level no record is read: the scene plays the ending story instead of a level.
+        getLevel = Math.Max(0, Prefs.GetInt("Level"));
         var level = CurrentLevel;
 
         if (playerBus != null && level?.playerPos != null)

@@ -43,8 +43,9 @@ public static class MainMenuSceneBuilder
         SettingsPanelBuilder.Build(menu.SettingOff);
         ShareSheetBuilder.Build();
 
-        // The opening story joins here: while "StorySceneActive" is 0 its builder plays it over this backdrop,
-        // and its end leads back into this menu.
+        // Until the opening story has been seen it plays first, over this backdrop with the menu out of sight;
+        // its end comes back into this menu through the ad loading panel.
+        if (Prefs.GetInt("StorySceneActive") == 0) StoryBuilder.Opening(CityBackdropBuilder.BusStop, 0, menuObject, canvas, reward.gameObject);
     }
 
     private static GameObject MenuPanel(Transform canvas, MainMenu menu)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Routewick.Engine;
+using Routewick.Game.Cinematics;
 using Routewick.Game.Content;
 using Routewick.Game.Frontend;
 using Routewick.Game.Level;
@@ -11,9 +12,10 @@ using Routewick.Game.UiMotion;
 namespace Routewick.Game.Scenes;
 
 /// <summary>
-/// Builds "MainScene", the level: the city, the bus at the level's start, the driving camera and controls, the
-/// in-level screen and its panels, the level's chain, the tutorial, the route guide, and the level controller
-/// with all its fields wired. The start box shows at once; level intros will show it instead once they exist.
+/// Builds "MainScene", the level: the city with its traffic, the bus at the level's start, the level's intro, the
+/// driving camera and controls, the in-level screen and its panels, the level's chain with the people at its stops,
+/// the tutorial, the route guide, and the level controller with all its fields wired. The intro shows the start box
+/// when it ends. Past the final level the bus stands in the depot and the ending story plays instead.
 /// </summary>
 public static class MainSceneBuilder
 {
@@ -46,8 +48,10 @@ public static class MainSceneBuilder
     /// </summary>
     public static GameManager Build(LevelSet levels)
     {
+        // Past the final level there is no route to drive: the ending story plays over the city instead.
+        bool ending = Prefs.GetInt("Level") >= levels.Count;
         int level = Math.Clamp(Prefs.GetInt("Level"), 0, levels.Count - 1);
-        var route = levels.Route(level);
+        var route = ending ? null : levels.Route(level);
 
         CityBuilder.BuildSky();
         var stops = new List<(Vector3, float, string)>();
@@ -63,7 +67,12 @@ public static class MainSceneBuilder
         bus.root.AddComponent<LevelFailWatch>();
         city.GetComponent<ModeManager>()!.bus = bus.physics;
 
-        IntroCamera(start);
+        if (ending) StoryBuilder.Ending(start.position, DepotHeading);
+        else if (route != null) LevelIntroBuilder.Build(route);
+        // A level that cannot be played has no route to fly over: the view waits behind the bus, by its problem.
+        else LevelIntroBuilder.StartView(start);
+        var people = new AgentModels();
+        TrafficBuilder.Build(route, bus.collider, people);
         var driveCamera = DrivingCamera.Create(bus.root.transform, bus.rigidbody);
         if (driveCamera.cameraComponent != null) driveCamera.cameraComponent.depth = 1;
         driveCamera.gameObject.SetActive(false);
@@ -88,18 +97,23 @@ public static class MainSceneBuilder
         Sounds(gm);
         var message = MainCanvas(gm, route?.RouteNumber ?? "");
         Popups(gm);
-        FaderOverlay();
+        // The intro shows the start box when it ends.
+        gm.startOK!.SetActive(false);
+        FaderBuilder.Build();
         MusicHolderBuilder.Build();
         var score = new GameObject("ScoreManager").AddComponent<ScoreManager>();
         score.Totalcoins = gm.coinText;
 
+        var door = PassengerBuilder.Door(bus.root.transform, bus.door);
         // One record per level; only the level being played has its content in this scene.
         for (int i = 0; i < levels.Count; i++)
         {
             var record = levels.Route(i);
+            var chain = i == level && route != null ? ChainBuilder.Build(route, null, bus.tyrePoints, message, gm, bus.model.wheelSpins[1]) : null;
+            if (chain != null) PassengerBuilder.Build(chain, door, people);
             gm.levelData.Add(new GameManager.Levels
             {
-                levelObj = i == level && record != null ? ChainBuilder.Build(record, null, bus.tyrePoints, message, gm, bus.model.wheelSpins[1]).gameObject : null,
+                levelObj = chain?.gameObject,
                 playerPos = record?.StartPlacement,
                 levelInstruction = record?.Instruction ?? string.Join(" ", levels.Problems(i)),
             });
@@ -111,16 +125,18 @@ public static class MainSceneBuilder
         DrivingHudBuilder.Build(gm, driveCamera);
 
         // A level that cannot be played says why where its start box would be, and offers the way home.
-        if (route == null) gm.startOK = LevelProblemPanelBuilder.Build(gm.popupCanvas!.transform, gm.startOK!, levels.Problems(level), gm.Home);
+        if (route == null && !ending) gm.startOK = LevelProblemPanelBuilder.Build(gm.popupCanvas!.transform, gm.startOK!, levels.Problems(level), gm.Home);
 
         driveCanvas.SetActive(false);
         bus.root.SetActive(false);
         return gm;
     }
 
-    /// <summary>Where the bus waits when its level cannot be played: in the depot's bay.</summary>
-    private static Placement DepotPlacement =>
-        new(new Vector3(CityLayout.DepotRoadX + CityLayout.LaneOffset, 0, CityLayout.DepotBayZ), CityLayout.Heading(0));
+    /// <summary>Where the bus waits when its level cannot be played, and stands after the final level: in the depot's bay.</summary>
+    public static Placement DepotPlacement =>
+        new(new Vector3(CityLayout.DepotRoadX + CityLayout.LaneOffset, 0, CityLayout.DepotBayZ), CityLayout.Heading(DepotHeading));
+
+    private const float DepotHeading = 0f;
 
     private static GameObject Find(GameObject root, string path)
     {
@@ -129,16 +145,6 @@ public static class MainSceneBuilder
         return t?.gameObject ?? throw new InvalidOperationException($"The driving controls have no '{path}'.");
     }
 
-    /// <summary>Looks at the bus from behind and above until the driving camera takes over.</summary>
-    private static void IntroCamera(Placement start)
-    {
-        var go = new GameObject("IntroCamera");
-        var cam = go.AddComponent<Camera>();
-        cam.depth = 0;
-        var fwd = Vector3.Transform(Vector3.UnitZ, start.rotation);
-        go.transform.position = start.position - fwd * 20f + new Vector3(0, 10f, 0);
-        go.transform.LookAt(start.position + fwd * 8f + new Vector3(0, 1f, 0));
-    }
 
     private static void Sounds(GameManager gm)
     {
@@ -215,18 +221,6 @@ public static class MainSceneBuilder
         BannerBuilder.Promotion(p, gm);
         RateUsBuilder.Build(gm);
         SettingsPanelBuilder.Build(gm.SettingOff);
-    }
-
-    private static void FaderOverlay()
-    {
-        var canvas = UiKit.Canvas("FaderCanvas", 100);
-        var image = UiKit.Screen(canvas.transform, "Fader", Color.clear);
-        var overlay = image.gameObject;
-        // The overlay only darkens; it never keeps a press from the buttons under it.
-        image.raycastTarget = false;
-        var fader = overlay.AddComponent<Fader>();
-        fader.image = image;
-        fader.color = Color.black;
     }
 
     /// <summary>

@@ -1,0 +1,152 @@
+using System.Numerics;
+using Routewick.Engine;
+using Routewick.Game.Ads;
+using Routewick.Game.Cinematics;
+using Routewick.Game.Content;
+using Routewick.Game.Level;
+using Routewick.Game.Scenes;
+
+namespace Routewick.Game.Tests;
+
+/// <summary>The level intros and the two stories as their builders make them, played in the real scenes or over the city.</summary>
+public class StoryTests
+{
+    [Fact]
+    public void Every_level_record_gets_an_intro_of_three_flights_that_lands_on_the_view_behind_its_bus()
+    {
+        foreach (var route in LevelCatalog.Load())
+        {
+            var shots = RouteShots.Intro(route);
+            Assert.Equal(3, shots.Count);
+            Assert.All(shots, s => Assert.False(string.IsNullOrWhiteSpace(s.line)));
+            Assert.StartsWith("Route " + route.RouteNumber + ":", shots[0].line);
+            var (view, look) = RouteShots.StartView(route);
+            var last = shots[^1];
+            Assert.True(Vector3.Distance(view, last.points[^1].position) < 1e-3f, $"level {route.Index} lands at {last.points[^1].position}, not {view}");
+            Assert.Equal(look, last.lookAt);
+        }
+    }
+
+    /// <summary>Inside a block, beyond its pavements, where the buildings stand (up to eight storeys).</summary>
+    private static bool OverBuildings(Vector3 p)
+    {
+        static float FromRoad(float v) => MathF.Abs(v - MathF.Round(v / CityLayout.Pitch) * CityLayout.Pitch);
+        const float street = CityLayout.HalfRoad + CityLayout.PavementWidth;
+        return p.X > 0 && p.X < CityLayout.Extent && p.Z > 0 && p.Z < CityLayout.Extent && FromRoad(p.X) > street && FromRoad(p.Z) > street;
+    }
+
+    [Fact]
+    public void Flights_stay_above_the_roofs_or_over_the_streets()
+    {
+        var routes = LevelCatalog.Load();
+        var flights = new List<CutsceneShot>();
+        foreach (var route in routes) flights.AddRange(RouteShots.Intro(route));
+        flights.AddRange(CityShots.Story(CityShots.EndingLines, MainSceneBuilder.DepotPlacement.position, 0));
+        flights.AddRange(CityShots.Story(CityShots.OpeningLines, CityBackdropBuilder.BusStop, 0));
+
+        using var world = TestWorld.Create();
+        var path = new GameObject("Path").AddComponent<myPath>();
+        foreach (var shot in flights)
+        {
+            // Fly each path in a hundred frames and look at where the camera is each one.
+            var camera = new GameObject("Camera").AddComponent<Camera>();
+            path.useMainCamera = false;
+            path.selectedCamera = camera;
+            path.points = new List<Vantra_Point>(shot.points);
+            world.Step();
+            path.PlayPath(100 / 60f);
+            for (int f = 0; f < 100; f++)
+            {
+                var p = camera.transform.position;
+                Assert.True(p.Y > 30f || !OverBuildings(p), $"\"{shot.line}\" flies through {p}, low over the buildings");
+                world.Step();
+            }
+            Component.Destroy(camera.gameObject);
+        }
+    }
+
+    [Fact]
+    public void The_opening_story_plays_over_the_city_with_its_own_skip_keeps_the_menu_hidden_and_ends_through_the_ad_panel()
+    {
+        using var world = TestWorld.Create();
+        CityBuilder.BuildSky();
+        CityBuilder.Build();
+        var waiting = CityBackdropBuilder.BusStop;
+        var panel = AdLoadPanelBuilder.Build();
+        var menu = UiKit.Canvas("MainMenuCanvas", 10);
+        var story = StoryBuilder.Opening(waiting, 0, menu);
+        world.Step();
+
+        Assert.Null(GameManager.Instance);
+        Assert.False(menu.activeSelf);
+        var skip = story.Skip!;
+        Assert.True(skip.isActiveAndEnabled);
+        Assert.Equal(CityShots.OpeningLines[0], story.instText!.text);
+
+        world.Loop.UI.Press(skip.gameObject);
+        world.Loop.UI.Release(clickIfButton: true);
+        Assert.False(skip.gameObject.activeSelf);
+        Assert.True(story.gameObject.activeSelf);
+
+        var seen = new List<string>();
+        for (int frame = 0; frame < 60 * 40 && story.gameObject.activeSelf; frame++)
+        {
+            world.Step();
+            if (seen.Count == 0 || seen[^1] != story.instText.text) seen.Add(story.instText.text);
+        }
+        Assert.Equal(CityShots.OpeningLines, seen);
+        Assert.False(story.gameObject.activeSelf);
+        Assert.Equal(1, world.Prefs.GetInt("StorySceneActive"));
+        Assert.True(panel.loadingCanvas!.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void After_the_final_level_the_level_scene_plays_the_ending_story_over_the_bus_in_the_depot()
+    {
+        using var s = new SceneFixture(level: LevelCatalog.LevelCount);
+        s.Step();
+        var gm = s.Manager;
+        var ending = s.Find(StoryBuilder.EndingName).GetComponent<Cutscene_Manager>()!;
+        Assert.True(ending.endingStoryScene);
+        Assert.Empty(s.All(go => go.name == LevelIntroBuilder.Name));
+        Assert.True(CityLayout.IsInDepot(gm.playerBus!.transform.position));
+        Assert.All(gm.levelData, l => Assert.False(l.levelObj!.activeSelf));
+        Assert.True(gm.SkipButton!.isActiveAndEnabled);
+        Assert.False(gm.startOK!.activeSelf);
+
+        s.Click("Skip");
+        Assert.True(ending.gameObject.activeSelf);
+        for (int frame = 0; frame < 60 * 40 && ending.gameObject.activeSelf; frame++) s.Step();
+        Assert.False(gm.startOK.activeSelf);
+        Assert.Equal(1, s.World.Prefs.GetInt("endStorySceneActive"));
+        s.Step();
+        Assert.Equal(Cutscene_Manager.SplashScene, s.Loop.Scenes.ActiveScene.name);
+    }
+
+    [Fact]
+    public void A_first_start_tells_the_opening_story_over_the_menu_city_and_comes_back_into_the_menu_once()
+    {
+        using var f = new FrontEndFixture(storySeen: false);
+        while (f.Scene != "MainMenu") f.Step();
+        f.Step();
+        var story = f.Get<Cutscene_Manager>(StoryBuilder.OpeningName);
+        Assert.True(story.StoryScene);
+        Assert.False(f.Shown("MainMenuCanvas"));
+        Assert.True(f.Shown("Skip"));
+        // The day's reward waits for the menu, after the story.
+        f.StepSeconds(2f);
+        Assert.False(f.Shown("RewardsPanel"));
+
+        f.StepSeconds(3 * CityShots.ShotSeconds + 2 * 2f + 0.5f - 2f);
+        Assert.Equal(1, f.Prefs.GetInt("StorySceneActive"));
+        Assert.True(AdLoad.Instance.loadingCanvas!.gameObject.activeSelf);
+
+        f.PassAdPanel();
+        Assert.Equal("MainMenu", f.Scene);
+        f.Step();
+        Assert.True(f.Shown("MainMenuCanvas"));
+        f.StepSeconds(1.5f);
+        Assert.True(f.Shown("RewardsPanel"));
+        Assert.DoesNotContain(f.Loop.Scenes.ActiveScene.GetRootGameObjects(), g => g.name == StoryBuilder.OpeningName);
+    }
+}
