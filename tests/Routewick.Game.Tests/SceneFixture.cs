@@ -23,11 +23,12 @@ public sealed class SceneFixture : IDisposable
 
     public GameManager Manager => GameManager.Instance;
 
-    /// <summary>The level scene with its start box confirmed: the driving camera and controls on.</summary>
+    /// <summary>The level scene with its intro skipped and its start box confirmed: the driving camera and controls on.</summary>
     public static SceneFixture Started(int level = 0, SaveStore? store = null)
     {
         var s = new SceneFixture(level, store: store);
         s.Step();
+        s.Click("Skip");
         s.Click("StartOK");
         s.Step();
         return s;

@@ -47,6 +47,8 @@ public class SceneLevelProblemTests
         game.StepSeconds(3f);
         var gm = GameManager.Instance;
         Assert.Equal("StartBox", gm.startOK!.name);
+        // Its intro plays, and skipping it shows the start box.
+        game.World.ClickButton("Skip");
         Assert.True(gm.startOK.activeInHierarchy);
         Assert.NotNull(gm.levelData[4].levelObj);
     }

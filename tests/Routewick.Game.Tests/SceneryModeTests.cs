@@ -67,6 +67,7 @@ public class SceneryModeTests
     {
         using var s = new SceneFixture(level: 3, mode: 1);
         s.Step(2);
+        s.Click("Skip");
         s.Click("StartOK");
         s.Step();
         var fall = Switch(s).Items.Single(i => i.GetComponent<SnowFall>() != null).GetComponent<SnowFall>()!;

@@ -110,7 +110,7 @@ public class StoryTests
         Assert.True(ending.endingStoryScene);
         Assert.Empty(s.All(go => go.name == LevelIntroBuilder.Name));
         Assert.True(CityLayout.IsInDepot(gm.playerBus!.transform.position));
-        Assert.All(gm.levelData, l => Assert.False(l.levelObj!.activeSelf));
+        Assert.All(gm.levelData, l => Assert.Null(l.levelObj));
         Assert.True(gm.SkipButton!.isActiveAndEnabled);
         Assert.False(gm.startOK!.activeSelf);
 

@@ -154,11 +154,12 @@ public class TrafficTests
     [Fact]
     public void Passengers_step_out_at_the_drop_off_stop_walk_away_and_are_gone_before_long()
     {
-        using var game = GameFixture.Autoplay(0);
+        // Level 1 boards at its first stop and lets the passengers off at its second.
+        using var game = GameFixture.Autoplay(1);
         while (Component.FindObjectOfType<TrafficCars>() == null) game.Step();
         var gm = GameManager.Instance;
         var leaving = new List<GameObject>();
-        var content = gm.levelData[0].levelObj!.transform;
+        var content = gm.levelData[1].levelObj!.transform;
         for (int i = 0; i < content.childCount; i++)
             if (content.GetChild(i).gameObject.name.StartsWith("Leaving", StringComparison.Ordinal)) leaving.Add(content.GetChild(i).gameObject);
         Assert.Equal(PassengerBuilder.PerStop, leaving.Count);
@@ -222,16 +223,12 @@ public class TrafficTests
     {
         using var s = new SceneFixture(level: 1);
         s.Step();
+        // A car with a straight stretch of road ahead of it, and the only one on the streets.
         var cars = Component.FindObjectOfType<TrafficCars>()!.cars;
-        // A car with a straight stretch of road ahead of it.
-        CarAI? car = null;
-        for (int f = 0; f < 600 && car == null; f++)
-        {
-            s.Step();
-            car = cars.Find(c => MathF.Max(MathF.Abs(c.transform.forward.X), MathF.Abs(c.transform.forward.Z)) > 0.999f
-                && CityLayout.IsOnRoad(c.transform.position + c.transform.forward * 24f) && CityLayout.IsOnRoad(c.transform.position + c.transform.forward * 8f));
-        }
+        var car = cars.Find(c => MathF.Max(MathF.Abs(c.transform.forward.X), MathF.Abs(c.transform.forward.Z)) > 0.999f
+            && CityLayout.IsOnRoad(c.transform.position + c.transform.forward * 24f) && CityLayout.IsOnRoad(c.transform.position + c.transform.forward * 8f));
         Assert.NotNull(car);
+        foreach (var other in cars) if (other != car) other.gameObject.SetActive(false);
 
         // Head on, down the car's own lane: it stops for the bus, and the bus comes on regardless.
         var nose = car!.transform.forward with { Y = 0 };

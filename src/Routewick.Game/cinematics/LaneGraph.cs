@@ -8,7 +8,8 @@ namespace Routewick.Game.Cinematics;
 /// The driving lanes of the city's street grid as a one-way road graph: each stretch of road between two junctions
 /// has a lane each way (kept to the right) with a node where it leaves a junction, one halfway and one where it
 /// reaches the next; inside a junction every lane in is joined to every lane out, straight on, through a tight
-/// right turn round the kerb corner or a wide left turn. Cars are sent between the halfway nodes.
+/// right turn round the kerb corner or a wide left turn; at a corner of the grid the road bends, and the outer
+/// lane follows the bend. Cars are sent between the halfway nodes.
 /// </summary>
 public sealed class LaneGraph
 {
@@ -106,7 +107,13 @@ public sealed class LaneGraph
             int ahead = LaneOut(i, j, dirIn);
             if (ahead >= 0) Graph.AddEdge(from, ahead, bothWays: false);
             Connect(from, LaneOut(i, j, (dirIn + 1) % 4), centre + (right - d) * JunctionReach, -right, d, RightTurnRadius, 2);
-            Connect(from, LaneOut(i, j, (dirIn + 3) % 4), centre - (right + d) * JunctionReach, right, d, CityLayout.LaneOffset + JunctionReach, 3);
+            // At a corner of the grid the road bends round instead: the way left follows the bend's outer kerb.
+            if (CityLayout.IsBend(i, j))
+            {
+                var c = CityLayout.BendCentre(i, j);
+                Connect(from, LaneOut(i, j, (dirIn + 3) % 4), c, right, d, CityLayout.BendRadius - CityLayout.HalfRoad + CityLayout.LaneOffset, 3);
+            }
+            else Connect(from, LaneOut(i, j, (dirIn + 3) % 4), centre - (right + d) * JunctionReach, right, d, CityLayout.LaneOffset + JunctionReach, 3);
         }
     }
 
