@@ -171,6 +171,7 @@ public class OptionsScreenTests
     {
         using var f = new FrontEndFixture(p => { p.SetInt("Level", 1); p.SetInt("tutorial", 1); }, ads: true);
         f.Open("MainScene");
+        f.Click("Skip");
         f.Click("StartOK");
         f.Step();
         f.Click("Pause");
