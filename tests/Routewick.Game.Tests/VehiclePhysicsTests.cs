@@ -6,6 +6,33 @@ namespace Routewick.Game.Tests;
 
 public class VehiclePhysicsTests
 {
+    [Theory]
+    [InlineData(30f, 0f, "moved along the road")]
+    [InlineData(30f, 90f, "moved and turned")]
+    [InlineData(0f, 90f, "turned where it stands")]
+    [InlineData(0f, 0f, "lifted a metre")]
+    public void A_bus_set_down_somewhere_else_stands_there_quietly(float move, float yaw, string how)
+    {
+        using var f = VehicleFixture.Create();
+        var t = f.Bus.root.transform;
+        var at = new Vector3(move, t.position.Y + (how == "lifted a metre" ? 1f : 0f), 0);
+        t.SetPositionAndRotation(at, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180));
+
+        float spin = 0, climb = 0;
+        for (int i = 0; i < 90; i++)
+        {
+            f.Step();
+            spin = MathF.Max(spin, f.Body.angularVelocity.Length());
+            climb = MathF.Max(climb, f.Body.velocity.Y);
+        }
+
+        // Where the springs take hold, not about where the bus was: no roll, no launch, and it settles on its wheels.
+        Assert.True(spin < 0.3f, $"{how}: spun at {spin:F2} rad/s");
+        Assert.True(climb < 0.5f, $"{how}: rose at {climb:F2} m/s");
+        Assert.InRange(t.position.X, move - 0.2f, move + 0.2f);
+        Assert.InRange(t.position.Y, at.Y - 1.2f, at.Y + 0.1f);
+    }
+
     [Fact]
     public void Full_gas_takes_about_six_seconds_to_30_kmh_and_tops_out_near_50()
     {

@@ -100,6 +100,7 @@ public sealed class EngineLoop : IDisposable
             if (guard++ == MaxPhysicsStepsPerFrame) { _fixedAccumulator = 0; break; }
             _fixedAccumulator -= step;
             Clock.EnterFixedStep();
+            Physics.SyncTeleports();
             _fixed.Merge();
             for (int i = 0, n = _fixed.Items.Count; i < n; i++)
             {

@@ -85,6 +85,26 @@ public sealed class PhysicsWorld : IDisposable
         _triggers.Step(_colliders);
     }
 
+    /// <summary>
+    /// Before a step's FixedUpdate hooks: a body whose transform game code moved since the last step is set down
+    /// there now, so forces the hooks add at world points (a wheel's spring, a tyre's grip) turn it about where it
+    /// is, not about where it was. A teleport also wakes the body.
+    /// </summary>
+    internal void SyncTeleports()
+    {
+        if (_disposed) return;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (rb.Body == null || !rb.Participates) continue;
+            var t = rb.transform;
+            var pos = t.position;
+            var rot = t.rotation;
+            if (pos == rb.SyncedPosition && rot == rb.SyncedRotation) continue;
+            Teleport(rb, pos, rot);
+        }
+    }
+
     /// <summary>Brings bodies and shapes in line with the scene, only if something was added or removed since.</summary>
     internal void SyncIfStale()
     {
@@ -208,6 +228,7 @@ public sealed class PhysicsWorld : IDisposable
         rb.Body.Position = J(t.TransformPoint(rb.centerOfMass));
         rb.SyncedPosition = pos;
         rb.SyncedRotation = rot;
+        rb.Body.SetActivationState(true);
     }
 
     private void DropBody(Rigidbody rb)
