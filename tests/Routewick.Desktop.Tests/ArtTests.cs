@@ -91,21 +91,34 @@ public class ArtTests
 
     public static TheoryData<PrimitiveShape> Closed() => new() { PrimitiveShape.Box, PrimitiveShape.Cylinder, PrimitiveShape.Sphere, PrimitiveShape.Cone, PrimitiveShape.Wedge };
 
-    [Theory]
-    [MemberData(nameof(Closed))]
-    public void Primitive_normals_point_out_of_a_unit_shape_centred_on_the_origin(PrimitiveShape shape)
+    public static TheoryData<PrimitiveShape, int> ClosedAtSides()
     {
-        var m = PrimitiveGeometry.Build(shape, 16);
+        var cases = new TheoryData<PrimitiveShape, int>();
+        foreach (PrimitiveShape shape in Closed()) { cases.Add(shape, 6); cases.Add(shape, 16); }
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(ClosedAtSides))]
+    public void Primitive_normals_and_windings_point_out_of_a_unit_shape_centred_on_the_origin(PrimitiveShape shape, int sides)
+    {
+        var m = PrimitiveGeometry.Build(shape, sides);
         Assert.True(m.VertexCount > 0 && m.IndexCount % 3 == 0);
         var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
         for (int i = 0; i < m.VertexCount; i++) { min = Vector3.Min(min, m.Positions[i]); max = Vector3.Max(max, m.Positions[i]); }
-        Assert.Equal(Vector3.One, max - min, new Vector3Comparer());
-        Assert.Equal(Vector3.Zero, (max + min) / 2, new Vector3Comparer());
+        // A round thing of few sides is a little narrower across its flats than across its corners.
+        var size = max - min;
+        Assert.Equal(1f, size.Y, 3);
+        Assert.InRange(size.X, 0.86f, 1.0001f); Assert.InRange(size.Z, 0.86f, 1.0001f);
+        Assert.True(MathF.Abs(min.Y + max.Y) < 1e-3f, $"{shape} is not centred");
         for (int t = 0; t < m.IndexCount; t += 3)
         {
             int a = m.Indices[t], b = m.Indices[t + 1], c = m.Indices[t + 2];
             var centroid = (m.Positions[a] + m.Positions[b] + m.Positions[c]) / 3;
             Assert.True(Vector3.Dot(m.Normals[a], centroid) > -1e-4f, $"{shape} triangle {t / 3} faces inwards");
+            // The GPU skips a closed solid's faces that wind the other way round on screen, so the winding must agree.
+            var winding = Vector3.Cross(m.Positions[b] - m.Positions[a], m.Positions[c] - m.Positions[a]);
+            Assert.True(Vector3.Dot(winding, centroid) > -1e-4f, $"{shape} triangle {t / 3} winds inwards");
         }
     }
 

@@ -120,7 +120,6 @@ public class StaticBatcherTests : IDisposable
         var plain = Box(Vector3.One, Vector3.One, paint);
         var other = Box(Vector3.One * 2, Vector3.One, glass);
         _batcher.Merge(new List<MeshRenderer> { twoSlots, plain, other });
-        Assert.Equal(2, _batcher.DrawCount);
         Assert.Equal(6 + 2 * BoxVertices, MergedVertices());
 
         other.enabled = false;
@@ -171,5 +170,70 @@ public class StaticBatcherTests : IDisposable
         Assert.Equal(new Vector2(0.5f, 0), data.Uvs.Aggregate(Vector2.Min));
         Assert.Equal(new Vector2(4.5f, 2), data.Uvs.Aggregate(Vector2.Max));
         Assert.All(data.Colours, c => Assert.Equal(MeshData.Pack(Color.green), c));
+    }
+
+    private static MeshRenderer Round(Routewick.Engine.Mesh mesh, Vector3 size)
+    {
+        var r = Box(Vector3.Zero, size, new Material("M", Color.white));
+        r.mesh = mesh;
+        return r;
+    }
+
+    [Theory]
+    [InlineData(PrimitiveShape.Cylinder, 16, 0.16f, 0.5f, Tessellation.MinSides)]  // a lamp pole
+    [InlineData(PrimitiveShape.Cylinder, 16, 0.35f, 0.5f, Tessellation.MinSides)]  // a tree trunk
+    [InlineData(PrimitiveShape.Cylinder, 16, 4f, 0.5f, 16)]                        // a fountain basin keeps what it asks
+    [InlineData(PrimitiveShape.Cylinder, 4, 0.1f, 0.5f, 4)]                        // never more sides than asked
+    [InlineData(PrimitiveShape.Sphere, 12, 2.8f, 0.5f, 12)]                        // a crown up close
+    [InlineData(PrimitiveShape.Sphere, 12, 2.8f, 1.1f, Tessellation.MinSphereSides)] // a crown on the cheap path
+    [InlineData(PrimitiveShape.Cone, 16, 1f, 0.5f, 7)]
+    [InlineData(PrimitiveShape.Box, 16, 0.1f, 0.5f, 16)]                           // boxes have no sides to spare
+    public void Round_things_get_sides_for_their_size_in_the_world(PrimitiveShape shape, int asked, float across, float edge, int expected)
+    {
+        var mesh = new Routewick.Engine.Mesh("Round", shape) { segments = asked };
+        var world = Matrix4x4.CreateScale(across, shape == PrimitiveShape.Sphere ? across : 5f, across);
+        Assert.Equal(expected, Tessellation.Segments(mesh, world, edge));
+    }
+
+    [Fact]
+    public void A_thin_pole_is_merged_with_few_sides_and_gets_them_again_when_the_edge_length_changes()
+    {
+        var pole = Round(Routewick.Engine.Mesh.Cylinder, new Vector3(0.16f, 5.2f, 0.16f));
+        var crown = Round(new Routewick.Engine.Mesh("Crown", PrimitiveShape.Sphere) { segments = 12 }, new Vector3(2.8f, 2.6f, 2.8f));
+        _batcher.Merge(new List<MeshRenderer> { pole, crown });
+        int Expected(int poleSides, int crownSides) => PrimitiveGeometry.Build(PrimitiveShape.Cylinder, poleSides).VertexCount
+            + PrimitiveGeometry.Build(PrimitiveShape.Sphere, crownSides).VertexCount;
+        Assert.Equal(Expected(Tessellation.MinSides, 12), MergedVertices());
+
+        _batcher.SetRoundEdge(1.1f);
+        Assert.Equal(Expected(Tessellation.MinSides, Tessellation.MinSphereSides), MergedVertices());
+        Assert.True(_batcher.IsMerged(pole) && _batcher.IsMerged(crown));
+    }
+
+    [Fact]
+    public void Small_things_go_into_batches_of_their_own_so_they_can_stop_being_drawn_sooner()
+    {
+        var m = new Material("M", Color.white);
+        var bench = Box(new Vector3(2, 0, 2), new Vector3(1.5f, 0.5f, 0.5f), m);
+        var house = Box(new Vector3(8, 0, 8), new Vector3(6, 5, 6), m);
+        _batcher.Merge(new List<MeshRenderer> { bench, house });
+
+        Assert.Equal(2, _batcher.DrawCount);
+        Assert.True(_batcher.Batches.Single(b => b.Members.Contains(bench)).Detail);
+        Assert.False(_batcher.Batches.Single(b => b.Members.Contains(house)).Detail);
+    }
+
+    [Fact]
+    public void A_mirrored_solid_still_winds_its_faces_outwards_once_merged()
+    {
+        var r = Box(new Vector3(5, 0, 0), new Vector3(-2, 1, 1), new Material("M", Color.white));
+        _batcher.Merge(new List<MeshRenderer> { r });
+        var data = ((FakeGpuMesh)_batcher.Batches.Single().Mesh).Data;
+        var centre = new Vector3(5, 0, 0);
+        for (int t = 0; t < data.IndexCount; t += 3)
+        {
+            Vector3 a = data.Positions[data.Indices[t]], b = data.Positions[data.Indices[t + 1]], c = data.Positions[data.Indices[t + 2]];
+            Assert.True(Vector3.Dot(Vector3.Cross(b - a, c - a), (a + b + c) / 3 - centre) > 0, $"triangle {t / 3} winds inwards");
+        }
     }
 }

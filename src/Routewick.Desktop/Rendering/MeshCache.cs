@@ -24,26 +24,29 @@ public sealed class MeshCache : IDisposable
     /// <summary>Triangles of one material slot, for the GPU (null when the slot has none).</summary>
     public IGpuMesh? Gpu(Engine.Mesh mesh, int slot)
     {
-        if (mesh.shape != PrimitiveShape.Custom) return Primitive(mesh).Gpu;
+        if (mesh.shape != PrimitiveShape.Custom) return Primitive(mesh.shape, mesh.segments).Gpu;
         var e = Custom(mesh);
         return slot < e.Gpu.Length ? e.Gpu[slot] : null;
     }
 
-    /// <summary>The same triangles on the CPU, for merging static geometry.</summary>
-    public MeshData? Cpu(Engine.Mesh mesh, int slot)
+    /// <summary>
+    /// The same triangles on the CPU, for merging static geometry; a round primitive with <paramref name="segments"/>
+    /// sides when given, else the sides it asks for.
+    /// </summary>
+    public MeshData? Cpu(Engine.Mesh mesh, int slot, int? segments = null)
     {
-        if (mesh.shape != PrimitiveShape.Custom) return Primitive(mesh).Cpu;
+        if (mesh.shape != PrimitiveShape.Custom) return Primitive(mesh.shape, segments ?? mesh.segments).Cpu;
         var e = Custom(mesh);
         return slot < e.Cpu.Length ? e.Cpu[slot] : null;
     }
 
-    private (MeshData Cpu, IGpuMesh Gpu) Primitive(Engine.Mesh mesh)
+    private (MeshData Cpu, IGpuMesh Gpu) Primitive(PrimitiveShape shape, int segments)
     {
-        int seg = mesh.shape is PrimitiveShape.Box or PrimitiveShape.Plane or PrimitiveShape.Wedge ? 0 : Math.Clamp(mesh.segments, 3, 128);
-        var key = (mesh.shape, seg);
+        int seg = shape is PrimitiveShape.Box or PrimitiveShape.Plane or PrimitiveShape.Wedge ? 0 : Math.Clamp(segments, 3, 128);
+        var key = (shape, seg);
         if (!_primitives.TryGetValue(key, out var p))
         {
-            var cpu = PrimitiveGeometry.Build(mesh.shape, seg);
+            var cpu = PrimitiveGeometry.Build(shape, seg);
             p = (cpu, _upload(cpu));
             _primitives[key] = p;
         }

@@ -75,8 +75,14 @@ public sealed class MeshData
             Uvs.Add(src.Uvs[i] * uvScale + uvOffset);
             Colours.Add(colour);
         }
-        // A mirroring scale turns the winding round; the shader lights both faces, so the order can stay.
-        for (int i = 0; i < src.Indices.Count; i++) Indices.Add(first + src.Indices[i]);
+        // A mirroring scale turns the winding round: turned back, the faces that point out still wind as they did.
+        bool mirrored = world.GetDeterminant() < 0;
+        for (int i = 0; i + 2 < src.Indices.Count; i += 3)
+        {
+            Indices.Add(first + src.Indices[i]);
+            Indices.Add(first + src.Indices[mirrored ? i + 2 : i + 1]);
+            Indices.Add(first + src.Indices[mirrored ? i + 1 : i + 2]);
+        }
     }
 
     /// <summary>RGBA bytes of a colour, as <see cref="Colours"/> holds them.</summary>

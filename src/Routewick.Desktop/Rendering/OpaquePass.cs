@@ -44,7 +44,7 @@ public sealed class OpaquePass
         {
             var b = batches[i];
             float d = Frustum.Distance(view.Position, b.Min, b.Max);
-            if (d > view.DrawDistance || !frustum.Intersects(b.Min, b.Max)) continue;
+            if (d > (b.Detail ? view.DetailDistance : view.DrawDistance) || !frustum.Intersects(b.Min, b.Max)) continue;
             // Ground goes after everything standing on it.
             _cells.Add(new Entry { Index = i, Depth = b.CastShadows ? d : d + GroundLast });
         }
@@ -52,7 +52,7 @@ public sealed class OpaquePass
         for (int i = 0; i < _cells.Count; i++)
         {
             var b = batches[_cells[i].Index];
-            drawer.Draw(b.Mesh, Matrix4x4.Identity, b.Key);
+            drawer.Draw(b.Mesh, Matrix4x4.Identity, b.Key, b.Closed);
         }
     }
 }

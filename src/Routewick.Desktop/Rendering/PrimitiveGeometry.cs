@@ -10,7 +10,31 @@ namespace Routewick.Desktop.Rendering;
 /// </summary>
 public static class PrimitiveGeometry
 {
-    public static MeshData Build(PrimitiveShape shape, int segments) => Shape(shape, segments).Weld();
+    public static MeshData Build(PrimitiveShape shape, int segments)
+    {
+        var m = Shape(shape, segments).Weld();
+        if (IsClosed(shape)) WindOutward(m);
+        return m;
+    }
+
+    /// <summary>A solid whose inside is never seen from outside it, so its back faces can be skipped.</summary>
+    public static bool IsClosed(PrimitiveShape shape) => shape is PrimitiveShape.Box or PrimitiveShape.Cylinder
+        or PrimitiveShape.Sphere or PrimitiveShape.Cone or PrimitiveShape.Wedge;
+
+    /// <summary>
+    /// Turns every triangle so the cross product of its first two edges points the way its normals do, out of the
+    /// solid: the same rule custom meshes follow, so the GPU can cull the faces turned away.
+    /// </summary>
+    private static void WindOutward(MeshData m)
+    {
+        var idx = m.Indices;
+        for (int t = 0; t + 2 < idx.Count; t += 3)
+        {
+            Vector3 a = m.Positions[idx[t]], b = m.Positions[idx[t + 1]], c = m.Positions[idx[t + 2]];
+            var normal = m.Normals[idx[t]] + m.Normals[idx[t + 1]] + m.Normals[idx[t + 2]];
+            if (Vector3.Dot(Vector3.Cross(b - a, c - a), normal) < 0) (idx[t + 1], idx[t + 2]) = (idx[t + 2], idx[t + 1]);
+        }
+    }
 
     private static MeshData Shape(PrimitiveShape shape, int segments) => shape switch
     {

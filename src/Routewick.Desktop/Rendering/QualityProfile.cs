@@ -24,6 +24,12 @@ public sealed record QualityProfile
     /// <summary>Light worked out at the corners instead of per pixel.</summary>
     public bool VertexLighting { get; init; }
     public bool PointLights { get; init; } = true;
+    /// <summary>Small things (see <see cref="StaticBatcher.DetailSize"/>) further than this are not drawn.</summary>
+    public float DetailDistance { get; init; } = float.PositiveInfinity;
+    /// <summary>How far an inset view (the rear-view mirror) draws: it is small, and what it is for is near.</summary>
+    public float InsetDrawDistance { get; init; } = float.PositiveInfinity;
+    /// <summary>Round things of the city get sides about this long, in metres (see <see cref="Tessellation"/>).</summary>
+    public float RoundEdge { get; init; } = 0.5f;
     /// <summary>Anisotropic sampling of surface textures; trilinear otherwise.</summary>
     public bool Anisotropic { get; init; }
 
@@ -39,12 +45,13 @@ public sealed record QualityProfile
     {
         Level = GraphicsQuality.Medium,
         StaticShadowSize = 2048, StaticShadowReach = 90f, DynamicShadowSize = 512, DynamicShadowReach = 32f,
-        DrawDistance = 400f, Anisotropic = true,
+        DrawDistance = 400f, DetailDistance = 220f, InsetDrawDistance = 200f, Anisotropic = true,
     };
 
     public static readonly QualityProfile Low = new()
     {
         Level = GraphicsQuality.Low, RenderScale = 0.6f, DrawDistance = 260f, VertexLighting = true, PointLights = false,
+        DetailDistance = 120f, InsetDrawDistance = 110f, RoundEdge = 1.1f,
     };
 
     public static QualityProfile For(GraphicsQuality level) => level switch

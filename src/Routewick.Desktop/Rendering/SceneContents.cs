@@ -40,9 +40,13 @@ public sealed class SceneContents : IDisposable
         _seenRegistry = -1;
     }
 
-    /// <summary>Brings the split up to date and places this frame's loose draws.</summary>
-    public void Update()
+    /// <summary>
+    /// Brings the split up to date and places this frame's loose draws; merged round things get sides about
+    /// <paramref name="roundEdge"/> metres long.
+    /// </summary>
+    public void Update(float roundEdge)
     {
+        _static.SetRoundEdge(roundEdge);
         bool changed = _registry.MeshRendererVersion != _seenRegistry;
         _static.Validate(membersChanged: changed);
         if (changed || _static.Version != _seenBatches) Split();

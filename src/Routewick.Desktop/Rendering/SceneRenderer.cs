@@ -19,7 +19,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly TextureLibrary _textures;
     private readonly MeshCache _meshes = new();
     private readonly SceneContents _contents;
-    private readonly SceneLighting _light = new();
+    private readonly SceneLighting _light = new(), _insetLight = new();
     private readonly ShadowPass _shadows;
     private readonly SurfaceDrawer _drawer;
     private readonly OpaquePass _opaque = new();
@@ -118,24 +118,29 @@ public sealed class SceneRenderer : IDisposable
             return;
         }
         Prepare();
-        _contents.Update();
+        _contents.Update(Profile.RoundEdge);
         _light.Read(_loop.Rendering.Lights, Profile.DrawDistance, Profile.PointLights);
 
         _target.Begin(width, height, Profile.RenderScale);
-        var view = ViewOf(main, _target.Width, _target.Height);
+        var view = ViewOf(main, _target.Width, _target.Height, Profile.DrawDistance);
         _shadows.Render(_contents, view, _light.SunDirection);
-        DrawView(main, view);
+        DrawView(main, view, _light);
 
         // Insets (a rear-view mirror) over the main view, lowest depth first; they reuse its shadows.
         Camera.GetInsets(_insets);
-        for (int i = 0; i < _insets.Count; i++) DrawView(_insets[i], ViewOf(_insets[i], _target.Width, _target.Height));
+        if (_insets.Count > 0)
+        {
+            float reach = MathF.Min(Profile.DrawDistance, Profile.InsetDrawDistance);
+            _insetLight.Read(_loop.Rendering.Lights, reach, Profile.PointLights);
+            for (int i = 0; i < _insets.Count; i++) DrawView(_insets[i], ViewOf(_insets[i], _target.Width, _target.Height, reach), _insetLight);
+        }
 
         Rlgl.Viewport(0, 0, _target.Width, _target.Height);
         _target.End(width, height);
         Stats.EndFrame();
     }
 
-    private ViewSetup ViewOf(Camera cam, int targetWidth, int targetHeight)
+    private ViewSetup ViewOf(Camera cam, int targetWidth, int targetHeight, float drawDistance)
     {
         // The camera's rect counts from the window's top left, GL's viewport from its bottom left.
         var r = cam.rect;
@@ -150,7 +155,7 @@ public sealed class SceneRenderer : IDisposable
         var world = Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
         Matrix4x4.Invert(world, out var viewMatrix);
         float near = MathF.Max(0.01f, cam.nearClipPlane);
-        float far = MathF.Max(near + 0.1f, MathF.Min(cam.farClipPlane, Profile.DrawDistance));
+        float far = MathF.Max(near + 0.1f, MathF.Min(cam.farClipPlane, drawDistance));
         var proj = Matrix4x4.CreatePerspectiveFieldOfView(Math.Clamp(cam.fieldOfView, 1f, 170f) * MathUtil.Deg2Rad, (float)vw / vh, near, far);
         var viewProj = viewMatrix * Matrix4x4.CreateScale(1, 1, -1) * proj;
         Matrix4x4.Invert(viewProj, out var inv);
@@ -158,11 +163,12 @@ public sealed class SceneRenderer : IDisposable
         {
             Position = position, Forward = Vector3.Transform(Vector3.UnitZ, rotation),
             ViewProj = viewProj, InvViewProj = inv, Frustum = new Frustum(viewProj), DrawDistance = far,
+            DetailDistance = MathF.Min(far, Profile.DetailDistance),
             X = vx, Y = vy, Width = vw, Height = vh,
         };
     }
 
-    private void DrawView(Camera cam, in ViewSetup view)
+    private void DrawView(Camera cam, in ViewSetup view, SceneLighting light)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(view.X, view.Y, view.Width, view.Height);
@@ -178,15 +184,15 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         var staticShadows = _shadows.Static;
         var shader = staticShadows != null ? _shadowed! : _lit!;
-        _drawer.Begin(shader, view, _light, staticShadows, _shadows.Dynamic);
+        _drawer.Begin(shader, view, light, staticShadows, _shadows.Dynamic);
         _opaque.Draw(_drawer, _contents, view);
         _drawer.End();
 
-        if (sky) _sky!.Draw(view, _light, RenderSettings.skybox?.color ?? cam.backgroundColor);
+        if (sky) _sky!.Draw(view, light, RenderSettings.skybox?.color ?? cam.backgroundColor);
 
         if (_transparent.Any(_contents))
         {
-            _drawer.Begin(shader, view, _light, staticShadows, _shadows.Dynamic);
+            _drawer.Begin(shader, view, light, staticShadows, _shadows.Dynamic);
             _transparent.Draw(_drawer, _contents, view);
             _drawer.End();
         }

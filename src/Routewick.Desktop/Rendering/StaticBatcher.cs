@@ -18,6 +18,10 @@ public sealed class StaticBatcher : IDisposable
     {
         public MaterialKey Key;
         public bool CastShadows;
+        /// <summary>Only closed solids: the faces turned away from the camera are never seen, so they are skipped.</summary>
+        public bool Closed;
+        /// <summary>Only small things (benches, lamp heads, bins): a quality level may stop drawing them sooner.</summary>
+        public bool Detail;
         public int CellX, CellZ;
         public IGpuMesh Mesh = null!;
         /// <summary>World-space box around the batch's vertices.</summary>
@@ -25,7 +29,7 @@ public sealed class StaticBatcher : IDisposable
         public readonly List<MeshRenderer> Members = new();
     }
 
-    private readonly record struct GroupKey(int CellX, int CellZ, MaterialKey Look, bool CastShadows);
+    private readonly record struct GroupKey(int CellX, int CellZ, MaterialKey Look, bool CastShadows, bool Closed, bool Detail);
 
     private readonly MeshCache _meshes;
     private readonly List<Batch> _batches = new();
@@ -35,7 +39,21 @@ public sealed class StaticBatcher : IDisposable
     private readonly List<MeshRenderer> _rebuild = new();
     private readonly HashSet<(int, int)> _staleCells = new();
 
+    /// <summary>No edge around a merged round thing is much longer than this, in metres (see <see cref="Tessellation"/>).</summary>
+    private float _roundEdge = QualityProfile.High.RoundEdge;
+
+    /// <summary>Largest side, in metres, of a thing that counts as a small detail.</summary>
+    public const float DetailSize = 1.6f;
+
     public StaticBatcher(MeshCache meshes) => _meshes = meshes;
+
+    /// <summary>Round things get sides for edges of about <paramref name="metres"/>; a change rebuilds every batch.</summary>
+    public void SetRoundEdge(float metres)
+    {
+        if (metres == _roundEdge) return;
+        _roundEdge = metres;
+        if (_merged.Count > 0) RebuildAll();
+    }
 
     public IReadOnlyList<Batch> Batches => _batches;
     public bool IsMerged(MeshRenderer r) => _merged.Contains(r);
@@ -64,10 +82,7 @@ public sealed class StaticBatcher : IDisposable
         for (int i = 0; i < _looks.Count && !repainted; i++) repainted = MaterialKey.Of(_looks[i].Material) != _looks[i].Key;
         if (repainted)
         {
-            foreach (var r in _merged) if (Usable(r)) _rebuild.Add(r);
-            Clear();
-            Merge(_rebuild);
-            _rebuild.Clear();
+            RebuildAll();
             return;
         }
         if (!membersChanged) return;
@@ -96,6 +111,14 @@ public sealed class StaticBatcher : IDisposable
         _rebuild.Clear();
     }
 
+    private void RebuildAll()
+    {
+        foreach (var r in _merged) if (Usable(r)) _rebuild.Add(r);
+        Clear();
+        Merge(_rebuild);
+        _rebuild.Clear();
+    }
+
     private static bool Usable(MeshRenderer r) => !r.IsDestroyed && r.isActiveAndEnabled && Mergeable(r);
 
     /// <summary>Merges these renderers (all mergeable, none merged yet) into new batches.</summary>
@@ -110,18 +133,21 @@ public sealed class StaticBatcher : IDisposable
             var at = world.Translation;
             int cx = (int)MathF.Floor(at.X / CellSize), cz = (int)MathF.Floor(at.Z / CellSize);
             int slots = r.mesh.subMeshCount;
+            bool closed = PrimitiveGeometry.IsClosed(r.mesh.shape);
+            int segments = Tessellation.Segments(r.mesh, world, _roundEdge);
             for (int s = 0; s < slots; s++)
             {
                 var m = r.materials[Math.Min(s, r.materials.Length - 1)];
-                var cpu = _meshes.Cpu(r.mesh, s);
+                var cpu = _meshes.Cpu(r.mesh, s, segments);
                 if (cpu == null || cpu.VertexCount == 0) continue;
                 var look = MaterialKey.Of(m);
-                var key = new GroupKey(cx, cz, MaterialKey.Merged(look), r.castShadows);
+                bool detail = IsDetail(cpu, world);
+                var key = new GroupKey(cx, cz, MaterialKey.Merged(look), r.castShadows, closed, detail);
                 if (!groups.TryGetValue(key, out var g) || !g.Data.Fits(cpu.VertexCount))
                 {
                     // A full group goes out as a batch of its own; the cell carries on in a fresh one.
                     if (g.Data != null) { vertices += Finish(g.Data, g.Batch); made++; }
-                    g = (new MeshData(), new Batch { Key = key.Look, CastShadows = r.castShadows, CellX = cx, CellZ = cz });
+                    g = (new MeshData(), new Batch { Key = key.Look, CastShadows = r.castShadows, Closed = closed, Detail = detail, CellX = cx, CellZ = cz });
                     groups[key] = g;
                 }
                 g.Data.AppendTransformed(cpu, world, MeshData.Pack(look.Color), look.Scale, look.Offset);
@@ -134,6 +160,14 @@ public sealed class StaticBatcher : IDisposable
         Version++;
         if (renderers.Count >= 16)
             Log.Info($"Merged {renderers.Count} static renderers into {made} meshes ({vertices} vertices); {_batches.Count} merged meshes in all.");
+    }
+
+    private static bool IsDetail(MeshData cpu, in Matrix4x4 world)
+    {
+        var (localMin, localMax) = cpu.Bounds();
+        var (min, max) = Frustum.Transform(localMin, localMax, world);
+        var size = max - min;
+        return MathF.Max(size.X, MathF.Max(size.Y, size.Z)) < DetailSize;
     }
 
     private int Finish(MeshData data, Batch batch)

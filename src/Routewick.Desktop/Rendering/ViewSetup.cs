@@ -12,6 +12,8 @@ public readonly struct ViewSetup
     public Frustum Frustum { get; init; }
     /// <summary>Nothing further than this is drawn; fog has faded everything out by then.</summary>
     public float DrawDistance { get; init; }
+    /// <summary>Small things further than this are not drawn.</summary>
+    public float DetailDistance { get; init; }
     /// <summary>The viewport in the target's pixels, origin bottom left as GL counts.</summary>
     public int X { get; init; }
     public int Y { get; init; }
