@@ -29,7 +29,7 @@ public sealed record QualityProfile
     /// <summary>How far an inset view (the rear-view mirror) draws: it is small, and what it is for is near.</summary>
     public float InsetDrawDistance { get; init; } = float.PositiveInfinity;
     /// <summary>Round things of the city get sides about this long, in metres (see <see cref="Tessellation"/>).</summary>
-    public float RoundEdge { get; init; } = 0.5f;
+    public float RoundEdge { get; init; } = 0.3f;
     /// <summary>Anisotropic sampling of surface textures; trilinear otherwise.</summary>
     public bool Anisotropic { get; init; }
 
@@ -45,13 +45,13 @@ public sealed record QualityProfile
     {
         Level = GraphicsQuality.Medium,
         StaticShadowSize = 2048, StaticShadowReach = 90f, DynamicShadowSize = 512, DynamicShadowReach = 32f,
-        DrawDistance = 400f, DetailDistance = 220f, InsetDrawDistance = 200f, Anisotropic = true,
+        DrawDistance = 400f, DetailDistance = 220f, InsetDrawDistance = 200f, RoundEdge = 0.4f, Anisotropic = true,
     };
 
     public static readonly QualityProfile Low = new()
     {
-        Level = GraphicsQuality.Low, RenderScale = 0.6f, DrawDistance = 260f, VertexLighting = true, PointLights = false,
-        DetailDistance = 120f, InsetDrawDistance = 110f, RoundEdge = 1.1f,
+        Level = GraphicsQuality.Low, RenderScale = 0.6f, DrawDistance = 180f, VertexLighting = true, PointLights = false,
+        DetailDistance = 100f, InsetDrawDistance = 100f, RoundEdge = 1.1f,
     };
 
     public static QualityProfile For(GraphicsQuality level) => level switch
