@@ -4,16 +4,18 @@ using Routewick.Engine;
 namespace Routewick.Desktop.Rendering;
 
 /// <summary>
-/// The renderer's view of the world's mesh renderers: static ones merged per cell, the rest drawn one by one.
-/// The split is worked out again only when the world's renderers change; per frame only the moving ones are
-/// placed (their matrices and boxes).
+/// The renderer's view of the world's mesh renderers: static ones merged per cell, the still parts of moving things
+/// merged per parent (<see cref="RigidGroups"/>), the rest drawn one by one. The split is worked out again only when
+/// the world's renderers change or a group has gone stale; per frame only the moving ones are placed (their
+/// matrices and boxes).
 /// </summary>
 public sealed class SceneContents : IDisposable
 {
     private readonly RenderRegistry _registry;
     private readonly MeshCache _meshes;
     private readonly StaticBatcher _static;
-    private readonly List<MeshRenderer> _loose = new(128);
+    private readonly RigidGroups _groups;
+    private readonly List<MeshRenderer> _moving = new(128), _loose = new(128);
     private readonly List<MeshRenderer> _newcomers = new(256);
     private readonly List<DrawItem> _opaque = new(256), _transparent = new(64);
     private readonly Material _fallback = new("Default", new Engine.Color(0.7f, 0.7f, 0.72f));
@@ -23,6 +25,7 @@ public sealed class SceneContents : IDisposable
     {
         _registry = registry; _meshes = meshes;
         _static = new StaticBatcher(meshes);
+        _groups = new RigidGroups(meshes);
     }
 
     public IReadOnlyList<StaticBatcher.Batch> Batches => _static.Batches;
@@ -36,6 +39,7 @@ public sealed class SceneContents : IDisposable
     public void Forget()
     {
         _static.Clear();
+        _groups.Clear(forgetRestless: true);
         _meshes.ForgetCustom();
         _seenRegistry = -1;
     }
@@ -47,7 +51,8 @@ public sealed class SceneContents : IDisposable
     public void Update(float roundEdge)
     {
         _static.SetRoundEdge(roundEdge);
-        bool changed = _registry.MeshRendererVersion != _seenRegistry;
+        // Not short-circuited: the groups look for parts that moved on their parents every frame.
+        bool changed = _registry.MeshRendererVersion != _seenRegistry | _groups.Stale();
         _static.Validate(membersChanged: changed);
         if (changed || _static.Version != _seenBatches) Split();
         PlaceLoose();
@@ -56,15 +61,17 @@ public sealed class SceneContents : IDisposable
     private void Split()
     {
         _seenRegistry = _registry.MeshRendererVersion;
+        _moving.Clear();
         _loose.Clear();
         var all = _registry.MeshRenderers;
         for (int i = 0; i < all.Count; i++)
         {
             var r = all[i];
             if (!r.isActiveAndEnabled) continue;
-            if (!StaticBatcher.Mergeable(r)) { _loose.Add(r); continue; }
+            if (!StaticBatcher.Mergeable(r)) { _moving.Add(r); continue; }
             if (!_static.IsMerged(r)) _newcomers.Add(r);
         }
+        _groups.Build(_moving, _loose);
         // Newcomers are merged before this frame draws.
         if (_newcomers.Count > 0) { _static.Merge(_newcomers); _newcomers.Clear(); }
         _seenBatches = _static.Version;
@@ -73,6 +80,7 @@ public sealed class SceneContents : IDisposable
     private void PlaceLoose()
     {
         _opaque.Clear(); _transparent.Clear();
+        _groups.Place(_opaque);
         for (int i = 0; i < _loose.Count; i++)
         {
             var r = _loose[i];
@@ -92,5 +100,9 @@ public sealed class SceneContents : IDisposable
         }
     }
 
-    public void Dispose() => _static.Dispose();
+    public void Dispose()
+    {
+        _static.Dispose();
+        _groups.Dispose();
+    }
 }
