@@ -6,8 +6,8 @@ namespace Routewick.Desktop.Platform;
 
 /// <summary>
 /// Frame times and draw counts of a window run, for <c>--stats</c>: printed at exit as the median, 99th percentile
-/// and worst frame, the average draw calls and vertices a frame, and the quality level used. Room for about half an
-/// hour of frames is set aside at the start, so recording allocates nothing.
+/// and worst frame of play, the longest scene load apart, the average draw calls and vertices a frame, and the quality
+/// level used. Room for about half an hour of frames is set aside at the start, so recording allocates nothing.
 /// </summary>
 public sealed class FrameStats
 {
@@ -15,11 +15,20 @@ public sealed class FrameStats
     private long _drawCalls, _vertices;
     private long _sceneTicks, _uiTicks, _swapTicks, _betweenTicks, _phaseFrames;
     private readonly HashSet<GraphicsQuality> _levels = new();
+    private int _loadFrames;
+    private float _longestLoad;
 
     public int Frames => _millis.Count;
 
-    public void Record(float frameSeconds, RenderStats render, GraphicsQuality level)
+    /// <summary>One frame; a <paramref name="loading"/> frame (a scene built or first drawn) is kept out of the times of play.</summary>
+    public void Record(float frameSeconds, RenderStats render, GraphicsQuality level, bool loading = false)
     {
+        if (loading)
+        {
+            _loadFrames++;
+            _longestLoad = MathF.Max(_longestLoad, frameSeconds * 1000f);
+            return;
+        }
         _millis.Add(frameSeconds * 1000f);
         _drawCalls += render.LastDrawCalls;
         _vertices += render.LastVertices;
@@ -45,6 +54,7 @@ public sealed class FrameStats
         Array.Sort(sorted);
         int n = sorted.Length;
         to.WriteLine(string.Create(ci, $"stats: {n} frames, frame time median {sorted[n / 2]:F2} ms, 99th percentile {sorted[Math.Min(n - 1, (int)(n * 0.99))]:F2} ms, worst {sorted[n - 1]:F2} ms"));
+        if (_loadFrames > 0) to.WriteLine(string.Create(ci, $"stats: {_loadFrames} frames loading or first drawing a scene left out, the longest {_longestLoad:F2} ms"));
         to.WriteLine(string.Create(ci, $"stats: per frame {(double)_drawCalls / n:F1} draw calls, {(double)_vertices / n:F0} vertices"));
         if (_phaseFrames == 0) return;
         double Ms(long ticks) => ticks * 1000.0 / System.Diagnostics.Stopwatch.Frequency / _phaseFrames;

@@ -37,6 +37,8 @@ public sealed class GameWindow : IDisposable
     private Task<Dictionary<string, byte[]>>? _soundLoad;
     private SoundPlayer? _sound;
     private int _presented;
+    /// <summary>Frames still to come that load a scene or first draw it; <c>--stats</c> counts them apart from play.</summary>
+    private int _loadFrames;
     private long _lastPresentEnd;
 
     /// <summary>The driver's description of itself ("llvmpipe ...", a GPU's name).</summary>
@@ -54,6 +56,8 @@ public sealed class GameWindow : IDisposable
         _scene = new SceneRenderer(loop, _textures, _fonts, _quality.Profile) { AllowAnisotropic = !GlInfo.IsSoftware(renderer) };
         _ui = new UiRenderer(_fonts, _sprites);
         if (o.Stats) _stats = new FrameStats();
+        // The frame whose step loads a scene, and the next, which first draws it (merging its city), are loading.
+        loop.Scenes.SceneLoaded += _ => _loadFrames = 2;
         Log.Info($"Graphics: {(renderer.Length > 0 ? renderer : "renderer unknown")}; quality {_quality.Chosen} draws at {_quality.Level}{(multisampled ? " with multisampling" : "")}.");
         // What the first screen does not need, one piece a frame once it shows.
         _warmUp.Enqueue(() =>
@@ -226,7 +230,8 @@ public sealed class GameWindow : IDisposable
         }
         else if (_warmUp.Count > 0) _warmUp.Dequeue()();
         else if (_fonts.LoadNext()) { }
-        else if (_presented > 1) _stats?.Record(seconds, _scene.Stats, _quality.Level);
+        else if (_presented > 1) _stats?.Record(seconds, _scene.Stats, _quality.Level, loading: _loadFrames > 0);
+        if (_loadFrames > 0) _loadFrames--;
 
         FollowFullScreen();
         if (_quality.AfterFrame(seconds, _scene.Stats.LastDrawCalls > 0))
