@@ -18,6 +18,7 @@ public sealed unsafe class UiRenderer : IDisposable
     private readonly SpriteLibrary _sprites;
     private readonly TextLayout _layout = new();
     private readonly ShadowPicture _shadow = new();
+    private readonly VectorGraphicPainter _vectors = new();
 
     public UiRenderer(FontLibrary fonts, SpriteLibrary sprites) { _fonts = fonts; _sprites = sprites; }
 
@@ -58,9 +59,10 @@ public sealed unsafe class UiRenderer : IDisposable
             rect.Y += pressOffset * scale;
             if (g is Image img) DrawImage(img, rect, colour, scale, pressOffset);
             else if (g is Text txt) DrawText(txt, rect, colour, scale);
-            else if (g is VectorGraphic vg) VectorGraphicPainter.Draw(vg, rect, colour, scale);
+            else if (g is VectorGraphic vg) _vectors.Draw(vg, rect, colour, scale, rotated);
             if (rotated) Rlgl.PopMatrix();
         }
+        _vectors.EndFrame();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
@@ -293,7 +295,11 @@ public sealed unsafe class UiRenderer : IDisposable
         return false;
     }
 
-    public void Dispose() => _shadow.Dispose();
+    public void Dispose()
+    {
+        _shadow.Dispose();
+        _vectors.Dispose();
+    }
 
     private static RColor ToRl(EColor c) => Rendering.SceneRenderer.ToRl(c);
 }

@@ -6,47 +6,58 @@ using Routewick.Engine;
 
 namespace Routewick.Desktop.Ui;
 
-/// <summary>Draws a <see cref="VectorGraphic"/>: polylines with round joins, filled convex shapes and dots, clipped to its rectangle.</summary>
-internal static class VectorGraphicPainter
+/// <summary>
+/// Draws a <see cref="VectorGraphic"/>: polylines with round joins, filled convex shapes and dots, clipped to its
+/// rectangle. Runs of paths that stay the same from frame to frame (a map's streets, a gauge's track) are drawn once
+/// into a picture that each frame only places, moved and turned with the view; a path that changes is drawn as it is.
+/// </summary>
+internal sealed class VectorGraphicPainter : IDisposable
 {
-    public static void Draw(VectorGraphic g, Rectangle rect, EColor tint, float scale)
+    /// <summary>A run's picture larger than this on a side is not made; the run is drawn path by path.</summary>
+    private const int MaxPictureSide = 2048;
+    /// <summary>A graphic not drawn for this many frames gives its pictures back.</summary>
+    private const int ForgetAfterFrames = 120;
+    private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+
+    private readonly record struct Run(int First, int Count, VectorLayer? Layer);
+
+    private readonly List<VectorGraphicLayers> _graphics = new(4);
+    private readonly List<Run> _runs = new(16);
+    private int _frame;
+
+    /// <param name="turned">The graphic's element is rotated: drawn path by path, as its pictures would lose the rotation.</param>
+    public void Draw(VectorGraphic g, Rectangle rect, EColor tint, float scale, bool turned)
     {
-        var centre = new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2) / scale;
+        var layers = LayersOf(g);
+        layers.LastDrawnFrame = _frame;
+        layers.Observe(tint);
+        var paths = g.paths;
+        float k = g.viewScale * scale;
+        var view = new VectorView(g.viewCentre, new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2), k, g.viewRotationDegrees);
+
+        // Pictures are made before clipping starts: drawing into one takes over the whole target.
+        _runs.Clear();
+        for (int i = 0; i < paths.Count;)
+        {
+            if (turned || k <= 0 || !layers.Settled(i)) { _runs.Add(new Run(i, 1, null)); i++; continue; }
+            int end = i, hash = 17;
+            while (end < paths.Count && layers.Settled(end)) hash = HashCode.Combine(hash, layers.Hash(end++));
+            var layer = layers.LayerFor(i, end - i, hash, k, _frame, out bool fresh);
+            if (fresh) Paint(layer, paths, tint, scale);
+            _runs.Add(new Run(i, end - i, layer.Live ? null : layer));
+            i = end;
+        }
+
         if (g.clip)
         {
             Rlgl.DrawRenderBatchActive();
             Raylib.BeginScissorMode((int)MathF.Floor(rect.X), (int)MathF.Floor(rect.Y), (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height));
         }
-        var paths = g.paths;
-        for (int i = 0; i < paths.Count; i++)
+        for (int r = 0; r < _runs.Count; r++)
         {
-            var path = paths[i];
-            var pts = path.points;
-            if (!path.visible || pts.Count == 0) continue;
-            var c = path.color;
-            var colour = ToRl(new EColor(c.r * tint.r, c.g * tint.g, c.b * tint.b, c.a * tint.a));
-            if (colour.A == 0) continue;
-            float width = path.width * scale;
-            switch (path.kind)
-            {
-                case VectorPathKind.Dots:
-                    for (int p = 0; p < pts.Count; p++) Raylib.DrawCircleV(g.ToCanvas(pts[p], centre) * scale, width / 2, colour);
-                    break;
-                case VectorPathKind.Polygon:
-                    if (pts.Count < 3) break;
-                    var first = g.ToCanvas(pts[0], centre) * scale;
-                    var prev = g.ToCanvas(pts[1], centre) * scale;
-                    for (int p = 2; p < pts.Count; p++)
-                    {
-                        var next = g.ToCanvas(pts[p], centre) * scale;
-                        Raylib.DrawTriangle(first, prev, next, colour);
-                        prev = next;
-                    }
-                    break;
-                default:
-                    Line(g, pts, path.closed, centre, scale, width, colour);
-                    break;
-            }
+            var run = _runs[r];
+            if (run.Layer != null) Place(run.Layer, view, g.viewRotationDegrees);
+            else for (int i = run.First; i < run.First + run.Count; i++) DrawPath(paths[i], view, tint, scale);
         }
         if (g.clip)
         {
@@ -55,20 +66,131 @@ internal static class VectorGraphicPainter
         }
     }
 
-    private static void Line(VectorGraphic g, List<Vector2> pts, bool closed, Vector2 centre, float scale, float width, RColor colour)
+    /// <summary>After the frame's graphics: gives back the pictures of graphics no longer drawn.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        for (int i = _graphics.Count - 1; i >= 0; i--)
+        {
+            if (_frame - _graphics[i].LastDrawnFrame <= ForgetAfterFrames) continue;
+            _graphics[i].Dispose();
+            _graphics.RemoveAt(i);
+        }
+    }
+
+    private VectorGraphicLayers LayersOf(VectorGraphic g)
+    {
+        for (int i = 0; i < _graphics.Count; i++)
+            if (_graphics[i].Graphic == g) return _graphics[i];
+        var layers = new VectorGraphicLayers(g);
+        _graphics.Add(layers);
+        return layers;
+    }
+
+    /// <summary>
+    /// Draws the run into its picture, unturned, at the view's pixels per unit. The picture holds premultiplied
+    /// colour, so placing it blends exactly as drawing its paths one by one over the screen would.
+    /// </summary>
+    private static void Paint(VectorLayer layer, List<VectorPath> paths, EColor tint, float scale)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        float reach = 0;
+        for (int i = layer.First; i < layer.First + layer.Count; i++)
+        {
+            var path = paths[i];
+            if (!path.visible) continue;
+            var pts = path.points;
+            for (int p = 0; p < pts.Count; p++) { min = Vector2.Min(min, pts[p]); max = Vector2.Max(max, pts[p]); }
+            if (path.kind != VectorPathKind.Polygon && pts.Count > 0) reach = MathF.Max(reach, path.width * scale / 2);
+        }
+        float k = layer.PixelsPerUnit;
+        float margin = reach + 2;
+        var size = (max - min) * k + new Vector2(2 * margin);
+        layer.Live = !(min.X <= max.X) || size.X > MaxPictureSide || size.Y > MaxPictureSide
+            || !layer.Fit((int)MathF.Ceiling(size.X), (int)MathF.Ceiling(size.Y));
+        if (layer.Live) { layer.Dispose(); return; }
+
+        layer.ContentOrigin = min - new Vector2(margin / k);
+        var into = new VectorView(layer.ContentOrigin, Vector2.Zero, k, 0);
+        Raylib.BeginTextureMode(layer.Target);
+        Raylib.ClearBackground(new RColor(0, 0, 0, 0));
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        for (int i = layer.First; i < layer.First + layer.Count; i++) DrawPath(paths[i], into, tint, scale);
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>The picture where the view puts its content; unturned, on whole pixels so it lands texel for pixel.</summary>
+    private static void Place(VectorLayer layer, VectorView view, float rotationDegrees)
+    {
+        var at = view.Map(layer.ContentOrigin);
+        bool square = MathF.Abs(MathUtil.DeltaAngle(0, rotationDegrees)) < 0.01f;
+        if (square) at = new Vector2(MathF.Round(at.X), MathF.Round(at.Y));
+        var t = layer.Target.Texture;
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        // Render textures are stored upside down.
+        Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(at.X, at.Y, t.Width, t.Height), Vector2.Zero, square ? 0 : rotationDegrees, RColor.White);
+        Raylib.EndBlendMode();
+    }
+
+    private static void DrawPath(VectorPath path, VectorView view, EColor tint, float scale)
+    {
+        var pts = path.points;
+        if (!path.visible || pts.Count == 0) return;
+        var colour = Colour(path, tint);
+        if (colour.A == 0) return;
+        float width = path.width * scale;
+        switch (path.kind)
+        {
+            case VectorPathKind.Dots:
+                for (int p = 0; p < pts.Count; p++) Raylib.DrawCircleV(view.Map(pts[p]), width / 2, colour);
+                break;
+            case VectorPathKind.Polygon:
+                if (pts.Count < 3) break;
+                var first = view.Map(pts[0]);
+                var prev = view.Map(pts[1]);
+                for (int p = 2; p < pts.Count; p++)
+                {
+                    var next = view.Map(pts[p]);
+                    Raylib.DrawTriangle(first, prev, next, colour);
+                    prev = next;
+                }
+                break;
+            default:
+                Line(pts, path.closed, view, width, colour);
+                break;
+        }
+    }
+
+    private static void Line(List<Vector2> pts, bool closed, VectorView view, float width, RColor colour)
     {
         bool round = width > 2.5f;
-        var from = g.ToCanvas(pts[0], centre) * scale;
+        var from = view.Map(pts[0]);
         var start = from;
         if (round) Raylib.DrawCircleV(from, width / 2, colour);
         for (int p = 1; p < pts.Count; p++)
         {
-            var to = g.ToCanvas(pts[p], centre) * scale;
+            var to = view.Map(pts[p]);
             Raylib.DrawLineEx(from, to, width, colour);
             if (round) Raylib.DrawCircleV(to, width / 2, colour);
             from = to;
         }
         if (closed && pts.Count > 2) Raylib.DrawLineEx(from, start, width, colour);
+    }
+
+    /// <summary>A path's colour under the graphic's tint.</summary>
+    public static RColor Colour(VectorPath path, EColor tint)
+    {
+        var c = path.color;
+        return ToRl(new EColor(c.r * tint.r, c.g * tint.g, c.b * tint.b, c.a * tint.a));
+    }
+
+    public void Dispose()
+    {
+        for (int i = 0; i < _graphics.Count; i++) _graphics[i].Dispose();
+        _graphics.Clear();
     }
 
     private static RColor ToRl(EColor c) => Rendering.SceneRenderer.ToRl(c);
