@@ -17,9 +17,8 @@ internal sealed class VectorGraphicPainter : IDisposable
     private const int MaxPictureSide = 2048;
     /// <summary>A graphic not drawn for this many frames gives its pictures back.</summary>
     private const int ForgetAfterFrames = 120;
-    private const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
-    private readonly record struct Run(int First, int Count, VectorLayer? Layer);
+    private readonly record struct Run(int First, int Count, CachedPicture? Picture);
 
     private readonly List<VectorGraphicLayers> _graphics = new(4);
     private readonly List<Run> _runs = new(16);
@@ -37,14 +36,15 @@ internal sealed class VectorGraphicPainter : IDisposable
 
         // Pictures are made before clipping starts: drawing into one takes over the whole target.
         _runs.Clear();
+        var settled = layers.Paths;
         for (int i = 0; i < paths.Count;)
         {
-            if (turned || k <= 0 || !layers.Settled(i)) { _runs.Add(new Run(i, 1, null)); i++; continue; }
+            if (turned || k <= 0 || !settled.Settled(i)) { _runs.Add(new Run(i, 1, null)); i++; continue; }
             int end = i, hash = 17;
-            while (end < paths.Count && layers.Settled(end)) hash = HashCode.Combine(hash, layers.Hash(end++));
-            var layer = layers.LayerFor(i, end - i, hash, k, _frame, out bool fresh);
-            if (fresh) Paint(layer, paths, tint, scale);
-            _runs.Add(new Run(i, end - i, layer.Live ? null : layer));
+            while (end < paths.Count && settled.Settled(end)) hash = HashCode.Combine(hash, settled.Hash(end++));
+            var picture = layers.Pictures.For(i, end - i, hash, k, _frame, out bool fresh);
+            if (fresh) Paint(picture, paths, tint, scale);
+            _runs.Add(new Run(i, end - i, picture.Live ? null : picture));
             i = end;
         }
 
@@ -56,7 +56,7 @@ internal sealed class VectorGraphicPainter : IDisposable
         for (int r = 0; r < _runs.Count; r++)
         {
             var run = _runs[r];
-            if (run.Layer != null) Place(run.Layer, view, g.viewRotationDegrees);
+            if (run.Picture != null) Place(run.Picture, view, g.viewRotationDegrees);
             else for (int i = run.First; i < run.First + run.Count; i++) DrawPath(paths[i], view, tint, scale);
         }
         if (g.clip)
@@ -66,16 +66,18 @@ internal sealed class VectorGraphicPainter : IDisposable
         }
     }
 
-    /// <summary>After the frame's graphics: gives back the pictures of graphics no longer drawn.</summary>
+    /// <summary>After the frame's graphics: gives back the pictures of graphics no longer drawn and of runs gone.</summary>
     public void EndFrame()
     {
-        _frame++;
         for (int i = _graphics.Count - 1; i >= 0; i--)
         {
-            if (_frame - _graphics[i].LastDrawnFrame <= ForgetAfterFrames) continue;
-            _graphics[i].Dispose();
+            var layers = _graphics[i];
+            layers.Pictures.Forget(_frame, ForgetAfterFrames);
+            if (_frame - layers.LastDrawnFrame <= ForgetAfterFrames) continue;
+            layers.Dispose();
             _graphics.RemoveAt(i);
         }
+        _frame++;
     }
 
     private VectorGraphicLayers LayersOf(VectorGraphic g)
@@ -87,16 +89,13 @@ internal sealed class VectorGraphicPainter : IDisposable
         return layers;
     }
 
-    /// <summary>
-    /// Draws the run into its picture, unturned, at the view's pixels per unit. The picture holds premultiplied
-    /// colour, so placing it blends exactly as drawing its paths one by one over the screen would.
-    /// </summary>
-    private static void Paint(VectorLayer layer, List<VectorPath> paths, EColor tint, float scale)
+    /// <summary>Draws the run into its picture, unturned, at the view's pixels per unit.</summary>
+    private static void Paint(CachedPicture picture, List<VectorPath> paths, EColor tint, float scale)
     {
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
         float reach = 0;
-        for (int i = layer.First; i < layer.First + layer.Count; i++)
+        for (int i = picture.First; i < picture.First + picture.Count; i++)
         {
             var path = paths[i];
             if (!path.visible) continue;
@@ -104,34 +103,27 @@ internal sealed class VectorGraphicPainter : IDisposable
             for (int p = 0; p < pts.Count; p++) { min = Vector2.Min(min, pts[p]); max = Vector2.Max(max, pts[p]); }
             if (path.kind != VectorPathKind.Polygon && pts.Count > 0) reach = MathF.Max(reach, path.width * scale / 2);
         }
-        float k = layer.PixelsPerUnit;
+        float k = picture.Scale;
         float margin = reach + 2;
         var size = (max - min) * k + new Vector2(2 * margin);
-        layer.Live = !(min.X <= max.X) || size.X > MaxPictureSide || size.Y > MaxPictureSide
-            || !layer.Fit((int)MathF.Ceiling(size.X), (int)MathF.Ceiling(size.Y));
-        if (layer.Live) { layer.Dispose(); return; }
+        picture.Live = !(min.X <= max.X) || size.X > MaxPictureSide || size.Y > MaxPictureSide
+            || !picture.BeginPaint((int)MathF.Ceiling(size.X), (int)MathF.Ceiling(size.Y), TextureFilter.Bilinear);
+        if (picture.Live) { picture.Dispose(); return; }
 
-        layer.ContentOrigin = min - new Vector2(margin / k);
-        var into = new VectorView(layer.ContentOrigin, Vector2.Zero, k, 0);
-        Raylib.BeginTextureMode(layer.Target);
-        Raylib.ClearBackground(new RColor(0, 0, 0, 0));
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        for (int i = layer.First; i < layer.First + layer.Count; i++) DrawPath(paths[i], into, tint, scale);
-        Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
+        picture.Origin = min - new Vector2(margin / k);
+        var into = new VectorView(picture.Origin, Vector2.Zero, k, 0);
+        for (int i = picture.First; i < picture.First + picture.Count; i++) DrawPath(paths[i], into, tint, scale);
+        CachedPicture.EndPaint();
     }
 
-    /// <summary>The picture where the view puts its content; unturned, on whole pixels so it lands texel for pixel.</summary>
-    private static void Place(VectorLayer layer, VectorView view, float rotationDegrees)
+    /// <summary>The picture where the view puts its content; unturned, on whole pixels, so it lands texel for pixel.</summary>
+    private static void Place(CachedPicture picture, VectorView view, float rotationDegrees)
     {
-        var at = view.Map(layer.ContentOrigin);
+        var at = view.Map(picture.Origin);
         bool square = MathF.Abs(MathUtil.DeltaAngle(0, rotationDegrees)) < 0.01f;
         if (square) at = new Vector2(MathF.Round(at.X), MathF.Round(at.Y));
-        var t = layer.Target.Texture;
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        // Render textures are stored upside down.
-        Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(at.X, at.Y, t.Width, t.Height), Vector2.Zero, square ? 0 : rotationDegrees, RColor.White);
+        picture.Place(at, square ? 0 : rotationDegrees);
         Raylib.EndBlendMode();
     }
 
