@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using EColor = Routewick.Engine.Color;
 using Image = Routewick.Engine.Image;
 using RColor = Raylib_cs.Color;
@@ -10,15 +11,26 @@ namespace Routewick.Desktop.Ui;
 /// <summary>
 /// Draws the canvases in their order, scaled from the 720-pixel-high canvas to the window: rounded panels with soft
 /// shadows, buttons with hover, pressed and disabled looks, sprites (filled and rotated), and text with alignment
-/// and wrapping in DejaVu Sans.
+/// and wrapping in DejaVu Sans. Runs of neighbouring items that have looked the same for a few frames (a panel with
+/// its icon and label) are drawn once into a picture that each later frame only places, so a still screen costs a
+/// few quads; an item that changes is drawn live until it settles again.
 /// </summary>
 public sealed unsafe class UiRenderer : IDisposable
 {
+    /// <summary>A run stops where its picture would grow this much larger than its items (plus the slack): far-apart items get pictures of their own.</summary>
+    private const float RunSpread = 1.25f;
+    private const int RunSlackPixels = 2048, MaxPictureSide = 4096, ForgetAfterFrames = 60;
+
     private readonly FontLibrary _fonts;
     private readonly SpriteLibrary _sprites;
     private readonly TextLayout _layout = new();
     private readonly ShadowPicture _shadow = new();
     private readonly VectorGraphicPainter _vectors = new();
+    private readonly List<Prepared> _items = new(256);
+    private readonly SettleTracker _settle = new();
+    private readonly PictureSet _pictures = new(64);
+    private int _frame;
+    private bool _premultiplied;
 
     public UiRenderer(FontLibrary fonts, SpriteLibrary sprites) { _fonts = fonts; _sprites = sprites; }
 
@@ -29,12 +41,66 @@ public sealed unsafe class UiRenderer : IDisposable
         public readonly float Advance(char c) => FontMetrics.Advance(Font, c) * Scale;
     }
 
+    /// <summary>One item as this frame draws it, with the pixels it may touch and a hash of everything that decides them.</summary>
+    private struct Prepared
+    {
+        public Graphic Graphic;
+        public Rectangle Rect;
+        public EColor Colour;
+        public float PressOffset, Rotation;
+        public bool Rotated, TextShadow;
+        /// <summary>May be drawn into a picture: nothing of it is clipped or turned.</summary>
+        public bool Cacheable;
+        /// <summary>More than one quad, so a picture of it alone pays.</summary>
+        public bool WorthAlone;
+        public int Hash;
+        public int X0, Y0, X1, Y1;
+        public readonly long Area => (long)(X1 - X0) * (Y1 - Y0);
+    }
+
     public void Draw(UISystem ui, float scale)
     {
         // Rectangles, rotations and owning buttons come worked out with the list: nothing is looked up per graphic.
         var list = ui.CollectDrawItems();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+        Prepare(list, scale);
+        for (int i = 0; i < _items.Count;)
+        {
+            int end = RunEnd(i, out int x0, out int y0, out int x1, out int y1, out int hash);
+            if (end == i)
+            {
+                Straight();
+                DrawItem(_items[i], scale);
+                i++;
+                continue;
+            }
+            var picture = _pictures.For(i, end - i, hash, scale, _frame, out bool fresh);
+            if (fresh) Paint(picture, end, x0, y0, x1, y1, scale);
+            if (picture.Live)
+            {
+                Straight();
+                for (int k = i; k < end; k++) DrawItem(_items[k], scale);
+            }
+            else
+            {
+                if (!_premultiplied) { Raylib.BeginBlendMode(BlendMode.AlphaPremultiply); _premultiplied = true; }
+                picture.Place(picture.Origin, 0);
+            }
+            i = end;
+        }
+        Straight();
+        _vectors.EndFrame();
+        _pictures.Forget(_frame, ForgetAfterFrames);
+        _frame++;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Works out this frame's items: colour, offset, the pixels each may touch and its hash.</summary>
+    private void Prepare(IReadOnlyList<UIDrawItem> list, float scale)
+    {
+        _items.Clear();
         for (int i = 0; i < list.Count; i++)
         {
             var item = list[i];
@@ -44,27 +110,124 @@ public sealed unsafe class UiRenderer : IDisposable
             if (rect.Width <= 0 || rect.Height <= 0) continue;
             var colour = StateColour(g, item.Button, out float pressOffset);
             if (colour.a <= 0.001f) continue;
-            float rot = item.RotationDegrees;
-            bool rotated = MathF.Abs(MathUtil.DeltaAngle(0, rot)) > 0.01f;
-            if (rotated)
-            {
-                var pivot = g.rectTransform.pivot;
-                pivot = new Vector2(rect.X + pivot.X * rect.Width, rect.Y + pivot.Y * rect.Height);
-                Rlgl.PushMatrix();
-                Rlgl.Translatef(pivot.X, pivot.Y, 0);
-                // Positive Z turns counter-clockwise on screen; the canvas y grows downwards.
-                Rlgl.Rotatef(-rot, 0, 0, 1);
-                Rlgl.Translatef(-pivot.X, -pivot.Y, 0);
-            }
             rect.Y += pressOffset * scale;
-            if (g is Image img) DrawImage(img, rect, colour, scale, pressOffset);
-            else if (g is Text txt) DrawText(txt, rect, colour, scale);
-            else if (g is VectorGraphic vg) _vectors.Draw(vg, rect, colour, scale, rotated);
-            if (rotated) Rlgl.PopMatrix();
+            var it = new Prepared
+            {
+                Graphic = g, Rect = rect, Colour = colour, PressOffset = pressOffset, Rotation = item.RotationDegrees,
+                Rotated = MathF.Abs(MathUtil.DeltaAngle(0, item.RotationDegrees)) > 0.01f,
+            };
+            var hc = new HashCode();
+            hc.Add(RuntimeHelpers.GetHashCode(g));
+            hc.Add(rect.X); hc.Add(rect.Y); hc.Add(rect.Width); hc.Add(rect.Height);
+            hc.Add(colour.r); hc.Add(colour.g); hc.Add(colour.b); hc.Add(colour.a);
+            var reach = rect;
+            if (g is Image img)
+            {
+                hc.Add(img.sprite); hc.Add((int)img.type); hc.Add(img.fillAmount); hc.Add((int)img.fillMethod); hc.Add(img.fillOrigin); hc.Add(img.cornerRadius);
+                bool clipped = img.type == ImageType.Filled && img.fillAmount < 1f && img.fillMethod is FillMethod.Horizontal or FillMethod.Vertical;
+                it.Cacheable = !clipped;
+                it.WorthAlone = img.sprite is null or "" or "panel" or "button" or "pedal_gas" or "pedal_brake" or "bar_bg" or "bar_fill";
+                if (img.sprite is "panel" or "button")
+                {
+                    // The soft shadow's growth, and its drop under the panel or under a button's lip.
+                    float grow = ShadowPicture.Layers * 2f * scale;
+                    reach = new Rectangle(rect.X - grow, rect.Y - grow, rect.Width + 2 * grow, rect.Height + 2 * grow + 8 * scale);
+                }
+            }
+            else if (g is Text txt)
+            {
+                // Big titles, and text straight over the 3D view, get a soft shadow to stay readable.
+                it.TextShadow = colour.a > 0.5f && (txt.fontSize >= 40 || !OnBackdrop(txt));
+                hc.Add(txt.text); hc.Add(txt.fontSize); hc.Add(txt.bold); hc.Add((int)txt.alignment); hc.Add(txt.wrap); hc.Add(it.TextShadow);
+                it.Cacheable = true;
+                it.WorthAlone = true;
+                reach = TextReach(txt, rect, scale);
+            }
+            it.Cacheable &= !it.Rotated;
+            it.Hash = hc.ToHashCode();
+            // Whole pixels, with one to spare for edges that blend into the next.
+            it.X0 = (int)MathF.Floor(reach.X) - 1;
+            it.Y0 = (int)MathF.Floor(reach.Y) - 1;
+            it.X1 = (int)MathF.Ceiling(reach.X + reach.Width) + 1;
+            it.Y1 = (int)MathF.Ceiling(reach.Y + reach.Height) + 1;
+            _settle.Observe(_items.Count, it.Hash);
+            _items.Add(it);
         }
-        _vectors.EndFrame();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
+        _settle.Trim(_items.Count);
+    }
+
+    /// <summary>
+    /// The end of the run of settled, cacheable items from <paramref name="first"/> that lie close together, with the
+    /// pixels they touch and their hash; <paramref name="first"/> itself when the item is drawn live.
+    /// </summary>
+    private int RunEnd(int first, out int x0, out int y0, out int x1, out int y1, out int hash)
+    {
+        var it = _items[first];
+        x0 = it.X0; y0 = it.Y0; x1 = it.X1; y1 = it.Y1;
+        hash = it.Hash;
+        if (!it.Cacheable || !_settle.Settled(first)) return first;
+        long sum = it.Area;
+        int end = first + 1;
+        for (; end < _items.Count; end++)
+        {
+            var next = _items[end];
+            if (!next.Cacheable || !_settle.Settled(end)) break;
+            int ux0 = Math.Min(x0, next.X0), uy0 = Math.Min(y0, next.Y0), ux1 = Math.Max(x1, next.X1), uy1 = Math.Max(y1, next.Y1);
+            // Items far apart get pictures of their own, not one mostly empty picture between them.
+            long union = (long)(ux1 - ux0) * (uy1 - uy0);
+            if (union > RunSpread * (sum + next.Area) + RunSlackPixels) break;
+            x0 = ux0; y0 = uy0; x1 = ux1; y1 = uy1;
+            sum += next.Area;
+            hash = HashCode.Combine(hash, next.Hash);
+        }
+        if (end == first + 1 && !it.WorthAlone) return first;
+        return end;
+    }
+
+    /// <summary>Draws the run into its picture, at the pixels it covers on the screen.</summary>
+    private void Paint(CachedPicture picture, int end, int x0, int y0, int x1, int y1, float scale)
+    {
+        // Parts off the screen are never seen.
+        x0 = Math.Max(x0, 0); y0 = Math.Max(y0, 0);
+        x1 = Math.Min(x1, Raylib.GetRenderWidth()); y1 = Math.Min(y1, Raylib.GetRenderHeight());
+        Straight();
+        picture.Live = x1 <= x0 || y1 <= y0 || x1 - x0 > MaxPictureSide || y1 - y0 > MaxPictureSide
+            || !picture.BeginPaint(x1 - x0, y1 - y0, TextureFilter.Point);
+        if (picture.Live) { picture.Dispose(); return; }
+        picture.Origin = new Vector2(x0, y0);
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(-x0, -y0, 0);
+        for (int k = picture.First; k < end; k++) DrawItem(_items[k], scale);
+        Rlgl.PopMatrix();
+        CachedPicture.EndPaint();
+    }
+
+    /// <summary>Back to plain alpha blending after placing pictures.</summary>
+    private void Straight()
+    {
+        if (!_premultiplied) return;
+        Raylib.EndBlendMode();
+        _premultiplied = false;
+    }
+
+    private void DrawItem(in Prepared it, float scale)
+    {
+        var g = it.Graphic;
+        var rect = it.Rect;
+        if (it.Rotated)
+        {
+            var pivot = g.rectTransform.pivot;
+            pivot = new Vector2(rect.X + pivot.X * rect.Width, rect.Y - it.PressOffset * scale + pivot.Y * rect.Height);
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(pivot.X, pivot.Y, 0);
+            // Positive Z turns counter-clockwise on screen; the canvas y grows downwards.
+            Rlgl.Rotatef(-it.Rotation, 0, 0, 1);
+            Rlgl.Translatef(-pivot.X, -pivot.Y, 0);
+        }
+        if (g is Image img) DrawImage(img, rect, it.Colour, scale, it.PressOffset);
+        else if (g is Text txt) DrawText(txt, rect, it.Colour, scale, it.TextShadow);
+        else if (g is VectorGraphic vg) _vectors.Draw(vg, rect, it.Colour, scale, it.Rotated);
+        if (it.Rotated) Rlgl.PopMatrix();
     }
 
     /// <summary>The colour after the owning button's state: hover lightens, press darkens, not interactable dims the whole button.</summary>
@@ -250,29 +413,58 @@ public sealed unsafe class UiRenderer : IDisposable
         }
     }
 
-    private void DrawText(Text t, Rectangle rect, EColor colour, float scale)
+    /// <summary>Lays the text out in its rectangle: the font, glyph widths, line height and the first line's top.</summary>
+    private float LayOut(Text t, Rectangle rect, float scale, out GlyphWidths adv, out float lineHeight)
     {
-        if (t.text.Length == 0) return;
         float px = t.fontSize * scale;
         var font = _fonts.Pick(t.bold, px);
-        var adv = new GlyphWidths { Font = font, Scale = px / font.BaseSize };
+        adv = new GlyphWidths { Font = font, Scale = px / font.BaseSize };
         _layout.Layout(t.text, rect.Width + 0.5f, t.wrap, adv);
-        var lines = _layout.Lines;
-        float lineHeight = px * 1.18f;
-        float total = lines.Count * lineHeight;
-        int a = (int)t.alignment;
-        int col = a % 3, row = a / 3;
+        lineHeight = px * 1.18f;
+        float total = _layout.Lines.Count * lineHeight;
+        int row = (int)t.alignment / 3;
         float y = row == 0 ? rect.Y : row == 1 ? rect.Y + (rect.Height - total) / 2 : rect.Y + rect.Height - total;
         // Glyph boxes sit a little high in their line; nudge them down to look centred.
-        y += px * 0.08f;
+        return y + px * 0.08f;
+    }
+
+    private static float LineX(Text t, Rectangle rect, float lineWidth)
+    {
+        int col = (int)t.alignment % 3;
+        return col == 0 ? rect.X : col == 1 ? rect.X + (rect.Width - lineWidth) / 2 : rect.X + rect.Width - lineWidth;
+    }
+
+    /// <summary>The pixels a text may touch: its rectangle and its lines, which may stick out of it, with room for glyph overhang and the shadow.</summary>
+    private Rectangle TextReach(Text t, Rectangle rect, float scale)
+    {
+        if (t.text.Length == 0) return rect;
+        float y = LayOut(t, rect, scale, out _, out float lineHeight);
+        var lines = _layout.Lines;
+        float x0 = rect.X, x1 = rect.X + rect.Width;
+        for (int li = 0; li < lines.Count; li++)
+        {
+            float x = LineX(t, rect, lines[li].Width);
+            x0 = MathF.Min(x0, x);
+            x1 = MathF.Max(x1, x + lines[li].Width);
+        }
+        float y0 = MathF.Min(rect.Y, y), y1 = MathF.Max(rect.Y + rect.Height, y + lines.Count * lineHeight);
+        float spare = t.fontSize * scale * 0.35f + 2 * scale;
+        return new Rectangle(x0 - spare, y0 - spare, x1 - x0 + 2 * spare, y1 - y0 + 2 * spare);
+    }
+
+    private void DrawText(Text t, Rectangle rect, EColor colour, float scale, bool shadow)
+    {
+        if (t.text.Length == 0) return;
+        float y = LayOut(t, rect, scale, out var adv, out float lineHeight);
+        var font = adv.Font;
+        float px = t.fontSize * scale;
+        var lines = _layout.Lines;
         var tint = ToRl(colour);
-        // Big titles, and text straight over the 3D view, get a soft shadow to stay readable.
-        bool shadow = colour.a > 0.5f && (t.fontSize >= 40 || !OnBackdrop(t));
         var shade = new RColor((byte)0, (byte)0, (byte)0, (byte)(tint.A * 0.4f));
         for (int li = 0; li < lines.Count; li++)
         {
             var line = lines[li];
-            float x = col == 0 ? rect.X : col == 1 ? rect.X + (rect.Width - line.Width) / 2 : rect.X + rect.Width - line.Width;
+            float x = LineX(t, rect, line.Width);
             for (int i = line.Start; i < line.End; i++)
             {
                 char ch = t.text[i];
@@ -299,6 +491,7 @@ public sealed unsafe class UiRenderer : IDisposable
     {
         _shadow.Dispose();
         _vectors.Dispose();
+        _pictures.Dispose();
     }
 
     private static RColor ToRl(EColor c) => Rendering.SceneRenderer.ToRl(c);
