@@ -18,6 +18,9 @@ public static class Program
           --probe-render [frames] [levels]
                                         the renderer's frame at each quality level in a window on the busiest level
                                         (needs a display; default 600 frames, levels low,medium,high)
+          --probe-ui [frames]           the UI's draw alone in a window on the busiest level's HUD, with its settled
+                                        parts drawn into pictures and all drawn live, in turns: the draw's time, the
+                                        frame with the swap, bytes allocated (needs a display; default 300 frames a turn)
           --probe-startup [runs]        start-up to the first frame: the game's window against a bare window, in turn,
                                         and the headless start (default 10 runs)
           --help                        this list
@@ -33,6 +36,8 @@ public static class Program
             return LevelProbe.Run(IntAfter(args, at, 1, 0), IntAfter(args, at, 2, 3000));
         if ((at = Array.IndexOf(args, "--probe-render")) >= 0)
             return RenderProbe.Run(IntAfter(args, at, 1, 600), Levels(args, at));
+        if ((at = Array.IndexOf(args, "--probe-ui")) >= 0)
+            return UiProbe.Run(IntAfter(args, at, 1, 300));
         if ((at = Array.IndexOf(args, "--probe-startup")) >= 0)
             return StartupProbe.Run(IntAfter(args, at, 1, 10));
         if ((at = Array.IndexOf(args, "--probe")) >= 0)

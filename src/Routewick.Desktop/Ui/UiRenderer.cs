@@ -30,9 +30,16 @@ public sealed unsafe class UiRenderer : IDisposable
     private readonly SettleTracker _settle = new();
     private readonly PictureSet _pictures = new(64);
     private int _frame;
-    private bool _premultiplied;
+    private bool _premultiplied, _usePictures = true;
 
     public UiRenderer(FontLibrary fonts, SpriteLibrary sprites) { _fonts = fonts; _sprites = sprites; }
+
+    /// <summary>Settled items and paths are drawn into pictures; off, everything is drawn live (for measuring one against the other).</summary>
+    public bool Pictures
+    {
+        get => _usePictures;
+        set { _usePictures = value; _vectors.Pictures = value; }
+    }
 
     private struct GlyphWidths : IGlyphAdvance
     {
@@ -165,7 +172,7 @@ public sealed unsafe class UiRenderer : IDisposable
         var it = _items[first];
         x0 = it.X0; y0 = it.Y0; x1 = it.X1; y1 = it.Y1;
         hash = it.Hash;
-        if (!it.Cacheable || !_settle.Settled(first)) return first;
+        if (!_usePictures || !it.Cacheable || !_settle.Settled(first)) return first;
         long sum = it.Area;
         int end = first + 1;
         for (; end < _items.Count; end++)

@@ -24,6 +24,9 @@ internal sealed class VectorGraphicPainter : IDisposable
     private readonly List<Run> _runs = new(16);
     private int _frame;
 
+    /// <summary>Settled runs are drawn into pictures; off, every path is drawn live.</summary>
+    public bool Pictures { get; set; } = true;
+
     /// <param name="turned">The graphic's element is rotated: drawn path by path, as its pictures would lose the rotation.</param>
     public void Draw(VectorGraphic g, Rectangle rect, EColor tint, float scale, bool turned)
     {
@@ -39,7 +42,7 @@ internal sealed class VectorGraphicPainter : IDisposable
         var settled = layers.Paths;
         for (int i = 0; i < paths.Count;)
         {
-            if (turned || k <= 0 || !settled.Settled(i)) { _runs.Add(new Run(i, 1, null)); i++; continue; }
+            if (!Pictures || turned || k <= 0 || !settled.Settled(i)) { _runs.Add(new Run(i, 1, null)); i++; continue; }
             int end = i, hash = 17;
             while (end < paths.Count && settled.Settled(end)) hash = HashCode.Combine(hash, settled.Hash(end++));
             var picture = layers.Pictures.For(i, end - i, hash, k, _frame, out bool fresh);
