@@ -1,9 +1,7 @@
 using System.Diagnostics;
-using Routewick.Desktop.Art;
 using Routewick.Desktop.Hosting;
 using Routewick.Desktop.Platform;
 using Routewick.Engine;
-using Routewick.Game;
 
 namespace Routewick.Bench;
 
@@ -25,15 +23,9 @@ public static class RenderProbe
             string data = Path.Combine(Path.GetTempPath(), "rw-render-probe-" + Environment.ProcessId);
             var options = new HostOptions { DataDir = data, Quality = level, Uncapped = true };
             using var loop = new EngineLoop(new Services(SaveStore.InMemory()));
-            SoundBank.RegisterLengths(loop.Audio);
-            using var window = GameWindow.Open(options, loop, out string? error);
-            if (window == null)
-            {
-                Console.Error.WriteLine($"cannot open a window: {error}");
-                return 1;
-            }
-            var platform = GameSetup.Configure(loop, new GameLaunch(LevelStepBenchmark.BusiestLevel, Autoplay: true, Headless: false, Scripted: true, DataDirectory: data));
-            using var host = new WindowHost(window, loop, platform.AppState, sessionBus: null);
+            using var window = BenchWindow.OpenOnBusiestLevel(loop, options, out var platform);
+            if (window == null) return 1;
+            using var host = new WindowHost(window, loop, platform!.AppState, sessionBus: null);
             var driver = new FrameDriver(loop, host);
             // Past the loading screen and the warm-up of shaders, textures and fonts.
             driver.RunFrames(120);

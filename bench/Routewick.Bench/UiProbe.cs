@@ -5,7 +5,6 @@ using Routewick.Desktop.Hosting;
 using Routewick.Desktop.Platform;
 using Routewick.Desktop.Ui;
 using Routewick.Engine;
-using Routewick.Game;
 
 namespace Routewick.Bench;
 
@@ -29,14 +28,8 @@ public static class UiProbe
         string data = Path.Combine(Path.GetTempPath(), "rw-ui-probe-" + Environment.ProcessId);
         var options = new HostOptions { DataDir = data, Uncapped = true };
         using var loop = new EngineLoop(new Services(SaveStore.InMemory()));
-        SoundBank.RegisterLengths(loop.Audio);
-        using var window = GameWindow.Open(options, loop, out string? error);
-        if (window == null)
-        {
-            Console.Error.WriteLine($"cannot open a window: {error}");
-            return 1;
-        }
-        GameSetup.Configure(loop, new GameLaunch(LevelStepBenchmark.BusiestLevel, Autoplay: true, Headless: false, Scripted: true, DataDirectory: data));
+        using var window = BenchWindow.OpenOnBusiestLevel(loop, options, out _);
+        if (window == null) return 1;
         using var fonts = new FontLibrary(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
         using var sprites = new SpriteLibrary(new ArtCache(CacheDirectory.ForThisBuild(Environment.GetEnvironmentVariable)));
         using var ui = new UiRenderer(fonts, sprites);
