@@ -84,6 +84,39 @@ public class AutoplayTests
         }
     }
 
+    /// <summary>
+    /// A window's frames are uneven, and a slow one now and then (a third of a second) leaves the bus that much
+    /// less time to react: traffic about to cross its path must still be given way to. Level 9's seed is one that
+    /// ran the bus into a car crossing at a junction while the autopilot judged cars only where they stood.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 4)]
+    [InlineData(1, 14)]
+    [InlineData(2, 24)]
+    [InlineData(3, 34)]
+    [InlineData(4, 44)]
+    [InlineData(5, 54)]
+    [InlineData(6, 64)]
+    [InlineData(7, 74)]
+    [InlineData(8, 84)]
+    [InlineData(9, 94)]
+    public void Every_level_completes_with_uneven_frames_and_a_slow_one_now_and_then(int level, int seed)
+    {
+        using var game = GameFixture.Autoplay(level);
+        var rng = new Random(seed);
+        int frames = 0;
+        while (game.Outcome == AutopilotOutcome.None && frames < FrameBudget)
+        {
+            float dt = 0.012f + (float)rng.NextDouble() * 0.03f;
+            if (rng.Next(300) == 0) dt = 0.34f;
+            game.World.Driver.RunFrame(dt);
+            frames++;
+        }
+        var gm = GameManager.Instance!;
+        string why = gm.levelFailed is { activeSelf: true } ? gm.playerBus!.GetComponent<LevelFailWatch>()?.reason ?? "" : "";
+        Assert.True(game.Outcome == AutopilotOutcome.Completed, $"level {level}: outcome {game.Outcome} after {frames} frames {why}");
+    }
+
     [Fact]
     public void The_tutorial_run_of_level_0_presses_its_start_button_and_the_frozen_right_turn()
     {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Routewick.Engine;
 
 namespace Routewick.Game.Cinematics;
@@ -54,6 +55,9 @@ public class CarAI : DelayedStartAgent
     }
 
     private bool Stops(Collider other) => (playerTrigger != null && other == playerTrigger) || other.gameObject.CompareTag(HurdleTag);
+
+    /// <summary>How fast the car is moving on the ground, metres a second; zero while held or not yet started.</summary>
+    public Vector3 velocity => agent != null ? agent.velocity : Vector3.Zero;
 
     /// <summary>The car is held by something in front of it.</summary>
     public bool IsHeld => agent != null && agent.isStopped;
