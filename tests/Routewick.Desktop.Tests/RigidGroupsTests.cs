@@ -83,6 +83,7 @@ public class RigidGroupsTests : IDisposable
     [InlineData("repainted")]
     [InlineData("switched off")]
     [InlineData("destroyed")]
+    [InlineData("given another mesh")]
     public void A_part_changed_otherwise_makes_its_group_stale(string change)
     {
         var (_, parts) = Car();
@@ -91,6 +92,7 @@ public class RigidGroupsTests : IDisposable
         {
             case "repainted": _paint.color = Color.red; break;
             case "switched off": parts[0].gameObject.SetActive(false); break;
+            case "given another mesh": parts[0].mesh = Routewick.Engine.Mesh.Cylinder; break;
             default: Component.Destroy(parts[0].gameObject); _loop.Step(0.016f); break;
         }
         Assert.True(_groups.Stale());

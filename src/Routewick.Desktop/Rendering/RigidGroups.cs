@@ -15,6 +15,7 @@ public sealed class RigidGroups : IDisposable
     private sealed class Member
     {
         public required MeshRenderer Renderer;
+        public required Engine.Mesh Mesh;
         public Vector3 Position, Scale;
         public Quaternion Rotation;
         public int MeshVersion;
@@ -83,7 +84,7 @@ public sealed class RigidGroups : IDisposable
             var t = r.transform;
             var m = new Member
             {
-                Renderer = r, Position = t.localPosition, Rotation = t.localRotation, Scale = t.localScale,
+                Renderer = r, Mesh = r.mesh, Position = t.localPosition, Rotation = t.localRotation, Scale = t.localScale,
                 MeshVersion = r.mesh.version, Looks = new MaterialKey[r.materials.Length],
             };
             for (int i = 0; i < m.Looks.Length; i++) m.Looks[i] = MaterialKey.Of(r.materials[i]);
@@ -121,7 +122,7 @@ public sealed class RigidGroups : IDisposable
             {
                 var m = members[i];
                 var r = m.Renderer;
-                if (r.IsDestroyed || !r.isActiveAndEnabled || r.mesh.version != m.MeshVersion || r.materials.Length != m.Looks.Length)
+                if (r.IsDestroyed || !r.isActiveAndEnabled || r.mesh != m.Mesh || r.mesh.version != m.MeshVersion || r.materials.Length != m.Looks.Length)
                 {
                     stale = true;
                     continue;
