@@ -107,4 +107,25 @@ public class RigidGroupsTests : IDisposable
         Build(new List<MeshRenderer>(parts) { glass, lone });
         Assert.Equal(new[] { glass, lone }, _single);
     }
+
+    [Fact]
+    public void Building_again_keeps_the_groups_that_still_match_and_merges_only_the_changed_one()
+    {
+        var (_, first) = Car();
+        var (_, second) = Car();
+        var all = new List<MeshRenderer>(first);
+        all.AddRange(second);
+        Build(all);
+        var kept = Place().Where(d => d.Model.Translation == Vector3.Zero).Select(d => (FakeGpuMesh)d.Mesh).ToList();
+        Assert.Equal(4, kept.Count);
+
+        first[0].gameObject.SetActive(false);
+        Assert.True(_groups.Stale());
+        all.Remove(first[0]);
+        Build(all);
+
+        Assert.Equal(2, kept.Count(m => m.Disposed));
+        Assert.Equal(4, Place().Count);
+        Assert.False(_groups.Stale());
+    }
 }

@@ -28,6 +28,8 @@ public sealed class RigidGroups : IDisposable
     private sealed class Group
     {
         public required Transform Anchor;
+        /// <summary>A part no longer matches what was merged: the group is merged again at the next build.</summary>
+        public bool Stale;
         public readonly List<Member> Members = new();
         public readonly List<Part> Parts = new();
     }
@@ -38,6 +40,7 @@ public sealed class RigidGroups : IDisposable
     private readonly List<Group> _groups = new();
     private readonly HashSet<MeshRenderer> _restless = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Transform, List<MeshRenderer>> _byParent = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Transform, Group> _previous = new(ReferenceEqualityComparer.Instance);
 
     public RigidGroups(MeshCache meshes) => _meshes = meshes;
 
@@ -46,11 +49,14 @@ public sealed class RigidGroups : IDisposable
 
     /// <summary>
     /// Groups the still parts among <paramref name="loose"/> and adds the rest to <paramref name="single"/>, which
-    /// are drawn one by one. Called when the world's renderers change or a group has gone stale.
+    /// are drawn one by one. Called when the world's renderers change or a group has gone stale; a group whose
+    /// parts are the same and still match is kept as it is, so a passenger boarding does not merge the bus again.
     /// </summary>
     public void Build(List<MeshRenderer> loose, List<MeshRenderer> single)
     {
-        Clear();
+        _previous.Clear();
+        foreach (var g in _groups) _previous[g.Anchor] = g;
+        _groups.Clear();
         _byParent.Clear();
         for (int i = 0; i < loose.Count; i++)
         {
@@ -63,8 +69,29 @@ public sealed class RigidGroups : IDisposable
         foreach (var (anchor, members) in _byParent)
         {
             if (members.Count < 2) { single.AddRange(members); continue; }
+            if (_previous.Remove(anchor, out var old))
+            {
+                if (!old.Stale && SameParts(old, members)) { _groups.Add(old); continue; }
+                Release(old);
+            }
             _groups.Add(Merge(anchor, members));
         }
+        foreach (var g in _previous.Values) Release(g);
+        _previous.Clear();
+    }
+
+    private static bool SameParts(Group g, List<MeshRenderer> renderers)
+    {
+        if (g.Members.Count != renderers.Count) return false;
+        for (int i = 0; i < g.Members.Count; i++)
+            if (!renderers.Contains(g.Members[i].Renderer)) return false;
+        return true;
+    }
+
+    private static void Release(Group g)
+    {
+        foreach (var p in g.Parts) p.Mesh.Dispose();
+        g.Parts.Clear();
     }
 
     private static bool Opaque(MeshRenderer r)
@@ -117,26 +144,29 @@ public sealed class RigidGroups : IDisposable
         bool stale = false;
         for (int g = 0; g < _groups.Count; g++)
         {
-            var members = _groups[g].Members;
+            var group = _groups[g];
+            if (group.Stale) { stale = true; continue; }
+            var members = group.Members;
             for (int i = 0; i < members.Count; i++)
             {
                 var m = members[i];
                 var r = m.Renderer;
                 if (r.IsDestroyed || !r.isActiveAndEnabled || r.mesh != m.Mesh || r.mesh.version != m.MeshVersion || r.materials.Length != m.Looks.Length)
                 {
-                    stale = true;
+                    group.Stale = true;
                     continue;
                 }
                 var t = r.transform;
                 if (t.localPosition != m.Position || t.localRotation != m.Rotation || t.localScale != m.Scale)
                 {
                     _restless.Add(r);
-                    stale = true;
+                    group.Stale = true;
                     continue;
                 }
                 for (int k = 0; k < m.Looks.Length; k++)
-                    if (MaterialKey.Of(r.materials[k]) != m.Looks[k]) { stale = true; break; }
+                    if (MaterialKey.Of(r.materials[k]) != m.Looks[k]) { group.Stale = true; break; }
             }
+            stale |= group.Stale;
         }
         return stale;
     }
@@ -161,7 +191,7 @@ public sealed class RigidGroups : IDisposable
     /// <summary>Lets go of every group (a new scene also forgets which parts were restless).</summary>
     public void Clear(bool forgetRestless = false)
     {
-        foreach (var g in _groups) foreach (var p in g.Parts) p.Mesh.Dispose();
+        foreach (var g in _groups) Release(g);
         _groups.Clear();
         if (forgetRestless) _restless.Clear();
     }
