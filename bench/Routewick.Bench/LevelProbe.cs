@@ -19,7 +19,12 @@ public static class LevelProbe
         var run = GameSetup.Configure(loop, new GameLaunch(level, Autoplay: true, Headless: true, Scripted: true)).Autoplay;
         var driver = new FrameDriver(loop);
         const int warmUp = 900;
-        driver.RunFrames(warmUp);
+        // As the game's host does: the code warm-up starts once the first frame is out.
+        driver.RunFrame(FrameDriver.FixedFrame);
+        CodeWarmup.Start(typeof(GameSetup).Assembly);
+        driver.RunFrames(warmUp - 1);
+        // A player's warm-up ends on the loading screen; these frames run a hundred times faster, so wait for it.
+        CodeWarmup.Started.Wait();
 
         var times = new FrameTimes(frames);
         var sw = new Stopwatch();

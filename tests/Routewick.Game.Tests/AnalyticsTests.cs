@@ -56,10 +56,10 @@ public class AnalyticsTests
 
         d.Service.LogEvent(Analytics.LevelUpEvent(0));
         d.Service.LogEvent(Analytics.LevelUpEvent(1));
-        d.Service.LogEvent("odd \"name\"\n");
+        d.Service.LogEvent("odd \"name\"\n\\ \u0001\t é");
 
         var events = d.Events();
-        Assert.Equal(new[] { "level_up0", "level_up1", "odd \"name\"\n" }, events.Select(e => e.GetProperty("event").GetString()));
+        Assert.Equal(new[] { "level_up0", "level_up1", "odd \"name\"\n\\ \u0001\t é" }, events.Select(e => e.GetProperty("event").GetString()));
         Assert.Equal("2026-12-22T18:05:30", events[0].GetProperty("time").GetString());
     }
 

@@ -26,7 +26,7 @@ public static class CommandLine
         new("--mode", "M", "store the scenery mode before the first scene, as the mode selection does: 0 plain, 1 snow, 2 plain"),
         new("--quality", "LEVEL", "graphics quality for this run: low, medium, high or auto (default: the saved choice, else auto)"),
         new("--uncapped", null, "no 60 fps cap: draw frames as fast as the machine can"),
-        new("--stats", null, "at exit, print frame times (median, 99th percentile, worst), draw calls, vertices and the quality used"),
+        new("--stats", null, "at exit, print frame times (median, 99th percentile, worst, the slowest five), draw calls, vertices and the quality used"),
         new("--help", null, "show this help and exit"),
     };
 

@@ -142,6 +142,8 @@ public sealed class DesktopHost
             // fixed frames too: its screenshots land at the same moments of play however fast the machine draws.
             bool fixedFrame = window == null || runner != null || driver.Frames == 0;
             driver.RunFrame(fixedFrame ? FrameDriver.FixedFrame : window!.FrameSeconds);
+            // Once the first frame is out, so start-up never waits for it.
+            if (driver.Frames == 1) CodeWarmup.Start(typeof(GameSetup).Assembly, typeof(DesktopHost).Assembly, typeof(ScriptRunner).Assembly);
             runner?.AfterFrame();
         }
         // A window closed before the game asked to quit ends the run as running out of frames would.

@@ -17,6 +17,15 @@ public sealed class FrameStats
     private readonly HashSet<GraphicsQuality> _levels = new();
     private int _loadFrames;
     private float _longestLoad;
+    private long _lastScene, _lastUi, _lastSwap, _lastBetween;
+    private readonly Slow[] _slowest = new Slow[5];
+
+    /// <summary>One of the slowest frames of play: when it came and where its time went, in milliseconds.</summary>
+    private struct Slow
+    {
+        public int Frame;
+        public float Ms, Scene, Ui, Swap, Between;
+    }
 
     public int Frames => _millis.Count;
 
@@ -30,6 +39,7 @@ public sealed class FrameStats
             return;
         }
         _millis.Add(frameSeconds * 1000f);
+        KeepIfSlow(frameSeconds * 1000f);
         _drawCalls += render.LastDrawCalls;
         _vertices += render.LastVertices;
         _levels.Add(level);
@@ -41,6 +51,23 @@ public sealed class FrameStats
     {
         _sceneTicks += sceneTicks; _uiTicks += uiTicks; _swapTicks += swapTicks; _betweenTicks += betweenTicks;
         _phaseFrames++;
+        _lastScene = sceneTicks; _lastUi = uiTicks; _lastSwap = swapTicks; _lastBetween = betweenTicks;
+    }
+
+    private static float TicksMs(long ticks) => (float)(ticks * 1000.0 / System.Diagnostics.Stopwatch.Frequency);
+
+    /// <summary>Keeps the frame among the slowest, with the phases of its present, so a hitch can be traced.</summary>
+    private void KeepIfSlow(float ms)
+    {
+        int at = -1;
+        for (int i = 0; i < _slowest.Length; i++)
+            if (_slowest[i].Ms < ms && (at < 0 || _slowest[i].Ms < _slowest[at].Ms)) at = i;
+        if (at < 0) return;
+        _slowest[at] = new Slow
+        {
+            Frame = _millis.Count, Ms = ms,
+            Scene = TicksMs(_lastScene), Ui = TicksMs(_lastUi), Swap = TicksMs(_lastSwap), Between = TicksMs(_lastBetween),
+        };
     }
 
     public void Write(TextWriter to, GraphicsQuality finalLevel, string renderer, StartupClock startup)
@@ -59,6 +86,9 @@ public sealed class FrameStats
         if (_phaseFrames == 0) return;
         double Ms(long ticks) => ticks * 1000.0 / System.Diagnostics.Stopwatch.Frequency / _phaseFrames;
         to.WriteLine(string.Create(ci, $"stats: mean per frame: 3D passes issued {Ms(_sceneTicks):F2} ms, UI {Ms(_uiTicks):F2} ms, swap {Ms(_swapTicks):F2} ms, game step and input {Ms(_betweenTicks):F2} ms"));
+        var slowest = _slowest.Where(f => f.Ms > 0).OrderByDescending(f => f.Ms);
+        foreach (var f in slowest)
+            to.WriteLine(string.Create(ci, $"stats: slow frame, number {f.Frame} of play: {f.Ms:F2} ms (3D {f.Scene:F2}, UI {f.Ui:F2}, swap {f.Swap:F2}, step and input {f.Between:F2})"));
     }
 
     private string LevelsSeen()

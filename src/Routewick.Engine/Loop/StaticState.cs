@@ -5,7 +5,8 @@ namespace Routewick.Engine;
 /// services) hangs off its <see cref="EngineLoop"/>; the only statics are the current world itself, the log's sinks
 /// (the process's one log, written from any thread), caches of facts about types (which hooks a behaviour class
 /// overrides, which method a delayed call names), the counter that stamps transform changes (it only ever grows, so
-/// worlds can share it), and the single instances the game's classes keep by design.
+/// worlds can share it), the code warm-up's note that it has started (compiled code belongs to the process), and the
+/// single instances the game's classes keep by design.
 /// Each assembly that keeps such statics registers one reset here that names every one of them, and a new world
 /// runs them all, so no world ever sees another's leftovers.
 /// </summary>

@@ -46,6 +46,9 @@ public sealed class PhysicsWorld : IDisposable
 
     internal IReadOnlyList<Collider> Colliders => _colliders;
 
+    /// <summary>The physics library's assembly, for the code warm-up.</summary>
+    internal static System.Reflection.Assembly LibraryAssembly => typeof(World).Assembly;
+
     internal void AddCollider(Collider c)
     {
         c.Id = _nextColliderId++;
@@ -514,6 +517,40 @@ public sealed class PhysicsWorld : IDisposable
             count++;
         }
         return count;
+    }
+
+    /// <summary>
+    /// Runs the physics library's contact path once in a throwaway world: boxes and a ball, plain and offset, fall
+    /// onto a floor, touch, rest and are taken away. That code is generic over the library's own value types, so only
+    /// running it compiles it; without this the first thing to land in a level (the first nut on the mat) took a
+    /// 10 ms frame. Called on the main thread at a fixed moment, so the library's id counter moves the same way
+    /// every run.
+    /// </summary>
+    internal static void Rehearse()
+    {
+        using var world = new World { AllowDeactivation = false };
+        var floor = world.CreateRigidBody();
+        floor.AddShape(new BoxShape(20, 1, 20), MassInertiaUpdateMode.Preserve);
+        floor.MotionType = MotionType.Static;
+        RigidBodyShape[] falling =
+        [
+            new BoxShape(0.5f, 0.5f, 0.5f),
+            new SphereShape(0.3f),
+            new TransformedShape(new BoxShape(0.4f, 0.2f, 0.4f), new JVector(0.1f, 0, 0), JMatrix.Identity),
+        ];
+        var bodies = new List<JBody>();
+        for (int i = 0; i < falling.Length; i++)
+        {
+            var body = world.CreateRigidBody();
+            body.AddShape(falling[i]);
+            body.Position = new JVector(i * 1.5f - 1.5f, 1.2f, 0);
+            body.Damping = (0f, 0f);
+            body.BeginCollide += _ => { };
+            bodies.Add(body);
+        }
+        for (int step = 0; step < 40; step++) world.Step(1f / 60f, multiThread: false);
+        foreach (var body in bodies) world.Remove(body);
+        world.Step(1f / 60f, multiThread: false);
     }
 
     public void Dispose()

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using System.Text.Json;
 using Routewick.Engine;
 using Routewick.Game.Platform.AdNetworks;
 
@@ -42,7 +41,7 @@ public sealed class AnalyticsLog
     {
         ArgumentNullException.ThrowIfNull(eventName);
         var now = EngineLoop.HasCurrent ? LocalClock.Now : DateTime.Now;
-        string line = "{\"event\":" + JsonSerializer.Serialize(eventName) + ",\"time\":\""
+        string line = "{\"event\":" + Quoted(eventName) + ",\"time\":\""
             + now.ToString("yyyy-MM-ddTHH:mm:ss", CultureInfo.InvariantCulture) + "\"}\n";
         lock (_gate)
         {
@@ -55,6 +54,31 @@ public sealed class AnalyticsLog
         }
         var writer = _work.Run(WriteWaiting);
         lock (_gate) _writer = writer;
+    }
+
+    /// <summary>
+    /// The name as a JSON string. Written by hand: the general serializer builds its reflection caches on first use,
+    /// which cost a 20 ms frame at the moment a level completes.
+    /// </summary>
+    private static string Quoted(string text)
+    {
+        var json = new StringBuilder(text.Length + 2).Append('"');
+        foreach (char c in text)
+        {
+            switch (c)
+            {
+                case '"': json.Append("\\\""); break;
+                case '\\': json.Append("\\\\"); break;
+                case '\n': json.Append("\\n"); break;
+                case '\r': json.Append("\\r"); break;
+                case '\t': json.Append("\\t"); break;
+                default:
+                    if (c < ' ' || char.IsSurrogate(c)) json.Append("\\u").Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
+                    else json.Append(c);
+                    break;
+            }
+        }
+        return json.Append('"').ToString();
     }
 
     /// <summary>Waits until every line handed over is written (or refused); false if that took longer than <paramref name="patience"/>.</summary>
