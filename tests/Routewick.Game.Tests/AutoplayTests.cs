@@ -17,16 +17,7 @@ public class AutoplayTests
     public AutoplayTests(ITestOutputHelper output) => _out = output;
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    [InlineData(7)]
-    [InlineData(8)]
-    [InlineData(9)]
+    [MemberData(nameof(GameFixture.EveryLevel), MemberType = typeof(GameFixture))]
     public void Every_level_completes_in_plain_scenery_working_its_tasks_and_stores_its_progress_and_reward(int level)
     {
         using var game = GameFixture.Autoplay(level);

@@ -20,6 +20,9 @@ public sealed class GameFixture : IDisposable
         Platform.Background.Runner = work => { work(); return Task.CompletedTask; };
     }
 
+    /// <summary>Every level of the game, for a theory that plays each.</summary>
+    public static TheoryData<int> EveryLevel { get; } = new(Enumerable.Range(0, Content.LevelCatalog.LevelCount));
+
     /// <summary>The game started straight in <paramref name="level"/> with the autopilot driving, the tutorial done unless asked.</summary>
     public static GameFixture Autoplay(int level, int tutorialDone = 1) =>
         new(new GameLaunch(level, Autoplay: true, Scripted: true), p => p.SetInt("tutorial", tutorialDone));

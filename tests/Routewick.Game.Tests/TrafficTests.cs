@@ -80,16 +80,7 @@ public class TrafficTests
     private static readonly Vector2 CarSize = new(AgentModels.CarWidth, AgentModels.CarLength);
 
     [Theory]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    [InlineData(7)]
-    [InlineData(8)]
-    [InlineData(9)]
+    [MemberData(nameof(GameFixture.EveryLevel), MemberType = typeof(GameFixture))]
     public void With_traffic_on_the_streets_the_autopilot_completes_the_level_and_no_car_ever_touches_the_bus_or_another(int level)
     {
         using var game = GameFixture.Autoplay(level);

@@ -10,29 +10,33 @@ public static class ResultPanelBuilder
 {
     public static void LevelComplete(Transform popups, GameManager gm)
     {
-        var (root, panel) = UiKit.Modal(popups, "LevelComplete", "Level Complete!", new Vector2(760, 500));
-        var p = panel.transform;
-        Stars(p);
-        gm.levelCompleteReward = Reward(p);
-        gm.doubleReward = DoubleCoins(p, "DoubleCoins", gm);
-        UiKit.IconButton(p, "LevelComplete/Home", "house", new UiSlot(UiKit.BottomCentre, new Vector2(-230, -36), new Vector2(100, 84)), gm.Home);
-        UiKit.IconButton(p, "LevelComplete/Restart", "restart", new UiSlot(UiKit.BottomCentre, new Vector2(-110, -36), new Vector2(100, 84)), gm.Restart);
-        UiKit.Button(p, "LevelComplete/Next", ButtonStyle.Primary, new UiSlot(UiKit.BottomCentre, new Vector2(130, -36), new Vector2(300, 88)), "Next", "next", gm.Next);
+        var (root, reward, doubleCoins) = Completion(popups, gm, "LevelComplete", "Level Complete!", doubleCoinsName: "DoubleCoins");
+        gm.levelCompleteReward = reward;
+        gm.doubleReward = doubleCoins;
         gm.levelComplete = root;
     }
 
     public static void GameComplete(Transform popups, GameManager gm)
     {
-        var (root, panel) = UiKit.Modal(popups, "GameComplete", "All Routes Driven!", new Vector2(760, 500));
+        // After the final level, Next goes on to what follows it: "Level" now names no level.
+        var (root, reward, doubleCoins) = Completion(popups, gm, "GameComplete", "All Routes Driven!", doubleCoinsName: "GameComplete/DoubleCoins");
+        gm.GameCompleteReward = reward;
+        gm.GameCompletedoubleReward = doubleCoins;
+        gm.gameComplete = root;
+    }
+
+    /// <summary>Stars, the counted-up reward, double coins, and Home, Restart and Next, named after the panel.</summary>
+    private static (GameObject Root, Text Reward, Button DoubleCoins) Completion(Transform popups, GameManager gm, string name, string title, string doubleCoinsName)
+    {
+        var (root, panel) = UiKit.Modal(popups, name, title, new Vector2(760, 500));
         var p = panel.transform;
         Stars(p);
-        gm.GameCompleteReward = Reward(p);
-        gm.GameCompletedoubleReward = DoubleCoins(p, "GameComplete/DoubleCoins", gm);
-        UiKit.IconButton(p, "GameComplete/Home", "house", new UiSlot(UiKit.BottomCentre, new Vector2(-230, -36), new Vector2(100, 84)), gm.Home);
-        UiKit.IconButton(p, "GameComplete/Restart", "restart", new UiSlot(UiKit.BottomCentre, new Vector2(-110, -36), new Vector2(100, 84)), gm.Restart);
-        // After the final level, Next goes on to what follows it: "Level" now names no level.
-        UiKit.Button(p, "GameComplete/Next", ButtonStyle.Primary, new UiSlot(UiKit.BottomCentre, new Vector2(130, -36), new Vector2(300, 88)), "Next", "next", gm.Next);
-        gm.gameComplete = root;
+        var reward = Reward(p);
+        var doubleCoins = DoubleCoins(p, doubleCoinsName, gm);
+        UiKit.IconButton(p, name + "/Home", "house", new UiSlot(UiKit.BottomCentre, new Vector2(-230, -36), new Vector2(100, 84)), gm.Home);
+        UiKit.IconButton(p, name + "/Restart", "restart", new UiSlot(UiKit.BottomCentre, new Vector2(-110, -36), new Vector2(100, 84)), gm.Restart);
+        UiKit.Button(p, name + "/Next", ButtonStyle.Primary, new UiSlot(UiKit.BottomCentre, new Vector2(130, -36), new Vector2(300, 88)), "Next", "next", gm.Next);
+        return (root, reward, doubleCoins);
     }
 
     private static Button DoubleCoins(Transform panel, string name, GameManager gm) =>
