@@ -112,10 +112,11 @@ public static class Shaders
         out vec4 finalColor;
 
         #ifdef SHADOWS
-        // How much of the sun reaches the point: the map's rim is kept clear, so outside the square reads lit.
+        // How much of the sun reaches the point: the map's rim is kept clear, so outside the square reads lit, and a
+        // point past the far end of the sun's box is held just short of it, so it reads lit too.
         float shadowTaps(sampler2D map, vec3 p, float texel, float bias)
         {
-            float d = p.z - bias;
+            float d = min(p.z - bias, 0.9999);
         #ifdef SOFT_SHADOWS
             float lit = 0.0;
             for (int x = -1; x <= 1; x++)
@@ -194,6 +195,8 @@ public static class Shaders
         uniform vec3 uSunColor;
         uniform vec3 uFogBandColor;
         uniform float uFogBand;
+        uniform vec3 uDistant;
+        uniform float uHasDistant;
         out vec4 finalColor;
         void main()
         {
@@ -203,7 +206,9 @@ public static class Shaders
             vec3 col = mix(uHorizon, uZenith, pow(h, 0.55));
             // Towards the horizon the sky meets the fog, so distant geometry fades into it.
             col = mix(uFogBandColor, col, mix(1.0, smoothstep(0.0, 0.18, h), uFogBand));
-            if (dir.y < 0.0) col = mix(col, uHorizon * 0.92, clamp(-dir.y * 4.0, 0.0, 1.0));
+            // Below the horizon the sky shows only past the draw distance, where geometry has faded to the distant
+            // colour: the same colour there, so what the far plane cuts leaves no edge.
+            if (dir.y < 0.0) col = mix(col, mix(uHorizon * 0.92, uDistant, uHasDistant), clamp(-dir.y * 4.0, 0.0, 1.0));
             float s = max(dot(dir, uSunDir), 0.0);
             col += uSunColor * (pow(s, 900.0) * 0.9 + pow(s, 24.0) * 0.12);
             finalColor = vec4(col, 1.0);

@@ -11,7 +11,7 @@ namespace Routewick.Desktop.Rendering;
 public sealed unsafe class SkyPass : IDisposable
 {
     private readonly Shader _sky;
-    private readonly int _invViewProj, _camera, _zenith, _horizon, _sunDir, _sunColor, _fogBandColor, _fogBand;
+    private readonly int _invViewProj, _camera, _zenith, _horizon, _sunDir, _sunColor, _fogBandColor, _fogBand, _distant, _hasDistant;
 
     public bool Valid { get; }
 
@@ -21,6 +21,7 @@ public sealed unsafe class SkyPass : IDisposable
         Valid = _sky.Id != Rlgl.GetShaderIdDefault();
         _invViewProj = L("uInvViewProj"); _camera = L("uCameraPos"); _zenith = L("uZenith"); _horizon = L("uHorizon");
         _sunDir = L("uSunDir"); _sunColor = L("uSunColor"); _fogBandColor = L("uFogBandColor"); _fogBand = L("uFogBand");
+        _distant = L("uDistant"); _hasDistant = L("uHasDistant");
     }
 
     private int L(string name) => Raylib.GetShaderLocation(_sky, name);
@@ -35,9 +36,14 @@ public sealed unsafe class SkyPass : IDisposable
         Vec3(_horizon, SceneLighting.Rgb(RenderSettings.skyHorizonColor));
         Vec3(_sunDir, light.SunDirection);
         Vec3(_sunColor, light.SunColor);
-        Vec3(_fogBandColor, SceneLighting.Rgb(RenderSettings.fogColor));
+        // The band and the sky below the horizon take the colour geometry fades to, which is the scene's fog or,
+        // where a quality level cuts the view short without fog, the horizon's.
+        Vec3(_fogBandColor, light.FogMode != 0 ? light.FogColor : SceneLighting.Rgb(RenderSettings.fogColor));
         float band = RenderSettings.fog ? 0.6f : 0f;
         Rlgl.SetUniform(_fogBand, &band, (int)ShaderUniformDataType.Float, 1);
+        Vec3(_distant, light.FogColor);
+        float hasDistant = light.FogMode != 0 ? 1f : 0f;
+        Rlgl.SetUniform(_hasDistant, &hasDistant, (int)ShaderUniformDataType.Float, 1);
         Rlgl.DisableShader();
 
         Rlgl.EnableDepthTest();
