@@ -52,4 +52,25 @@ public class FaultReportTests : IDisposable
         Assert.Equal($"routewick: stopped by a fault: InvalidOperationException: no such variable table (details in {LogPath})", stderr.ToString().Trim());
         Assert.Contains("   at ", File.ReadAllText(LogPath));
     }
+
+    [Fact]
+    public void A_named_pipe_as_the_log_is_never_opened_and_the_terminal_gets_the_lines_instead()
+    {
+        NamedPipe.Create(LogPath);
+        var stderr = new StringWriter();
+
+        bool appended = NoHang.Run(() =>
+        {
+            using (new LogFile(LogPath, stderr)) Log.Warning("the mirror is loose");
+            return LogFile.TryAppend(LogPath, LogLevel.Error, "a fault after the log closed");
+        }, "logging with a named pipe as the log");
+
+        Assert.False(appended);
+        Assert.Equal(new[]
+        {
+            $"routewick: the log {LogPath} is a named pipe, not a regular file; logging to stderr only",
+            "routewick: warning: the mirror is loose",
+        }, stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal(FileKind.NamedPipe, FileKinds.Of(LogPath));
+    }
 }

@@ -19,13 +19,20 @@ public sealed class LogFile : IDisposable
     {
         _path = path;
         _stderr = stderr;
-        try
+        // Opening a named pipe for writing waits for a reader that may never come: only a regular file is opened.
+        var kind = FileKinds.Of(path);
+        if (kind is not (FileKind.Regular or FileKind.Missing))
+            stderr.WriteLine($"routewick: the log {path} is {FileKinds.Describe(kind)}, not a regular file; logging to stderr only");
+        else
         {
-            _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
-        }
-        catch (Exception e)
-        {
-            stderr.WriteLine($"routewick: cannot write the log {path}: {e.Message}; logging to stderr only");
+            try
+            {
+                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            }
+            catch (Exception e)
+            {
+                stderr.WriteLine($"routewick: cannot write the log {path}: {e.Message}; logging to stderr only");
+            }
         }
         _subscription = Log.AddSink(Write);
     }
@@ -36,6 +43,7 @@ public sealed class LogFile : IDisposable
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            if (FileKinds.Of(path) is not (FileKind.Regular or FileKind.Missing)) return false;
             File.AppendAllText(path, Line(level, message) + "\n");
             return true;
         }
