@@ -19,10 +19,10 @@ public static class LevelProbe
         var run = GameSetup.Configure(loop, new GameLaunch(level, Autoplay: true, Headless: true, Scripted: true)).Autoplay;
         var driver = new FrameDriver(loop);
         const int warmUp = 900;
-        // As the game's host does: the code warm-up starts once the first frame is out.
-        driver.RunFrame(FrameDriver.FixedFrame);
+        // As the game's host does: the code warm-up starts once the first screen is out.
+        driver.RunFrames(Routewick.Desktop.Hosting.DesktopHost.WarmUpAfterFrames);
         CodeWarmup.Start(typeof(GameSetup).Assembly);
-        driver.RunFrames(warmUp - 1);
+        driver.RunFrames(warmUp - Routewick.Desktop.Hosting.DesktopHost.WarmUpAfterFrames);
         // A player's warm-up ends on the loading screen; these frames run a hundred times faster, so wait for it.
         CodeWarmup.Started.Wait();
 

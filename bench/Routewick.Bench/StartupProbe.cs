@@ -6,7 +6,8 @@ namespace Routewick.Bench;
 
 /// <summary>
 /// Start-up to the first frame, whole processes timed in turn: a bare window that clears and shows one frame, then
-/// the game showing its first frame and exiting, again and again, so a drifting machine moves both alike. With no
+/// the game showing its first frame (the first screen's background) and exiting, then the game exiting after its
+/// first screen is drawn, again and again, so a drifting machine moves them alike. With no
 /// display the game's headless start is timed alone.
 /// </summary>
 public static class StartupProbe
@@ -19,6 +20,7 @@ public static class StartupProbe
         string self = Path.Combine(AppContext.BaseDirectory, "Routewick.Bench.dll");
         var bare = new FrameTimes(runs);
         var window = new FrameTimes(runs);
+        var screen = new FrameTimes(runs);
         var headless = new FrameTimes(runs);
         // A first run of each fills the art cache and the disk cache; it is not counted.
         for (int i = -1; i < runs; i++)
@@ -27,7 +29,9 @@ public static class StartupProbe
             {
                 double b = Time(self, "--bare-window");
                 double w = Time(game, "--frames", "1", "--data-dir", data);
-                if (i >= 0) { bare.Add(b); window.Add(w); }
+                // The first frame shows the first screen's background; its UI comes with the second.
+                double s = Time(game, "--frames", "2", "--data-dir", data);
+                if (i >= 0) { bare.Add(b); window.Add(w); screen.Add(s); }
             }
             double h = Time(game, "--headless", "--frames", "1", "--data-dir", data);
             if (i >= 0) headless.Add(h);
@@ -36,7 +40,9 @@ public static class StartupProbe
         {
             Console.WriteLine($"bare window, launch to exit after one frame: {bare}");
             Console.WriteLine($"game window, launch to exit after its first frame: {window}");
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"game / bare window at the median: {window.Median / bare.Median:F2}"));
+            Console.WriteLine($"game window, launch to exit after its first screen is drawn (two frames): {screen}");
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"game / bare window at the median: first frame {window.Median / bare.Median:F2}, first screen {screen.Median / bare.Median:F2}"));
         }
         Console.WriteLine($"game headless, launch to exit after one frame: {headless}");
         return 0;

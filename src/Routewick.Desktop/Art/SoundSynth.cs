@@ -46,7 +46,16 @@ public static class SoundSynth
         ("crash", 0.9, Crash),
     ];
 
-    public static IReadOnlyList<string> ClipNames { get; } = Array.AsReadOnly(Clips.Select(c => c.Name).ToArray());
+    public static IReadOnlyList<string> ClipNames { get; } = Array.AsReadOnly(Names());
+
+    // Plain loops here and in Harmonics: this runs at start-up, where each generic query over a struct would be
+    // compiled first.
+    private static string[] Names()
+    {
+        var names = new string[Clips.Length];
+        for (int i = 0; i < names.Length; i++) names[i] = Clips[i].Name;
+        return names;
+    }
 
     /// <summary>How long a clip plays, in seconds, without rendering it.</summary>
     /// <exception cref="ArgumentException">No clip has that name.</exception>
@@ -422,8 +431,12 @@ public static class SoundSynth
 
     private readonly record struct Partial(double Ratio, double Amplitude);
 
-    private static Partial[] Harmonics(int count, Func<int, double> amplitude) =>
-        Enumerable.Range(1, count).Select(k => new Partial(k, amplitude(k))).ToArray();
+    private static Partial[] Harmonics(int count, Func<int, double> amplitude)
+    {
+        var partials = new Partial[count];
+        for (int k = 1; k <= count; k++) partials[k - 1] = new Partial(k, amplitude(k));
+        return partials;
+    }
 
     private static readonly Partial[] Sine = [new(1, 1)];
     private static readonly Partial[] Reed = Harmonics(30, k => 1.0 / k);

@@ -29,6 +29,8 @@ public sealed class DesktopHost
     public int Run()
     {
         if (_o.Help) { _out.Write(CommandLine.HelpText); return 0; }
+        var startup = new StartupClock();
+        startup.Mark("host started");
 
         IReadOnlyList<ScriptCommand>? script = null;
         if (_o.Script != null)
@@ -54,6 +56,9 @@ public sealed class DesktopHost
             return 1;
         }
 
+        // Whether the display takes connections is asked on a worker while the save and the log open.
+        var displayReachable = _o.Headless ? null : Task.Run(() => DisplayProbe.CanConnect(_env("DISPLAY")));
+
         try { Directory.CreateDirectory(_o.DataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -70,6 +75,7 @@ public sealed class DesktopHost
             return 1;
         }
 
+        startup.Mark("data directory locked");
         using var log = new LogFile(_o.LogPath, _err);
         Log.Info($"Routewick starting ({(_o.Headless ? "headless" : "window")}), data in {_o.DataDir}.");
         var prefs = SaveStore.Open(_o.SavePath);
@@ -79,6 +85,7 @@ public sealed class DesktopHost
             Mode: _o.Mode, Campaign: _o.Campaign);
         var services = new Services(prefs) { InternetReachable = !_o.Offline, OpenLink = OpenInBrowser };
         var loop = new EngineLoop(services);
+        startup.Mark("save open");
         GameWindow? window = null;
         GamePlatform? platform = null;
         WindowHost? windowHost = null;
@@ -88,7 +95,7 @@ public sealed class DesktopHost
             SoundBank.RegisterLengths(loop.Audio);
             if (!_o.Headless)
             {
-                window = GameWindow.Open(_o, loop, out string? why);
+                window = GameWindow.Open(_o, loop, out string? why, startup, displayReachable);
                 if (window == null)
                 {
                     _err.WriteLine($"routewick: cannot open a window: {why}");
@@ -129,6 +136,9 @@ public sealed class DesktopHost
         return exit;
     }
 
+    /// <summary>The frames run before the code warm-up starts: the window's first frame and its first screen.</summary>
+    public const int WarmUpAfterFrames = 2;
+
     /// <summary>Runs frames until the game quits, the window closes, the frame budget or the script ends.</summary>
     private int RunFrames(FrameDriver driver, GameWindow? window, ScriptRunner? runner)
     {
@@ -141,9 +151,9 @@ public sealed class DesktopHost
             // Headless runs step fixed frames. A script counts its waits in 60 Hz frames, so a scripted window steps
             // fixed frames too: its screenshots land at the same moments of play however fast the machine draws.
             bool fixedFrame = window == null || runner != null || driver.Frames == 0;
+            // Once the first screen is out (the window's second frame), so start-up never waits for it.
+            if (driver.Frames == WarmUpAfterFrames) CodeWarmup.Start(typeof(GameSetup).Assembly, typeof(DesktopHost).Assembly, typeof(ScriptRunner).Assembly);
             driver.RunFrame(fixedFrame ? FrameDriver.FixedFrame : window!.FrameSeconds);
-            // Once the first frame is out, so start-up never waits for it.
-            if (driver.Frames == 1) CodeWarmup.Start(typeof(GameSetup).Assembly, typeof(DesktopHost).Assembly, typeof(ScriptRunner).Assembly);
             runner?.AfterFrame();
         }
         // A window closed before the game asked to quit ends the run as running out of frames would.

@@ -79,13 +79,16 @@ public sealed class GameWindow : IDisposable
         startup.Mark("window set up");
     }
 
-    /// <summary>Opens the window, or returns null with the reason.</summary>
-    public static GameWindow? Open(HostOptions o, EngineLoop loop, out string? error)
+    /// <summary>
+    /// Opens the window, or returns null with the reason. <paramref name="displayReachable"/> is the display check
+    /// started earlier on a worker, so start-up need not wait for it here; without one the check runs now.
+    /// </summary>
+    public static GameWindow? Open(HostOptions o, EngineLoop loop, out string? error, StartupClock? startup = null, Task<bool>? displayReachable = null)
     {
         error = null;
-        var startup = new StartupClock();
-        startup.Mark("game set up");
-        if (!DisplayProbe.CanConnect(Environment.GetEnvironmentVariable("DISPLAY")))
+        startup ??= new StartupClock();
+        startup.Mark("window asked for");
+        if (!(displayReachable?.Result ?? DisplayProbe.CanConnect(Environment.GetEnvironmentVariable("DISPLAY"))))
         {
             error = $"the display {Environment.GetEnvironmentVariable("DISPLAY")} cannot be reached";
             return null;
@@ -205,11 +208,14 @@ public sealed class GameWindow : IDisposable
     {
         UpdateCanvasSize();
         if (_presented == 0) _startup.Mark("first step done");
+        // The very first frame shows the first screen's background at once and its UI a frame later: the UI's first
+        // draw is where a software rasteriser compiles its looks, a tenth of a second of an empty window otherwise.
+        bool backgroundOnly = _presented == 0 && screenshotPath == null;
         long start = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         _scene.Draw(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         long scene = Stopwatch.GetTimestamp();
-        _ui.Draw(_loop.UI, CanvasScale);
+        if (!backgroundOnly) _ui.Draw(_loop.UI, CanvasScale);
         if (screenshotPath != null) Capture(screenshotPath);
         Rlgl.DrawRenderBatchActive();
         long ui = Stopwatch.GetTimestamp();
@@ -223,9 +229,9 @@ public sealed class GameWindow : IDisposable
     {
         float seconds = _presented == 0 ? 0 : (float)_frameClock.Elapsed.TotalSeconds;
         _frameClock.Restart();
-        if (_presented++ == 0)
+        if (_presented++ == 0 || _presented == 2)
         {
-            _startup.Mark("first frame");
+            _startup.Mark(_presented == 1 ? "first frame" : "first screen drawn");
             Log.Info(_startup.Report());
         }
         else if (_warmUp.Count > 0) _warmUp.Dequeue()();

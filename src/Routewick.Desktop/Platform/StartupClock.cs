@@ -10,11 +10,33 @@ public sealed class StartupClock
     private readonly DateTime _processStart;
     private readonly List<(string Step, double Ms)> _marks = new();
 
-    public StartupClock()
+    public StartupClock() => _processStart = DateTime.UtcNow - SinceProcessStart();
+
+    /// <summary>
+    /// How long ago the kernel started this process, to its clock's hundredth of a second. Read straight from /proc:
+    /// the runtime's process class would cost 6 ms of the start-up it measures. Elsewhere, the process class.
+    /// </summary>
+    private static TimeSpan SinceProcessStart()
     {
+        try
+        {
+            if (OperatingSystem.IsLinux())
+            {
+                // The command name in parentheses may hold spaces; the start, in ticks after boot, is the 20th field after it.
+                string stat = File.ReadAllText("/proc/self/stat");
+                string[] fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+                double started = long.Parse(fields[19], CultureInfo.InvariantCulture) / TicksPerSecond;
+                double upNow = double.Parse(File.ReadAllText("/proc/uptime").Split(' ')[0], CultureInfo.InvariantCulture);
+                return TimeSpan.FromSeconds(Math.Max(0, upNow - started));
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or IndexOutOfRangeException or ArgumentOutOfRangeException) { }
         using var self = Process.GetCurrentProcess();
-        _processStart = self.StartTime.ToUniversalTime();
+        return DateTime.UtcNow - self.StartTime.ToUniversalTime();
     }
+
+    /// <summary>The kernel's tick for process times in /proc, a hundredth of a second on every Linux the game runs on.</summary>
+    private const double TicksPerSecond = 100;
 
     public double Now => (DateTime.UtcNow - _processStart).TotalMilliseconds;
 

@@ -12,7 +12,7 @@ namespace Routewick.Engine;
 /// used with, so only running it compiles it); then every method that can be compiled alone is, on a background
 /// thread at low priority. Generic methods and methods that implement an interface are left to their first call,
 /// which the runtime does not compile ahead; code compiled ahead of time in a published build is merely found ready.
-/// Started once a process, by the host, on the main thread after the first frame; the background part runs no game
+/// Started once a process, by the host, on the main thread once the first screen is out; the background part runs no game
 /// code, so nothing a world does depends on when it finishes.
 /// </summary>
 public static class CodeWarmup

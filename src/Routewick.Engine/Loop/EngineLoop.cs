@@ -30,7 +30,13 @@ public sealed class EngineLoop : IDisposable
     public SceneManager Scenes { get; }
     internal RoutineRunner Routines { get; } = new();
     internal InvokeScheduler Invokes { get; } = new();
-    public PhysicsWorld Physics { get; }
+    /// <summary>
+    /// The world's physics, made when something first needs it: a screen without colliders (the splash, the menus)
+    /// never makes one, and start-up does not wait for it.
+    /// </summary>
+    public PhysicsWorld Physics => _physics ??= new PhysicsWorld();
+
+    private PhysicsWorld? _physics;
     public UISystem UI { get; }
     public AudioSystem Audio { get; }
     public Services Services { get; }
@@ -58,7 +64,6 @@ public sealed class EngineLoop : IDisposable
         StaticState.ResetAll();
         Services = services ?? new Services();
         Scenes = new SceneManager(this);
-        Physics = new PhysicsWorld();
         UI = new UISystem();
         Audio = new AudioSystem();
     }
@@ -100,14 +105,14 @@ public sealed class EngineLoop : IDisposable
             if (guard++ == MaxPhysicsStepsPerFrame) { _fixedAccumulator = 0; break; }
             _fixedAccumulator -= step;
             Clock.EnterFixedStep();
-            Physics.SyncTeleports();
+            _physics?.SyncTeleports();
             _fixed.Merge();
             for (int i = 0, n = _fixed.Items.Count; i < n; i++)
             {
                 var b = _fixed.Items[i];
                 if (b.Running) Behaviour.SafeCall(b, static x => x.FixedUpdate(), "FixedUpdate");
             }
-            Physics.Step(step);
+            _physics?.Step(step);
             Clock.ExitFixedStep();
         }
 
@@ -288,7 +293,7 @@ public sealed class EngineLoop : IDisposable
         if (_current != this) return;
         Scenes.DestroyAllScenes();
         Services.Prefs.Flush();
-        Physics.Dispose();
+        _physics?.Dispose();
         Audio.Clear();
         _current = null;
     }
