@@ -81,7 +81,7 @@ public sealed class FrameStats
         Array.Sort(sorted);
         int n = sorted.Length;
         to.WriteLine(string.Create(ci, $"stats: {n} frames, frame time median {sorted[n / 2]:F2} ms, 99th percentile {sorted[Math.Min(n - 1, (int)(n * 0.99))]:F2} ms, worst {sorted[n - 1]:F2} ms"));
-        if (_loadFrames > 0) to.WriteLine(string.Create(ci, $"stats: {_loadFrames} frames loading or first drawing a scene left out, the longest {_longestLoad:F2} ms"));
+        if (_loadFrames > 0) to.WriteLine(string.Create(ci, $"stats: {_loadFrames} frames loading or first drawing a scene, or carrying the start-up's last work, left out, the longest {_longestLoad:F2} ms"));
         to.WriteLine(string.Create(ci, $"stats: per frame {(double)_drawCalls / n:F1} draw calls, {(double)_vertices / n:F0} vertices"));
         if (_phaseFrames == 0) return;
         double Ms(long ticks) => ticks * 1000.0 / System.Diagnostics.Stopwatch.Frequency / _phaseFrames;

@@ -40,6 +40,7 @@ public sealed class GameWindow : IDisposable
     /// <summary>Frames still to come that load a scene or first draw it; <c>--stats</c> counts them apart from play.</summary>
     private int _loadFrames;
     private long _lastPresentEnd;
+    private bool _warmedUpLastFrame;
 
     /// <summary>The driver's description of itself ("llvmpipe ...", a GPU's name).</summary>
     public string Renderer { get; }
@@ -234,9 +235,12 @@ public sealed class GameWindow : IDisposable
             _startup.Mark(_presented == 1 ? "first frame" : "first screen drawn");
             Log.Info(_startup.Report());
         }
-        else if (_warmUp.Count > 0) _warmUp.Dequeue()();
-        else if (_fonts.LoadNext()) { }
-        else if (_presented > 1) _stats?.Record(seconds, _scene.Stats, _quality.Level, loading: _loadFrames > 0);
+        else
+        {
+            // Start-up work done after a frame lands in the next frame's time, so that one counts as loading.
+            _stats?.Record(seconds, _scene.Stats, _quality.Level, loading: _loadFrames > 0 || _warmedUpLastFrame);
+            _warmedUpLastFrame = WarmUpStep();
+        }
         if (_loadFrames > 0) _loadFrames--;
 
         FollowFullScreen();
@@ -246,6 +250,17 @@ public sealed class GameWindow : IDisposable
             if (profile.Multisampling && !_multisampled) Log.Info("Multisampling for this quality level comes with the next start.");
             _scene.Apply(profile);
         }
+    }
+
+    /// <summary>One piece of what the first screen did not need (art, shaders, a font size); false once all is done.</summary>
+    private bool WarmUpStep()
+    {
+        if (_warmUp.Count > 0)
+        {
+            _warmUp.Dequeue()();
+            return true;
+        }
+        return _fonts.LoadNext();
     }
 
     /// <summary>For <c>--stats</c>: frame times, draw counts, the quality used and the start-up steps.</summary>

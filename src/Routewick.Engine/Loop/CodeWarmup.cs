@@ -54,13 +54,16 @@ public static class CodeWarmup
 
     /// <summary>
     /// The runtime's rotations from angles share generic trigonometry over vectors, compiled on its first use (the
-    /// fuel gun's first turn took a 3 ms frame). Pure arithmetic, so any thread may run it.
+    /// fuel gun's first turn took a 3 ms frame). Fully optimised from the start, as the runtime's own callers are once
+    /// they run often, so it asks for the same wide-vector code they do. Pure arithmetic, so any thread may run it.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void RehearseMath()
     {
         var q = Quaternion.CreateFromYawPitchRoll(0.1f, 0.2f, 0.3f) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.4f);
         var m = Matrix4x4.CreateFromYawPitchRoll(0.1f, 0.2f, 0.3f) * Matrix4x4.CreateFromQuaternion(q);
-        GC.KeepAlive(Vector128.SinCos(Vector128.Create(0.5f)).Sin + Vector128.Create(m.M11));
+        // Small angles and large ones take different paths through it.
+        GC.KeepAlive(Vector128.SinCos(Vector128.Create(0.5f, 1e5f, -3f, 2e6f)).Sin + Vector128.Create(m.M11));
         GC.KeepAlive(Vector128.SinCos(Vector128.Create(0.5)).Cos);
     }
 
