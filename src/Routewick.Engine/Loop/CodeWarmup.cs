@@ -12,8 +12,8 @@ namespace Routewick.Engine;
 /// used with, so only running it compiles it); then every method that can be compiled alone is, on a background
 /// thread at low priority. Generic methods and methods that implement an interface are left to their first call,
 /// which the runtime does not compile ahead; code compiled ahead of time in a published build is merely found ready.
-/// Started once a process, by the host, on the main thread once the first screen is out; the background part runs no game
-/// code, so nothing a world does depends on when it finishes.
+/// Started once a process, by the host, on the main thread once the first screen is out; the background part runs
+/// no game code, so nothing a world does depends on when it finishes.
 /// </summary>
 public static class CodeWarmup
 {
@@ -67,7 +67,10 @@ public static class CodeWarmup
         GC.KeepAlive(Vector128.SinCos(Vector128.Create(0.5)).Cos);
     }
 
-    /// <summary>Compiles the methods and constructors of one assembly that can be compiled without knowing type arguments; the number compiled.</summary>
+    /// <summary>
+    /// Compiles the methods and constructors of one assembly that can be compiled without knowing type arguments; the
+    /// number handed to the runtime.
+    /// </summary>
     public static int Prepare(Assembly assembly)
     {
         Type[] types;
