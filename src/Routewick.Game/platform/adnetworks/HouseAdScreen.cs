@@ -57,7 +57,7 @@ public sealed class HouseAdScreen : Behaviour
         icon.GetComponent<Image>()!.raycastTarget = false;
 
         string title = Titles[platform.HouseAdsShown++ % Titles.Length];
-        Label(picture.transform, "Title", kind == HouseAdKind.AppOpen ? "Welcome back to Routewick" : title, 44, true,
+        Label(picture.transform, "Title", kind == HouseAdKind.AppOpen ? "Welcome to Routewick" : title, 44, true,
             new Vector2(0.5f, 1), new Vector2(0, -110), new Vector2(700, 60), video ? Color.white : Color.FromHex("#1B2538"));
         Label(picture.transform, "Tagline", rewarded ? "Watch to the end to earn your reward" : "Advertisement", 24, false,
             new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(700, 36), video ? Color.FromHex("#FFC83D") : Color.FromHex("#1B2538"));
