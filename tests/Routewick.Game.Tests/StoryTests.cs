@@ -27,6 +27,16 @@ public class StoryTests
         }
     }
 
+    [Theory]
+    [InlineData(0, "one stop, then park in the depot.")]
+    [InlineData(5, "three stops and a parking bay, then park in the depot.")]
+    [InlineData(8, "three stops, the tyre garage, the bus wash and a parking bay, then park in the depot.")]
+    [InlineData(9, "four stops, the tyre garage, the fuel station, the bus wash and a parking bay, then on to the depot.")]
+    public void An_intro_names_the_stops_tasks_and_bays_on_the_way_and_how_the_route_ends(int level, string summary)
+    {
+        Assert.Equal(summary, RouteShots.Summary(LevelCatalog.Load()[level]));
+    }
+
     /// <summary>Inside a block, beyond its pavements, where the buildings stand (up to eight storeys).</summary>
     private static bool OverBuildings(Vector3 p)
     {

@@ -115,21 +115,29 @@ public static class RouteShots
         _ => "Follow the yellow lights along the route.",
     };
 
-    /// <summary>What the route holds, in a line: "two stops and the bus wash, then park in the depot".</summary>
-    private static string Summary(LevelRoute route)
+    /// <summary>
+    /// What the route holds, in a line: "two stops, the bus wash and a parking bay, then park in the depot". A bay on
+    /// the way is named with the rest; a bay that ends the route is where it ends.
+    /// </summary>
+    internal static string Summary(LevelRoute route)
     {
-        int stops = 0;
+        int stops = 0, baysOnTheWay = 0;
         var parts = new List<string>();
-        bool bay = false;
-        foreach (var link in route.Links)
+        var links = route.Links;
+        // A bay's own checkpoint follows it, so a bay that ends the route stands just before the last link.
+        bool endsInBay = links.Count >= 2 && links[^2].Kind == LinkKind.ParkingBay;
+        for (int i = 0; i < links.Count; i++)
         {
-            if (link.Kind == LinkKind.Checkpoint && link.Flags is { stopBus: true }) stops++;
-            else if (link.Kind == LinkKind.ParkingBay) bay = true;
+            var link = links[i];
+            // A stop lets passengers on or off; the end of the line also halts the bus but is no stop.
+            if (link.Kind == LinkKind.Checkpoint && link.Flags is { stopBus: true } f && (f.Picksound || f.Dropsound)) stops++;
+            else if (link.Kind == LinkKind.ParkingBay && !(endsInBay && i == links.Count - 2)) baysOnTheWay++;
             else if (link.Kind == LinkKind.Task && link.Task is TaskKind task) parts.Add(CityLayout.PlaceFor(task).Name);
         }
         if (stops > 0) parts.Insert(0, Count(stops) + (stops == 1 ? " stop" : " stops"));
+        if (baysOnTheWay > 0) parts.Add(baysOnTheWay == 1 ? "a parking bay" : Count(baysOnTheWay) + " parking bays");
         bool depot = route.Links.Count > 0 && CityLayout.IsInDepot(route.Links[^1].Position);
-        string end = bay ? (depot ? "park in the depot" : "park in the bay") : depot ? "on to the depot" : "on to the end of the route";
+        string end = endsInBay ? (depot ? "park in the depot" : "park in the bay") : depot ? "on to the depot" : "on to the end of the route";
         if (parts.Count == 0) return char.ToUpperInvariant(end[0]) + end[1..] + ".";
         string list = parts.Count == 1 ? parts[0] : string.Join(", ", parts.GetRange(0, parts.Count - 1)) + " and " + parts[^1];
         return list + ", then " + end + ".";
