@@ -21,8 +21,8 @@ public static class Program
           --probe-ui [frames]           the UI's draw alone in a window on the busiest level's HUD, with its settled
                                         parts drawn into pictures and all drawn live, in turns: the draw's time, the
                                         frame with the swap, bytes allocated (needs a display; default 300 frames a turn)
-          --probe-startup [runs]        start-up to the first frame: the game's window against a bare window, in turn,
-                                        and the headless start (default 10 runs)
+          --probe-startup [runs]        start-up: the game's first frame and its first screen against a bare window,
+                                        in turn, and the headless start (default 10 runs)
           --help                        this list
           anything else                 goes to BenchmarkDotNet, for example --filter *LevelStep* or --filter *Frame*
         """;
