@@ -12,9 +12,15 @@ namespace Routewick.Bench;
 /// </summary>
 public static class StartupProbe
 {
-    public static int Run(int runs)
+    public static int Run(int runs, string? gameDll = null)
     {
-        string game = Path.Combine(AppContext.BaseDirectory, "routewick.dll");
+        // A published build (compiled ahead of time) starts faster than the plain one beside the bench.
+        string game = gameDll ?? Path.Combine(AppContext.BaseDirectory, "routewick.dll");
+        if (!File.Exists(game))
+        {
+            Console.Error.WriteLine($"--probe-startup: no game at {game}");
+            return 2;
+        }
         string data = Path.Combine(Path.GetTempPath(), "rw-startup-probe-" + Environment.ProcessId);
         bool display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         string self = Path.Combine(AppContext.BaseDirectory, "Routewick.Bench.dll");
