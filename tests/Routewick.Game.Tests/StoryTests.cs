@@ -134,6 +134,26 @@ public class StoryTests
     }
 
     [Fact]
+    public void On_a_first_start_the_opening_story_waits_behind_the_app_open_ad_and_begins_when_it_is_closed()
+    {
+        // The game's own simulated ad networks, as a player's first start has them.
+        using var game = new GameFixture(new GameLaunch(Scripted: true));
+        for (int frame = 0; frame < 600 && game.Loop.Scenes.ActiveScene.name != "MainMenu"; frame++) game.Step();
+        game.Step();
+        var story = game.World.Find(StoryBuilder.OpeningName).GetComponent<Cutscene_Manager>()!;
+        var close = game.World.Find("AdClose");
+        Assert.False(story.gameObject.activeSelf);
+
+        for (int frame = 0; frame < 60 * 20 && !close.activeInHierarchy; frame++) game.Step();
+        Assert.False(story.gameObject.activeSelf);
+        game.World.ClickButton("AdClose");
+        Assert.True(story.gameObject.activeSelf);
+        game.Step();
+        Assert.Equal(0, story.CurrentCamera);
+        Assert.False(game.World.Find("MainMenuCanvas").activeInHierarchy);
+    }
+
+    [Fact]
     public void A_first_start_tells_the_opening_story_over_the_menu_city_and_comes_back_into_the_menu_once()
     {
         using var f = new FrontEndFixture(storySeen: false);

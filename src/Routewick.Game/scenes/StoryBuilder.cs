@@ -1,6 +1,8 @@
 using System.Numerics;
 using Routewick.Engine;
 using Routewick.Game.Cinematics;
+using Routewick.Game.Platform;
+using Routewick.Game.Platform.AdNetworks;
 
 namespace Routewick.Game.Scenes;
 
@@ -22,6 +24,14 @@ public static class StoryBuilder
         FaderBuilder.Build();
         var story = CutsceneBuilder.Build(OpeningName, CityShots.Story(CityShots.OpeningLines, bus, heading), story: true, ending: false, ownSkip: true);
         story.OffItems = hidden;
+        // On a first start the app-open ad is still up as the menu loads: the story waits behind it, so that its
+        // first shot and line are seen.
+        var platform = GamePlatform.Current;
+        if (HouseAdScreen.IsOpenIn(platform) && platform.ShowingAd is { } ad)
+        {
+            story.gameObject.SetActive(false);
+            ad.Closed += () => { if (!story.IsDestroyed) story.gameObject.SetActive(true); };
+        }
         return story;
     }
 

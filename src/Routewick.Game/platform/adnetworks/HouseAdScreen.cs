@@ -100,7 +100,11 @@ public sealed class HouseAdScreen : Behaviour
         if (_platform.ShowingAd == this) _platform.ShowingAd = null;
         Destroy(gameObject);
         _onClosed?.Invoke(_ranToEnd);
+        Closed?.Invoke();
     }
+
+    /// <summary>After the close button took the ad away, for what waits behind it.</summary>
+    public event Action? Closed;
 
     private void ShowCountdown()
     {
