@@ -223,6 +223,9 @@ public class DrivingCamera : Behaviour
         rotation = MathUtil.LookRotation(look - position, Vector3.UnitY);
     }
 
+    /// <summary>How far behind the middle of bus and bay the top-down view centres, as a share of what it takes in.</summary>
+    private const float TopDownLift = 0.25f;
+
     /// <summary>Straight down over the bus and the bay, the bay's forward at the top of the screen.</summary>
     private void TopDownPose(Transform t, out Vector3 position, out Quaternion rotation)
     {
@@ -231,6 +234,9 @@ public class DrivingCamera : Behaviour
         float reach = Vector3.Distance(new Vector3(t.position.X, 0, t.position.Z), new Vector3(_zone.center.X, 0, _zone.center.Z)) / 2
             + BusDimensions.Length / 2 + parkingMargin;
         float height = reach / MathF.Tan(fieldOfView * 0.5f * MathUtil.Deg2Rad);
+        // The speedometer and the pedals fill the foot of the screen: the view sits a little behind the middle, so
+        // a bus rolling in from below is seen whole above them.
+        centre -= bayForward * (reach * TopDownLift);
         position = new Vector3(centre.X, t.position.Y + height, centre.Z);
         rotation = MathUtil.LookRotation(-Vector3.UnitY, bayForward);
     }
