@@ -113,13 +113,14 @@ public class HostProcessTests
     [Theory]
     [InlineData(1)]
     [InlineData(50)]
-    public void An_autoplay_run_whose_frames_run_out_before_the_level_scene_exits_1(int frames)
+    public void An_autoplay_run_whose_frames_run_out_before_the_level_scene_exits_1_and_says_why(int frames)
     {
         using var run = new HostRun();
         var stderr = new StringWriter();
         int exit = Program.Run(new[] { "--headless", "--level", "0", "--autoplay", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", run.DataDir },
             new StringWriter(), stderr, Environment.GetEnvironmentVariable);
         Assert.True(exit == 1, stderr.ToString());
+        Assert.Equal(frames == 1 ? "routewick: the level was not completed within 1 frame" : $"routewick: the level was not completed within {frames} frames", stderr.ToString().Trim());
     }
 
     [Fact]

@@ -392,6 +392,7 @@ public class AdSimulationTests
             Assert.Contains($"Ad simulation settings {path}, line 13: interstitial_seconds=1e30 is outside 0 to 120 seconds; using 1 s", w.Warnings);
             Assert.Contains($"Ad simulation settings {path}, line 14: rewarded_seconds=NaN is outside 0 to 120 seconds; using 4.5 s", w.Warnings);
             Assert.Contains($"Ad simulation settings {path}, line 15: load_delay=-1 is outside 0 to 120 seconds; using 3 s", w.Warnings);
+            Assert.Contains($"Ad simulation settings {path}, line 10: fill_rate=2 is not a fraction from 0 to 1; using 0.25", w.Warnings);
         }
         finally { File.Delete(path); }
 

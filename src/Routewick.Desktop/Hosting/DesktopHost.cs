@@ -147,7 +147,12 @@ public sealed class DesktopHost
         while (!services.QuitRequested && !(window?.CloseRequested ?? false))
         {
             if (runner != null && Script(runner) is int done) return done;
-            if (_o.Frames is int n && driver.Frames >= n) return services.FramesRunOutExitCode;
+            if (_o.Frames is int n && driver.Frames >= n)
+            {
+                // Only an autoplay run fails by running out; it says so, as every other failure does.
+                if (services.FramesRunOutExitCode != 0) _err.WriteLine($"routewick: the level was not completed within {n} frame{(n == 1 ? "" : "s")}");
+                return services.FramesRunOutExitCode;
+            }
             // Headless runs step fixed frames. A script counts its waits in 60 Hz frames, so a scripted window steps
             // fixed frames too: its screenshots land at the same moments of play however fast the machine draws.
             bool fixedFrame = window == null || runner != null || driver.Frames == 0;

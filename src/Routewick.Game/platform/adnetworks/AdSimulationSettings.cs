@@ -63,8 +63,8 @@ public sealed class AdSimulationSettings
         problem = "";
         switch (key)
         {
-            case "fill_rate": return Fraction(value, ref FillRate, out problem);
-            case "video_fill_rate": return Fraction(value, ref VideoFillRate, out problem);
+            case "fill_rate": return Fraction(key, value, ref FillRate, out problem);
+            case "video_fill_rate": return Fraction(key, value, ref VideoFillRate, out problem);
             case "load_delay": return Seconds(key, value, ref LoadDelaySeconds, out problem);
             case "interstitial_seconds": return Seconds(key, value, ref InterstitialSeconds, out problem);
             case "rewarded_seconds": return Seconds(key, value, ref RewardedSeconds, out problem);
@@ -86,13 +86,13 @@ public sealed class AdSimulationSettings
         }
     }
 
-    private static bool Fraction(string value, ref double into, out string problem)
+    private static bool Fraction(string key, string value, ref double into, out string problem)
     {
         if (double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && v >= 0 && v <= 1)
         {
             into = v; problem = ""; return true;
         }
-        problem = $"'{value}' is not a fraction from 0 to 1";
+        problem = $"{key}={value} is not a fraction from 0 to 1; using {into.ToString(CultureInfo.InvariantCulture)}";
         return false;
     }
 
