@@ -310,6 +310,12 @@ public sealed class ScriptRunner
             Fail(c, $"\"{c.Name}\" to be clickable", "it is not interactable");
             return null;
         }
+        // A player's pointer presses what is on top: a button under a full-screen ad or a dialog cannot be clicked.
+        if (_loop.UI.CoveringAtCentre(target) is { } cover)
+        {
+            Fail(c, $"\"{c.Name}\" to be clickable", $"it is covered by \"{cover.name}\"");
+            return null;
+        }
         return target;
     }
 

@@ -19,6 +19,25 @@ public class ScriptRunnerTests
         Assert.Equal(3, f.Plays);
     }
 
+    [Theory]
+    [InlineData(false, false, 0, "script line 1: expected \"Play\" to be clickable, found it is covered by \"Cover\"")]
+    [InlineData(true, false, 1, null)]
+    [InlineData(false, true, 1, null)]
+    public void A_click_reaches_only_a_button_a_pointer_could_reach(bool coverLetsThrough, bool coverGoingAway, int plays, string? failure)
+    {
+        using var f = new ScriptFixture();
+        // A full-screen panel over the menu, as an ad or a dialog is.
+        var cover = new GameObject("Cover", f.World.Find("Canvas").transform);
+        cover.AddComponent<RectTransform>().Stretch();
+        cover.AddComponent<Image>().raycastTarget = !coverLetsThrough;
+        if (coverGoingAway) Component.Destroy(cover);
+
+        var run = f.Run("click Play");
+
+        Assert.Equal(failure, run.Failure);
+        Assert.Equal(plays, f.Plays);
+    }
+
     [Fact]
     public void A_path_name_picks_the_button_under_that_parent()
     {

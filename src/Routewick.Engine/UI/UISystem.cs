@@ -120,6 +120,44 @@ public sealed class UISystem
         return null;
     }
 
+    /// <summary>
+    /// What a pointer aimed at the middle of <paramref name="target"/> would press instead of it: the handler of the
+    /// topmost graphic there when that is neither the target nor inside it, else null (the target is reachable, or
+    /// draws nothing to aim at).
+    /// </summary>
+    public GameObject? CoveringAtCentre(GameObject target)
+    {
+        var items = CollectDrawItems();
+        Rect? own = null;
+        for (int i = 0; i < items.Count && own == null; i++)
+            if (IsWithin(items[i].Graphic.transform, target.transform)) own = items[i].Rect;
+        if (own is not Rect r) return null;
+        var centre = r.center;
+        for (int i = items.Count - 1; i >= 0; i--)
+        {
+            var it = items[i];
+            // What is already on its way out this frame (an ad just closed) no longer stands in the way.
+            if (!it.Graphic.raycastTarget || !it.Rect.Contains(centre) || GoingAway(it.Graphic.transform)) continue;
+            if (IsWithin(it.Graphic.transform, target.transform)) return null;
+            return HandlerFor(it.Graphic) ?? it.Graphic.gameObject;
+        }
+        return null;
+    }
+
+    private static bool IsWithin(Transform t, Transform ancestor)
+    {
+        for (var x = t; x != null; x = x.parent)
+            if (x == ancestor) return true;
+        return false;
+    }
+
+    private static bool GoingAway(Transform t)
+    {
+        for (var x = t; x != null; x = x.parent)
+            if (x.gameObject.DestroyPending) return true;
+        return false;
+    }
+
     /// <summary>The object that handles a press on <paramref name="hit"/>: the nearest one up the hierarchy with a button or pointer hooks.</summary>
     private static GameObject? HandlerFor(Graphic hit)
     {

@@ -30,7 +30,13 @@ public static class StoryBuilder
         if (HouseAdScreen.IsOpenIn(platform) && platform.ShowingAd is { } ad)
         {
             story.gameObject.SetActive(false);
-            ad.Closed += () => { if (!story.IsDestroyed) story.gameObject.SetActive(true); };
+            ad.Closed += () =>
+            {
+                if (story.IsDestroyed) return;
+                story.gameObject.SetActive(true);
+                // The menu goes at once, as when the story starts at the menu's first frame.
+                story.ItemChange();
+            };
         }
         return story;
     }
