@@ -80,9 +80,7 @@ public static class UiKit
     public static (GameObject root, GameObject panel) Modal(Transform parent, string name, string title, Vector2 size)
     {
         var backdrop = Backdrop(parent, name);
-        // Opaque, unlike the panels over the 3D view: a dialog often opens over another panel, whose words would
-        // otherwise show through it.
-        var panel = Panel(backdrop.transform, name + "Panel", UiSlot.Centred(size), PanelStyle.Dialog with { Colour = Navy.WithAlpha(1f) }, title);
+        var panel = Panel(backdrop.transform, name + "Panel", UiSlot.Centred(size), PanelStyle.Modal, title);
         PopIn(panel);
         backdrop.SetActive(false);
         return (backdrop, panel);
