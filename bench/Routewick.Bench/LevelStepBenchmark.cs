@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Routewick.Engine;
+using Routewick.Game.Platform;
 using Routewick.Game;
 
 namespace Routewick.Bench;

@@ -2,6 +2,7 @@ using Routewick.Engine;
 using Routewick.Game.Ads;
 using Routewick.Game.Autoplay;
 using Routewick.Game.Platform.AdNetworks;
+using Routewick.Game.Platform;
 
 namespace Routewick.Game.Tests;
 

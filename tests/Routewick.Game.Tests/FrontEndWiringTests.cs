@@ -2,6 +2,7 @@ using System.Reflection;
 using Routewick.Engine;
 using Routewick.Game.Frontend;
 using Routewick.Game.Platform.Intent;
+using Routewick.Game.Platform;
 
 namespace Routewick.Game.Tests;
 

@@ -1,22 +1,19 @@
 using Routewick.Engine;
-using Routewick.Game.Autoplay;
 using Routewick.Game.Platform.AdNetworks;
 using Routewick.Game.Platform.Analytics;
-using Routewick.Game.Platform.Tween;
 
 namespace Routewick.Game.Platform;
 
 /// <summary>
 /// The platform layers of one world, made from the launch options: the two ad networks and how they are simulated,
-/// where off-thread work runs, the main-thread queue the networks answer through, the app-state notifier, the
-/// analytics service, the tween runner and the autoplay run. None of it is static: each world gets its own, so a
+/// where off-thread work runs, the main-thread queue the networks answer through, the app-state notifier and the
+/// analytics service. None of it is static: each world gets its own, so a
 /// worker that finishes late, a fake network a test put in or a tween left running never reach the next world.
 /// </summary>
 public sealed class GamePlatform
 {
     private IPrimaryAdNetwork? _primaryAds;
     private IVideoAdNetwork? _videoAds;
-    private TweenRunner? _tweens;
 
     public GamePlatform(EngineLoop loop, GameLaunch launch)
     {
@@ -25,7 +22,6 @@ public sealed class GamePlatform
         AdSettings = launch.AdSettings ?? new AdSimulationSettings();
         MainThread = new MainThreadExecutor(loop);
         Analytics = new AnalyticsService(new AnalyticsLog(launch.DataDirectory, Background), Background);
-        Autoplay = new AutoplayRun(quitsWhenDone: !launch.Scripted, campaign: launch.Campaign && launch.Autoplay);
     }
 
     /// <summary>The current world's platform; a world set up without one (a test's) gets the defaults on first use.</summary>
@@ -68,23 +64,6 @@ public sealed class GamePlatform
     public AppStateEventNotifier AppState { get; } = new();
 
     public AnalyticsService Analytics { get; }
-
-    /// <summary>The tween library's runner, made and ticked on first use.</summary>
-    internal TweenRunner Tweens
-    {
-        get
-        {
-            if (_tweens == null)
-            {
-                _tweens = new TweenRunner(Loop);
-                Loop.AddTicker(_tweens);
-            }
-            return _tweens;
-        }
-    }
-
-    /// <summary>What an autoplay run has come to, across the scenes it plays.</summary>
-    public AutoplayRun Autoplay { get; }
 
     /// <summary>The full-screen house ad on show, if any: one at a time, whichever network shows it.</summary>
     internal HouseAdScreen? ShowingAd { get; set; }
