@@ -2,8 +2,8 @@ using Routewick.Desktop.Art;
 using Routewick.Desktop.Hosting;
 using Routewick.Desktop.Platform;
 using Routewick.Engine;
-using Routewick.Game.Platform;
 using Routewick.Game;
+using Routewick.Game.Platform;
 
 namespace Routewick.Bench;
 

@@ -1,9 +1,9 @@
 using System.Diagnostics;
 using System.Runtime;
 using Routewick.Engine;
+using Routewick.Game;
 using Routewick.Game.Autoplay;
 using Routewick.Game.Platform;
-using Routewick.Game;
 
 namespace Routewick.Bench;
 

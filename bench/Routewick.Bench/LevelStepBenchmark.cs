@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Routewick.Engine;
-using Routewick.Game.Platform;
 using Routewick.Game;
+using Routewick.Game.Platform;
 
 namespace Routewick.Bench;
 

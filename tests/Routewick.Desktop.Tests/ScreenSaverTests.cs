@@ -1,10 +1,10 @@
 using Routewick.Desktop.Hosting;
 using Routewick.Desktop.Platform;
 using Routewick.Engine;
+using Routewick.Game;
 using Routewick.Game.Level;
 using Routewick.Game.Platform;
 using Routewick.Game.Scenes;
-using Routewick.Game;
 
 namespace Routewick.Desktop.Tests;
 

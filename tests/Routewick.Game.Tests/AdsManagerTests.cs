@@ -1,8 +1,8 @@
 using Routewick.Engine;
 using Routewick.Game.Ads;
+using Routewick.Game.Platform;
 using Routewick.Game.Platform.AdNetworks;
 using Routewick.Game.Platform.Intent;
-using Routewick.Game.Platform;
 
 namespace Routewick.Game.Tests;
 

@@ -1,8 +1,8 @@
 using System.Text.Json;
 using Routewick.Engine;
 using Routewick.Game.Ads;
-using Routewick.Game.Platform.Analytics;
 using Routewick.Game.Platform;
+using Routewick.Game.Platform.Analytics;
 
 namespace Routewick.Game.Tests;
 

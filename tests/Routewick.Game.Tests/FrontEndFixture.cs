@@ -1,8 +1,8 @@
 using Routewick.Engine;
 using Routewick.Game.Ads;
 using Routewick.Game.Autoplay;
-using Routewick.Game.Platform.AdNetworks;
 using Routewick.Game.Platform;
+using Routewick.Game.Platform.AdNetworks;
 
 namespace Routewick.Game.Tests;
 

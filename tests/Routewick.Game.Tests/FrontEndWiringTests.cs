@@ -1,8 +1,8 @@
 using System.Reflection;
 using Routewick.Engine;
 using Routewick.Game.Frontend;
-using Routewick.Game.Platform.Intent;
 using Routewick.Game.Platform;
+using Routewick.Game.Platform.Intent;
 
 namespace Routewick.Game.Tests;
 

@@ -2,8 +2,8 @@ using System.Diagnostics;
 using Routewick.Desktop.Art;
 using Routewick.Desktop.Platform;
 using Routewick.Engine;
-using Routewick.Game.Platform;
 using Routewick.Game;
+using Routewick.Game.Platform;
 using Routewick.Scripting;
 
 namespace Routewick.Desktop.Hosting;

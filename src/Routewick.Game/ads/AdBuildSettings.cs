@@ -1,3 +1,4 @@
+
 namespace Routewick.Game.Ads;
 
 /// <summary>The build's ad settings, all in one place: production ad unit ids and the video network's game id (the store's are <see cref="Platform.Intent.StoreBuildSettings"/>).</summary>

@@ -1,7 +1,7 @@
 using Routewick.Engine;
+using Routewick.Game.Platform;
 using Routewick.Game.Platform.AdNetworks;
 using Routewick.Game.Platform.Intent;
-using Routewick.Game.Platform;
 
 namespace Routewick.Game.Ads;
 

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Routewick.Engine;
-using Routewick.Game.Platform;
 using Routewick.Game.Cinematics;
 using Routewick.Game.Content;
 using Routewick.Game.Level;
-using Routewick.Game.Platform.Vehicle;
+using Routewick.Game.Platform;
 using Routewick.Game.Platform.AdNetworks;
+using Routewick.Game.Platform.Vehicle;
 
 namespace Routewick.Game.Autoplay;
 

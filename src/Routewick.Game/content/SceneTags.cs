@@ -1,3 +1,4 @@
+
 namespace Routewick.Game.Content;
 
 /// <summary>Tags that one subsystem puts on objects and another looks for.</summary>

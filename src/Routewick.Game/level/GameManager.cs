@@ -3,9 +3,9 @@ using Routewick.Engine;
 using Routewick.Game.Ads;
 using Routewick.Game.Content;
 using Routewick.Game.Frontend;
+using Routewick.Game.Platform;
 using Routewick.Game.Platform.Analytics;
 using Routewick.Game.Platform.Vehicle;
-using Routewick.Game.Platform;
 using Routewick.Game.UiMotion;
 
 namespace Routewick.Game.Level;

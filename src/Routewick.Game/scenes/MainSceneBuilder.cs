@@ -4,9 +4,9 @@ using Routewick.Game.Cinematics;
 using Routewick.Game.Content;
 using Routewick.Game.Frontend;
 using Routewick.Game.Level;
+using Routewick.Game.Platform;
 using Routewick.Game.Platform.Tween;
 using Routewick.Game.Platform.Vehicle;
-using Routewick.Game.Platform;
 using Routewick.Game.Ui;
 using Routewick.Game.UiMotion;
 

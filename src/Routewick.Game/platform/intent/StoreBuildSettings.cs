@@ -1,3 +1,4 @@
+
 namespace Routewick.Game.Platform.Intent;
 
 /// <summary>The build's store settings, all in one place: the package id, the publisher and the store's web site.</summary>
