@@ -153,6 +153,9 @@ public static class MainSceneBuilder
         var pickDrop = new GameObject("PickDrop", gm.transform).AddComponent<AudioSource>();
         gm.sound = sound;
         gm.pick_drop = pickDrop;
+        gm.hornSource = new GameObject("HornSound", gm.transform).AddComponent<AudioSource>();
+        gm.doorSource = new GameObject("DoorSound", gm.transform).AddComponent<AudioSource>();
+        gm.stopSource = new GameObject("StopSound", gm.transform).AddComponent<AudioSource>();
         foreach (var clip in EffectClips) gm.SoundEffects.Add(new AudioClip(clip));
     }
 
