@@ -6,6 +6,8 @@ namespace Routewick.Game.Hud;
 /// <summary>
 /// The controls for the device in use, on F1 or the help button: the bound keys for the keyboard, the sticks and
 /// buttons for a gamepad, the on-screen controls for the mouse or touch. F1 or the close button puts it away.
+/// While it is open the level stands still, as under the pause panel: reading the keys costs no road. Opened over
+/// a level that already stands (paused, the tutorial's frozen turn), it leaves the time as it finds it.
 /// </summary>
 public class HelpOverlay : Behaviour
 {
@@ -18,6 +20,8 @@ public class HelpOverlay : Behaviour
     public const string KeyboardTitle = "Keyboard controls", GamepadTitle = "Gamepad controls", PointerTitle = "Touch and mouse controls";
 
     private int _shownDevice = -1, _shownRevision = -1, _shownControl = -1;
+    /// <summary>The time scale the overlay stopped, to give back on closing; 0 when it stopped none.</summary>
+    private float _stoppedScale;
 
     public bool isOpen => panel != null && panel.activeSelf;
 
@@ -25,8 +29,26 @@ public class HelpOverlay : Behaviour
     {
         if (panel == null) return;
         panel.SetActive(!panel.activeSelf);
+        if (panel.activeSelf) StopTime();
+        else StartTime();
         _shownDevice = -1;
         Refresh();
+    }
+
+    protected override void OnDisable() => StartTime();
+
+    private void StopTime()
+    {
+        if (Time.timeScale <= 0f) return;
+        _stoppedScale = Time.timeScale;
+        Time.timeScale = 0f;
+    }
+
+    /// <summary>Gives back the time the overlay stopped, unless something else has set the time since.</summary>
+    private void StartTime()
+    {
+        if (_stoppedScale > 0f && Time.timeScale == 0f) Time.timeScale = _stoppedScale;
+        _stoppedScale = 0f;
     }
 
     public void Close()
