@@ -11,7 +11,8 @@ namespace Routewick.Game.Scenes;
 /// square), the fuel station, bus wash and tyre garage, the depot, bus-stop shelters and the countryside round
 /// it. The level's city also gets the snow-only objects, hidden, and the scenery switch (<see cref="ModeManager"/>)
 /// on its root. Everything but the falling snow is static; buildings, kerb barriers, depot walls and the outer
-/// edge are solid. The same seed builds the same city.
+/// edge are solid, and so is the street furniture; the tyres climb the kerbs or are turned by them. The same seed
+/// builds the same city.
 /// </summary>
 public static class CityBuilder
 {
@@ -194,7 +195,7 @@ public static class CityBuilder
     }
 
     private static void DepotWall(Transform parent, CityPalette pal, Vector3 centre, Vector3 size) =>
-        CityParts.Solid(parent, "DepotWall", centre, size, pal.Brick);
+        CityParts.Solid(parent, "DepotWall", centre, size, pal.Brick).tag = SceneTags.Wall;
 
     /// <summary>A shelter on the pavement to the right of a stop, a little behind it where the door comes to rest, and a sign.</summary>
     private static void Shelter(Transform parent, CityPalette pal, Vector3 stop, float heading, string route, int index)
@@ -207,11 +208,11 @@ public static class CityBuilder
         root.transform.rotation = rot;
         var s = root.transform;
         CityParts.LocalBox(s, "ShelterRoof", new Vector3(0, 2.5f, 0), new Vector3(1.8f, 0.12f, 4.2f), pal.ShelterRoof);
-        CityParts.LocalBox(s, "ShelterBack", new Vector3(0.8f, 1.25f, 0), new Vector3(0.05f, 2.4f, 4f), pal.ShelterGlass);
-        CityParts.LocalBox(s, "ShelterPostA", new Vector3(0.8f, 1.25f, 2f), new Vector3(0.1f, 2.5f, 0.1f), pal.ShelterFrame);
-        CityParts.LocalBox(s, "ShelterPostB", new Vector3(0.8f, 1.25f, -2f), new Vector3(0.1f, 2.5f, 0.1f), pal.ShelterFrame);
+        CityParts.SolidLocalBox(s, "ShelterBack", new Vector3(0.8f, 1.25f, 0), new Vector3(0.05f, 2.4f, 4f), pal.ShelterGlass, SceneTags.Shelter);
+        CityParts.SolidLocalBox(s, "ShelterPostA", new Vector3(0.8f, 1.25f, 2f), new Vector3(0.1f, 2.5f, 0.1f), pal.ShelterFrame, SceneTags.Shelter);
+        CityParts.SolidLocalBox(s, "ShelterPostB", new Vector3(0.8f, 1.25f, -2f), new Vector3(0.1f, 2.5f, 0.1f), pal.ShelterFrame, SceneTags.Shelter);
         CityParts.LocalBox(s, "ShelterBench", new Vector3(0.45f, 0.45f, 0), new Vector3(0.45f, 0.08f, 3f), pal.BenchWood);
-        CityParts.LocalBox(s, "SignPole", new Vector3(-0.7f, 1.4f, 2.8f), new Vector3(0.08f, 2.8f, 0.08f), pal.LampPole);
+        CityParts.SolidLocalBox(s, "SignPole", new Vector3(-0.7f, 1.4f, 2.8f), new Vector3(0.08f, 2.8f, 0.08f), pal.LampPole, SceneTags.Sign);
         CityParts.LocalBox(s, "SignPlate", new Vector3(-0.7f, 2.75f, 2.8f), new Vector3(0.06f, 0.6f, 0.6f), pal.SignFace);
         var label = new GameObject("SignText", s);
         label.transform.localPosition = new Vector3(-0.76f, 2.75f, 2.8f);
