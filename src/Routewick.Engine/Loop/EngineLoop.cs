@@ -65,7 +65,7 @@ public sealed class EngineLoop : IDisposable
         Services = services ?? new Services();
         Scenes = new SceneManager(this);
         UI = new UISystem();
-        Audio = new AudioSystem();
+        Audio = new AudioSystem(Services.Prefs);
     }
 
     /// <summary>
