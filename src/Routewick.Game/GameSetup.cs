@@ -21,6 +21,8 @@ public static class GameSetup
         var platform = new GamePlatform(loop, launch);
         loop.Services.Provide(platform);
         SceneCatalog.RegisterAll(loop.Scenes);
+        var run = new AutoplayRun(quitsWhenDone: !launch.Scripted, campaign: launch.Campaign && launch.Autoplay);
+        loop.Services.Provide(run);
         if (launch.Autoplay)
         {
             // A run that ends before a level is done has failed, also before the level scene ever loaded.
@@ -28,7 +30,7 @@ public static class GameSetup
             loop.Scenes.SceneLoaded += scene =>
             {
                 if (scene.name == MainSceneBuilder.SceneName) new GameObject("Autopilot").AddComponent<Autopilot>();
-                platform.Autoplay.SceneLoaded(scene.name);
+                run.SceneLoaded(scene.name);
             };
         }
         // Stored as the mode selection stores it, so the first level scene already shows that scenery.

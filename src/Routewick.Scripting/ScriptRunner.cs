@@ -134,6 +134,9 @@ public sealed class ScriptRunner
                     break;
                 }
             case ScriptCommandKind.Key:
+                // A command may be made in code as well as parsed: a code outside the key table fails the line.
+                foreach (var k in c.Keys)
+                    if (!ScriptKeys.IsKey(k)) { Fail(c, "a key", $"key code {Num((int)k)}"); return; }
                 foreach (var k in c.Keys) HeldInput.SetKey(k, true);
                 Wait(c, c.Frames);
                 break;

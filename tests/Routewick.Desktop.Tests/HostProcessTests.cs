@@ -71,6 +71,23 @@ public class HostProcessTests
         Assert.Contains("script line 2: expected 'wait SECONDS'", bad.Stderr);
     }
 
+    [Theory]
+    [InlineData("key PageDown,Slash 0.1", "unknown key 'PageDown,Slash'")]
+    [InlineData("key Up,Left 0.1", "unknown key 'Up,Left'")]
+    [InlineData("key Minus,Equal 0.1", "unknown key 'Minus,Equal'")]
+    [InlineData("key Up+ 0.1", "'Up+' is not a key")]
+    [InlineData("key Up+Left 0.1", null)]
+    public void A_script_key_is_one_real_key_or_several_joined_by_plus_and_anything_else_exits_2_naming_the_line(string line, string? fault)
+    {
+        using var run = new HostRun();
+        string script = run.WriteScript("wait 0.1\n" + line + "\nexpect scene Splash\n");
+        var stderr = new StringWriter();
+        int exit = Program.Run(new[] { "--headless", "--script", script, "--data-dir", run.DataDir }, new StringWriter(), stderr, Environment.GetEnvironmentVariable);
+        if (fault == null) { Assert.True(exit == 0, stderr.ToString()); return; }
+        Assert.Equal(2, exit);
+        Assert.StartsWith($"routewick: {script}: script line 2: {fault}", stderr.ToString());
+    }
+
     [Fact]
     public void A_headless_screenshot_is_refused_with_a_warning_and_the_run_still_succeeds()
     {

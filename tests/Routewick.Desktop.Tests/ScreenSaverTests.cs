@@ -3,6 +3,7 @@ using Routewick.Desktop.Platform;
 using Routewick.Engine;
 using Routewick.Game;
 using Routewick.Game.Level;
+using Routewick.Game.Platform;
 using Routewick.Game.Scenes;
 
 namespace Routewick.Desktop.Tests;

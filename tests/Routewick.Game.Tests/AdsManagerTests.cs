@@ -2,6 +2,7 @@ using Routewick.Engine;
 using Routewick.Game.Ads;
 using Routewick.Game.Platform;
 using Routewick.Game.Platform.AdNetworks;
+using Routewick.Game.Platform.Intent;
 
 namespace Routewick.Game.Tests;
 
@@ -353,6 +354,6 @@ public class AdsManagerTests
         f.World.Loop.Services.OpenLink = opened.Add;
         f.Manager.RateUs();
         f.Manager.MoreGames();
-        Assert.Equal(new[] { "market://details?id=" + AdBuildSettings.StorePackageId, "market://search?q=pub:" + AdBuildSettings.PublisherName }, opened);
+        Assert.Equal(new[] { "market://details?id=" + StoreBuildSettings.StorePackageId, "market://search?q=pub:" + StoreBuildSettings.PublisherName }, opened);
     }
 }

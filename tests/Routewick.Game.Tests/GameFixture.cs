@@ -29,7 +29,9 @@ public sealed class GameFixture : IDisposable
 
     public EngineLoop Loop => World.Loop;
     public SaveStore Prefs => World.Prefs;
-    public AutopilotOutcome Outcome => Platform.Autoplay.Outcome;
+    /// <summary>The world's autoplay run.</summary>
+    public AutoplayRun Run => World.Loop.Services.Get(() => new AutoplayRun(quitsWhenDone: true));
+    public AutopilotOutcome Outcome => Run.Outcome;
 
     public void Step(int frames = 1) => World.Step(frames);
     public void StepSeconds(float seconds) => World.StepSeconds(seconds);

@@ -1,11 +1,12 @@
 using System.Globalization;
 using Routewick.Engine;
 using Routewick.Game.Ads;
+using Routewick.Game.Content;
 using Routewick.Game.Frontend;
+using Routewick.Game.Platform;
 using Routewick.Game.Platform.Analytics;
 using Routewick.Game.Platform.Vehicle;
 using Routewick.Game.UiMotion;
-using Routewick.Game.Platform;
 
 namespace Routewick.Game.Level;
 

@@ -1,23 +1,19 @@
 using Routewick.Engine;
-using Routewick.Game.Autoplay;
 using Routewick.Game.Platform.AdNetworks;
 using Routewick.Game.Platform.Analytics;
-using Routewick.Game.Platform.Tween;
 
 namespace Routewick.Game.Platform;
 
 /// <summary>
 /// The platform layers of one world, made from the launch options: the two ad networks and how they are simulated,
-/// the analytics service, the tween runner and the autoplay run. They do their off-thread work through the world's
-/// <see cref="EngineLoop.Background"/> and answer through its <see cref="EngineLoop.MainThread"/>. None of it is
-/// static: each world gets its own, so a worker that finishes late, a fake network a test put in or a tween left
-/// running never reach the next world.
+/// and the analytics service. They do their off-thread work through the world's <see cref="EngineLoop.Background"/>
+/// and answer through its <see cref="EngineLoop.MainThread"/>. None of it is static: each world gets its own, so a
+/// worker that finishes late or a fake network a test put in never reach the next world.
 /// </summary>
 public sealed class GamePlatform
 {
     private IPrimaryAdNetwork? _primaryAds;
     private IVideoAdNetwork? _videoAds;
-    private TweenRunner? _tweens;
 
     public GamePlatform(EngineLoop loop, GameLaunch launch)
     {
@@ -25,7 +21,6 @@ public sealed class GamePlatform
         Launch = launch;
         AdSettings = launch.AdSettings ?? new AdSimulationSettings();
         Analytics = new AnalyticsService(new AnalyticsLog(launch.DataDirectory, loop.Background), loop.Background);
-        Autoplay = new AutoplayRun(quitsWhenDone: !launch.Scripted, campaign: launch.Campaign && launch.Autoplay);
     }
 
     /// <summary>The current world's platform; a world set up without one (a test's) gets the defaults on first use.</summary>
@@ -59,23 +54,6 @@ public sealed class GamePlatform
     }
 
     public AnalyticsService Analytics { get; }
-
-    /// <summary>The tween library's runner, made and ticked on first use.</summary>
-    internal TweenRunner Tweens
-    {
-        get
-        {
-            if (_tweens == null)
-            {
-                _tweens = new TweenRunner(Loop);
-                Loop.AddTicker(_tweens);
-            }
-            return _tweens;
-        }
-    }
-
-    /// <summary>What an autoplay run has come to, across the scenes it plays.</summary>
-    public AutoplayRun Autoplay { get; }
 
     /// <summary>The full-screen house ad on show, if any: one at a time, whichever network shows it.</summary>
     internal HouseAdScreen? ShowingAd { get; set; }

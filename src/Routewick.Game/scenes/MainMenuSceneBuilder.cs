@@ -1,6 +1,7 @@
 using System.Numerics;
 using Routewick.Engine;
 using Routewick.Game.Frontend;
+using Routewick.Game.Ui;
 
 namespace Routewick.Game.Scenes;
 
@@ -66,7 +67,7 @@ public static class MainMenuSceneBuilder
 
     private static GameObject ExitPanel(Transform popups, MainMenu menu)
     {
-        var (root, panel) = UiKit.Modal(popups, "ExitPanel", "Leaving already?", new Vector2(660, 360));
+        var (root, panel) = AnimatedUi.Modal(popups, "ExitPanel", "Leaving already?", new Vector2(660, 360));
         var p = panel.transform;
         UiKit.Label(p, "Text", "Your bus will be waiting for you at the depot.", LabelStyle.Body, UiSlot.Centred(new Vector2(580, 80), new Vector2(0, -10)));
         UiKit.Button(p, "ExitNot", ButtonStyle.Primary, new UiSlot(UiKit.BottomCentre, new Vector2(140, -32), new Vector2(240, 84)), "Stay", "check", menu.ExitNot);
@@ -76,7 +77,7 @@ public static class MainMenuSceneBuilder
 
     private static GameObject CoinsPanel(Transform popups, MainMenu menu)
     {
-        var (root, panel) = UiKit.Modal(popups, "Congratulation", "Well Done!", new Vector2(600, 360));
+        var (root, panel) = AnimatedUi.Modal(popups, "Congratulation", "Well Done!", new Vector2(600, 360));
         var p = panel.transform;
         UiKit.Icon(p, "Coin", UiKit.CoinSprite, UiSlot.Centred(new Vector2(96, 96), new Vector2(0, -30)));
         UiKit.Label(p, "Text", "You got 500 coins", LabelStyle.Body, UiSlot.Centred(new Vector2(540, 44), new Vector2(0, 48)));

@@ -7,6 +7,7 @@ using Routewick.Game.Level;
 using Routewick.Game.Platform;
 using Routewick.Game.Platform.Tween;
 using Routewick.Game.Platform.Vehicle;
+using Routewick.Game.Ui;
 using Routewick.Game.UiMotion;
 
 namespace Routewick.Game.Scenes;
