@@ -63,7 +63,7 @@ public class AdsManager : Behaviour, IVideoAdsInitializationListener, IVideoAdsL
         Screen.sleepTimeout = Screen.NeverSleep;
         Network.RaiseAdEventsOnMainThread = true;
         _onAppStateChanged = OnAppStateChanged;
-        _appState = GamePlatform.Current.AppState;
+        _appState = EngineLoop.Current.Services.AppState;
         _appState.AppStateChanged += _onAppStateChanged;
 
         if (instance == null || instance.IsDestroyed) instance = this;
