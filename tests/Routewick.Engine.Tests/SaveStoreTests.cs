@@ -41,6 +41,22 @@ public class SaveStoreTests : IDisposable
     }
 
     [Fact]
+    public void Each_real_change_is_told_once_by_its_key()
+    {
+        var store = SaveStore.InMemory();
+        var told = new List<string>();
+        store.Changed += told.Add;
+        store.SetInt("a", 0);      // a new key, even at the value an absent key reads as
+        store.SetInt("a", 0);      // no change
+        store.SetInt("b", 2);
+        store.SetInt("a", 3);
+        store.DeleteAll();         // every key goes
+        store.DeleteAll();         // nothing left to go
+        Assert.Equal(new[] { "a", "b", "a" }, told.Take(3));
+        Assert.Equal(new[] { "a", "b" }, told.Skip(3).Order());
+    }
+
+    [Fact]
     public void Values_survive_reopening_on_disk_and_come_out_sorted()
     {
         string path = Path.Combine(_dir, "sub", "prefs.save");

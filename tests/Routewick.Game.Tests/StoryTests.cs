@@ -4,7 +4,9 @@ using Routewick.Game.Ads;
 using Routewick.Game.Cinematics;
 using Routewick.Game.Content;
 using Routewick.Game.Level;
+using Routewick.Game.Platform;
 using Routewick.Game.Scenes;
+using Routewick.Game.Ui;
 
 namespace Routewick.Game.Tests;
 

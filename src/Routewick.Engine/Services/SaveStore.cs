@@ -39,6 +39,12 @@ public sealed class SaveStore
     public bool HasKey(string key) => _values.ContainsKey(key);
     public int Count => _values.Count;
 
+    /// <summary>
+    /// A key's value changed (or the key went): its name. Whoever shows or follows a stored value subscribes here
+    /// instead of reading it every frame; a handler runs inside the write, so it keeps to noting what changed.
+    /// </summary>
+    public event Action<string>? Changed;
+
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -46,13 +52,16 @@ public sealed class SaveStore
         if (_values.TryGetValue(key, out var old) && old == value) return;
         _values[key] = value;
         IsDirty = true;
+        Changed?.Invoke(key);
     }
 
     public void DeleteAll()
     {
         if (_values.Count == 0) return;
+        var keys = Changed == null ? null : new List<string>(_values.Keys);
         _values.Clear();
         IsDirty = true;
+        if (keys != null) foreach (var key in keys) Changed?.Invoke(key);
     }
 
     /// <summary>Every key and value, sorted by key (ordinal), as <c>--print-prefs</c> shows them.</summary>

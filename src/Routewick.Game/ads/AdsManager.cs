@@ -1,6 +1,7 @@
 using Routewick.Engine;
 using Routewick.Game.Platform;
 using Routewick.Game.Platform.AdNetworks;
+using Routewick.Game.Platform.Intent;
 
 namespace Routewick.Game.Ads;
 
@@ -62,7 +63,7 @@ public class AdsManager : Behaviour, IVideoAdsInitializationListener, IVideoAdsL
         Screen.sleepTimeout = Screen.NeverSleep;
         Network.RaiseAdEventsOnMainThread = true;
         _onAppStateChanged = OnAppStateChanged;
-        _appState = GamePlatform.Current.AppState;
+        _appState = EngineLoop.Current.Services.AppState;
         _appState.AppStateChanged += _onAppStateChanged;
 
         if (instance == null || instance.IsDestroyed) instance = this;
@@ -467,9 +468,9 @@ public class AdsManager : Behaviour, IVideoAdsInitializationListener, IVideoAdsL
 
     // Store links.
 
-    public void RateUs() => Application.OpenURL("market://details?id=" + AdBuildSettings.StorePackageId);
+    public void RateUs() => Application.OpenURL("market://details?id=" + StoreBuildSettings.StorePackageId);
 
-    public void MoreGames() => Application.OpenURL("market://search?q=pub:" + AdBuildSettings.PublisherName);
+    public void MoreGames() => Application.OpenURL("market://search?q=pub:" + StoreBuildSettings.PublisherName);
 
     /// <summary>A new world is a new run: production ids again, whatever test mode wrote.</summary>
     internal static void ResetStatics()
