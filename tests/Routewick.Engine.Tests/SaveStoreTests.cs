@@ -270,6 +270,29 @@ public class SaveStoreTests : IDisposable
         Assert.Single(Warnings());
     }
 
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void A_save_with_a_byte_order_mark_or_CRLF_line_endings_is_read_and_written_back_in_the_usual_form(bool mark, bool crlf)
+    {
+        var good = GoodSave();
+        string text = Encoding.UTF8.GetString(good);
+        if (crlf) text = text.Replace("\n", "\r\n");
+        var bytes = Encoding.UTF8.GetBytes(text);
+        if (mark) bytes = [0xEF, 0xBB, 0xBF, .. bytes];
+        var files = new Dictionary<string, byte[]> { [SavePath] = bytes };
+
+        var s = OpenMemory(files);
+
+        Assert.Equal(new Dictionary<string, int> { ["Level"] = 3, ["Sound"] = 1, ["TotalMoney"] = 1200 }, Contents(s));
+        Assert.Empty(Warnings());
+        Assert.True(s.IsDirty);
+        Assert.True(s.Flush());
+        Assert.Equal(good, files[SavePath]);
+        Assert.Single(files);
+    }
+
     [Fact]
     public void Every_truncation_of_a_save_is_detected()
     {
