@@ -33,6 +33,8 @@ public sealed class GameWindow : IDisposable
     private readonly Stopwatch _frameClock = new();
     private readonly bool _multisampled;
     private readonly bool _forcedFullScreen;
+    // The options screen's switch, kept as the save store reports its changes.
+    private bool _fullScreenStored;
     private (int Width, int Height) _windowedSize;
     private Task<Dictionary<string, byte[]>>? _soundLoad;
     private SoundPlayer? _sound;
@@ -51,6 +53,8 @@ public sealed class GameWindow : IDisposable
         _loop = loop; _cache = cache; _textures = textures; _sprites = sprites;
         Renderer = renderer; _multisampled = multisampled; _startup = startup;
         _forcedFullScreen = o.Fullscreen;
+        _fullScreenStored = FullScreenSetting.Read(loop.Services.Prefs);
+        loop.Services.Prefs.Changed += OnPrefChanged;
         FollowFullScreen();
         _quality = new QualityGovernor(o.Quality, loop.Services.Prefs, GlInfo.IsSoftware(renderer));
         _fonts = new FontLibrary(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
@@ -121,11 +125,16 @@ public sealed class GameWindow : IDisposable
         return new GameWindow(loop, o, cache, textures, sprites, renderer, msaa, startup);
     }
 
+    private void OnPrefChanged(string key)
+    {
+        if (FullScreenSetting.Saved.Is(key)) _fullScreenStored = FullScreenSetting.Read(_loop.Services.Prefs);
+    }
+
     /// <summary>Full screen at the monitor's size; back in a window, at the size it had before.</summary>
     private void FollowFullScreen()
     {
-        // The options screen's switch, a dictionary read like the quality's; --fullscreen holds it on for the run.
-        bool on = _forcedFullScreen || FullScreenSetting.Read(_loop.Services.Prefs);
+        // --fullscreen holds it on for the run.
+        bool on = _forcedFullScreen || _fullScreenStored;
         if (on == Raylib.IsWindowFullscreen()) return;
         if (on)
         {

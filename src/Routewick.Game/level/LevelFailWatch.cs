@@ -2,6 +2,7 @@ using System.Globalization;
 using Routewick.Engine;
 using Routewick.Game.Content;
 using Routewick.Game.Platform.Vehicle;
+using Routewick.Game.Settings;
 
 namespace Routewick.Game.Level;
 
@@ -37,6 +38,11 @@ public class LevelFailWatch : Behaviour
     /// <summary>Knocks below the crash speed against cars, and against anything else solid.</summary>
     public int carTouches { get; private set; }
     public int otherTouches { get; private set; }
+    /// <summary>Seconds within which the same thing met again (by another part of the body, or bouncing) is the same knock.</summary>
+    public float touchGap = 1f;
+
+    private GameObject? _lastTouched;
+    private float _lastTouchTime = float.NegativeInfinity;
 
     /// <summary>What the cause line calls a thing by its tag.</summary>
     public static string WhatIs(string tag) => tag switch
@@ -81,6 +87,9 @@ public class LevelFailWatch : Behaviour
         string tag = other.tag;
         if (tag == SceneTags.Kerb) return;
         if (ImpactSpeed(collision) * 3.6f > crashKmh) { Fail(CrashReason(tag, collision.relativeVelocity.Length() * 3.6f), crash: true); return; }
+        if (other == _lastTouched && Time.time - _lastTouchTime < touchGap) { _lastTouchTime = Time.time; return; }
+        _lastTouched = other;
+        _lastTouchTime = Time.time;
         if (IsCar(tag)) carTouches++;
         else otherTouches++;
     }
@@ -101,7 +110,7 @@ public class LevelFailWatch : Behaviour
         gm.StopForFailure();
         if (!crash) { gm.LevelFailed(); return; }
         driveCamera?.Jolt(joltMetres);
-        if (crashSound != null && crashClip != null && Prefs.GetInt("SoundOnPref") == 0) crashSound.PlayOneShot(crashClip, 1f);
+        crashSound?.PlayOneShot(crashClip, 1f);
         Invoke(nameof(ShowFailure), panelDelay);
     }
 

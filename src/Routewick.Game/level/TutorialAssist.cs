@@ -18,7 +18,25 @@ public class TutorialAssist : Behaviour
     /// <summary>The hints that name keys: under the start button, beside the pedal, and at the frozen turn.</summary>
     public Text? startHint, driveHint, turnHint;
 
-    private int _hintsRevision = -1;
+    private bool _hintsStale = true;
+    private SaveStore? _prefs;
+
+    // The hints are written again only when a binding changed.
+    protected override void Awake()
+    {
+        _prefs = EngineLoop.Current.Services.Prefs;
+        _prefs.Changed += OnPrefChanged;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_prefs != null) _prefs.Changed -= OnPrefChanged;
+    }
+
+    private void OnPrefChanged(string key)
+    {
+        if (KeyBindings.IsBindingKey(key)) _hintsStale = true;
+    }
 
     /// <summary>Bound to the tutorial's start button after the tutorial's own handler.</summary>
     public void StartEngine()
@@ -40,7 +58,7 @@ public class TutorialAssist : Behaviour
 
     protected override void Update()
     {
-        if (_hintsRevision != KeyBindings.Revision) WriteHints();
+        if (_hintsStale) WriteHints();
         if (startButton != null && startButton.isActiveAndEnabled && startButton.interactable && Pressed(DrivingAction.Gas))
             startButton.onClick.Invoke();
         else if (tutorial?.rightButton is { activeInHierarchy: true } && Pressed(DrivingAction.SteerRight)) TurnPressed();
@@ -48,7 +66,7 @@ public class TutorialAssist : Behaviour
 
     private void WriteHints()
     {
-        _hintsRevision = KeyBindings.Revision;
+        _hintsStale = false;
         string gas = Keys(DrivingAction.Gas), right = Keys(DrivingAction.SteerRight);
         if (startHint != null) startHint.text = gas.Length > 0 ? "or press " + gas : "";
         if (driveHint != null) driveHint.text = gas.Length > 0 ? "Hold " + gas + " to drive" : "Hold to drive";
