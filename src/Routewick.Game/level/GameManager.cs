@@ -81,6 +81,8 @@ public class GameManager : Behaviour
     public AudioSource? hornSource, doorSource, stopSource;
     public List<AudioClip> SoundEffects = new();
     public List<Levels> levelData = new();
+    /// <summary>Keeps the driving score of the level from the start of driving to its completion.</summary>
+    public DrivingScoreWatch? drivingScore;
 
     public static GameManager Instance = null!;
 
@@ -158,6 +160,7 @@ public class GameManager : Behaviour
         Fader.Instance?.Fade(FadeAction.FadeOut);
         startOK?.SetActive(false);
         driveCamera?.SetActive(true);
+        drivingScore?.Begin();
         if (Stored.Tutorial.Value != 0 || getLevel != 0)
         {
             Indicator1?.SetActive(true);
@@ -244,6 +247,8 @@ public class GameManager : Behaviour
     public void LevelCompleted()
     {
         if (hasFailed) return;
+        // Judged first, so the result panel shows the stars the drive earned.
+        drivingScore?.Finish(getLevel);
         AdsManager.instance?.HideSmallBanner();
         LogLevelUp();
 

@@ -66,7 +66,13 @@ public static class MainSceneBuilder
 
         var start = route?.StartPlacement ?? DepotPlacement;
         var bus = BusBuilder.Build(start.position, start.rotation, route?.RouteNumber ?? "");
-        bus.root.AddComponent<LevelFailWatch>();
+        var failWatch = bus.root.AddComponent<LevelFailWatch>();
+        var drivingScore = bus.root.AddComponent<DrivingScoreWatch>();
+        drivingScore.physics = bus.physics;
+        drivingScore.failWatch = failWatch;
+        drivingScore.controller = bus.controller;
+        drivingScore.body = bus.rigidbody;
+        drivingScore.route = route;
         city.GetComponent<ModeManager>()!.bus = bus.physics;
 
         if (ending) StoryBuilder.Ending(start.position, DepotHeading);
@@ -87,6 +93,7 @@ public static class MainSceneBuilder
         gmObject.AddComponent<CLProgress>();
 
         gm.playerBus = bus.root;
+        gm.drivingScore = drivingScore;
         gm.Busbody = bus.rigidbody;
         gm.newMaterialRef = bus.bodyRenderer;
         gm.BusDoor = bus.door;

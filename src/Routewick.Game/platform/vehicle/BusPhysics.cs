@@ -44,6 +44,14 @@ public class BusPhysics : Behaviour
     public float antiRollRate = 220000f;
     public float gripCoefficient = 0.85f;
     public float slidingGrip = 0.55f;
+    /// <summary>Scales every tyre's cornering stiffness: below 1 a tyre slips further sideways for the same turn.</summary>
+    public float corneringScale = 1f;
+
+    /// <summary>
+    /// On snow the tyres hold about a third as hard (the brakes and the corners reach their limit at a little under
+    /// 3 m/s²) and slip further for the same turn, so braking takes longer and the bus runs wide at the same speed.
+    /// </summary>
+    public const float SnowGrip = 0.35f, SnowCornering = 0.5f;
     /// <summary>Tyre forces act this far above the contact patch: a low effective roll centre, so little body roll.</summary>
     public float forceLift = 0.55f;
     /// <summary>Below this forward speed (m/s) the tyres' sideways grip works as a plain damper.</summary>
@@ -406,7 +414,7 @@ public class BusPhysics : Behaviour
         fLong -= MathF.Sign(vLong) * MathF.Min(capacity, stopIt);
 
         float slipBase = MathF.Max(MathF.Abs(vLong), slipSpeedFloor);
-        float fLat = -wheel.corneringStiffness * vLat / slipBase;
+        float fLat = -wheel.corneringStiffness * corneringScale * vLat / slipBase;
         float latCap = MathF.Abs(vLat) * massShare / dt;
         fLat = MathUtil.Clamp(fLat, -latCap, latCap);
 
@@ -465,6 +473,14 @@ public class BusPhysics : Behaviour
             }
             else tp.position = wheels[w].contactPoint;
         }
+    }
+
+    /// <summary>The tyres as they hold on a snowy road (see <see cref="SnowGrip"/>).</summary>
+    public void DriveOnSnow()
+    {
+        gripCoefficient *= SnowGrip;
+        slidingGrip *= SnowGrip;
+        corneringScale *= SnowCornering;
     }
 
     /// <summary>Forgets the gear and motion state (after the bus is placed somewhere new).</summary>
