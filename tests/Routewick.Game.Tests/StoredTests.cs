@@ -58,6 +58,7 @@ public class StoredTests
     [InlineData(int.MaxValue, 10)]
     public void Progress_outside_the_levels_reads_as_the_nearest_level_and_stays_as_stored(int? stored, int reads)
     {
+        Assert.Equal(Routewick.Game.Content.LevelCatalog.LevelCount, Stored.Levels);
         using var world = TestWorld.Create();
         if (stored is int v) { world.Prefs.SetInt("SavedLevel", v); world.Prefs.SetInt("Level", v); }
         Assert.Equal((reads, reads), (Stored.SavedLevel.Value, Stored.Level.Value));
