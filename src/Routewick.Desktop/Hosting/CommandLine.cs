@@ -21,7 +21,7 @@ public static class CommandLine
         new("--fullscreen", null, "open the window full screen"),
         new("--size", "WxH", "window size in pixels (default 1280x720)"),
         new("--level", "N", "start straight in level N (0 to 9)"),
-        new("--autoplay", null, "the bus drives the current level by itself"),
+        new("--autoplay", null, "the bus drives the level by itself; needs --level N, --campaign or a --script that opens a level"),
         new("--campaign", null, "with --autoplay: play on through Next to the end of the game; exit 0 back at the splash screen, 1 on any failure"),
         new("--mode", "M", "store the scenery mode before the first scene, as the mode selection does: 0 plain, 1 snow, 2 plain"),
         new("--quality", "LEVEL", "graphics quality for this run: low, medium, high or auto (default: the saved choice, else auto)"),
@@ -132,6 +132,13 @@ public static class CommandLine
         }
 
         if (campaign && !autoplay) { error = "--campaign plays on with the autopilot: add --autoplay"; return null; }
+        // Outside a level the autopilot has nothing to drive and the run would sit in the menu for ever; a script may
+        // open a level itself, and a campaign starts from the one the save is at.
+        if (autoplay && level == null && !campaign && script == null && !help)
+        {
+            error = "--autoplay drives a level: add --level N (or --campaign to play on from the saved level, or a --script that opens one)";
+            return null;
+        }
 
         return new HostOptions
         {

@@ -14,7 +14,8 @@ namespace Routewick.Desktop.Hosting;
 /// launch options to the game, then runs frames through one <see cref="FrameDriver"/>, headless (fixed 1/60 s, as
 /// fast as the CPU allows) or in the window (real frame time at 60 fps, the window sampling input and drawing), until
 /// the window closes, the game quits, or the frame count or the script ends.
-/// Exit codes: 0 done, 1 a failed expectation or a fault, 2 bad command line or script.
+/// Exit codes: 0 done, 1 a failed expectation or a fault, 2 bad command line or script, 3 (headless) progress that
+/// could not be saved.
 /// </summary>
 public sealed class DesktopHost
 {
@@ -146,8 +147,17 @@ public sealed class DesktopHost
             Log.Info("Routewick stopped.");
         }
         if (_o.PrintPrefs) ScriptRunner.WritePrefs(prefs, _out);
+        // A window showed the player the notice; a headless run's caller learns it only from here.
+        if (exit == 0 && _o.Headless && prefs.IsDirty)
+        {
+            _err.WriteLine($"routewick: progress was not saved: {prefs.WriteProblem ?? "the save file could not be written"}");
+            exit = UnsavedProgressExitCode;
+        }
         return exit;
     }
+
+    /// <summary>A headless run that ended otherwise well with changes the save file could not take.</summary>
+    public const int UnsavedProgressExitCode = 3;
 
     /// <summary>The frames run before the code warm-up starts: the window's first frame and its first screen.</summary>
     public const int WarmUpAfterFrames = 2;
