@@ -20,27 +20,13 @@ public class HelpOverlay : Behaviour
     public const string KeyboardTitle = "Keyboard controls", GamepadTitle = "Gamepad controls", PointerTitle = "Touch and mouse controls";
 
     private int _shownDevice = -1, _shownControl = -1;
-    private bool _keysStale = true;
-    private SaveStore? _prefs;
+    private readonly BindingWatch _bindings = new();
     /// <summary>The time scale the overlay stopped, to give back on closing; 0 when it stopped none.</summary>
     private float _stoppedScale;
 
-    // The store tells of each changed key; the keys are shown again only when a binding changed.
-    protected override void Awake()
-    {
-        _prefs = EngineLoop.Current.Services.Prefs;
-        _prefs.Changed += OnPrefChanged;
-    }
+    protected override void Awake() => _bindings.Open();
 
-    protected override void OnDestroy()
-    {
-        if (_prefs != null) _prefs.Changed -= OnPrefChanged;
-    }
-
-    private void OnPrefChanged(string key)
-    {
-        if (KeyBindings.IsBindingKey(key)) _keysStale = true;
-    }
+    protected override void OnDestroy() => _bindings.Close();
 
     public bool isOpen => panel != null && panel.activeSelf;
 
@@ -87,9 +73,9 @@ public class HelpOverlay : Behaviour
         if (!isOpen) return;
         var device = deviceWatch?.device ?? InputDevice.Keyboard;
         int control = (int)VehicleController.mobileControlType;
-        if ((int)device == _shownDevice && !_keysStale && control == _shownControl) return;
+        if ((int)device == _shownDevice && !_bindings.changed && control == _shownControl) return;
         _shownDevice = (int)device;
-        _keysStale = false;
+        _bindings.TakeChange();
         _shownControl = control;
         var (heading, left, right) = device switch
         {

@@ -18,25 +18,12 @@ public class TutorialAssist : Behaviour
     /// <summary>The hints that name keys: under the start button, beside the pedal, and at the frozen turn.</summary>
     public Text? startHint, driveHint, turnHint;
 
-    private bool _hintsStale = true;
-    private SaveStore? _prefs;
-
     // The hints are written again only when a binding changed.
-    protected override void Awake()
-    {
-        _prefs = EngineLoop.Current.Services.Prefs;
-        _prefs.Changed += OnPrefChanged;
-    }
+    private readonly BindingWatch _bindings = new();
 
-    protected override void OnDestroy()
-    {
-        if (_prefs != null) _prefs.Changed -= OnPrefChanged;
-    }
+    protected override void Awake() => _bindings.Open();
 
-    private void OnPrefChanged(string key)
-    {
-        if (KeyBindings.IsBindingKey(key)) _hintsStale = true;
-    }
+    protected override void OnDestroy() => _bindings.Close();
 
     /// <summary>Bound to the tutorial's start button after the tutorial's own handler.</summary>
     public void StartEngine()
@@ -58,7 +45,7 @@ public class TutorialAssist : Behaviour
 
     protected override void Update()
     {
-        if (_hintsStale) WriteHints();
+        if (_bindings.TakeChange()) WriteHints();
         if (startButton != null && startButton.isActiveAndEnabled && startButton.interactable && Pressed(DrivingAction.Gas))
             startButton.onClick.Invoke();
         else if (tutorial?.rightButton is { activeInHierarchy: true } && Pressed(DrivingAction.SteerRight)) TurnPressed();
@@ -66,7 +53,6 @@ public class TutorialAssist : Behaviour
 
     private void WriteHints()
     {
-        _hintsStale = false;
         string gas = Keys(DrivingAction.Gas), right = Keys(DrivingAction.SteerRight);
         if (startHint != null) startHint.text = gas.Length > 0 ? "or press " + gas : "";
         if (driveHint != null) driveHint.text = gas.Length > 0 ? "Hold " + gas + " to drive" : "Hold to drive";
