@@ -5,14 +5,16 @@ namespace Routewick.Desktop.Rendering;
 
 /// <summary>
 /// The sun's depth view of a square of the ground, drawn before the scene so surfaces can tell whether the sun
-/// reaches them. Depth goes into a float colour texture (a depth-only target is not complete everywhere). A rim
-/// of one texel is never drawn, so a lookup outside the square reads as sunlit without a test.
+/// reaches them. Depth goes into a depth texture read by comparison with bilinear filtering, so one lookup gives a
+/// smooth edge; where a depth-only target is not complete, a colour texture beside it makes it so. A rim of one
+/// texel is never drawn, so a lookup outside the square reads as sunlit without a test.
 /// </summary>
 public sealed unsafe class ShadowMap : IDisposable
 {
     private const float Depth = 500f;
 
-    private readonly uint _fbo, _colour, _depth;
+    private readonly uint _fbo, _depth;
+    private uint _colour, _previous;
     private readonly Shader _shader;
     private readonly int _uModel, _uLightViewProj;
 
@@ -20,7 +22,8 @@ public sealed unsafe class ShadowMap : IDisposable
     /// <summary>Half the width of the square the map covers, in metres.</summary>
     public float HalfExtent { get; }
     public bool Ready { get; }
-    public uint Texture => _colour;
+    /// <summary>The depth texture, for a comparing sampler.</summary>
+    public uint Texture => _depth;
     /// <summary>One texel in texture coordinates.</summary>
     public float Texel => 1f / Size;
     public Matrix4x4 LightViewProj { get; private set; }
@@ -35,16 +38,17 @@ public sealed unsafe class ShadowMap : IDisposable
     {
         Size = size; HalfExtent = halfExtent;
         _fbo = Rlgl.LoadFramebuffer();
-        _colour = Rlgl.LoadTexture(null, Size, Size, PixelFormat.UncompressedR32, 1);
-        const int MinFilter = 0x2801, MagFilter = 0x2800, WrapS = 0x2802, WrapT = 0x2803, Nearest = 0x2600, ClampToEdge = 0x812F;
-        Rlgl.TextureParameters(_colour, MinFilter, Nearest);
-        Rlgl.TextureParameters(_colour, MagFilter, Nearest);
-        Rlgl.TextureParameters(_colour, WrapS, ClampToEdge);
-        Rlgl.TextureParameters(_colour, WrapT, ClampToEdge);
-        _depth = Rlgl.LoadTextureDepth(Size, Size, true);
-        Rlgl.FramebufferAttach(_fbo, _colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
-        Rlgl.FramebufferAttach(_fbo, _depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Renderbuffer, 0);
-        Ready = _fbo != 0 && _colour != 0 && Rlgl.FramebufferComplete(_fbo);
+        _depth = Rlgl.LoadTextureDepth(Size, Size, false);
+        const int MinFilter = 0x2801, MagFilter = 0x2800, Linear = 0x2601;
+        Rlgl.TextureParameters(_depth, MinFilter, Linear);
+        Rlgl.TextureParameters(_depth, MagFilter, Linear);
+        Rlgl.FramebufferAttach(_fbo, _depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(_fbo))
+        {
+            _colour = Rlgl.LoadTexture(null, Size, Size, PixelFormat.UncompressedR8G8B8A8, 1);
+            Rlgl.FramebufferAttach(_fbo, _colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        }
+        Ready = _fbo != 0 && _depth != 0 && Rlgl.FramebufferComplete(_fbo) && GlCalls.TryEnableDepthCompare(_depth);
         Rlgl.DisableFramebuffer();
         _shader = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
         _uModel = Raylib.GetShaderLocation(_shader, "uModel");
@@ -72,9 +76,12 @@ public sealed unsafe class ShadowMap : IDisposable
     public void Begin()
     {
         Rlgl.DrawRenderBatchActive();
+        // The 3D view may be drawing into a texture of its own; it is bound again after.
+        _previous = Rlgl.GetActiveFramebuffer();
         Rlgl.EnableFramebuffer(_fbo);
         Rlgl.Viewport(0, 0, Size, Size);
-        Rlgl.ClearColor(255, 255, 255, 255);
+        // Only depth is kept.
+        Rlgl.ColorMask(false, false, false, false);
         Rlgl.ClearScreenBuffers();
         // Inside the clear rim only.
         Rlgl.EnableScissorTest();
@@ -96,13 +103,16 @@ public sealed unsafe class ShadowMap : IDisposable
     {
         Rlgl.DisableShader();
         Rlgl.DisableScissorTest();
-        Rlgl.DisableFramebuffer();
+        Rlgl.ColorMask(true, true, true, true);
+        if (_previous != 0) Rlgl.EnableFramebuffer(_previous);
+        else Rlgl.DisableFramebuffer();
     }
 
     public void Dispose()
     {
         Raylib.UnloadShader(_shader);
+        // Unloading the framebuffer deletes its depth attachment with it.
         Rlgl.UnloadFramebuffer(_fbo);
-        Rlgl.UnloadTexture(_colour);
+        if (_colour != 0) Rlgl.UnloadTexture(_colour);
     }
 }
