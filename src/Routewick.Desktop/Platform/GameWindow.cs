@@ -58,7 +58,11 @@ public sealed class GameWindow : IDisposable
         _ui = new UiRenderer(_fonts, _sprites);
         if (o.Stats) _stats = new FrameStats();
         // The frame whose step loads a scene, and the next, which first draws it (merging its city), are loading.
-        loop.Scenes.SceneLoaded += _ => _loadFrames = 2;
+        loop.Scenes.SceneLoaded += _ =>
+        {
+            _loadFrames = 2;
+            _stats?.SceneLoaded();
+        };
         Log.Info($"Graphics: {(renderer.Length > 0 ? renderer : "renderer unknown")}; quality {_quality.Chosen} draws at {_quality.Level}.");
         // What the first screen does not need, one piece a frame once it shows.
         _warmUp.Enqueue(() =>
@@ -256,6 +260,9 @@ public sealed class GameWindow : IDisposable
         _scene.Apply(_quality.Profile);
         _loop.Services.TrafficCars = _quality.Profile.TrafficCars;
     }
+
+    /// <summary>The host did start-up work between this frame and the next (the code warm-up's start): that one counts as loading.</summary>
+    public void StartupWorkBetweenFrames() => _warmedUpLastFrame = true;
 
     /// <summary>One piece of what the first screen did not need (art, shaders, a font size); false once all is done.</summary>
     private bool WarmUpStep()

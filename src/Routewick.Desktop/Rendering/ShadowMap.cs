@@ -15,6 +15,7 @@ public sealed unsafe class ShadowMap : IDisposable
 
     private readonly uint _fbo, _depth;
     private uint _colour, _previous;
+    private Matrix4x4 _lightView;
     private readonly Shader _shader;
     private readonly int _uModel, _uLightViewProj;
 
@@ -66,14 +67,21 @@ public sealed unsafe class ShadowMap : IDisposable
         float texel = 2 * HalfExtent / Size;
         float x = MathF.Round(c.X / texel) * texel, y = MathF.Round(c.Y / texel) * texel;
         view *= Matrix4x4.CreateTranslation(-x, -y, -Depth / 2 - c.Z);
+        _lightView = view;
         LightViewProj = view * Matrix4x4.CreateOrthographic(2 * HalfExtent, 2 * HalfExtent, 1f, Depth);
         TextureMatrix = LightViewProj * Matrix4x4.CreateScale(0.5f) * Matrix4x4.CreateTranslation(0.5f, 0.5f, 0.5f);
         Frustum = new Frustum(LightViewProj);
         Centre = centre;
     }
 
-    /// <summary>Starts drawing casters into the map as aimed.</summary>
-    public void Begin()
+    /// <summary>Starts drawing casters into the whole map as aimed.</summary>
+    public void Begin() => BeginBand(0, 1);
+
+    /// <summary>
+    /// Starts drawing casters into band <paramref name="band"/> of <paramref name="bands"/> (rows of the map, from
+    /// its bottom), cleared first; the rest of the map keeps what it holds. A large map is baked a band a frame.
+    /// </summary>
+    public void BeginBand(int band, int bands)
     {
         Rlgl.DrawRenderBatchActive();
         // The 3D view may be drawing into a texture of its own; it is bound again after.
@@ -82,15 +90,26 @@ public sealed unsafe class ShadowMap : IDisposable
         Rlgl.Viewport(0, 0, Size, Size);
         // Only depth is kept.
         Rlgl.ColorMask(false, false, false, false);
+        int y0 = Size * band / bands, y1 = Size * (band + 1) / bands;
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(0, y0, Size, y1 - y0);
         Rlgl.ClearScreenBuffers();
         // Inside the clear rim only.
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor(1, 1, Size - 2, Size - 2);
+        int top = Math.Min(y1, Size - 1), bottom = Math.Max(y0, 1);
+        Rlgl.Scissor(1, bottom, Size - 2, Math.Max(0, top - bottom));
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Rlgl.EnableShader(_shader.Id);
         Rlgl.SetUniformMatrix(_uLightViewProj, Matrix4x4.Transpose(LightViewProj));
+    }
+
+    /// <summary>What the sun sees of band <paramref name="band"/> of <paramref name="bands"/>, to pick its casters.</summary>
+    public Frustum BandFrustum(int band, int bands)
+    {
+        if (bands <= 1) return Frustum;
+        float y0 = -HalfExtent + 2 * HalfExtent * band / bands, y1 = -HalfExtent + 2 * HalfExtent * (band + 1) / bands;
+        return new Frustum(_lightView * Matrix4x4.CreateOrthographicOffCenter(-HalfExtent, HalfExtent, y0, y1, 1f, Depth));
     }
 
     public void Draw(IGpuMesh mesh, Matrix4x4 model)
