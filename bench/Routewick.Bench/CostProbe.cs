@@ -55,9 +55,9 @@ public static class CostProbe
         string data = Path.Combine(Path.GetTempPath(), "rw-cost-probe-" + Environment.ProcessId);
         var options = new HostOptions { DataDir = data, Quality = quality, Uncapped = true, Width = width, Height = height };
         using var loop = new EngineLoop(new Services(SaveStore.InMemory()) { TrafficCars = cars });
-        using var window = BenchWindow.OpenOnLevel(loop, options, level, out var platform);
+        using var window = BenchWindow.OpenOnLevel(loop, options, level, out _);
         if (window == null) return (-1, 0);
-        using var host = new WindowHost(window, loop, platform!.AppState, sessionBus: null);
+        using var host = new WindowHost(window, loop, sessionBus: null);
         var driver = new FrameDriver(loop, host);
         // Past the loading screen, the intro's skip and the warm-up of shaders, textures and fonts.
         driver.RunFrames(150);

@@ -1,8 +1,9 @@
 using System.Diagnostics;
 using System.Runtime;
 using Routewick.Engine;
-using Routewick.Game.Autoplay;
 using Routewick.Game;
+using Routewick.Game.Autoplay;
+using Routewick.Game.Platform;
 
 namespace Routewick.Bench;
 
@@ -16,7 +17,8 @@ public static class LevelProbe
     public static int Run(int level, int frames)
     {
         using var loop = new EngineLoop();
-        var run = GameSetup.Configure(loop, new GameLaunch(level, Autoplay: true, Headless: true, Scripted: true)).Autoplay;
+        GameSetup.Configure(loop, new GameLaunch(level, Autoplay: true, Headless: true, Scripted: true));
+        var run = loop.Services.Get(() => new AutoplayRun(quitsWhenDone: false));
         var driver = new FrameDriver(loop);
         const int warmUp = 900;
         // As the game's host does: the code warm-up starts once the first screen is out.

@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Routewick.Engine;
 using Routewick.Game;
+using Routewick.Game.Platform;
 
 namespace Routewick.Bench;
 

@@ -4,6 +4,7 @@ using Routewick.Game.Autoplay;
 using Routewick.Game.Content;
 using Routewick.Game.Platform;
 using Routewick.Game.Scenes;
+using Routewick.Game.Settings;
 
 namespace Routewick.Game;
 
@@ -21,6 +22,8 @@ public static class GameSetup
         var platform = new GamePlatform(loop, launch);
         loop.Services.Provide(platform);
         SceneCatalog.RegisterAll(loop.Scenes);
+        var run = new AutoplayRun(quitsWhenDone: !launch.Scripted, campaign: launch.Campaign && launch.Autoplay);
+        loop.Services.Provide(run);
         if (launch.Autoplay)
         {
             // A run that ends before a level is done has failed, also before the level scene ever loaded.
@@ -28,18 +31,18 @@ public static class GameSetup
             loop.Scenes.SceneLoaded += scene =>
             {
                 if (scene.name == MainSceneBuilder.SceneName) new GameObject("Autopilot").AddComponent<Autopilot>();
-                platform.Autoplay.SceneLoaded(scene.name);
+                run.SceneLoaded(scene.name);
             };
         }
         // Stored as the mode selection stores it, so the first level scene already shows that scenery.
-        if (launch.Mode is int mode) loop.Services.Prefs.SetInt("Mode", mode);
+        if (launch.Mode is int mode) Stored.Mode.Set(loop.Services.Prefs, mode);
         CreateLongLivedServices();
         // A campaign starts from the level the save is at unless told another.
-        int? start = launch.Level ?? (launch.Campaign ? Math.Clamp(loop.Services.Prefs.GetInt("Level"), 0, LevelCatalog.LevelCount - 1) : null);
+        int? start = launch.Level ?? (launch.Campaign ? Math.Clamp(Stored.Level.In(loop.Services.Prefs), 0, LevelCatalog.LevelCount - 1) : null);
         if (start is int level)
         {
             // Straight to the level, unlocked or not, through the loading screen as a level button would go.
-            loop.Services.Prefs.SetInt("Level", level);
+            Stored.Level.Set(loop.Services.Prefs, level);
             loop.Scenes.RequestLoad(LoadingSceneBuilder.SceneName);
         }
         else loop.Scenes.LoadImmediately(FirstScene);

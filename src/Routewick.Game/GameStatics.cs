@@ -43,6 +43,5 @@ internal static class GameStatics
         InAppPurchase.ResetStatics();
         SuccessBanner.ResetStatics();
         ShareSheet.ResetStatics();
-        KeyBindings.ResetStatics();
     }
 }

@@ -185,18 +185,33 @@ public static class ScriptParser
         return v;
     }
 
-    /// <summary>One key, or several held together joined by '+': <c>Up+Left</c>.</summary>
+    /// <summary>
+    /// One key, or several held together joined by '+': <c>Up+Left</c>. Each part is looked up by its exact name, so
+    /// numbers, comma-joined names (which the enum parser would OR into another key's code) and empty parts are refused.
+    /// </summary>
     private static Key[] Keys(int line, string s)
     {
         var parts = s.Split('+');
         var keys = new Key[parts.Length];
         for (int i = 0; i < parts.Length; i++)
         {
-            if (!Enum.TryParse(parts[i], true, out Key k) || k is Key.None or Key.Count || int.TryParse(parts[i], out _))
+            if (parts[i].Length == 0)
+                throw new ScriptParseException(line, $"'{s}' is not a key; name one key, or several joined by '+' like Up+Left");
+            if (!KeysByName.TryGetValue(parts[i], out var k))
                 throw new ScriptParseException(line, $"unknown key '{parts[i]}'; keys are {KeyNames}");
             keys[i] = k;
         }
         return keys;
+    }
+
+    private static readonly Dictionary<string, Key> KeysByName = NameKeys();
+
+    private static Dictionary<string, Key> NameKeys()
+    {
+        var byName = new Dictionary<string, Key>(StringComparer.OrdinalIgnoreCase);
+        foreach (Key k in Enum.GetValues<Key>())
+            if (ScriptKeys.IsKey(k)) byName[k.ToString()] = k;
+        return byName;
     }
 
     private static string KeyNames
@@ -204,7 +219,7 @@ public static class ScriptParser
         get
         {
             var names = new List<string>();
-            foreach (Key k in Enum.GetValues<Key>()) if (k is not (Key.None or Key.Count)) names.Add(k.ToString());
+            foreach (Key k in Enum.GetValues<Key>()) if (ScriptKeys.IsKey(k)) names.Add(k.ToString());
             return string.Join(", ", names);
         }
     }

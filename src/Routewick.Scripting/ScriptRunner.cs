@@ -134,6 +134,9 @@ public sealed class ScriptRunner
                     break;
                 }
             case ScriptCommandKind.Key:
+                // A command may be made in code as well as parsed: a code outside the key table fails the line.
+                foreach (var k in c.Keys)
+                    if (!ScriptKeys.IsKey(k)) { Fail(c, "a key", $"key code {Num((int)k)}"); return; }
                 foreach (var k in c.Keys) HeldInput.SetKey(k, true);
                 Wait(c, c.Frames);
                 break;
@@ -219,13 +222,9 @@ public sealed class ScriptRunner
                 _loop.Services.Prefs.SetInt(c.Name, c.Value);
                 break;
             case ScriptCommandKind.SetClock:
-                {
-                    // The clock then runs on with unscaled time, as a real one would during the run.
-                    var at = c.Clock;
-                    double from = Time.unscaledTime;
-                    _loop.Services.LocalNow = () => at.AddSeconds(Time.unscaledTime - from);
-                    break;
-                }
+                // The clock then runs on with unscaled time, as a real one would during the run.
+                _loop.StartClock(c.Clock);
+                break;
             case ScriptCommandKind.SetOnline:
                 _loop.Services.InternetReachable = c.Flag;
                 break;

@@ -137,7 +137,7 @@ public class AutoplayTests
     [Fact]
     public void A_new_world_starts_with_no_outcome()
     {
-        using (var first = GameFixture.Autoplay(0)) first.Platform.Autoplay.Outcome = AutopilotOutcome.Completed;
+        using (var first = GameFixture.Autoplay(0)) first.Run.Outcome = AutopilotOutcome.Completed;
         using var second = GameFixture.Autoplay(0);
         Assert.Equal(AutopilotOutcome.None, second.Outcome);
     }

@@ -1,5 +1,6 @@
 using Routewick.Game.Autoplay;
 using Routewick.Game.Content;
+using Routewick.Game.Platform;
 using Xunit.Abstractions;
 
 namespace Routewick.Game.Tests;
@@ -17,7 +18,7 @@ public class CampaignTests
     public void A_campaign_plays_every_level_in_turn_saving_each_ones_progress_and_coins_and_ends_at_the_splash_screen()
     {
         using var game = new GameFixture(new GameLaunch(0, Autoplay: true, Scripted: true, Mode: 1, Campaign: true), p => p.SetInt("tutorial", 1));
-        var run = game.Platform.Autoplay;
+        var run = game.Run;
         int frames = 0, seen = 0;
         while (run.Outcome == AutopilotOutcome.None && frames < FrameBudget)
         {

@@ -1,6 +1,7 @@
 using Routewick.Engine;
 using Routewick.Game.Ads;
 using Routewick.Game.Autoplay;
+using Routewick.Game.Platform;
 using Routewick.Game.Platform.AdNetworks;
 
 namespace Routewick.Game.Tests;

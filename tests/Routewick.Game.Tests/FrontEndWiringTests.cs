@@ -1,6 +1,7 @@
 using System.Reflection;
 using Routewick.Engine;
 using Routewick.Game.Frontend;
+using Routewick.Game.Platform;
 using Routewick.Game.Platform.Intent;
 
 namespace Routewick.Game.Tests;

@@ -6,7 +6,8 @@ namespace Routewick.Game.Tests;
 
 /// <summary>
 /// The whole game as the host starts it, in a test world: the real entry point, scene catalog, platform, ad manager
-/// and first scene. Off-thread work of the simulated services runs inline, so a run repeats frame for frame.
+/// and first scene. Its world is repeatable, as a headless run's is: the simulated services' off-thread work lands at
+/// the next frame, so a run repeats frame for frame.
 /// </summary>
 public sealed class GameFixture : IDisposable
 {
@@ -17,7 +18,6 @@ public sealed class GameFixture : IDisposable
     {
         prefs?.Invoke(World.Prefs);
         Platform = GameSetup.Configure(World.Loop, launch);
-        Platform.Background.Runner = work => { work(); return Task.CompletedTask; };
     }
 
     /// <summary>Every level of the game, for a theory that plays each.</summary>
@@ -29,7 +29,9 @@ public sealed class GameFixture : IDisposable
 
     public EngineLoop Loop => World.Loop;
     public SaveStore Prefs => World.Prefs;
-    public AutopilotOutcome Outcome => Platform.Autoplay.Outcome;
+    /// <summary>The world's autoplay run.</summary>
+    public AutoplayRun Run => World.Loop.Services.Get(() => new AutoplayRun(quitsWhenDone: true));
+    public AutopilotOutcome Outcome => Run.Outcome;
 
     public void Step(int frames = 1) => World.Step(frames);
     public void StepSeconds(float seconds) => World.StepSeconds(seconds);

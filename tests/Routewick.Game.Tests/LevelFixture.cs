@@ -1,5 +1,6 @@
 using System.Numerics;
 using Routewick.Engine;
+using Routewick.Game.Content;
 using Routewick.Game.Level;
 using Routewick.Game.Platform.Vehicle;
 using Routewick.Game.Scenes;

@@ -151,8 +151,8 @@ public class MainMenuTests
         f.Click("More_Games");
         Assert.Equal(new[]
         {
-            AdBuildSettings.StoreWebAddress + "/store/apps/details?id=" + AdBuildSettings.StorePackageId,
-            AdBuildSettings.StoreWebAddress + "/store/search?q=pub:Routewick+Games",
+            StoreBuildSettings.StoreWebAddress + "/store/apps/details?id=" + StoreBuildSettings.StorePackageId,
+            StoreBuildSettings.StoreWebAddress + "/store/search?q=pub:Routewick+Games",
         }, f.OpenedLinks);
     }
 
@@ -167,7 +167,7 @@ public class MainMenuTests
         Assert.Equal("Check Out Our New Game", panel.Find("Subject")!.GetComponent<Text>()!.text);
         Assert.Equal(StoreLinks.GamePage, panel.Find("TextBox")!.Find("Text")!.GetComponent<Text>()!.text);
         Assert.StartsWith("https://", StoreLinks.GamePage);
-        Assert.Contains("/store/apps/details?id=" + AdBuildSettings.StorePackageId, StoreLinks.GamePage);
+        Assert.Contains("/store/apps/details?id=" + StoreBuildSettings.StorePackageId, StoreLinks.GamePage);
         Assert.Contains(f.World.LogLines, l => l.Message == "Share: \"Check Out Our New Game\" " + StoreLinks.GamePage);
 
         f.Click("ShareSheet/Copy");

@@ -1,6 +1,7 @@
 using Routewick.Engine;
 using Routewick.Game.Ads;
 using Routewick.Game.Frontend;
+using Routewick.Game.Platform.Intent;
 using Routewick.Game.Scenes;
 
 namespace Routewick.Game.Tests;
@@ -88,7 +89,7 @@ public class RatingAndPromotionTests
         Assert.Equal(new[] { BannerBuilder.PromotionSprites[0], BannerBuilder.PromotionSprites[1], BannerBuilder.PromotionSprites[2], BannerBuilder.PromotionSprites[0] }, shown);
 
         last.BannerLink();
-        Assert.Equal(new[] { AdBuildSettings.StoreWebAddress + "/store/apps/details?id=" + BannerBuilder.PromotionPackages[0] + "&referrer=utm_source=quorvane" }, opened);
+        Assert.Equal(new[] { StoreBuildSettings.StoreWebAddress + "/store/apps/details?id=" + BannerBuilder.PromotionPackages[0] + "&referrer=utm_source=quorvane" }, opened);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using Routewick.Engine;
 using Routewick.Game.Autoplay;
 using Routewick.Game.Frontend;
 using Routewick.Game.Level;
+using Routewick.Game.Platform;
 using Routewick.Game.Scenes;
 
 namespace Routewick.Game.Tests;

@@ -1,6 +1,7 @@
 using Routewick.Engine;
 using Routewick.Game.Autoplay;
 using Routewick.Game.Level;
+using Routewick.Game.Platform;
 
 namespace Routewick.Game.Tests;
 

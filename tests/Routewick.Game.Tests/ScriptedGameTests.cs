@@ -1,3 +1,4 @@
+using Routewick.Game.Platform;
 using Routewick.Scripting;
 
 namespace Routewick.Game.Tests;

@@ -17,7 +17,7 @@ public class StoreLinkTests
         var opened = new List<string>();
         world.Loop.Services.OpenLink = opened.Add;
         StoreLinks.Open(link);
-        Assert.Equal(new[] { AdBuildSettings.StoreWebAddress + path }, opened);
+        Assert.Equal(new[] { StoreBuildSettings.StoreWebAddress + path }, opened);
         Assert.Contains(world.LogLines, l => l.Message.Contains(link, StringComparison.Ordinal));
     }
 

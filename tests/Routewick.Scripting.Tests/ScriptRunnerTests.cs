@@ -128,6 +128,22 @@ public class ScriptRunnerTests
         Assert.False(f.Loop.UI.IsPressed(f.Gas.gameObject));
     }
 
+    [Theory]
+    [InlineData(Key.Count)]
+    [InlineData(Key.None)]
+    [InlineData((Key)999)]
+    [InlineData((Key)(-1))]
+    public void A_key_command_made_in_code_with_a_code_outside_the_key_table_fails_its_line_and_holds_nothing(Key bad)
+    {
+        using var f = new ScriptFixture();
+        var script = new[] { new ScriptCommand(4, ScriptCommandKind.Key) { Keys = new[] { Key.Up, bad }, Frames = 10 } };
+        var runner = new ScriptRunner(script, f.Loop, f.Output);
+        runner.RunToEnd(f.World.Driver);
+        Assert.Equal(ScriptStatus.Failed, runner.Status);
+        Assert.Equal($"script line 4: expected a key, found key code {(int)bad}", runner.Failure);
+        Assert.Equal(0, f.Keys.framesHeld);
+    }
+
     [Fact]
     public void Key_holds_the_key_for_its_seconds_with_one_press_and_one_release()
     {

@@ -33,7 +33,9 @@ public sealed class QualityGovernor
 
     private readonly GraphicsQuality? _forced;
     private readonly SaveStore _prefs;
+    private bool _storedChanged;
     private readonly bool _software;
+    private bool _trustLastSettled;
     private readonly float[] _frames = new float[JudgedFrames];
     private readonly float[] _sorted = new float[JudgedFrames];
     private GraphicsQuality _stored, _auto, _ceiling;
@@ -41,10 +43,13 @@ public sealed class QualityGovernor
     private float _judgedSeconds;
     private bool _settled;
 
-    public QualityGovernor(GraphicsQuality? forced, SaveStore prefs, bool softwareRenderer)
+    /// <param name="trustLastSettled">The graphics driver is the one Auto last settled with; with another, Auto starts afresh.</param>
+    public QualityGovernor(GraphicsQuality? forced, SaveStore prefs, bool softwareRenderer, bool trustLastSettled = true)
     {
         _forced = forced; _prefs = prefs; _software = softwareRenderer;
+        _trustLastSettled = trustLastSettled;
         _stored = GraphicsQualitySetting.Read(prefs);
+        prefs.Changed += OnPrefChanged;
         ResetAuto();
     }
 
@@ -70,9 +75,10 @@ public sealed class QualityGovernor
     public bool AfterFrame(float workSeconds, bool drewScene)
     {
         var before = Level;
-        if (_forced == null)
+        if (_forced == null && _storedChanged)
         {
-            // A dictionary read: cheap enough to follow the options screen every frame.
+            // The options screen's choice, taken at the frame's end as the save store reported it.
+            _storedChanged = false;
             var stored = GraphicsQualitySetting.Read(_prefs);
             if (stored != _stored)
             {
@@ -82,6 +88,11 @@ public sealed class QualityGovernor
         }
         if (Chosen == GraphicsQuality.Auto && drewScene && !_settled) Judge(workSeconds);
         return Level != before;
+    }
+
+    private void OnPrefChanged(string key)
+    {
+        if (GraphicsQualitySetting.Saved.Is(key)) _storedChanged = true;
     }
 
     private void Judge(float workSeconds)
@@ -113,12 +124,13 @@ public sealed class QualityGovernor
         else _roomySeconds = 0;
         if (_judgedSeconds < SettleSeconds) return;
         _settled = true;
+        _trustLastSettled = true;
         GraphicsQualitySetting.WriteAuto(_prefs, _auto);
     }
 
     private void ResetAuto()
     {
-        _auto = Initial(GraphicsQualitySetting.ReadAuto(_prefs), _software);
+        _auto = Initial(_trustLastSettled ? GraphicsQualitySetting.ReadAuto(_prefs) : null, _software);
         _ceiling = GraphicsQuality.High;
         _count = _roomySeconds = 0;
         _judgedSeconds = 0;

@@ -16,6 +16,14 @@ internal sealed class PictureSet : IDisposable
         _pictures = new List<CachedPicture>(capacity);
     }
 
+    /// <summary>The picture of a run as it is now, or the least recently used one to draw it into (<paramref name="fresh"/>).</summary>
+    public CachedPicture For(int first, int count, int hash, float scale, int frame, out bool fresh)
+    {
+        var found = Find(first, count, hash, scale, frame);
+        fresh = found == null;
+        return found ?? Take(first, count, hash, scale, frame);
+    }
+
     /// <summary>The picture of a run as it is now, or null when it has none.</summary>
     public CachedPicture? Find(int first, int count, int hash, float scale, int frame)
     {

@@ -45,12 +45,8 @@ internal sealed class VectorGraphicPainter : IDisposable
             if (!Pictures || turned || k <= 0 || !settled.Settled(i)) { _runs.Add(new Run(i, 1, null)); i++; continue; }
             int end = i, hash = 17;
             while (end < paths.Count && settled.Settled(end)) hash = HashCode.Combine(hash, settled.Hash(end++));
-            var picture = layers.Pictures.Find(i, end - i, hash, k, _frame);
-            if (picture == null)
-            {
-                picture = layers.Pictures.Take(i, end - i, hash, k, _frame);
-                Paint(picture, paths, tint, scale);
-            }
+            var picture = layers.Pictures.For(i, end - i, hash, k, _frame, out bool fresh);
+            if (fresh) Paint(picture, paths, tint, scale);
             _runs.Add(new Run(i, end - i, picture.Live ? null : picture));
             i = end;
         }

@@ -7,8 +7,10 @@ namespace Routewick.Engine;
 public static class GraphicsQualitySetting
 {
     public const string PrefKey = "GraphicsQuality";
+    public static readonly SavedInt Saved = new(PrefKey, (int)GraphicsQuality.Auto);
     /// <summary>The level Auto settled on in the last run (1 low, 2 medium, 3 high), where the next run's Auto starts.</summary>
     public const string AutoPrefKey = "GraphicsQualityAuto";
+    public static readonly SavedInt AutoSaved = new(AutoPrefKey, 0);
 
     /// <summary>The stored level; a missing or unknown number reads as <see cref="GraphicsQuality.Auto"/>.</summary>
     public static GraphicsQuality Read(SaveStore prefs) => FromInt(prefs.GetInt(PrefKey, (int)GraphicsQuality.Auto));
@@ -17,11 +19,11 @@ public static class GraphicsQualitySetting
 
     /// <summary>Where Auto settled last time; null when it never has, or the number is not a drawn level.</summary>
     public static GraphicsQuality? ReadAuto(SaveStore prefs) =>
-        FromInt(prefs.GetInt(AutoPrefKey, 0)) is var level && level != GraphicsQuality.Auto ? level : null;
+        FromInt(AutoSaved.In(prefs)) is var level && level != GraphicsQuality.Auto ? level : null;
 
     public static void WriteAuto(SaveStore prefs, GraphicsQuality level)
     {
-        if (level != GraphicsQuality.Auto && prefs.GetInt(AutoPrefKey, 0) != (int)level) prefs.SetInt(AutoPrefKey, (int)level);
+        if (level != GraphicsQuality.Auto && AutoSaved.In(prefs) != (int)level) AutoSaved.Set(prefs, (int)level);
     }
 
     public static GraphicsQuality FromInt(int value) =>

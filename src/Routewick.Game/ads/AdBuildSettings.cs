@@ -1,6 +1,7 @@
+
 namespace Routewick.Game.Ads;
 
-/// <summary>The build's ad and store settings, all in one place: production ad unit ids, the video network's game id, store links.</summary>
+/// <summary>The build's ad settings, all in one place: production ad unit ids and the video network's game id (the store's are <see cref="Platform.Intent.StoreBuildSettings"/>).</summary>
 public static class AdBuildSettings
 {
     public const string SmallBannerId = "ca-app-pub-7350192846017345/4120683951";
@@ -16,13 +17,4 @@ public static class AdBuildSettings
     public const string VideoAdsGameId = "5318204";
     /// <summary>The second network's video placement, the same in production and in test mode.</summary>
     public const string VideoAdsPlacement = "Android_Interstitial";
-
-    /// <summary>The store package id the rating link opens.</summary>
-    public const string StorePackageId = "com.routewick.citybus";
-    /// <summary>The publisher name the more-games link searches for.</summary>
-    public const string PublisherName = "Routewick Games";
-    /// <summary>The store's web site, for the share text and for store links on a device without the store app.</summary>
-    public const string StoreWebAddress = "https://store.routewick.example";
-    /// <summary>The referrer the promotion banner adds to its product links.</summary>
-    public const string PromotionReferrer = "&referrer=utm_source=quorvane";
 }

@@ -1,11 +1,12 @@
 using System.Numerics;
 using Routewick.Engine;
-using Routewick.Game.Platform;
 using Routewick.Game.Cinematics;
 using Routewick.Game.Content;
 using Routewick.Game.Level;
-using Routewick.Game.Platform.Vehicle;
+using Routewick.Game.Platform;
 using Routewick.Game.Platform.AdNetworks;
+using Routewick.Game.Platform.Vehicle;
+using Routewick.Game.Settings;
 
 namespace Routewick.Game.Autoplay;
 
@@ -15,7 +16,7 @@ namespace Routewick.Game.Autoplay;
 /// pure pursuit, slowing for turns, easing into stops and service tasks and stopping in the parking bay. At a
 /// service task it lets go of the gamepad and works the task's controls until the task hands the bus back. A
 /// full-screen ad is closed and the rating prompt put off before anything else, as a player would. The run's
-/// outcome (<see cref="AutoplayRun"/>, on the world's platform) turns to Completed when a completed level's result
+/// outcome (<see cref="AutoplayRun"/>, one a world) turns to Completed when a completed level's result
 /// shows and to Failed when the level fails; then, unless a script drives the run, it asks the host to quit. In a
 /// campaign it presses Next on each result instead and plays the next level in the next scene, and once the final
 /// level is done it leaves the ending alone until the game is back at the splash screen; should a level be offered
@@ -79,7 +80,7 @@ public class Autopilot : Behaviour
     protected override void Awake()
     {
         _platform = GamePlatform.Current;
-        _run = _platform.Autoplay;
+        _run = AutoplayRun.Current;
         // A run whose frames run out before the level is done has failed.
         EngineLoop.Current.Services.FramesRunOutExitCode = 1;
     }
@@ -171,7 +172,7 @@ public class Autopilot : Behaviour
         _framesInLevel = 0;
         _traffic = new TrafficAhead(FindObjectOfType<TrafficCars>());
         // "Level" names no level once the final one is done: what plays now is the ending, not a level.
-        _watchingEnding = _run.Campaign && _run.FinalLevelCompleted && Prefs.GetInt("Level") >= LevelCatalog.LevelCount;
+        _watchingEnding = _run.Campaign && _run.FinalLevelCompleted && Stored.Level.Value >= LevelCatalog.LevelCount;
     }
 
     private static GameObject? FindDeep(GameObject? root, string name)

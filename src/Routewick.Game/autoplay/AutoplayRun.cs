@@ -4,7 +4,7 @@ using Routewick.Game.Content;
 namespace Routewick.Game.Autoplay;
 
 /// <summary>
-/// How an autoplay run stands, kept by the world's platform so it outlives the level scenes it plays. A single
+/// How an autoplay run stands, kept by the world's services so it outlives the level scenes it plays. A single
 /// level's run is over when its result shows. A campaign plays on through Next after every result and is over
 /// when the game is back at "Splash" after the final level, or as soon as anything fails.
 /// </summary>
@@ -20,6 +20,9 @@ public sealed class AutoplayRun
         QuitsWhenDone = quitsWhenDone;
         Campaign = campaign;
     }
+
+    /// <summary>The current world's run; a world set up without one (a test's) gets a single level's run that quits when done.</summary>
+    public static AutoplayRun Current => EngineLoop.Current.Services.Get(() => new AutoplayRun(quitsWhenDone: true));
 
     /// <summary>Still going, a completed level's result shown (or the campaign home), or the level failed.</summary>
     public AutopilotOutcome Outcome { get; set; }

@@ -1,6 +1,7 @@
 using Routewick.Engine;
 using Routewick.Game.Ads;
 using Routewick.Game.Level;
+using Routewick.Game.Settings;
 using Routewick.Game.UiMotion;
 
 namespace Routewick.Game.Cinematics;
@@ -64,7 +65,7 @@ public class Cutscene_Manager : Behaviour
 
         if (endingStoryScene)
         {
-            Prefs.SetInt("endStorySceneActive", 1);
+            Stored.EndStorySceneActive.Value = 1;
             gameObject.SetActive(false);
             HideSkip();
             ItemChange_end();
@@ -73,7 +74,7 @@ public class Cutscene_Manager : Behaviour
         }
         else if (StoryScene)
         {
-            Prefs.SetInt("StorySceneActive", 1);
+            Stored.StorySceneActive.Value = 1;
             ThroughAdPanel();
             gameObject.SetActive(false);
             HideSkip();

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Routewick.Game.Level;
 
 namespace Routewick.Game.Content;
 

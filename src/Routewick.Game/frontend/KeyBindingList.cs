@@ -25,7 +25,25 @@ public class KeyBindingList : Behaviour
     public const string HowTo = "Click a key to change it.";
 
     private int _capturing = -1;
-    private int _shownRevision = -1;
+    private bool _keysStale = true;
+    private SaveStore? _prefs;
+
+    // The store tells of each changed key; the keys are shown again only when a binding changed.
+    protected override void Awake()
+    {
+        _prefs = EngineLoop.Current.Services.Prefs;
+        _prefs.Changed += OnPrefChanged;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_prefs != null) _prefs.Changed -= OnPrefChanged;
+    }
+
+    private void OnPrefChanged(string key)
+    {
+        if (KeyBindings.IsBindingKey(key)) _keysStale = true;
+    }
 
     public bool isOpen => panel != null && panel.activeSelf;
     public bool isCapturing => _capturing >= 0;
@@ -69,7 +87,7 @@ public class KeyBindingList : Behaviour
     protected override void Update()
     {
         if (isCapturing && !Input.backKeyDown) TakeKey(Input.firstKeyDown);
-        if (_shownRevision != KeyBindings.Revision) ShowKeys();
+        if (_keysStale) ShowKeys();
     }
 
     private void TakeKey(Key key)
@@ -92,7 +110,7 @@ public class KeyBindingList : Behaviour
     /// <summary>Writes every slot's key name.</summary>
     private void ShowKeys()
     {
-        _shownRevision = KeyBindings.Revision;
+        _keysStale = false;
         for (int i = 0; i < keyLabels.Length && i < KeyBindings.ActionCount * KeyBindings.Slots; i++)
         {
             string name = KeyNames.Of(KeyBindings.Get((DrivingAction)(i / KeyBindings.Slots), i % KeyBindings.Slots));

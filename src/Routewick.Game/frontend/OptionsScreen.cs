@@ -27,6 +27,7 @@ public class OptionsScreen : Behaviour
     public Action? closed;
 
     private int _closedFrame = -1;
+    private SaveStore? _prefs;
 
     public bool isOpen => screen != null && screen.activeSelf;
 
@@ -51,6 +52,23 @@ public class OptionsScreen : Behaviour
         screen?.SetActive(false);
         _closedFrame = Time.frameCount;
         closed?.Invoke();
+    }
+
+    // What shows follows the store: a choice made elsewhere (a script, another screen) shows at once.
+    protected override void Awake()
+    {
+        _prefs = EngineLoop.Current.Services.Prefs;
+        _prefs.Changed += OnPrefChanged;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_prefs != null) _prefs.Changed -= OnPrefChanged;
+    }
+
+    private void OnPrefChanged(string key)
+    {
+        if (isOpen && PlayerOptions.Holds(key)) ShowStored();
     }
 
     /// <summary>While open, the back key steps back one level: a key being captured, the key list, then this screen.</summary>

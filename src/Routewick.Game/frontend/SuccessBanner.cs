@@ -29,7 +29,7 @@ public class SuccessBanner : Behaviour
     {
         int shown = BannerNo - 1;
         if (shown < 0 || shown >= Bannerurl.Length) return;
-        StoreLinks.Open("market://details?id=" + Bannerurl[shown] + AdBuildSettings.PromotionReferrer);
+        StoreLinks.Open("market://details?id=" + Bannerurl[shown] + StoreBuildSettings.PromotionReferrer);
     }
 
     internal static void ResetStatics() => BannerNo = 0;

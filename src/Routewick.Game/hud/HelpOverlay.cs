@@ -17,7 +17,26 @@ public class HelpOverlay : Behaviour
 
     public const string KeyboardTitle = "Keyboard controls", GamepadTitle = "Gamepad controls", PointerTitle = "Touch and mouse controls";
 
-    private int _shownDevice = -1, _shownRevision = -1, _shownControl = -1;
+    private int _shownDevice = -1, _shownControl = -1;
+    private bool _keysStale = true;
+    private SaveStore? _prefs;
+
+    // The store tells of each changed key; the keys are shown again only when a binding changed.
+    protected override void Awake()
+    {
+        _prefs = EngineLoop.Current.Services.Prefs;
+        _prefs.Changed += OnPrefChanged;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_prefs != null) _prefs.Changed -= OnPrefChanged;
+    }
+
+    private void OnPrefChanged(string key)
+    {
+        if (KeyBindings.IsBindingKey(key)) _keysStale = true;
+    }
 
     public bool isOpen => panel != null && panel.activeSelf;
 
@@ -46,9 +65,9 @@ public class HelpOverlay : Behaviour
         if (!isOpen) return;
         var device = deviceWatch?.device ?? InputDevice.Keyboard;
         int control = (int)VehicleController.mobileControlType;
-        if ((int)device == _shownDevice && KeyBindings.Revision == _shownRevision && control == _shownControl) return;
+        if ((int)device == _shownDevice && !_keysStale && control == _shownControl) return;
         _shownDevice = (int)device;
-        _shownRevision = KeyBindings.Revision;
+        _keysStale = false;
         _shownControl = control;
         var (heading, left, right) = device switch
         {

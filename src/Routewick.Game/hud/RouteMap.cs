@@ -2,7 +2,7 @@ using System.Numerics;
 using Routewick.Engine;
 using Routewick.Game.Content;
 using Routewick.Game.Level;
-using Routewick.Game.Scenes;
+using Routewick.Game.Ui;
 
 namespace Routewick.Game.Hud;
 

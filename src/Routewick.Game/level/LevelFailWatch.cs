@@ -2,7 +2,7 @@ using System.Globalization;
 using Routewick.Engine;
 using Routewick.Game.Content;
 using Routewick.Game.Platform.Vehicle;
-using Routewick.Game.Scenes;
+using Routewick.Game.Settings;
 
 namespace Routewick.Game.Level;
 
@@ -16,7 +16,7 @@ public class LevelFailWatch : Behaviour
     /// <summary>Impact speed (metres per second, relative to what was hit) above which a crash fails the level.</summary>
     public float crashSpeed = 4f;
     /// <summary>Tags of what the bus must not hit hard.</summary>
-    public List<string> fatalTags = new() { CityBuilder.BuildingTag, "Vehicle", "Traffic" };
+    public List<string> fatalTags = new() { SceneTags.Building, "Vehicle", "Traffic" };
     /// <summary>The failure panel's cause line.</summary>
     public Text? reasonText;
     public DrivingCamera? driveCamera;
@@ -35,7 +35,7 @@ public class LevelFailWatch : Behaviour
     /// <summary>The cause line for a crash into something tagged <paramref name="tag"/> at a speed.</summary>
     public static string CrashReason(string tag, float kmh)
     {
-        string what = tag == CityBuilder.BuildingTag ? "a building" : "a vehicle";
+        string what = tag == SceneTags.Building ? "a building" : "a vehicle";
         var unit = SpeedReadout.StoredUnit;
         string speed = SpeedReadout.Text(SpeedReadout.Whole(kmh, unit));
         return string.Create(CultureInfo.InvariantCulture, $"You hit {what} at {speed} {SpeedReadout.UnitLabel(unit)}");
@@ -66,7 +66,7 @@ public class LevelFailWatch : Behaviour
         gm.StopForFailure();
         if (!crash) { gm.LevelFailed(); return; }
         driveCamera?.Jolt(joltMetres);
-        if (crashSound != null && crashClip != null && Prefs.GetInt("SoundOnPref") == 0) crashSound.PlayOneShot(crashClip, 1f);
+        crashSound?.PlayOneShot(crashClip, 1f);
         Invoke(nameof(ShowFailure), panelDelay);
     }
 

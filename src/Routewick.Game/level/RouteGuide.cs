@@ -1,7 +1,7 @@
 using System.Numerics;
 using Routewick.Engine;
-using Routewick.Game.Scenes;
 using Routewick.Game.Tasks;
+using Routewick.Game.Ui;
 
 namespace Routewick.Game.Level;
 

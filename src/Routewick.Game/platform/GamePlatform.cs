@@ -1,31 +1,26 @@
 using Routewick.Engine;
-using Routewick.Game.Autoplay;
 using Routewick.Game.Platform.AdNetworks;
 using Routewick.Game.Platform.Analytics;
-using Routewick.Game.Platform.Tween;
 
 namespace Routewick.Game.Platform;
 
 /// <summary>
 /// The platform layers of one world, made from the launch options: the two ad networks and how they are simulated,
-/// where off-thread work runs, the main-thread queue the networks answer through, the app-state notifier, the
-/// analytics service, the tween runner and the autoplay run. None of it is static: each world gets its own, so a
-/// worker that finishes late, a fake network a test put in or a tween left running never reach the next world.
+/// and the analytics service. They do their off-thread work through the world's <see cref="EngineLoop.Background"/>
+/// and answer through its <see cref="EngineLoop.MainThread"/>. None of it is static: each world gets its own, so a
+/// worker that finishes late or a fake network a test put in never reach the next world.
 /// </summary>
 public sealed class GamePlatform
 {
     private IPrimaryAdNetwork? _primaryAds;
     private IVideoAdNetwork? _videoAds;
-    private TweenRunner? _tweens;
 
     public GamePlatform(EngineLoop loop, GameLaunch launch)
     {
         Loop = loop;
         Launch = launch;
         AdSettings = launch.AdSettings ?? new AdSimulationSettings();
-        MainThread = new MainThreadExecutor(loop);
-        Analytics = new AnalyticsService(new AnalyticsLog(launch.DataDirectory, Background), Background);
-        Autoplay = new AutoplayRun(quitsWhenDone: !launch.Scripted, campaign: launch.Campaign && launch.Autoplay);
+        Analytics = new AnalyticsService(new AnalyticsLog(launch.DataDirectory, loop.Background), loop.Background);
     }
 
     /// <summary>The current world's platform; a world set up without one (a test's) gets the defaults on first use.</summary>
@@ -58,33 +53,7 @@ public sealed class GamePlatform
         set => _videoAds = value;
     }
 
-    /// <summary>Where the simulated services do their off-thread work.</summary>
-    public BackgroundWork Background { get; } = new();
-
-    /// <summary>Work handed to the main thread from workers.</summary>
-    public MainThreadExecutor MainThread { get; }
-
-    /// <summary>The app going to the background and coming back, as the host reports it.</summary>
-    public AppStateEventNotifier AppState { get; } = new();
-
     public AnalyticsService Analytics { get; }
-
-    /// <summary>The tween library's runner, made and ticked on first use.</summary>
-    internal TweenRunner Tweens
-    {
-        get
-        {
-            if (_tweens == null)
-            {
-                _tweens = new TweenRunner(Loop);
-                Loop.AddTicker(_tweens);
-            }
-            return _tweens;
-        }
-    }
-
-    /// <summary>What an autoplay run has come to, across the scenes it plays.</summary>
-    public AutoplayRun Autoplay { get; }
 
     /// <summary>The full-screen house ad on show, if any: one at a time, whichever network shows it.</summary>
     internal HouseAdScreen? ShowingAd { get; set; }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Routewick.Engine;
 using Routewick.Game.Ads;
+using Routewick.Game.Ui;
 
 namespace Routewick.Game.Scenes;
 

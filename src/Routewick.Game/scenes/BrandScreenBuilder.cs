@@ -1,5 +1,6 @@
 using System.Numerics;
 using Routewick.Engine;
+using Routewick.Game.Ui;
 
 namespace Routewick.Game.Scenes;
 

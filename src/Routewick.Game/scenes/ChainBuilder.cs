@@ -3,6 +3,7 @@ using Routewick.Engine;
 using Routewick.Game.Content;
 using Routewick.Game.Level;
 using Routewick.Game.Tasks;
+using Routewick.Game.Ui;
 
 namespace Routewick.Game.Scenes;
 
@@ -37,7 +38,7 @@ public static class ChainBuilder
                 try { piece = ServiceTaskBuilder.Build(task, root.transform, link.Position, rot, gm, busWheel, link.Name); }
                 catch (ArgumentException e) { throw new LevelDataException(new[] { $"Level {route.Index}: link '{link.Name}': {e.Message}" }); }
                 pieces[i] = piece;
-                TaskView.Create(piece);
+                TaskView.Create(piece.root.transform, piece.link);
                 chain.links.Add(piece.root);
                 continue;
             }

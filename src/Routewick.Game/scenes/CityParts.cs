@@ -7,7 +7,7 @@ namespace Routewick.Game.Scenes;
 /// <summary>The city's small pieces, shared by its builders: slabs the wheels ride on, solid walls, street furniture and trees.</summary>
 internal static class CityParts
 {
-    public const string BuildingTag = "Building";
+    public const string BuildingTag = SceneTags.Building;
     public const string KerbTag = "Kerb";
     public const string BoundaryTag = "Boundary";
     public const float KerbH = CityLayout.KerbHeight;

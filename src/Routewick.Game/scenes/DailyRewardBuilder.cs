@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Routewick.Engine;
 using Routewick.Game.Frontend;
+using Routewick.Game.Ui;
 
 namespace Routewick.Game.Scenes;
 
@@ -31,18 +32,18 @@ public static class DailyRewardBuilder
         int days = DailyReward.RewardCoins.Length;
         float width = days * CardWidth + (days - 1) * CardGap + 80;
         var panel = UiKit.Panel(black.transform, "RewardsPanel", UiSlot.Centred(new Vector2(width, 440)), title: "Daily Reward");
-        UiKit.PopIn(panel);
+        AnimatedUi.PopIn(panel);
         UiKit.Label(panel.transform, "Subtitle", "A gift for every day you drive. Come back tomorrow for more!", LabelStyle.Caption,
             new UiSlot(UiKit.TopCentre, new Vector2(0, 88), new Vector2(width - 80, 30)));
         reward.dayRewardButton = new Button[days];
         for (int i = 0; i < days; i++) reward.dayRewardButton[i] = DayCard(panel.transform, i);
         reward.RewardsPanel = panel.GetComponent<Image>();
 
-        var hint = UiKit.Hint(panel.transform, "DailyRewardHint", "Tap today's gift to collect it", new UiSlot(UiKit.BottomLeft, new Vector2(40, -14), new Vector2(460, 60)));
+        var hint = AnimatedUi.Hint(panel.transform, "DailyRewardHint", "Tap today's gift to collect it", new UiSlot(UiKit.BottomLeft, new Vector2(40, -14), new Vector2(460, 60)));
         reward.onboard = hint;
 
         var collected = UiKit.Panel(black.transform, "RewardCollected", UiSlot.Centred(new Vector2(620, 380)), title: "Reward Collected!");
-        UiKit.PopIn(collected);
+        AnimatedUi.PopIn(collected);
         UiKit.Icon(collected.transform, "Coin", UiKit.CoinSprite, UiSlot.Centred(new Vector2(96, 96), new Vector2(0, -30)));
         reward.CoinsText = UiKit.Label(collected.transform, "CoinsText", "", LabelStyle.Body, UiSlot.Centred(new Vector2(560, 44), new Vector2(0, 48)));
         UiKit.Button(collected.transform, "okayButton", ButtonStyle.Primary, new UiSlot(UiKit.BottomCentre, new Vector2(0, -32), new Vector2(220, 80)), "OK", "check", reward.okayButton);

@@ -3,6 +3,7 @@ using Routewick.Engine;
 using Routewick.Game.Hud;
 using Routewick.Game.Level;
 using Routewick.Game.Platform.Vehicle;
+using Routewick.Game.Ui;
 
 namespace Routewick.Game.Scenes;
 

@@ -1,4 +1,5 @@
 using Routewick.Engine;
+using Routewick.Game.Ui;
 using Routewick.Game.UiMotion;
 
 namespace Routewick.Game.Scenes;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Routewick.Engine;
 using Routewick.Game.Level;
+using Routewick.Game.Ui;
 
 namespace Routewick.Game.Scenes;
 
@@ -9,7 +10,7 @@ public static class FailurePanelBuilder
 {
     public static void Build(Transform popups, GameManager gm)
     {
-        var (root, panel) = UiKit.Modal(popups, "LevelFailed", "Level Failed", new Vector2(720, 420));
+        var (root, panel) = AnimatedUi.Modal(popups, "LevelFailed", "Level Failed", new Vector2(720, 420));
         var p = panel.transform;
         UiKit.Label(p, "Reason", "The bus was damaged. Drive carefully and try again.", LabelStyle.Body, UiSlot.Centred(new Vector2(640, 100), new Vector2(0, -20)));
         UiKit.Button(p, "LevelFailed/Home", ButtonStyle.Secondary, new UiSlot(UiKit.BottomCentre, new Vector2(-150, -70), new Vector2(220, 80)), "Home", "house", gm.Home);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Routewick.Engine;
 using Routewick.Game.Frontend;
 using Routewick.Game.Platform.Vehicle;
+using Routewick.Game.Ui;
 
 namespace Routewick.Game.Scenes;
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Routewick.Engine;
 using Routewick.Game.Content;
 using Routewick.Game.Frontend;
+using Routewick.Game.Ui;
 
 namespace Routewick.Game.Scenes;
 
@@ -78,13 +79,13 @@ public static class InAppSceneBuilder
 
         garage.PlayButton = UiKit.Button(p, "f_PlayButton", ButtonStyle.Primary with { FontSize = 36 }, new UiSlot(UiKit.BottomCentre, new Vector2(0, -26), new Vector2(340, 96)), "Play", "play", garage.f_PlayButton);
 
-        var hint = UiKit.Hint(canvas, "GarageHint", "Pick a bus, then press Play", new UiSlot(UiKit.BottomCentre, new Vector2(0, -226), new Vector2(460, 56)));
+        var hint = AnimatedUi.Hint(canvas, "GarageHint", "Pick a bus, then press Play", new UiSlot(UiKit.BottomCentre, new Vector2(0, -226), new Vector2(460, 56)));
         garage.onBoard = hint;
     }
 
     private static GameObject NotEnoughCoins(Transform popups, InAppPurchase garage)
     {
-        var (root, panel) = UiKit.Modal(popups, "NotEnoughCoins", "Not Enough Coins", new Vector2(660, 360));
+        var (root, panel) = AnimatedUi.Modal(popups, "NotEnoughCoins", "Not Enough Coins", new Vector2(660, 360));
         var p = panel.transform;
         UiKit.Label(p, "Text", "Watch a short video to get 500 coins?", LabelStyle.Body, UiSlot.Centred(new Vector2(580, 80), new Vector2(0, -10)));
         UiKit.Button(p, "AfterWatchVideo", ButtonStyle.Confirm, new UiSlot(UiKit.BottomCentre, new Vector2(140, -32), new Vector2(240, 84)), "+500", "video", garage.AfterWatchVideo);
@@ -94,7 +95,7 @@ public static class InAppSceneBuilder
 
     private static Image Message(Transform popups, InAppPurchase garage, string name, string title, string text, string icon)
     {
-        var (root, panel) = UiKit.Modal(popups, name, title, new Vector2(600, 360));
+        var (root, panel) = AnimatedUi.Modal(popups, name, title, new Vector2(600, 360));
         var p = panel.transform;
         UiKit.Icon(p, "Icon", icon, UiSlot.Centred(new Vector2(96, 96), new Vector2(0, -30)), icon == UiKit.CoinSprite ? Color.white : UiKit.Accent);
         UiKit.Label(p, "Text", text, LabelStyle.Body, UiSlot.Centred(new Vector2(540, 44), new Vector2(0, 48)));

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Routewick.Engine;
 using Routewick.Game.Frontend;
+using Routewick.Game.Ui;
 
 namespace Routewick.Game.Scenes;
 
@@ -55,7 +56,7 @@ public static class LevelSelectorSceneBuilder
         // Snow only stores its choice; the second step takes the player on to the levels, which then play in snow.
         snow.onClick.AddListener(modes.OpenLevelList);
         ScreenHeaderBuilder.Back(canvas, "Modes/Back", levels.Back);
-        modes.onBoard = UiKit.Hint(canvas, "ModeHint", "Choose where you want to drive", UiSlot.Centred(new Vector2(520, 60), new Vector2(40, 250)));
+        modes.onBoard = AnimatedUi.Hint(canvas, "ModeHint", "Choose where you want to drive", UiSlot.Centred(new Vector2(520, 60), new Vector2(40, 250)));
     }
 
     private static Button ModeCard(Transform canvas, string name, string title, string line, string icon, float x, Action onClick)
@@ -93,7 +94,7 @@ public static class LevelSelectorSceneBuilder
         }
         ScreenHeaderBuilder.Back(canvas, "Levels/Back", levels.Back);
         // Above the first tile, the hand pointing down at it.
-        levels.onBoard = UiKit.Hint(canvas, "LevelHint", "Tap level 1 to start your first route", UiSlot.Centred(new Vector2(520, 60), new Vector2(-width / 2 + Tile / 2 + 232, -160)), handPointsDown: true);
+        levels.onBoard = AnimatedUi.Hint(canvas, "LevelHint", "Tap level 1 to start your first route", UiSlot.Centred(new Vector2(520, 60), new Vector2(-width / 2 + Tile / 2 + 232, -160)), handPointsDown: true);
         StartOverBuilder.Build(canvas, canvas, "reset", "Every level, bus and coin goes back to the start.", levels.reset, levels.ButtonClick);
     }
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Routewick.Engine;
 using Routewick.Game.Frontend;
+using Routewick.Game.Settings;
+using Routewick.Game.Ui;
 
 namespace Routewick.Game.Scenes;
 
@@ -45,7 +47,7 @@ public static class MainMenuSceneBuilder
 
         // Until the opening story has been seen it plays first, over this backdrop with the menu out of sight;
         // its end comes back into this menu through the ad loading panel.
-        if (Prefs.GetInt("StorySceneActive") == 0) StoryBuilder.Opening(CityBackdropBuilder.BusStop, 0, menuObject, canvas, reward.gameObject);
+        if (Stored.StorySceneActive.Value == 0) StoryBuilder.Opening(CityBackdropBuilder.BusStop, 0, menuObject, canvas, reward.gameObject);
     }
 
     private static GameObject MenuPanel(Transform canvas, MainMenu menu)
@@ -66,7 +68,7 @@ public static class MainMenuSceneBuilder
 
     private static GameObject ExitPanel(Transform popups, MainMenu menu)
     {
-        var (root, panel) = UiKit.Modal(popups, "ExitPanel", "Leaving already?", new Vector2(660, 360));
+        var (root, panel) = AnimatedUi.Modal(popups, "ExitPanel", "Leaving already?", new Vector2(660, 360));
         var p = panel.transform;
         UiKit.Label(p, "Text", "Your bus will be waiting for you at the depot.", LabelStyle.Body, UiSlot.Centred(new Vector2(580, 80), new Vector2(0, -10)));
         UiKit.Button(p, "ExitNot", ButtonStyle.Primary, new UiSlot(UiKit.BottomCentre, new Vector2(140, -32), new Vector2(240, 84)), "Stay", "check", menu.ExitNot);
@@ -76,7 +78,7 @@ public static class MainMenuSceneBuilder
 
     private static GameObject CoinsPanel(Transform popups, MainMenu menu)
     {
-        var (root, panel) = UiKit.Modal(popups, "Congratulation", "Well Done!", new Vector2(600, 360));
+        var (root, panel) = AnimatedUi.Modal(popups, "Congratulation", "Well Done!", new Vector2(600, 360));
         var p = panel.transform;
         UiKit.Icon(p, "Coin", UiKit.CoinSprite, UiSlot.Centred(new Vector2(96, 96), new Vector2(0, -30)));
         UiKit.Label(p, "Text", "You got 500 coins", LabelStyle.Body, UiSlot.Centred(new Vector2(540, 44), new Vector2(0, 48)));

@@ -3,6 +3,7 @@ using System.Numerics;
 using Routewick.Engine;
 using Routewick.Game.Frontend;
 using Routewick.Game.Platform.Vehicle;
+using Routewick.Game.Ui;
 
 namespace Routewick.Game.Scenes;
 
@@ -25,7 +26,7 @@ public static class OptionsScreenBuilder
     public static OptionsScreen Build()
     {
         var canvas = UiKit.Canvas("OptionsCanvas", SortingOrder).transform;
-        var (root, panel) = UiKit.Modal(canvas, "OptionsScreen", "Options", new Vector2(900, 660));
+        var (root, panel) = AnimatedUi.Modal(canvas, "OptionsScreen", "Options", new Vector2(900, 660));
         var options = root.AddComponent<OptionsScreen>();
         options.screen = root;
         var p = panel.transform;
@@ -78,7 +79,7 @@ public static class OptionsScreenBuilder
     /// <summary>The key list: a row per driving action with its two key slots, a line saying what to do, reset and back.</summary>
     private static KeyBindingList KeyList(Transform canvas)
     {
-        var (root, panel) = UiKit.Modal(canvas, "OptionsKeys", "Keys", new Vector2(780, 640));
+        var (root, panel) = AnimatedUi.Modal(canvas, "OptionsKeys", "Keys", new Vector2(780, 640));
         var list = root.AddComponent<KeyBindingList>();
         list.panel = root;
         list.actionNames = ActionNames;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Routewick.Engine;
 using Routewick.Game.Level;
+using Routewick.Game.Ui;
 
 namespace Routewick.Game.Scenes;
 
@@ -9,7 +10,7 @@ public static class PausePanelBuilder
 {
     public static void Build(Transform popups, GameManager gm)
     {
-        var (root, panel) = UiKit.Modal(popups, "PausePanel", "Paused", new Vector2(720, 460));
+        var (root, panel) = AnimatedUi.Modal(popups, "PausePanel", "Paused", new Vector2(720, 460));
         var p = panel.transform;
         gm.PauseinstructionText = UiKit.Label(p, "PauseInstruction", "", LabelStyle.Body, UiSlot.Centred(new Vector2(640, 120), new Vector2(0, -40)));
         UiKit.Button(p, "Pause/Home", ButtonStyle.Secondary, new UiSlot(UiKit.BottomCentre, new Vector2(-230, -70), new Vector2(200, 80)), "Home", "house", gm.Home);

@@ -3,6 +3,7 @@ using Routewick.Engine;
 using Routewick.Game.Frontend;
 using Routewick.Game.Level;
 using Routewick.Game.Platform.Intent;
+using Routewick.Game.Ui;
 
 namespace Routewick.Game.Scenes;
 
@@ -18,7 +19,7 @@ public static class RateUsBuilder
     public static void Build(GameManager gm)
     {
         var canvas = UiKit.Canvas("RateUsCanvas", 35);
-        var (root, panel) = UiKit.Modal(canvas.transform, "RateUs", "Enjoying Routewick?", new Vector2(700, 440));
+        var (root, panel) = AnimatedUi.Modal(canvas.transform, "RateUs", "Enjoying Routewick?", new Vector2(700, 440));
         root.SetActive(true);
         var rate = canvas.AddComponent<RateUs>();
 

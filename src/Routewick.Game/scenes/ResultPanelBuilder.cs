@@ -1,6 +1,7 @@
 using System.Numerics;
 using Routewick.Engine;
 using Routewick.Game.Level;
+using Routewick.Game.Ui;
 using Routewick.Game.UiMotion;
 
 namespace Routewick.Game.Scenes;
@@ -28,7 +29,7 @@ public static class ResultPanelBuilder
     /// <summary>Stars, the counted-up reward, double coins, and Home, Restart and Next, named after the panel.</summary>
     private static (GameObject Root, Text Reward, Button DoubleCoins) Completion(Transform popups, GameManager gm, string name, string title, string doubleCoinsName)
     {
-        var (root, panel) = UiKit.Modal(popups, name, title, new Vector2(760, 500));
+        var (root, panel) = AnimatedUi.Modal(popups, name, title, new Vector2(760, 500));
         var p = panel.transform;
         Stars(p);
         var reward = Reward(p);

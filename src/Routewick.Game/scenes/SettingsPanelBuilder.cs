@@ -1,6 +1,7 @@
 using System.Numerics;
 using Routewick.Engine;
 using Routewick.Game.Frontend;
+using Routewick.Game.Ui;
 
 namespace Routewick.Game.Scenes;
 
@@ -20,7 +21,7 @@ public static class SettingsPanelBuilder
         canvas.AddComponent<AudioSource>();
         settings.ButonClick = new AudioClip("click");
 
-        var (root, panel) = UiKit.Modal(canvas.transform, "Settings", "Settings", new Vector2(700, 540));
+        var (root, panel) = AnimatedUi.Modal(canvas.transform, "Settings", "Settings", new Vector2(700, 540));
         var p = panel.transform;
         Row(p, "Music", "music", 120);
         settings.MusicButtons = UiKit.Switch(p, "OnMusic", "OffMusic", SwitchSlot(120), settings.OnMusic, settings.OffMusic);

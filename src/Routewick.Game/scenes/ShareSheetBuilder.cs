@@ -1,6 +1,7 @@
 using System.Numerics;
 using Routewick.Engine;
 using Routewick.Game.Platform.Intent;
+using Routewick.Game.Ui;
 
 namespace Routewick.Game.Scenes;
 
@@ -13,7 +14,7 @@ public static class ShareSheetBuilder
     {
         var canvas = UiKit.Canvas("ShareCanvas", SortingOrder);
         var sheet = canvas.AddComponent<ShareSheet>();
-        var (root, panel) = UiKit.Modal(canvas.transform, "ShareSheet", "Share", new Vector2(860, 420));
+        var (root, panel) = AnimatedUi.Modal(canvas.transform, "ShareSheet", "Share", new Vector2(860, 420));
         var p = panel.transform;
         sheet.titleText = p.Find("Title")!.GetComponent<Text>();
         sheet.subjectText = UiKit.Label(p, "Subject", "", LabelStyle.Heading, new UiSlot(UiKit.TopCentre, new Vector2(0, 104), new Vector2(780, 44)));

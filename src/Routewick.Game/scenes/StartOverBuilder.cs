@@ -1,5 +1,6 @@
 using System.Numerics;
 using Routewick.Engine;
+using Routewick.Game.Ui;
 
 namespace Routewick.Game.Scenes;
 
@@ -13,7 +14,7 @@ public static class StartOverBuilder
     /// </summary>
     public static void Build(Transform canvas, Transform popups, string confirmName, string text, Action wipe, Action click)
     {
-        var (root, panel) = UiKit.Modal(popups, "ResetPanel", "Start Over?", new Vector2(680, 380));
+        var (root, panel) = AnimatedUi.Modal(popups, "ResetPanel", "Start Over?", new Vector2(680, 380));
         var p = panel.transform;
         UiKit.Label(p, "Text", text, LabelStyle.Body, UiSlot.Centred(new Vector2(600, 100), new Vector2(0, -10)));
         UiKit.Button(p, confirmName, ButtonStyle.Danger, new UiSlot(UiKit.BottomCentre, new Vector2(-130, -34), new Vector2(220, 80)), "Start over", "restart", wipe);

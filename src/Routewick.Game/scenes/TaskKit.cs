@@ -2,6 +2,7 @@ using System.Numerics;
 using Routewick.Engine;
 using Routewick.Game.Level;
 using Routewick.Game.Tasks;
+using Routewick.Game.Ui;
 
 namespace Routewick.Game.Scenes;
 

@@ -3,6 +3,7 @@ using Routewick.Engine;
 using Routewick.Game.Content;
 using Routewick.Game.Platform.Vehicle;
 using Routewick.Game.Tasks;
+using Routewick.Game.Ui;
 
 namespace Routewick.Game.Scenes;
 

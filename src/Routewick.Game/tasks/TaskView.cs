@@ -2,7 +2,6 @@ using System.Numerics;
 using Routewick.Engine;
 using Routewick.Game.Content;
 using Routewick.Game.Level;
-using Routewick.Game.Scenes;
 
 namespace Routewick.Game.Tasks;
 
@@ -62,12 +61,11 @@ public class TaskView : Behaviour
         _ => (new Vector3(0f, 6f, -14f), new Vector3(0f, 1f, 0f)),
     };
 
-    /// <summary>Adds the view to a built task under its link object.</summary>
-    public static TaskView Create(TaskSetPiece piece)
+    /// <summary>Adds the view to a built task under its link object <paramref name="root"/>.</summary>
+    public static TaskView Create(Transform root, TaskLink link)
     {
-        var go = new GameObject("TaskCamera", piece.root.transform);
-        var (eye, target) = Framing(piece.link.task);
-        var root = piece.root.transform;
+        var go = new GameObject("TaskCamera", root);
+        var (eye, target) = Framing(link.task);
         go.transform.position = root.TransformPoint(eye);
         go.transform.LookAt(root.TransformPoint(target));
         var cam = go.AddComponent<Camera>();
@@ -76,7 +74,7 @@ public class TaskView : Behaviour
         cam.fieldOfView = 50f;
         cam.enabled = false;
         var view = go.AddComponent<TaskView>();
-        view.task = piece.link;
+        view.task = link;
         view.view = cam;
         return view;
     }

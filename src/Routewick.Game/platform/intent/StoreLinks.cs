@@ -1,5 +1,4 @@
 using Routewick.Engine;
-using Routewick.Game.Ads;
 
 namespace Routewick.Game.Platform.Intent;
 
@@ -29,20 +28,20 @@ public static class StoreLinks
         if (!link.StartsWith(Scheme, StringComparison.Ordinal) || !IsPlainUrlText(link)) return false;
         string rest = link[Scheme.Length..];
         if (rest.StartsWith("details?id=", StringComparison.Ordinal) && rest.Length > "details?id=".Length)
-            web = AdBuildSettings.StoreWebAddress + "/store/apps/" + rest;
+            web = StoreBuildSettings.StoreWebAddress + "/store/apps/" + rest;
         else if (rest.StartsWith("search?q=", StringComparison.Ordinal) && rest.Length > "search?q=".Length)
-            web = AdBuildSettings.StoreWebAddress + "/store/" + rest;
+            web = StoreBuildSettings.StoreWebAddress + "/store/" + rest;
         return web.Length > 0;
     }
 
     /// <summary>This game's page in the store app, where players rate it.</summary>
-    public static string RatingLink => "market://details?id=" + AdBuildSettings.StorePackageId;
+    public static string RatingLink => "market://details?id=" + StoreBuildSettings.StorePackageId;
 
     /// <summary>The publisher's other games in the store app; the store spells spaces in a name as "+".</summary>
-    public static string MoreGamesLink => "market://search?q=pub:" + AdBuildSettings.PublisherName.Replace(' ', '+');
+    public static string MoreGamesLink => "market://search?q=pub:" + StoreBuildSettings.PublisherName.Replace(' ', '+');
 
     /// <summary>The store web page of this game, as the share sheet passes it on.</summary>
-    public static string GamePage => AdBuildSettings.StoreWebAddress + "/store/apps/details?id=" + AdBuildSettings.StorePackageId;
+    public static string GamePage => StoreBuildSettings.StoreWebAddress + "/store/apps/details?id=" + StoreBuildSettings.StorePackageId;
 
     /// <summary>Only characters a URL may carry as they are: no spaces, quotes, angle brackets or control characters.</summary>
     private static bool IsPlainUrlText(string s)

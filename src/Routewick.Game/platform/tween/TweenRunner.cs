@@ -14,6 +14,21 @@ internal sealed class TweenRunner : IFrameTicker
 
     public TweenRunner(EngineLoop loop) => Loop = loop;
 
+    /// <summary>The current world's runner, made and ticked on first use; each world has its own.</summary>
+    public static TweenRunner Current
+    {
+        get
+        {
+            var loop = EngineLoop.Current;
+            return loop.Services.Get(() =>
+            {
+                var runner = new TweenRunner(loop);
+                loop.AddTicker(runner);
+                return runner;
+            });
+        }
+    }
+
     public int RunningCount
     {
         get

@@ -10,7 +10,7 @@ namespace Routewick.Game.Platform.Tween;
 /// </summary>
 public static class Tweener
 {
-    private static TweenRunner Runner => GamePlatform.Current.Tweens;
+    private static TweenRunner Runner => TweenRunner.Current;
 
     /// <summary>Tweens a float from <paramref name="from"/> to <paramref name="to"/>, handing each value to <paramref name="onUpdate"/>. <paramref name="owner"/> is the object the tween belongs to.</summary>
     public static long Value(GameObject owner, float from, float to, float time, Action<float> onUpdate, in TweenOptions options = default)

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Routewick.Engine;
-using Routewick.Game.Scenes;
 
 namespace Routewick.Game.Platform.Vehicle;
 

@@ -42,7 +42,25 @@ public class DrivingInput : Behaviour
     public float analogCurve = 0.5f;
 
     private readonly Key[] _keys = new Key[KeyBindings.ActionCount * KeyBindings.Slots];
-    private int _keysRevision = -1;
+    private bool _keysStale = true;
+    private SaveStore? _prefs;
+
+    // The store tells of each changed key; the keys are shown again only when a binding changed.
+    protected override void Awake()
+    {
+        _prefs = EngineLoop.Current.Services.Prefs;
+        _prefs.Changed += OnPrefChanged;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_prefs != null) _prefs.Changed -= OnPrefChanged;
+    }
+
+    private void OnPrefChanged(string key)
+    {
+        if (KeyBindings.IsBindingKey(key)) _keysStale = true;
+    }
     private float _steer;
     private float _tilt;
     private float _brakeHeldSeconds;
@@ -127,8 +145,8 @@ public class DrivingInput : Behaviour
 
     private void LoadKeysIfChanged()
     {
-        if (_keysRevision == KeyBindings.Revision) return;
-        _keysRevision = KeyBindings.Revision;
+        if (!_keysStale) return;
+        _keysStale = false;
         KeyBindings.CopyTo(_keys);
         for (int h = 0; h < keyHints.Count; h++) keyHints[h].Show(_keys);
     }

@@ -28,10 +28,8 @@ public static class KeyBindings
     /// <summary>Keys the game keeps for itself: the back key and the help overlay.</summary>
     public static bool IsReserved(Key key) => key is Key.Escape or Key.F1;
 
-    /// <summary>Bumped on every change, so readers reload their copy only when something changed.</summary>
-    public static int Revision { get; private set; }
-
-    internal static void ResetStatics() => Revision = 0;
+    /// <summary>Whether <paramref name="key"/> is one of the save store's keys that hold a binding.</summary>
+    public static bool IsBindingKey(string key) => key.StartsWith("Key_", StringComparison.Ordinal) && Array.IndexOf(PrefKeys, key) >= 0;
 
     public static string PrefKey(DrivingAction action, int slot) => PrefKeys[Index(action, slot)];
 
@@ -58,7 +56,6 @@ public static class KeyBindings
             for (int i = 0; i < Defaults.Length; i++)
                 if (i != target && Get((DrivingAction)(i / Slots), i % Slots) == key) Prefs.SetInt(PrefKeys[i], (int)Key.None);
         Prefs.SetInt(PrefKeys[target], (int)key);
-        Revision++;
         return true;
     }
 
@@ -66,7 +63,6 @@ public static class KeyBindings
     public static void ResetToDefaults()
     {
         for (int i = 0; i < Defaults.Length; i++) Prefs.SetInt(PrefKeys[i], (int)Defaults[i]);
-        Revision++;
     }
 
     /// <summary>Fills <paramref name="into"/> (action × slot) with the current keys.</summary>

@@ -1,6 +1,6 @@
 using Routewick.Engine;
 
-namespace Routewick.Game.Scenes;
+namespace Routewick.Game.Ui;
 
 /// <summary>How a panel looks and whether it keeps pointer presses off what lies beneath it.</summary>
 public sealed record PanelStyle(Color Colour, bool CatchesPointer)

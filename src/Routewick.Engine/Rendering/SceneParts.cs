@@ -1,7 +1,6 @@
 using System.Numerics;
-using Routewick.Engine;
 
-namespace Routewick.Game.Scenes;
+namespace Routewick.Engine;
 
 /// <summary>The few ways the scene builders place a drawn primitive: a box in the world or under a parent, and a ground plane.</summary>
 public static class SceneParts

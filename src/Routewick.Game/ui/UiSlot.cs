@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Routewick.Game.Scenes;
+namespace Routewick.Game.Ui;
 
 /// <summary>
 /// Where a UI element sits in its parent: a point of the parent (<see cref="Anchor"/>, which is also the element's

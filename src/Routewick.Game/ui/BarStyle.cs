@@ -1,6 +1,6 @@
 using Routewick.Engine;
 
-namespace Routewick.Game.Scenes;
+namespace Routewick.Game.Ui;
 
 /// <summary>The colours of a progress bar's track and of its filled part.</summary>
 public sealed record BarStyle(Color Track, Color Fill)

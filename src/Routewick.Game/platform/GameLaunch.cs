@@ -1,6 +1,6 @@
 using Routewick.Game.Platform.AdNetworks;
 
-namespace Routewick.Game;
+namespace Routewick.Game.Platform;
 
 /// <summary>What the host was asked for on its command line that the game acts on.</summary>
 /// <param name="Level">Start straight in this level, through the loading screen; null opens the front end.</param>

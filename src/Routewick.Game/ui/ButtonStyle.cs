@@ -1,6 +1,6 @@
 using Routewick.Engine;
 
-namespace Routewick.Game.Scenes;
+namespace Routewick.Game.Ui;
 
 /// <summary>
 /// How a button looks: its face and ink colours, the label's size and where the icon stands. The host draws every

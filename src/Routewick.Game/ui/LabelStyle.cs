@@ -1,6 +1,6 @@
 using Routewick.Engine;
 
-namespace Routewick.Game.Scenes;
+namespace Routewick.Game.Ui;
 
 /// <summary>How a label reads: size (never below 18 px on the reference canvas), weight, colour and alignment.</summary>
 public sealed record LabelStyle(int Size, bool Bold, Color Colour)
