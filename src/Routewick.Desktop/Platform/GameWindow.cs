@@ -63,7 +63,7 @@ public sealed class GameWindow : IDisposable
         loop.Services.Prefs.Changed += OnPrefChanged;
         FollowFullScreen();
         _quality = new QualityGovernor(o.Quality, loop.Services.Prefs, GlInfo.IsSoftware(renderer), trustLastSettled: sameRenderer);
-        _fonts = new FontLibrary(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
+        _fonts = new FontLibrary(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), cache);
         _scene = new SceneRenderer(loop, _textures, _fonts, _quality.Profile) { AllowAnisotropic = !GlInfo.IsSoftware(renderer) };
         loop.Services.TrafficCars ??= _quality.Profile.TrafficCars;
         _ui = new UiRenderer(_fonts, _sprites);

@@ -37,7 +37,13 @@ public sealed unsafe class UiRenderer : IDisposable
     private int _frame;
     private bool _premultiplied, _usePictures = true;
 
-    public UiRenderer(FontLibrary fonts, SpriteLibrary sprites) { _fonts = fonts; _sprites = sprites; }
+    public UiRenderer(FontLibrary fonts, SpriteLibrary sprites)
+    {
+        _fonts = fonts; _sprites = sprites;
+        // The shapes' white texture is read as every other UI texture is.
+        var white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Rendering.GpuTextures.ReadAsUi(ref white);
+    }
 
     /// <summary>Settled items and paths are drawn into pictures; off, everything is drawn live (for measuring one against the other).</summary>
     public bool Pictures
