@@ -27,6 +27,14 @@ public class QualityGovernorTests
     }
 
     [Fact]
+    public void Where_auto_settled_holds_only_for_the_graphics_driver_it_was_measured_on()
+    {
+        _prefs.SetInt(GraphicsQualitySetting.AutoPrefKey, (int)GraphicsQuality.High);
+        Assert.Equal(GraphicsQuality.Low, new QualityGovernor(null, _prefs, softwareRenderer: true, trustLastSettled: false).Level);
+        Assert.Equal(GraphicsQuality.High, new QualityGovernor(null, _prefs, softwareRenderer: true, trustLastSettled: true).Level);
+    }
+
+    [Fact]
     public void Auto_steps_up_while_frames_are_far_within_budget_and_stores_where_it_settles()
     {
         var g = new QualityGovernor(null, _prefs, softwareRenderer: true);

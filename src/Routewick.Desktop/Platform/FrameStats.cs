@@ -42,7 +42,7 @@ public sealed class FrameStats
             return;
         }
         if (float.IsNaN(_sceneFirst)) _sceneFirst = frameSeconds * 1000f;
-        else if (_sceneAfterFirstSecond < 0 && (_scenePlayed += frameSeconds) >= 1f) _sceneAfterFirstSecond = _millis.Count + 1;
+        if (_sceneAfterFirstSecond < 0 && (_scenePlayed += frameSeconds) >= 1f) _sceneAfterFirstSecond = _millis.Count + 1;
         _millis.Add(frameSeconds * 1000f);
         KeepIfSlow(frameSeconds * 1000f);
         _drawCalls += render.LastDrawCalls;

@@ -226,7 +226,7 @@ public sealed class GameWindow : IDisposable
         Raylib.BeginDrawing();
         _scene.Draw(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         long scene = Stopwatch.GetTimestamp();
-        if (!backgroundOnly && !QualityProfile.ExpHas("noui")) _ui.Draw(_loop.UI, CanvasScale);
+        if (!backgroundOnly) _ui.Draw(_loop.UI, CanvasScale);
         if (screenshotPath != null) Capture(screenshotPath);
         Rlgl.DrawRenderBatchActive();
         long ui = Stopwatch.GetTimestamp();

@@ -54,26 +54,10 @@ public sealed record QualityProfile
         DetailDistance = 100f, InsetDrawDistance = 100f, RoundEdge = 1.1f,
     };
 
-    public static QualityProfile For(GraphicsQuality level) => Exp(level switch
+    public static QualityProfile For(GraphicsQuality level) => level switch
     {
         GraphicsQuality.Low => Low,
         GraphicsQuality.Medium => Medium,
         _ => High,
-    });
-
-    private static readonly Dictionary<QualityProfile, QualityProfile> _exp = new();
-    private static readonly string _e = Environment.GetEnvironmentVariable("RW_EXP") ?? "";
-    public static bool ExpHas(string what) => _e.Contains(what);
-    private static QualityProfile Exp(QualityProfile p)
-    {
-        var e = Environment.GetEnvironmentVariable("RW_EXP") ?? "";
-        if (e == "") return p;
-        if (_exp.TryGetValue(p, out var q)) return q;
-        q = p;
-        if (e.Contains("nosmooth")) q = q with { SmoothEdges = false };
-        if (e.Contains("noshadow")) q = q with { StaticShadowSize = 0 };
-        if (e.Contains("scale1")) q = q with { RenderScale = 1f };
-        if (e.Contains("vl")) q = q with { VertexLighting = true };
-        return _exp[p] = q;
-    }
+    };
 }

@@ -212,7 +212,7 @@ public sealed class SceneRenderer : IDisposable
         _opaque.DrawCity(_drawer, _contents, view);
         _drawer.End();
 
-        if (sky && !QualityProfile.ExpHas("nosky")) _sky!.Draw(view, light, RenderSettings.skybox?.color ?? cam.backgroundColor);
+        if (sky) _sky!.Draw(view, light, RenderSettings.skybox?.color ?? cam.backgroundColor);
 
         if (_transparent.Any(_contents))
         {

@@ -48,7 +48,7 @@ public sealed class SceneTarget : IDisposable
             _texture = Raylib.LoadRenderTexture(w, h);
             _hasTexture = Raylib.IsRenderTextureValid(_texture);
             if (!_hasTexture) { Width = width; Height = height; return; }
-            Raylib.SetTextureFilter(_texture.Texture, QualityProfile.ExpHas("point") ? TextureFilter.Point : TextureFilter.Bilinear);
+            Raylib.SetTextureFilter(_texture.Texture, TextureFilter.Bilinear);
         }
         Width = w; Height = h;
         Raylib.BeginTextureMode(_texture);
