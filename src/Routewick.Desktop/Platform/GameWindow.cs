@@ -76,8 +76,11 @@ public sealed class GameWindow : IDisposable
         };
         Log.Info($"Graphics: {(renderer.Length > 0 ? renderer : "renderer unknown")}; quality {_quality.Chosen} draws at {_quality.Level}.");
         // What the first screen does not need, one piece a frame once it shows.
+        Task<byte[][]>? icon = null;
         _warmUp.Enqueue(() =>
         {
+            // The title bar and the task bar take the icon whenever it comes: drawn on a worker, given a few frames on.
+            icon = Task.Run(AppIcon.WindowPixels);
             _textures.Prepare();
             _sprites.Prepare();
             _soundLoad = SoundBank.LoadAsync(_cache);
@@ -91,6 +94,7 @@ public sealed class GameWindow : IDisposable
         _warmUp.Enqueue(_scene.Prepare);
         _warmUp.Enqueue(_textures.Upload);
         _warmUp.Enqueue(_sprites.Upload);
+        _warmUp.Enqueue(() => AppIcon.SetOnWindow(icon!.GetAwaiter().GetResult()));
         UpdateCanvasSize();
         startup.Mark("window set up");
     }
