@@ -25,7 +25,7 @@ public class SceneTaskViewTests
         var root = chain.links[index];
         var link = root.GetComponent<TaskLink>()!;
         Assert.Equal(task, link.task);
-        var camera = root.transform.parent!.GetComponentsInChildren<TaskView>().Single(v => v.task == link).view!;
+        var camera = root.transform.Find("TaskCamera")!.GetComponent<Camera>()!;
         var chase = Camera.main;
         Assert.True(gm.Indicator2!.activeSelf);
 
@@ -47,18 +47,6 @@ public class SceneTaskViewTests
 
         root.SetActive(false);
         s.Step();
-        if (task == TaskKind.Wash)
-        {
-            // Handed back at the wash's exit: the task's view stays until the bus has driven out of the shot, so the
-            // chase view does not start inside the hall behind it.
-            Assert.Same(camera, Camera.main);
-            var bus = gm.playerBus.transform;
-            bus.position += bus.forward * (TaskView.HoldAfter(task) - 1f);
-            s.Step();
-            Assert.Same(camera, Camera.main);
-            bus.position += bus.forward * 2f;
-            s.Step();
-        }
         Assert.Same(chase, Camera.main);
         Assert.True(gm.Indicator2.activeSelf);
     }

@@ -6,10 +6,9 @@ using Routewick.Game.Level;
 namespace Routewick.Game.Tasks;
 
 /// <summary>
-/// On a service task's camera, beside the task's set piece: once the bus has been set at the task's place, this
+/// On a service task's camera, a child of the task's link: once the bus has been set at the task's place, this
 /// camera shows the work (the brushes, the pump and tank, the wheel) instead of the chase view, and the guide's
-/// "follow the light" hint steps aside; both go back when the task hands the bus over, or, after the bus wash,
-/// once the bus has driven clear of the hall (<see cref="HoldAfter"/>), so the chase view never starts inside it.
+/// "follow the light" hint steps aside; both go back when the task hands the bus over.
 /// </summary>
 public class TaskView : Behaviour
 {
@@ -17,30 +16,17 @@ public class TaskView : Behaviour
     public Camera? view;
     /// <summary>How close to the task's place the bus must stand for the view to come on.</summary>
     public float placedWithin = 0.3f;
-    /// <summary>Metres the bus drives on after the hand-over before the view gives way to the chase view.</summary>
-    public float holdAfterMetres;
 
-    private bool _on, _hidHint, _handedOver;
-    private Vector3 _handedOverAt;
+    private bool _on, _hidHint;
 
     protected override void Update()
     {
         var gm = GameManager.Instance;
         bool held = task != null && !task.IsDestroyed && task.isActiveAndEnabled && task.busHeld;
-        var bus = gm?.playerBus != null ? gm.playerBus.transform : null;
-        if (held)
-        {
-            // The wash creeps the bus on from its place, so the view stays once it came on.
-            if (!_on && bus != null)
-                _on = Vector3.DistanceSquared(bus.position, task!.transform.position) <= placedWithin * placedWithin;
-        }
-        else if (_on && holdAfterMetres > 0 && bus != null && gm!.driveCamera is { activeSelf: true })
-        {
-            // Handed over: the bus drives out of the shot before the chase view takes over behind it.
-            if (!_handedOver) { _handedOver = true; _handedOverAt = bus.position; }
-            if (Vector3.DistanceSquared(bus.position, _handedOverAt) >= holdAfterMetres * holdAfterMetres) _on = false;
-        }
-        else _on = false;
+        // The wash creeps the bus on from its place, so the view stays once it came on.
+        if (!held) _on = false;
+        else if (!_on && gm?.playerBus != null)
+            _on = Vector3.DistanceSquared(gm.playerBus.transform.position, task!.transform.position) <= placedWithin * placedWithin;
         Apply(gm);
     }
 
@@ -75,19 +61,10 @@ public class TaskView : Behaviour
         _ => (new Vector3(0f, 6f, -14f), new Vector3(0f, 1f, 0f)),
     };
 
-    /// <summary>
-    /// Metres the bus drives after a task hands it back before the chase view takes over: the wash's hall stands
-    /// right behind the exit, and a chase view starting there would be inside it.
-    /// </summary>
-    public static float HoldAfter(TaskKind task) => task == TaskKind.Wash ? 10f : 0f;
-
-    /// <summary>
-    /// Adds the view to a built task at its link object <paramref name="root"/>, beside it rather than under it, so
-    /// it can stay on for a moment after the set piece switches itself off.
-    /// </summary>
+    /// <summary>Adds the view to a built task under its link object <paramref name="root"/>.</summary>
     public static TaskView Create(Transform root, TaskLink link)
     {
-        var go = new GameObject("TaskCamera", root.parent);
+        var go = new GameObject("TaskCamera", root);
         var (eye, target) = Framing(link.task);
         go.transform.position = root.TransformPoint(eye);
         go.transform.LookAt(root.TransformPoint(target));
@@ -99,7 +76,6 @@ public class TaskView : Behaviour
         var view = go.AddComponent<TaskView>();
         view.task = link;
         view.view = cam;
-        view.holdAfterMetres = HoldAfter(link.task);
         return view;
     }
 }
