@@ -314,17 +314,18 @@ public class DrivingCamera : Behaviour
     }
 
     /// <summary>
-    /// Under a low roof (the bus wash's hall, just left behind) the spot comes down below it, rather than the view
-    /// coming in along its line to hover over the bus's own roof.
+    /// Under a low roof (the bus wash's hall, just left behind) the spot comes down to a standing eye's height, clear
+    /// of the roof and of the machinery hung from it, rather than the view coming in along its line to hover over the
+    /// bus's own roof; from there it looks at the bus through the hall's open end.
     /// </summary>
     private Vector3 UnderCeiling(Vector3 pivot, Vector3 wanted, float dt)
     {
-        var below = new Vector3(wanted.X, MathF.Min(wanted.Y, pivot.Y), wanted.Z);
+        var below = new Vector3(wanted.X, MathF.Min(wanted.Y, nearHeight), wanted.Z);
         float headroom = nearPlaneRadius + 0.1f;
         float look = wanted.Y - below.Y + headroom;
         float drop = 0;
         if (Physics.Raycast(below, Vector3.UnitY, out var hit, look, targetBody) && !SeesPast(hit.collider.gameObject))
-            drop = wanted.Y - MathF.Max(below.Y - headroom, hit.point.Y - headroom);
+            drop = wanted.Y - MathF.Min(below.Y, hit.point.Y - headroom);
         // Down at once, back up smoothly once out from under it.
         _drop = dt <= 0 || drop > _drop ? drop : MathF.Max(drop, _drop - releaseSpeed * 0.5f * dt);
         return _drop > 0 ? wanted with { Y = wanted.Y - _drop } : wanted;
