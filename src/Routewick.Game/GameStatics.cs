@@ -44,5 +44,7 @@ internal static class GameStatics
         SuccessBanner.ResetStatics();
         ShareSheet.ResetStatics();
         KeyBindings.ResetStatics();
+        PadBindings.ResetStatics();
+        ActionMap.ResetStatics();
     }
 }

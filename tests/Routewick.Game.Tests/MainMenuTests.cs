@@ -66,7 +66,7 @@ public class MainMenuTests
     [Theory]
     [InlineData("daily reward")]
     [InlineData("settings")]
-    public void The_back_key_does_nothing_while_the_daily_reward_or_the_settings_are_open(string open)
+    public void The_back_key_never_opens_the_exit_panel_behind_the_daily_reward_or_the_settings(string open)
     {
         using var f = Menu();
         if (open == "settings")
@@ -81,7 +81,11 @@ public class MainMenuTests
         f.Tap(Key.Escape);
 
         Assert.False(f.Shown("ExitPanel"));
-        Assert.Equal(clicks, f.Played("click"));
+        // The reward has no way back but collecting; the settings close as their OK closes them, with its click.
+        Assert.Equal(open == "settings" ? clicks + 1 : clicks, f.Played("click"));
+        Assert.Equal(open != "settings", f.Shown(open == "settings" ? "Settings" : "DailyReward"));
+        f.Tap(Key.Escape);
+        Assert.Equal(open == "settings", f.Shown("ExitPanel"));
     }
 
     [Fact]

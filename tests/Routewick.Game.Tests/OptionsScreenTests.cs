@@ -278,10 +278,11 @@ public class OptionsScreenTests
         f.Click("Options");
         f.Click("Options/Keys");
         f.Click("Options/Keys/Horn/1");
+        Assert.Equal("Press the new key for Horn. Esc cancels.", f.Get<Text>("Options/Keys/Prompt").text);
         f.Tap(Key.F1);
         Assert.Equal(Key.H, KeyBindings.Get(DrivingAction.Horn, 0));
         Assert.True(f.Find("Options/Keys/Horn/1").transform.Find("Waiting")!.gameObject.activeSelf);
-        Assert.Equal("Press the new key for Horn. Esc cancels.", f.Get<Text>("Options/Keys/Prompt").text);
+        Assert.Equal("F1 is kept for Back or Help. Try another.", f.Get<Text>("Options/Keys/Prompt").text);
 
         f.Tap(Key.J);
         f.Click("Options/Keys/Handbrake/2");
@@ -294,7 +295,7 @@ public class OptionsScreenTests
         Assert.Equal(Key.None, KeyBindings.Get(DrivingAction.Handbrake, 1));
         Assert.Equal("H", KeyLabel(f.Find, "Options/Keys/Horn/1"));
         Assert.Equal("(not set)", KeyLabel(f.Find, "Options/Keys/Handbrake/2"));
-        Assert.Equal("Click a key to change it.", f.Get<Text>("Options/Keys/Prompt").text);
+        Assert.Equal(KeyBindingList.HowToKeys, f.Get<Text>("Options/Keys/Prompt").text);
     }
 
     private static string KeyLabel(Func<string, GameObject> find, string slot) => find(slot).transform.Find("Label")!.GetComponent<Text>()!.text;

@@ -16,6 +16,8 @@ public class CLManager : Behaviour
     public Canvas? modeCanvas;
     public GameObject? onBoard;
     public AudioClip? clicksound;
+    /// <summary>The level list's screen: the focus starts there on the newest open level.</summary>
+    public UIScreen? levelScreen;
 
     private AudioSource? _source;
 
@@ -36,6 +38,7 @@ public class CLManager : Behaviour
                 if (image != null && i < pictures.Length) image.sprite = pictures[i];
                 var button = child.GetComponent<Button>();
                 if (button != null) button.interactable = open;
+                if (button != null && open && levelScreen != null) levelScreen.firstFocus = button;
             }
         }
         if (Prefs.GetInt("Level_OnBoard") == 0) onBoard?.SetActive(true);

@@ -36,7 +36,7 @@ public class HelpOverlay : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.F1)) Toggle();
+        if (ActionMap.Pressed(DrivingAction.Help)) Toggle();
         Refresh();
     }
 

@@ -161,6 +161,10 @@ public static class MainSceneBuilder
     {
         var main = UiKit.Canvas("MainCanvas", 20);
         gm.mainCanvas = main;
+        // The driving view keeps its keys for driving; only Back is the screen's, and it pauses.
+        var driving = UiKit.ScreenOn(main);
+        driving.navigable = false;
+        driving.onBack = gm.BackWhileDriving;
         var t = main.transform;
 
         gm.coinText = UiKit.CoinBar(t, "CoinBar", new UiSlot(UiKit.TopLeft, new Vector2(24, 24), new Vector2(220, 64)));
@@ -220,6 +224,9 @@ public static class MainSceneBuilder
         gm.VideoNotAvailible = NoVideoPanelBuilder.Build(p);
         BannerBuilder.Success(p, gm);
         BannerBuilder.Promotion(p, gm);
+        // The promotion banner over a result is navigable with it.
+        gm.levelComplete!.GetComponent<UIScreen>()!.sharedParts.Add(gm.promoBanner!);
+        gm.gameComplete!.GetComponent<UIScreen>()!.sharedParts.Add(gm.promoBanner!);
         RateUsBuilder.Build(gm);
         SettingsPanelBuilder.Build(gm.SettingOff);
     }
