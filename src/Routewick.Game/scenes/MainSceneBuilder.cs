@@ -7,6 +7,7 @@ using Routewick.Game.Level;
 using Routewick.Game.Platform;
 using Routewick.Game.Platform.Tween;
 using Routewick.Game.Platform.Vehicle;
+using Routewick.Game.Tasks;
 using Routewick.Game.Ui;
 using Routewick.Game.UiMotion;
 
@@ -185,7 +186,10 @@ public static class MainSceneBuilder
         var filling = UiKit.Bar(t, "FillBar", new UiSlot(UiKit.BottomCentre, new Vector2(0, -200), new Vector2(480, 32)), fillName: "Filling");
         gm.fillBar = filling.transform.parent!.gameObject;
         gm.fillingBar = filling;
-        var fillHint = UiKit.Label(t, "FillBarInstruction", "Hold the button to fill up", LabelStyle.Strong, new UiSlot(UiKit.BottomCentre, new Vector2(0, -240), new Vector2(480, 36)));
+        var fillHint = UiKit.Label(t, "FillBarInstruction", "", LabelStyle.Strong, new UiSlot(UiKit.BottomCentre, new Vector2(0, -240), new Vector2(560, 36)));
+        var fillWords = ActionHint.On<HoldHint>(fillHint, DrivingAction.TaskHold, "Hold the button to fill up", "Hold " + ActionHint.Key + " to fill up", "Hold " + ActionHint.Key + " to fill up");
+        fillWords.togglePointer = "Click the button to start and stop filling";
+        fillWords.toggleKeyboard = fillWords.toggleGamepad = "Press " + ActionHint.Key + " to start and stop filling";
         gm.fillBarInstruction = fillHint.gameObject;
         gm.fillBar.SetActive(false);
         gm.fillBarInstruction.SetActive(false);
@@ -258,13 +262,15 @@ public static class MainSceneBuilder
         tutorial.startArrow = UiKit.Icon(c, "StartArrow", "hand", UiSlot.Centred(new Vector2(84, 84), new Vector2(0, 230)), UiKit.Accent).gameObject;
 
         var race = UiKit.Panel(c, "RaceArrow", new UiSlot(UiKit.BottomRight, new Vector2(-40, -220), new Vector2(300, 120)));
-        UiKit.Label(race.transform, "Text", "Hold to drive", hintText, UiSlot.Centred(new Vector2(280, 40)));
+        ActionHint.On<ActionHint>(UiKit.Label(race.transform, "Text", "", hintText, UiSlot.Centred(new Vector2(280, 40))), DrivingAction.Gas,
+            "Hold to drive", "Hold " + ActionHint.Key + " to drive", "Pull " + ActionHint.Key + " to drive");
         UiKit.Icon(race.transform, "Arrow", "hand", new UiSlot(UiKit.BottomCentre, new Vector2(90, 74), new Vector2(64, 64)), UiKit.Accent);
         race.SetActive(false);
         tutorial.raceArrow = race;
 
         var turn = UiKit.Panel(c, "TurnHint", new UiSlot(UiKit.BottomLeft, new Vector2(120, -230), new Vector2(520, 150)));
-        UiKit.Label(turn.transform, "Text", "Turn right here: tap the right arrow", hintText, UiSlot.Centred(new Vector2(480, 70)));
+        ActionHint.On<ActionHint>(UiKit.Label(turn.transform, "Text", "", hintText, UiSlot.Centred(new Vector2(480, 70))), DrivingAction.SteerRight,
+            "Turn right here: click the right arrow", "Turn right here: press " + ActionHint.Key, "Turn right here: push " + ActionHint.Key);
         UiKit.Icon(turn.transform, "Arrow", "hand", new UiSlot(UiKit.BottomCentre, new Vector2(-160, 74), new Vector2(64, 64)), UiKit.Accent);
         turn.SetActive(false);
         tutorial.rightleft = turn;

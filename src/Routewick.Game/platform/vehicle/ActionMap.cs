@@ -101,6 +101,15 @@ public static class ActionMap
         return device == InputDevice.Gamepad ? PadNames.Of(Pads[i], Pads[i + 1]) : KeyNames.Of(Keys[i], Keys[i + 1]);
     }
 
+    /// <summary>The name of the action's first bound key (or, for a gamepad, button), as a hint says it: "Space", "A"; empty when none is bound.</summary>
+    public static string FirstName(DrivingAction action, InputDevice device)
+    {
+        Load();
+        int i = (int)action * Slots;
+        if (device == InputDevice.Gamepad) return PadNames.Of(Pads[i] != PadInput.None ? Pads[i] : Pads[i + 1]);
+        return KeyNames.Of(Keys[i] != Key.None ? Keys[i] : Keys[i + 1]);
+    }
+
     public static bool IsAnalog(PadInput input) => input is >= PadInput.LeftTrigger and <= PadInput.RightStickDown;
 
     private static bool KeyHeld(Key key) => key != Key.None && Input.GetKey(key);
