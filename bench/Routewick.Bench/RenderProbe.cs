@@ -25,7 +25,7 @@ public static class RenderProbe
             using var loop = new EngineLoop(new Services(SaveStore.InMemory()));
             using var window = BenchWindow.OpenOnBusiestLevel(loop, options, out var platform);
             if (window == null) return 1;
-            using var host = new WindowHost(window, loop, platform!.AppState, sessionBus: null);
+            using var host = new WindowHost(window, loop, sessionBus: null);
             var driver = new FrameDriver(loop, host);
             // Past the loading screen and the warm-up of shaders, textures and fonts.
             driver.RunFrames(120);

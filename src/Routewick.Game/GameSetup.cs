@@ -5,6 +5,7 @@ using Routewick.Game.Autoplay;
 using Routewick.Game.Content;
 using Routewick.Game.Platform;
 using Routewick.Game.Scenes;
+using Routewick.Game.Settings;
 
 namespace Routewick.Game;
 
@@ -37,14 +38,14 @@ public static class GameSetup
             };
         }
         // Stored as the mode selection stores it, so the first level scene already shows that scenery.
-        if (launch.Mode is int mode) loop.Services.Prefs.SetInt("Mode", mode);
+        if (launch.Mode is int mode) Stored.Mode.Set(loop.Services.Prefs, mode);
         CreateLongLivedServices();
         // A campaign starts from the level the save is at unless told another.
-        int? start = launch.Level ?? (launch.Campaign ? Math.Clamp(loop.Services.Prefs.GetInt("Level"), 0, LevelCatalog.LevelCount - 1) : null);
+        int? start = launch.Level ?? (launch.Campaign ? Math.Clamp(Stored.Level.In(loop.Services.Prefs), 0, LevelCatalog.LevelCount - 1) : null);
         if (start is int level)
         {
             // Straight to the level, unlocked or not, through the loading screen as a level button would go.
-            loop.Services.Prefs.SetInt("Level", level);
+            Stored.Level.Set(loop.Services.Prefs, level);
             loop.Scenes.RequestLoad(LoadingSceneBuilder.SceneName);
         }
         else loop.Scenes.LoadImmediately(FirstScene);

@@ -43,8 +43,6 @@ internal static class GameStatics
         InAppPurchase.ResetStatics();
         SuccessBanner.ResetStatics();
         ShareSheet.ResetStatics();
-        KeyBindings.ResetStatics();
-        PadBindings.ResetStatics();
         ActionMap.ResetStatics();
     }
 }

@@ -222,13 +222,9 @@ public sealed class ScriptRunner
                 _loop.Services.Prefs.SetInt(c.Name, c.Value);
                 break;
             case ScriptCommandKind.SetClock:
-                {
-                    // The clock then runs on with unscaled time, as a real one would during the run.
-                    var at = c.Clock;
-                    double from = Time.unscaledTime;
-                    _loop.Services.LocalNow = () => at.AddSeconds(Time.unscaledTime - from);
-                    break;
-                }
+                // The clock then runs on with unscaled time, as a real one would during the run.
+                _loop.StartClock(c.Clock);
+                break;
             case ScriptCommandKind.SetOnline:
                 _loop.Services.InternetReachable = c.Flag;
                 break;

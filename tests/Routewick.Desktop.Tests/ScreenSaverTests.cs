@@ -65,8 +65,7 @@ public class ScreenSaverTests
     public void The_screen_stays_awake_only_while_a_level_is_played_unpaused_in_a_window_on_screen()
     {
         using var world = TestWorld.Create();
-        var platform = GameSetup.Configure(world.Loop, new GameLaunch(Level: 0));
-        platform.Background.Runner = work => { work(); return Task.CompletedTask; };
+        GameSetup.Configure(world.Loop, new GameLaunch(Level: 0));
         world.Step();
         Assert.False(WindowHost.KeepScreenAwake(world.Loop, shown: true));
 

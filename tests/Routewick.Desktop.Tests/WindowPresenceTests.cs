@@ -1,5 +1,5 @@
 using Routewick.Desktop.Hosting;
-using Routewick.Game.Platform.AdNetworks;
+using Routewick.Engine;
 
 namespace Routewick.Desktop.Tests;
 

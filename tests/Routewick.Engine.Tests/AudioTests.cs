@@ -28,6 +28,47 @@ public class AudioTests : IDisposable
         Assert.False(_source.isPlaying);
     }
 
+    /// <summary>The sound-effects switch of the save store, as the settings panel or a script writes it.</summary>
+    [Theory]
+    [InlineData(null, 0.5f)]
+    [InlineData(0, 0.5f)]
+    [InlineData(1, 0f)]
+    [InlineData(7, 0f)]
+    public void One_shots_play_at_the_effects_volume_the_saved_switch_gives(int? soundOnPref, float heardVolume)
+    {
+        if (soundOnPref is int v) Prefs.SetInt("SoundOnPref", v);
+        _source.PlayOneShot(_source.clip, 0.5f);
+        if (heardVolume > 0)
+        {
+            var shot = Assert.Single(_world.Loop.Audio.PendingOneShots);
+            Assert.Equal(heardVolume, shot.Volume);
+            Assert.Equal(new[] { "audio-test-half" }, _world.Loop.Audio.History);
+            Assert.True(_source.isPlaying);
+        }
+        else
+        {
+            // A muted effect is not played at all: nothing to hear, nothing in the history, the source stays free.
+            Assert.Empty(_world.Loop.Audio.PendingOneShots);
+            Assert.Empty(_world.Loop.Audio.History);
+            Assert.False(_source.isPlaying);
+        }
+    }
+
+    [Fact]
+    public void The_effects_volume_follows_the_switch_as_it_changes()
+    {
+        Prefs.SetInt("SoundOnPref", 1);
+        Assert.False(_world.Loop.Audio.EffectsOn);
+        Prefs.SetInt("SoundOnPref", 0);
+        Assert.True(_world.Loop.Audio.EffectsOn);
+        _source.PlayOneShot(_source.clip);
+        Prefs.SetInt("SoundOnPref", 1);
+        _source.PlayOneShot(_source.clip);
+        Assert.Single(_world.Loop.Audio.History);
+        Prefs.DeleteAll();
+        Assert.True(_world.Loop.Audio.EffectsOn);
+    }
+
     [Fact]
     public void Looping_clip_plays_until_stopped()
     {

@@ -41,6 +41,22 @@ public class SaveStoreTests : IDisposable
     }
 
     [Fact]
+    public void Each_real_change_is_told_once_by_its_key()
+    {
+        var store = SaveStore.InMemory();
+        var told = new List<string>();
+        store.Changed += told.Add;
+        store.SetInt("a", 0);      // a new key, even at the value an absent key reads as
+        store.SetInt("a", 0);      // no change
+        store.SetInt("b", 2);
+        store.SetInt("a", 3);
+        store.DeleteAll();         // every key goes
+        store.DeleteAll();         // nothing left to go
+        Assert.Equal(new[] { "a", "b", "a" }, told.Take(3));
+        Assert.Equal(new[] { "a", "b" }, told.Skip(3).Order());
+    }
+
+    [Fact]
     public void Values_survive_reopening_on_disk_and_come_out_sorted()
     {
         string path = Path.Combine(_dir, "sub", "prefs.save");
@@ -252,6 +268,29 @@ public class SaveStoreTests : IDisposable
         Assert.True(s.Flush());
         Assert.Equal(1, OpenMemory(files).GetInt("Level"));
         Assert.Single(Warnings());
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void A_save_with_a_byte_order_mark_or_CRLF_line_endings_is_read_and_written_back_in_the_usual_form(bool mark, bool crlf)
+    {
+        var good = GoodSave();
+        string text = Encoding.UTF8.GetString(good);
+        if (crlf) text = text.Replace("\n", "\r\n");
+        var bytes = Encoding.UTF8.GetBytes(text);
+        if (mark) bytes = [0xEF, 0xBB, 0xBF, .. bytes];
+        var files = new Dictionary<string, byte[]> { [SavePath] = bytes };
+
+        var s = OpenMemory(files);
+
+        Assert.Equal(new Dictionary<string, int> { ["Level"] = 3, ["Sound"] = 1, ["TotalMoney"] = 1200 }, Contents(s));
+        Assert.Empty(Warnings());
+        Assert.True(s.IsDirty);
+        Assert.True(s.Flush());
+        Assert.Equal(good, files[SavePath]);
+        Assert.Single(files);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Routewick.Engine;
 using Routewick.Game.Platform;
 using Routewick.Game.Platform.AdNetworks;
 
@@ -38,7 +39,7 @@ public sealed class AdFakeNetwork : IPrimaryAdNetwork
             Task.Run(() => c(new InitializationStatus(true, "fake"))).Wait();
     }
 
-    public void ExecuteOnMainThread(Action work) => GamePlatform.Current.MainThread.Enqueue(work);
+    public void ExecuteOnMainThread(Action work) => EngineLoop.Current.MainThread.Enqueue(work);
 
     public IBannerView CreateBanner(string adUnitId, AdSize size, AdPosition position)
     {

@@ -8,8 +8,6 @@ namespace Routewick.Game.Tests;
 
 public class AdSimulationTests
 {
-    private static readonly Func<Action, Task> Inline = work => { work(); return Task.CompletedTask; };
-
     /// <summary>The simulated primary network of the current world, simulated as <paramref name="settings"/> say.</summary>
     private static SimulatedAdNetwork Network(AdSimulationSettings settings)
     {
@@ -23,7 +21,7 @@ public class AdSimulationTests
         return new SimulatedVideoAds(GamePlatform.Current);
     }
 
-    /// <summary>The real simulated networks behind a real ad manager, with worker hops run inline so frames decide the timing.</summary>
+    /// <summary>The real simulated networks behind a real ad manager, in a repeatable world where frames decide the timing.</summary>
     private sealed class Simulated : IDisposable
     {
         public readonly TestWorld World = TestWorld.Create();
@@ -33,7 +31,6 @@ public class AdSimulationTests
 
         public Simulated(Action<AdSimulationSettings>? configure = null, bool online = true)
         {
-            GamePlatform.Current.Background.Runner = Inline;
             World.Loop.Services.InternetReachable = online;
             Settings = new AdSimulationSettings { LoadDelaySeconds = 0.5f, InterstitialSeconds = 2f, RewardedSeconds = 3f };
             configure?.Invoke(Settings);
@@ -64,17 +61,9 @@ public class AdSimulationTests
     }
 
     [Fact]
-    public void Start_up_finishes_on_a_worker_thread_and_its_work_reaches_the_main_thread_in_the_next_frame()
+    public void Start_up_finishes_on_a_worker_thread_at_the_next_frame_and_its_work_reaches_the_main_thread_in_that_frame()
     {
         using var w = TestWorld.Create();
-        var threads = new List<Thread>();
-        GamePlatform.Current.Background.Runner = work =>
-        {
-            var t = new Thread(() => work());
-            threads.Add(t);
-            t.Start();
-            return Task.CompletedTask;
-        };
         var network = Network(new AdSimulationSettings());
         int main = Environment.CurrentManagedThreadId;
         int? callbackThread = null, workThread = null;
@@ -84,11 +73,13 @@ public class AdSimulationTests
             callbackThread = Environment.CurrentManagedThreadId;
             network.ExecuteOnMainThread(() => workThread = Environment.CurrentManagedThreadId);
         });
-        foreach (var t in threads) t.Join();
+        Thread.Sleep(50);
+        // However long the machine takes, a repeatable world's worker waits for the frame.
+        Assert.Null(callbackThread);
 
-        Assert.NotEqual(main, callbackThread);
-        Assert.Null(workThread);
         w.Step();
+        Assert.NotNull(callbackThread);
+        Assert.NotEqual(main, callbackThread);
         Assert.Equal(main, workThread);
     }
 
@@ -96,7 +87,7 @@ public class AdSimulationTests
     public void Work_queued_for_an_earlier_world_is_dropped()
     {
         var first = TestWorld.Create();
-        var late = GamePlatform.Current.MainThread;
+        var late = first.Loop.MainThread;
         bool ran = false;
         first.Dispose();
         // A worker of the first world finishing after the second one began.
@@ -105,14 +96,13 @@ public class AdSimulationTests
         using var second = TestWorld.Create();
         second.Step();
         Assert.False(ran);
-        Assert.NotSame(late, GamePlatform.Current.MainThread);
+        Assert.NotSame(late, second.Loop.MainThread);
     }
 
     [Fact]
     public void Loads_answer_after_their_delay_in_unscaled_time_even_while_paused()
     {
         using var w = TestWorld.Create();
-        GamePlatform.Current.Background.Runner = Inline;
         var network = Network(new AdSimulationSettings { LoadDelaySeconds = 1f });
         network.RaiseAdEventsOnMainThread = true;
         IInterstitialAd? loaded = null;
@@ -134,7 +124,6 @@ public class AdSimulationTests
     public void A_load_fails_offline_on_a_configured_failure_or_for_an_empty_unit(bool online, bool failLoads, bool emptyUnit, int? code)
     {
         using var w = TestWorld.Create();
-        GamePlatform.Current.Background.Runner = Inline;
         w.Loop.Services.InternetReachable = online;
         var settings = new AdSimulationSettings { LoadDelaySeconds = 0f, FailLoads = failLoads };
         if (emptyUnit) settings.EmptyUnits.Add("unit");
@@ -143,6 +132,9 @@ public class AdSimulationTests
         bool answered = false;
         network.LoadRewarded("unit", new AdRequest(), (ad, e) => { answered = true; error = e; });
 
+        // Due in the first frame, handed to a worker, which the second frame runs.
+        w.Step();
+        Assert.False(answered);
         w.Step();
 
         Assert.True(answered);

@@ -179,8 +179,8 @@ public class AdsManagerTests
         f.BringUp();
         // Only the manager that stays holds ads.
         Assert.Equal(SlotLoadOrder, f.Network.LoadLog);
-        GamePlatform.Current.AppState.Notify(AppState.Background);
-        GamePlatform.Current.AppState.Notify(AppState.Foreground);
+        f.World.Loop.Services.AppState.Notify(AppState.Background);
+        f.World.Loop.Services.AppState.Notify(AppState.Foreground);
         Assert.Equal(new[] { "appOpen " + AdBuildSettings.AppOpenId }, f.Network.Shown);
     }
 
@@ -273,9 +273,9 @@ public class AdsManagerTests
         f.Network.LoadLog.Clear();
 
         f.Clock = new DateTime(2026, 12, 22, hour, minute, 0);
-        GamePlatform.Current.AppState.Notify(AppState.Background);
+        f.World.Loop.Services.AppState.Notify(AppState.Background);
         Assert.Empty(f.Network.Shown);
-        GamePlatform.Current.AppState.Notify(AppState.Foreground);
+        f.World.Loop.Services.AppState.Notify(AppState.Foreground);
 
         Assert.Equal(shown ? new[] { "appOpen " + AdBuildSettings.AppOpenId } : Array.Empty<string>(), f.Network.Shown);
         // A stale ad is never replaced.
@@ -300,11 +300,11 @@ public class AdsManagerTests
     public void Repeated_reports_count_as_one_return_to_the_foreground()
     {
         using var f = AdFixture.Running();
-        GamePlatform.Current.AppState.Notify(AppState.Foreground);
-        GamePlatform.Current.AppState.Notify(AppState.Background);
-        GamePlatform.Current.AppState.Notify(AppState.Background);
-        GamePlatform.Current.AppState.Notify(AppState.Foreground);
-        GamePlatform.Current.AppState.Notify(AppState.Foreground);
+        f.World.Loop.Services.AppState.Notify(AppState.Foreground);
+        f.World.Loop.Services.AppState.Notify(AppState.Background);
+        f.World.Loop.Services.AppState.Notify(AppState.Background);
+        f.World.Loop.Services.AppState.Notify(AppState.Foreground);
+        f.World.Loop.Services.AppState.Notify(AppState.Foreground);
         Assert.Single(f.Network.Shown);
     }
 
@@ -324,14 +324,20 @@ public class AdsManagerTests
         Assert.Equal(new[] { AdBuildSettings.VideoAdsPlacement }, f.Video.Loads);
     }
 
-    [Fact]
-    public void The_video_network_is_not_started_again_when_it_is_already_running_or_unsupported()
+    [Theory]
+    [InlineData(true, false, 1)]
+    [InlineData(true, true, 0)]
+    [InlineData(false, false, 0)]
+    public void The_video_network_is_started_only_when_it_is_supported_and_not_already_running(bool supported, bool running, int starts)
     {
         using var f = new AdFixture();
-        f.Video.isSupported = false;
+        f.Video.isSupported = supported;
+        f.Video.isInitialized = running;
         f.StartManager();
+        int before = f.Video.Initializations.Count;
         f.Manager.InitializeVideoAds();
-        Assert.Empty(f.Video.Initializations);
+        Assert.Equal(starts, f.Video.Initializations.Count - before);
+        Assert.All(f.Video.Initializations, i => Assert.Equal(AdBuildSettings.VideoAdsGameId, i.GameId));
     }
 
     [Fact]
@@ -341,8 +347,8 @@ public class AdsManagerTests
         Component.Destroy(f.Manager.gameObject);
         f.World.Step();
 
-        GamePlatform.Current.AppState.Notify(AppState.Background);
-        GamePlatform.Current.AppState.Notify(AppState.Foreground);
+        f.World.Loop.Services.AppState.Notify(AppState.Background);
+        f.World.Loop.Services.AppState.Notify(AppState.Foreground);
         Assert.Empty(f.Network.Shown);
     }
 

@@ -28,8 +28,11 @@ public class AnalyticsTests
         public void StartAnalytics()
         {
             var a = new GameObject("Analytics").AddComponent<Analytics>();
+            // The check starts on the first frame; the second runs it and its continuation on a worker.
             World.Step();
-            Assert.True(a.Continuation!.Wait(TimeSpan.FromSeconds(10)));
+            Assert.False(a.Continuation!.IsCompleted);
+            World.Step();
+            Assert.True(a.Continuation.IsCompletedSuccessfully);
         }
 
         public void Dispose()
@@ -69,7 +72,7 @@ public class AnalyticsTests
         using var d = new EventDir();
         // A disk so slow that nothing reaches it until the test lets the writer run.
         var held = new List<Action>();
-        GamePlatform.Current.Background.Runner = work => { held.Add(work); return Task.CompletedTask; };
+        EngineLoop.Current.Background.Runner = work => { held.Add(work); return Task.CompletedTask; };
 
         d.Service.LogEvent(Analytics.LevelUpEvent(0));
         d.Service.LogEvent(Analytics.LevelUpEvent(1));
@@ -85,7 +88,7 @@ public class AnalyticsTests
     {
         using var d = new EventDir();
         var gate = new ManualResetEventSlim();
-        GamePlatform.Current.Background.Runner = work => Task.Run(() => { gate.Wait(); work(); });
+        EngineLoop.Current.Background.Runner = work => Task.Run(() => { gate.Wait(); work(); });
 
         d.Service.LogEvent("last");
         Assert.False(d.Service.Log.Flush(TimeSpan.FromMilliseconds(1)));

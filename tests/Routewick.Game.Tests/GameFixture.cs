@@ -6,7 +6,8 @@ namespace Routewick.Game.Tests;
 
 /// <summary>
 /// The whole game as the host starts it, in a test world: the real entry point, scene catalog, platform, ad manager
-/// and first scene. Off-thread work of the simulated services runs inline, so a run repeats frame for frame.
+/// and first scene. Its world is repeatable, as a headless run's is: the simulated services' off-thread work lands at
+/// the next frame, so a run repeats frame for frame.
 /// </summary>
 public sealed class GameFixture : IDisposable
 {
@@ -17,7 +18,6 @@ public sealed class GameFixture : IDisposable
     {
         prefs?.Invoke(World.Prefs);
         Platform = GameSetup.Configure(World.Loop, launch);
-        Platform.Background.Runner = work => { work(); return Task.CompletedTask; };
     }
 
     /// <summary>Every level of the game, for a theory that plays each.</summary>

@@ -3,6 +3,7 @@ using Routewick.Game.Frontend;
 using Routewick.Game.Level;
 using Routewick.Game.Platform.Vehicle;
 using Routewick.Game.Scenes;
+using Routewick.Game.Settings;
 using Routewick.Game.Tasks;
 
 namespace Routewick.Game.Tests;
@@ -52,11 +53,11 @@ public class OptionsScreenTests
         { "Options/Quality/Low", GraphicsQualitySetting.PrefKey, 1, "Options/Quality/Low", "Options/Quality/Auto" },
         { "Options/Quality/High", GraphicsQualitySetting.PrefKey, 3, "Options/Quality/High", "Options/Quality/Auto" },
         { "Options/FullScreen/On", FullScreenSetting.PrefKey, 1, "Options/FullScreen/Off", "Options/FullScreen/On" },
-        { "Options/Camera/Cockpit", DrivingCamera.DefaultViewKey, 2, "Options/Camera/Cockpit", "Options/Camera/Chase" },
-        { "Options/Units/Mph", SpeedReadout.UnitsKey, 1, "Options/Units/Mph", "Options/Units/Kmh" },
-        { "Options/ParkingView/Off", DrivingCamera.ParkingViewOffKey, 1, "Options/ParkingView/On", "Options/ParkingView/Off" },
-        { "Options/HoldToggle/On", HoldPress.ToggleKey, 1, "Options/HoldToggle/Off", "Options/HoldToggle/On" },
-        { "Options/Control/SteeringWheel", PlayerOptions.ControlKey, 2, "Options/Control/SteeringWheel", "Options/Control/TouchScreen" },
+        { "Options/Camera/Cockpit", Stored.DefaultCamera.Key, 2, "Options/Camera/Cockpit", "Options/Camera/Chase" },
+        { "Options/Units/Mph", Stored.Units.Key, 1, "Options/Units/Mph", "Options/Units/Kmh" },
+        { "Options/ParkingView/Off", Stored.ParkingViewOff.Key, 1, "Options/ParkingView/On", "Options/ParkingView/Off" },
+        { "Options/HoldToggle/On", Stored.HoldToggle.Key, 1, "Options/HoldToggle/Off", "Options/HoldToggle/On" },
+        { "Options/Control/SteeringWheel", Stored.Control.Key, 2, "Options/Control/SteeringWheel", "Options/Control/TouchScreen" },
     };
 
     [Theory]
@@ -80,6 +81,23 @@ public class OptionsScreenTests
         again.Step();
         Assert.True(Marked(again.Find, chosen), $"{chosen} is not marked after a restart");
         Assert.False(Marked(again.Find, formerDefault));
+    }
+
+    // The steering row is the control selection's own, which shows the stored choice each time it shows.
+    public static IEnumerable<object[]> ChoicesOfTheScreen() => Choices().Where(row => (string)row[1] != Stored.Control.Key);
+
+    /// <summary>A value stored while the screen is open (a script's <c>set pref</c>) shows on it at once.</summary>
+    [Theory]
+    [MemberData(nameof(ChoicesOfTheScreen))]
+    public void A_value_stored_elsewhere_while_the_screen_is_open_shows_on_it(string button, string key, int stored, string chosen, string formerDefault)
+    {
+        _ = button;
+        using var f = Menu();
+        f.Click("Options");
+        Assert.True(Marked(f.Find, formerDefault));
+        f.Prefs.SetInt(key, stored);
+        Assert.True(Marked(f.Find, chosen));
+        Assert.False(Marked(f.Find, formerDefault));
     }
 
     [Fact]

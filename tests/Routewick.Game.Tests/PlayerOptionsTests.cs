@@ -1,6 +1,7 @@
 using Routewick.Engine;
 using Routewick.Game.Level;
 using Routewick.Game.Platform.Vehicle;
+using Routewick.Game.Settings;
 using Routewick.Game.Tasks;
 
 namespace Routewick.Game.Tests;
@@ -10,11 +11,11 @@ public class PlayerOptionsTests
 {
     public static TheoryData<string, string, int> Options() => new()
     {
-        { "units", SpeedReadout.UnitsKey, 1 },
-        { "default camera", DrivingCamera.DefaultViewKey, 2 },
-        { "parking view off", DrivingCamera.ParkingViewOffKey, 1 },
-        { "hold as toggle", HoldPress.ToggleKey, 1 },
-        { "control", PlayerOptions.ControlKey, 2 },
+        { "units", Stored.Units.Key, 1 },
+        { "default camera", Stored.DefaultCamera.Key, 2 },
+        { "parking view off", Stored.ParkingViewOff.Key, 1 },
+        { "hold as toggle", Stored.HoldToggle.Key, 1 },
+        { "control", Stored.Control.Key, 2 },
     };
 
     private static void Set(string option)
@@ -75,9 +76,9 @@ public class PlayerOptionsTests
     }
 
     [Theory]
-    [InlineData(SpeedReadout.UnitsKey, 7)]
-    [InlineData(DrivingCamera.DefaultViewKey, -1)]
-    [InlineData(PlayerOptions.ControlKey, 5)]
+    [InlineData("Units", 7)]
+    [InlineData("DefaultCamera", -1)]
+    [InlineData("control", 5)]
     public void A_stored_value_out_of_range_reads_as_the_default(string key, int value)
     {
         using var world = TestWorld.Create();

@@ -4,6 +4,7 @@ using Routewick.Game.Content;
 using Routewick.Game.Hud;
 using Routewick.Game.Level;
 using Routewick.Game.Platform.Vehicle;
+using Routewick.Game.Settings;
 
 namespace Routewick.Game.Tests;
 
@@ -36,7 +37,7 @@ public class SceneDrivingHudTests
         s.Step(2);
         Assert.InRange(int.Parse(speed.text), 28, 30);
         Assert.Equal("km/h", Find<Text>(s, "Unit").text);
-        s.Loop.Services.Prefs.SetInt(SpeedReadout.UnitsKey, (int)SpeedUnit.Mph);
+        s.Loop.Services.Prefs.SetInt(Stored.Units.Key, (int)SpeedUnit.Mph);
         s.Step();
         Assert.InRange(int.Parse(speed.text), 17, 19);
         Assert.Equal("mph", Find<Text>(s, "Unit").text);

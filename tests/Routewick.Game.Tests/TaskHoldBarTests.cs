@@ -1,4 +1,5 @@
 using Routewick.Engine;
+using Routewick.Game.Settings;
 using Routewick.Game.Tasks;
 
 namespace Routewick.Game.Tests;
@@ -122,7 +123,7 @@ public class TaskHoldBarTests
     public void With_the_toggle_setting_a_press_starts_the_task_and_the_next_press_stops_it(string kind)
     {
         using var level = TaskScenes.Level();
-        level.Prefs.SetInt(HoldPress.ToggleKey, 1);
+        level.Prefs.SetInt(Stored.HoldToggle.Key, 1);
         var hold = TaskScenes.HoldControl(level, kind);
 
         TaskScenes.Press(hold.Button);
@@ -152,7 +153,7 @@ public class TaskHoldBarTests
 
         // Pressed while holding is the setting: switching to toggle meanwhile does not make the hold stick.
         TaskScenes.Press(hold.Button);
-        level.Prefs.SetInt(HoldPress.ToggleKey, 1);
+        level.Prefs.SetInt(Stored.HoldToggle.Key, 1);
         level.Step(10);
         TaskScenes.Release();
         float released = hold.Fill.fillAmount;
@@ -166,7 +167,7 @@ public class TaskHoldBarTests
         Assert.True(hold.Fill.fillAmount > released);
 
         // Back to holding: the press after the change reads it, though the control was toggled on.
-        level.Prefs.SetInt(HoldPress.ToggleKey, 0);
+        level.Prefs.SetInt(Stored.HoldToggle.Key, 0);
         TaskScenes.Press(hold.Button);
         level.Step(5);
         TaskScenes.Release();

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Routewick.Engine;
-using Routewick.Game.Platform.Vehicle;
-using Routewick.Game.Content;
 using Routewick.Game.Autoplay;
+using Routewick.Game.Content;
+using Routewick.Game.Platform.Vehicle;
 using Routewick.Game.Scenes;
+using Routewick.Game.Settings;
 using Routewick.Game.Tasks;
 
 namespace Routewick.Game.Tests;
@@ -194,7 +195,7 @@ public class TaskSetPieceTests
     [Fact]
     public void With_the_toggle_setting_the_autoplay_still_completes_every_hold()
     {
-        var (level, piece, next) = Piece("tyre", l => l.Prefs.SetInt(HoldPress.ToggleKey, 1));
+        var (level, piece, next) = Piece("tyre", l => l.Prefs.SetInt(Stored.HoldToggle.Key, 1));
         using var _l = level;
         TaskScenes.DriveInto(level, At);
         Assert.True(TaskScenes.WorkUntil(level, piece.root, () => next.activeSelf));
@@ -209,7 +210,7 @@ public class TaskSetPieceTests
     [InlineData(1, InputDevice.Gamepad, "Press A to start and stop the wash")]
     public void The_wash_hint_speaks_the_device_in_use_and_the_hold_setting_when_it_comes_up(int toggle, InputDevice device, string expected)
     {
-        var (level, piece, _) = Piece("wash", l => l.Prefs.SetInt(HoldPress.ToggleKey, toggle));
+        var (level, piece, _) = Piece("wash", l => l.Prefs.SetInt(Stored.HoldToggle.Key, toggle));
         using var _l = level;
         var hint = piece.root.transform.Find("WashCanvas")!.Find("WashPanel")!.Find("WashHint")!.GetComponent<Text>()!;
         TaskScenes.DriveInto(level, At);

@@ -41,6 +41,30 @@ public class VehicleBindingTests
         }
     }
 
+    /// <summary>
+    /// The driving input follows the store, however a binding gets there: the options screen's rebind, or a plain
+    /// write of the key as a script's <c>set pref</c> makes, while the bus is already driving.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_binding_changed_during_a_drive_is_followed_at_once(bool throughRebind)
+    {
+        using var f = VehicleFixture.Create();
+        f.AddControls();
+        f.Input.SetKey(Key.Up, true);
+        f.Step();
+        Assert.Equal(1f, f.Inputs.gasInput);
+        if (throughRebind) KeyBindings.Rebind(DrivingAction.Gas, 0, Key.G);
+        else f.World.Prefs.SetInt(KeyBindings.PrefKey(DrivingAction.Gas, 0), (int)Key.G);
+        f.Step();
+        Assert.Equal(0f, f.Inputs.gasInput);
+        f.Input.SetKey(Key.Up, false);
+        f.Input.SetKey(Key.G, true);
+        f.Step();
+        Assert.Equal(1f, f.Inputs.gasInput);
+    }
+
     [Fact]
     public void A_key_bound_to_a_new_action_leaves_its_old_one_and_a_reset_brings_the_defaults_back()
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Routewick.Engine;
 using Routewick.Game.Platform.Vehicle;
+using Routewick.Game.Settings;
 
 namespace Routewick.Game.Tests;
 
@@ -202,7 +203,7 @@ public class VehicleCameraTests
     public void With_the_parking_view_turned_off_the_view_stays_behind_the_bus_over_a_bay()
     {
         using var f = VehicleFixture.Create();
-        f.World.Prefs.SetInt(DrivingCamera.ParkingViewOffKey, 1);
+        f.World.Prefs.SetInt(Stored.ParkingViewOff.Key, 1);
         var cam = WithBay(f, new Vector3(0, 0, 0));
         f.StepSeconds(2f);
         Assert.Equal(0f, cam.parkingBlend);

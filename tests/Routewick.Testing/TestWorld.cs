@@ -7,11 +7,16 @@ namespace Routewick.Testing;
 /// A fresh engine world for one test, run through the same <see cref="FrameDriver"/> as the game's hosts: fixed
 /// 1/60 s frames, an empty in-memory save store unless one is given, the devices' input set through
 /// <see cref="Input"/> (it stays as set, as a held key does), and every log line kept. Hook faults fail the test
-/// instead of being logged. Every fixture of the suite builds its world through this.
+/// instead of being logged. Like a headless run it is repeatable: off-thread work lands at the next frame, and the
+/// local clock starts at <see cref="ClockStart"/> and runs with game time, so no test depends on the machine's
+/// load or the day it runs. Every fixture of the suite builds its world through this.
 /// </summary>
 public sealed class TestWorld : IDisposable
 {
     public const float Frame = 1f / 60f;
+
+    /// <summary>The local time a test world starts at, unless the test sets its own.</summary>
+    public static readonly DateTime ClockStart = new(2026, 3, 2, 9, 0, 0);
 
     private readonly IDisposable _logSubscription;
     private readonly List<(LogLevel Level, string Message)> _log = new();
@@ -22,15 +27,17 @@ public sealed class TestWorld : IDisposable
     /// <summary>What the keyboard, mouse and pads hold for the coming frames.</summary>
     public InputState Input => Driver.Devices;
 
-    private TestWorld(Services? services)
+    private TestWorld(Services? services, bool repeatable)
     {
-        Loop = new EngineLoop(services) { RethrowHookExceptions = true };
+        Loop = new EngineLoop(services, repeatable) { RethrowHookExceptions = true };
+        Loop.StartClock(ClockStart);
         Driver = new FrameDriver(Loop);
         // Ad and analytics workers may log from other threads.
         _logSubscription = Log.AddSink((level, message) => { lock (_log) _log.Add((level, message)); });
     }
 
-    public static TestWorld Create(Services? services = null) => new(services);
+    /// <param name="repeatable">False gives the world real threads, as a plain window run has.</param>
+    public static TestWorld Create(Services? services = null, bool repeatable = true) => new(services, repeatable);
 
     public SaveStore Prefs => Loop.Services.Prefs;
 

@@ -84,7 +84,12 @@ public sealed class DesktopHost
         var launch = new GameLaunch(_o.Level, _o.Autoplay, _o.Headless, Scripted: script != null, DataDirectory: _o.DataDir, AdSettings: adSettings,
             Mode: _o.Mode, Campaign: _o.Campaign);
         var services = new Services(prefs) { InternetReachable = !_o.Offline, OpenLink = OpenInBrowser };
-        var loop = new EngineLoop(services);
+        // A headless or scripted run repeats frame for frame: its workers' answers land at the next frame and its
+        // clock runs with game time from the minute it started. A plain window run keeps real threads and the
+        // real clock, as a player's game should.
+        bool repeatable = _o.Headless || script != null;
+        var loop = new EngineLoop(services, repeatable);
+        if (repeatable) loop.StartClock(StartMinute(DateTime.Now));
         startup.Mark("save open");
         GameWindow? window = null;
         GamePlatform? platform = null;
@@ -108,7 +113,7 @@ public sealed class DesktopHost
             platform = GameSetup.Configure(loop, launch);
 
             var runner = script == null ? null : new ScriptRunner(script, loop, _out, window == null ? null : path => window.Present(_o.ResolveInDataDir(path)));
-            if (window != null) windowHost = new WindowHost(window, loop, platform.AppState, SessionBus.AddressFrom(_env));
+            if (window != null) windowHost = new WindowHost(window, loop, SessionBus.AddressFrom(_env));
             var driver = new FrameDriver(loop, windowHost);
             exit = RunFrames(driver, window, runner);
             // The last frame again, straight into the file.
@@ -178,6 +183,9 @@ public sealed class DesktopHost
             default: return null;
         }
     }
+
+    /// <summary>Where a repeatable run's clock starts: the minute it was started in, as a script's <c>set clock</c> would name it.</summary>
+    internal static DateTime StartMinute(DateTime now) => new(now.Year, now.Month, now.Day, now.Hour, now.Minute, 0, now.Kind);
 
     /// <summary>Optional <c>key=value</c> file in the data directory that tunes the simulated ad networks.</summary>
     public const string AdSettingsFileName = "ads.txt";

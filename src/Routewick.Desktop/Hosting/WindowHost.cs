@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Routewick.Desktop.Platform;
 using Routewick.Engine;
-using Routewick.Game.Platform.AdNetworks;
 using Routewick.Game.Scenes;
 
 namespace Routewick.Desktop.Hosting;
@@ -18,11 +17,11 @@ public sealed class WindowHost : IFrameHost, IDisposable
     private readonly ScreenSaverInhibitor _screenSaver;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
 
-    public WindowHost(GameWindow window, EngineLoop loop, AppStateEventNotifier appState, string? sessionBus)
+    public WindowHost(GameWindow window, EngineLoop loop, string? sessionBus)
     {
         _window = window;
         _loop = loop;
-        _presence = new WindowPresence(appState);
+        _presence = new WindowPresence(loop.Services.AppState);
         _screenSaver = new ScreenSaverInhibitor(sessionBus);
     }
 

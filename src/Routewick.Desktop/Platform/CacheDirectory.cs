@@ -1,4 +1,5 @@
 using System.Reflection;
+using Routewick.Engine;
 
 namespace Routewick.Desktop.Platform;
 
@@ -39,6 +40,9 @@ public static class CacheDirectory
                 if (Path.GetFileName(dir) == BuildKey || Directory.GetLastWriteTimeUtc(dir) > cutoff) continue;
                 Directory.Delete(dir, recursive: true);
             }
+            // Older builds kept the graphics driver's name as plain text, unchecked; it is an entry of its own now.
+            string oldRendererNote = Path.Combine(root, "renderer.txt");
+            if (FileKinds.Of(oldRendererNote) != FileKind.Directory) File.Delete(oldRendererNote);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Text;
 using Raylib_cs;
 using Routewick.Desktop.Art;
 using Routewick.Desktop.Hosting;
@@ -17,7 +18,12 @@ namespace Routewick.Desktop.Platform;
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
-    private const string RendererCacheFile = "renderer.txt";
+    /// <summary>
+    /// The graphics driver's name from the last start, an entry beside the builds' folders (the driver does not
+    /// change with the build): multisampling is fixed as the window opens, before the driver can be asked.
+    /// </summary>
+    internal const string RendererEntry = "renderer";
+    internal const int RendererEntryMaxBytes = 1024;
 
     private readonly EngineLoop _loop;
     private readonly ArtCache _cache;
@@ -33,6 +39,8 @@ public sealed class GameWindow : IDisposable
     private readonly Stopwatch _frameClock = new();
     private readonly bool _multisampled;
     private readonly bool _forcedFullScreen;
+    // The options screen's switch, kept as the save store reports its changes.
+    private bool _fullScreenStored;
     private (int Width, int Height) _windowedSize;
     private Task<Dictionary<string, byte[]>>? _soundLoad;
     private SoundPlayer? _sound;
@@ -41,6 +49,7 @@ public sealed class GameWindow : IDisposable
     private int _loadFrames;
     private long _lastPresentEnd;
     private bool _warmedUpLastFrame;
+    private bool _soundsTaken, _artReported;
 
     /// <summary>The driver's description of itself ("llvmpipe ...", a GPU's name).</summary>
     public string Renderer { get; }
@@ -51,6 +60,8 @@ public sealed class GameWindow : IDisposable
         _loop = loop; _cache = cache; _textures = textures; _sprites = sprites;
         Renderer = renderer; _multisampled = multisampled; _startup = startup;
         _forcedFullScreen = o.Fullscreen;
+        _fullScreenStored = FullScreenSetting.Read(loop.Services.Prefs);
+        loop.Services.Prefs.Changed += OnPrefChanged;
         FollowFullScreen();
         _quality = new QualityGovernor(o.Quality, loop.Services.Prefs, GlInfo.IsSoftware(renderer));
         _fonts = new FontLibrary(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
@@ -100,7 +111,8 @@ public sealed class GameWindow : IDisposable
 
         // Multisampling is fixed when the window opens, so Auto goes by the driver this machine had last time.
         var chosen = o.Quality ?? GraphicsQualitySetting.Read(loop.Services.Prefs);
-        string lastRenderer = ReadCachedRenderer();
+        var rendererCache = new ArtCache(CacheDirectory.Root(Environment.GetEnvironmentVariable));
+        string lastRenderer = ReadCachedRenderer(rendererCache, out bool rendererReported);
         bool msaa = QualityProfile.For(QualityGovernor.Initial(chosen, lastRenderer.Length == 0 || GlInfo.IsSoftware(lastRenderer))).Multisampling;
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
@@ -113,7 +125,7 @@ public sealed class GameWindow : IDisposable
         }
         startup.Mark("window open");
         string renderer = GlInfo.Renderer();
-        if (renderer != lastRenderer) WriteCachedRenderer(renderer);
+        if (renderer != lastRenderer) KeepRenderer(rendererCache, renderer, rendererReported);
         Raylib.SetWindowMinSize(480, 270);
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -121,11 +133,16 @@ public sealed class GameWindow : IDisposable
         return new GameWindow(loop, o, cache, textures, sprites, renderer, msaa, startup);
     }
 
+    private void OnPrefChanged(string key)
+    {
+        if (FullScreenSetting.Saved.Is(key)) _fullScreenStored = FullScreenSetting.Read(_loop.Services.Prefs);
+    }
+
     /// <summary>Full screen at the monitor's size; back in a window, at the size it had before.</summary>
     private void FollowFullScreen()
     {
-        // The options screen's switch, a dictionary read like the quality's; --fullscreen holds it on for the run.
-        bool on = _forcedFullScreen || FullScreenSetting.Read(_loop.Services.Prefs);
+        // --fullscreen holds it on for the run.
+        bool on = _forcedFullScreen || _fullScreenStored;
         if (on == Raylib.IsWindowFullscreen()) return;
         if (on)
         {
@@ -137,26 +154,17 @@ public sealed class GameWindow : IDisposable
         if (!on) Raylib.SetWindowSize(_windowedSize.Width, _windowedSize.Height);
     }
 
-    private static string ReadCachedRenderer()
+    /// <summary>The driver's name from the last start, or ""; <paramref name="reported"/> when the entry was there but unusable.</summary>
+    internal static string ReadCachedRenderer(ArtCache cache, out bool reported)
     {
-        string? root = CacheDirectory.Root(Environment.GetEnvironmentVariable);
-        if (root == null) return "";
-        try { return File.Exists(Path.Combine(root, RendererCacheFile)) ? File.ReadAllText(Path.Combine(root, RendererCacheFile)).Trim() : ""; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return ""; }
+        var bytes = cache.TryRead(RendererEntry, RendererEntryMaxBytes, out reported);
+        return bytes == null ? "" : Encoding.UTF8.GetString(bytes);
     }
 
-    private static void WriteCachedRenderer(string renderer)
+    internal static void KeepRenderer(ArtCache cache, string renderer, bool reported)
     {
-        string? root = CacheDirectory.Root(Environment.GetEnvironmentVariable);
-        if (root == null || renderer.Length == 0) return;
-        try
-        {
-            Directory.CreateDirectory(root);
-            string path = Path.Combine(root, RendererCacheFile), temp = path + "." + Environment.ProcessId + ".tmp";
-            File.WriteAllText(temp, renderer);
-            File.Move(temp, path, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        var bytes = Encoding.UTF8.GetBytes(renderer);
+        if (bytes.Length > 0 && bytes.Length <= RendererEntryMaxBytes) cache.Write(RendererEntry, bytes, quiet: reported);
     }
 
     public bool CloseRequested => Raylib.WindowShouldClose();
@@ -190,6 +198,7 @@ public sealed class GameWindow : IDisposable
         if (_sound == null && _soundLoad is { IsCompleted: true } load)
         {
             _soundLoad = null;
+            _soundsTaken = true;
             if (load.IsCompletedSuccessfully) _sound = SoundPlayer.TryOpen(load.Result);
             else Log.Warning($"The sounds could not be made; the game runs silent: {load.Exception?.GetBaseException().Message}");
         }
@@ -240,6 +249,11 @@ public sealed class GameWindow : IDisposable
             // Start-up work done after a frame lands in the next frame's time, so that one counts as loading.
             _stats?.Record(seconds, _scene.Stats, _quality.Level, loading: _loadFrames > 0 || _warmedUpLastFrame);
             _warmedUpLastFrame = WarmUpStep();
+            if (!_artReported && _soundsTaken && _warmUp.Count == 0)
+            {
+                _artReported = true;
+                Log.Info($"Art ready: {_cache.Hits} entries read from the cache, {_cache.Misses} made.");
+            }
         }
         if (_loadFrames > 0) _loadFrames--;
 

@@ -19,6 +19,7 @@ public sealed class QualityGovernor
 
     private readonly GraphicsQuality? _forced;
     private readonly SaveStore _prefs;
+    private bool _storedChanged;
     private readonly bool _software;
     private readonly float[] _frames = new float[JudgedFrames];
     private readonly float[] _sorted = new float[JudgedFrames];
@@ -30,6 +31,7 @@ public sealed class QualityGovernor
     {
         _forced = forced; _prefs = prefs; _software = softwareRenderer;
         _stored = GraphicsQualitySetting.Read(prefs);
+        prefs.Changed += OnPrefChanged;
         ResetAuto();
     }
 
@@ -50,9 +52,10 @@ public sealed class QualityGovernor
     public bool AfterFrame(float frameSeconds, bool drewScene)
     {
         var before = Level;
-        if (_forced == null)
+        if (_forced == null && _storedChanged)
         {
-            // A dictionary read: cheap enough to follow the options screen every frame.
+            // The options screen's choice, taken at the frame's end as the save store reported it.
+            _storedChanged = false;
             var stored = GraphicsQualitySetting.Read(_prefs);
             if (stored != _stored)
             {
@@ -62,6 +65,11 @@ public sealed class QualityGovernor
         }
         if (Chosen == GraphicsQuality.Auto && drewScene && _auto > GraphicsQuality.Low && _judgedSeconds < SettleSeconds) Judge(frameSeconds);
         return Level != before;
+    }
+
+    private void OnPrefChanged(string key)
+    {
+        if (GraphicsQualitySetting.Saved.Is(key)) _storedChanged = true;
     }
 
     private void Judge(float frameSeconds)

@@ -41,7 +41,10 @@ public sealed class AudioSource : Behaviour
     public void PlayOneShot(AudioClip? oneShot, float volumeScale = 1f)
     {
         if (oneShot == null || !isActiveAndEnabled) return;
-        EngineLoop.Current.Audio.QueueOneShot(this, oneShot, volumeScale);
+        var audio = EngineLoop.Current.Audio;
+        // Muted effects are not played, so they neither sound nor keep the source busy.
+        if (!audio.EffectsOn) return;
+        audio.QueueOneShot(this, oneShot, volumeScale);
         OneShotSecondsLeft = MathF.Max(OneShotSecondsLeft, oneShot.length);
     }
 

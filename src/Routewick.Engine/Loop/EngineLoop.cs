@@ -65,15 +65,28 @@ public sealed class EngineLoop : IDisposable
     /// <summary>Tests turn this on so a fault in a hook fails the test instead of being logged.</summary>
     public bool RethrowHookExceptions { get; set; }
 
-    public EngineLoop(Services? services = null)
+    /// <summary>Where this world's off-thread work runs, and at which frame it lands.</summary>
+    public BackgroundWork Background { get; }
+
+    /// <summary>Work handed to the main thread from workers; it runs in the frame's ticker phase.</summary>
+    public MainThreadExecutor MainThread { get; } = new();
+
+    /// <param name="services">What the platform supplies; an in-memory save store and the real clock when null.</param>
+    /// <param name="repeatable">
+    /// Off-thread work lands at the start of the frame after it was handed over, so a run repeats frame for frame
+    /// (headless, scripted and test runs); false lets it run on real threads whenever they get to it (a plain
+    /// window run).
+    /// </param>
+    public EngineLoop(Services? services = null, bool repeatable = true)
     {
         _current?.Dispose();
         _current = this;
         StaticState.ResetAll();
         Services = services ?? new Services();
+        Background = new BackgroundWork(repeatable);
         Scenes = new SceneManager(this);
         UI = new UISystem();
-        Audio = new AudioSystem();
+        Audio = new AudioSystem(Services.Prefs);
     }
 
     /// <summary>
@@ -83,12 +96,21 @@ public sealed class EngineLoop : IDisposable
     public void AddInputSource(InputState source) { if (!_inputSources.Contains(source)) _inputSources.Add(source); }
     public void RemoveInputSource(InputState source) => _inputSources.Remove(source);
 
+    /// <summary>The local clock shows <paramref name="at"/> now and runs on with this world's unscaled time.</summary>
+    public void StartClock(DateTime at)
+    {
+        double from = Clock.UnscaledTime;
+        Services.LocalNow = () => at.AddSeconds(Clock.UnscaledTime - from);
+    }
+
     public void AddTicker(IFrameTicker ticker) { if (!_tickers.Contains(ticker)) _tickers.Add(ticker); }
     public void RemoveTicker(IFrameTicker ticker) => _tickers.Remove(ticker);
 
     /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> real time. Hosts and tests run frames through a <see cref="FrameDriver"/>.</summary>
     public void Step(float realDeltaSeconds)
     {
+        // 0. Work handed to workers in earlier frames finishes now, in a repeatable world.
+        Background.Settle();
         Clock.BeginFrame(realDeltaSeconds);
 
         // 1. Input.
@@ -147,7 +169,8 @@ public sealed class EngineLoop : IDisposable
             if (b.Running) Behaviour.SafeCall(b, static x => x.LateUpdate(), "LateUpdate");
         }
 
-        // 8. Tweens and other tickers.
+        // 8. Work handed to the main thread, then tweens and the other tickers.
+        MainThread.RunQueued(RethrowHookExceptions);
         for (int i = 0; i < _tickers.Count; i++) _tickers[i].Tick(Time.deltaTime, Time.unscaledDeltaTime);
         Audio.Tick(Time.unscaledDeltaTime);
 

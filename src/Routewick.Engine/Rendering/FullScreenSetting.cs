@@ -7,6 +7,7 @@ namespace Routewick.Engine;
 public static class FullScreenSetting
 {
     public const string PrefKey = "FullScreen";
+    public static readonly SavedInt Saved = new(PrefKey);
 
     public static bool Read(SaveStore prefs) => prefs.GetInt(PrefKey) == 1;
 

@@ -4,6 +4,7 @@ namespace Routewick.Engine;
 public static class GraphicsQualitySetting
 {
     public const string PrefKey = "GraphicsQuality";
+    public static readonly SavedInt Saved = new(PrefKey, (int)GraphicsQuality.Auto);
 
     /// <summary>The stored level; a missing or unknown number reads as <see cref="GraphicsQuality.Auto"/>.</summary>
     public static GraphicsQuality Read(SaveStore prefs) => FromInt(prefs.GetInt(PrefKey, (int)GraphicsQuality.Auto));

@@ -39,6 +39,12 @@ public sealed class SaveStore
     public bool HasKey(string key) => _values.ContainsKey(key);
     public int Count => _values.Count;
 
+    /// <summary>
+    /// A key's value changed (or the key went): its name. Whoever shows or follows a stored value subscribes here
+    /// instead of reading it every frame; a handler runs inside the write, so it keeps to noting what changed.
+    /// </summary>
+    public event Action<string>? Changed;
+
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -46,13 +52,16 @@ public sealed class SaveStore
         if (_values.TryGetValue(key, out var old) && old == value) return;
         _values[key] = value;
         IsDirty = true;
+        Changed?.Invoke(key);
     }
 
     public void DeleteAll()
     {
         if (_values.Count == 0) return;
+        var keys = Changed == null ? null : new List<string>(_values.Keys);
         _values.Clear();
         IsDirty = true;
+        if (keys != null) foreach (var key in keys) Changed?.Invoke(key);
     }
 
     /// <summary>Every key and value, sorted by key (ordinal), as <c>--print-prefs</c> shows them.</summary>
@@ -125,11 +134,14 @@ public sealed class SaveStore
             MoveAside(path, $"is damaged: it could not be read ({e.Message})");
             return;
         }
-        if (!TryParse(bytes, _values, out var problem))
+        if (!TryParse(bytes, _values, out var problem, out bool foreignForm))
         {
             _values.Clear();
             MoveAside(path, "is damaged: " + problem);
+            return;
         }
+        // Written back in the usual form at the next flush.
+        if (foreignForm) IsDirty = true;
     }
 
     /// <summary>
@@ -178,11 +190,20 @@ public sealed class SaveStore
         return Encoding.UTF8.GetBytes(sb.ToString());
     }
 
-    internal static bool TryParse(byte[] bytes, Dictionary<string, int> into, out string problem)
+    /// <summary>
+    /// <paramref name="foreignForm"/>: the file came with a byte-order mark or CRLF line endings, as an editor or a
+    /// copy through another system leaves it. Neither is part of what was written, so both are read past (the checksum
+    /// covers the lines, not their endings).
+    /// </summary>
+    internal static bool TryParse(byte[] bytes, Dictionary<string, int> into, out string problem, out bool foreignForm)
     {
         string text;
+        foreignForm = false;
         try { text = new UTF8Encoding(false, true).GetString(bytes); }
         catch (DecoderFallbackException) { problem = "it is not text"; return false; }
+        if (text.StartsWith('\uFEFF')) { text = text[1..]; foreignForm = true; }
+        // A key's own carriage return is written escaped, so every raw one belongs to a line ending.
+        if (text.Contains("\r\n", StringComparison.Ordinal)) { text = text.Replace("\r\n", "\n", StringComparison.Ordinal); foreignForm = true; }
         int endAt = text.LastIndexOf("\nend ", StringComparison.Ordinal);
         if (!text.StartsWith(Header + "\n", StringComparison.Ordinal)) { problem = "its first line is not a save header"; return false; }
         if (endAt < 0 || !text.EndsWith('\n')) { problem = "it is cut short"; return false; }

@@ -4,9 +4,11 @@ namespace Routewick.Engine;
 public sealed class Services
 {
     public SaveStore Prefs { get; }
-    /// <summary>The device's local date and time; tests and scripts set it.</summary>
+    /// <summary>The device's local date and time; a repeatable run, a test or a script sets it (<see cref="EngineLoop.StartClock"/>).</summary>
     public Func<DateTime> LocalNow { get; set; } = () => DateTime.Now;
     public bool InternetReachable { get; set; } = true;
+    /// <summary>The app going to the background and coming back, as the host reports it.</summary>
+    public AppStateEventNotifier AppState { get; } = new();
     /// <summary>Screen sleep time-out in seconds; <see cref="Screen.NeverSleep"/> keeps the screen on.</summary>
     public int SleepTimeout { get; set; } = Screen.SystemSetting;
     public bool QuitRequested { get; private set; }

@@ -13,7 +13,8 @@ public class Analytics : Behaviour
 
     protected override void Start()
     {
-        // The continuation runs on whatever thread finished the check and touches no game state.
+        // The continuation runs on a worker and touches no game state; in a repeatable run it follows the check in
+        // the same frame's settling of off-thread work, so its log line lands at the same moment every time.
         var service = GamePlatform.Current.Analytics;
         Continuation = service.CheckDependenciesAsync().ContinueWith(check =>
         {
@@ -24,7 +25,7 @@ public class Analytics : Behaviour
                 return;
             }
             _ = service.DefaultInstance;
-        }, TaskScheduler.Default);
+        }, EngineLoop.Current.Background.Scheduler);
     }
 
     /// <summary>The level-up event for a completed level: the service's level-up name and the index, no separator.</summary>

@@ -6,6 +6,7 @@ using Routewick.Game.Level;
 using Routewick.Game.Platform;
 using Routewick.Game.Platform.AdNetworks;
 using Routewick.Game.Platform.Vehicle;
+using Routewick.Game.Settings;
 
 namespace Routewick.Game.Autoplay;
 
@@ -171,7 +172,7 @@ public class Autopilot : Behaviour
         _framesInLevel = 0;
         _traffic = new TrafficAhead(FindObjectOfType<TrafficCars>());
         // "Level" names no level once the final one is done: what plays now is the ending, not a level.
-        _watchingEnding = _run.Campaign && _run.FinalLevelCompleted && Prefs.GetInt("Level") >= LevelCatalog.LevelCount;
+        _watchingEnding = _run.Campaign && _run.FinalLevelCompleted && Stored.Level.Value >= LevelCatalog.LevelCount;
     }
 
     private static GameObject? FindDeep(GameObject? root, string name)

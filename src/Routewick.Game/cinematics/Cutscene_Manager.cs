@@ -1,6 +1,7 @@
 using Routewick.Engine;
 using Routewick.Game.Ads;
 using Routewick.Game.Level;
+using Routewick.Game.Settings;
 using Routewick.Game.UiMotion;
 
 namespace Routewick.Game.Cinematics;
@@ -74,7 +75,7 @@ public class Cutscene_Manager : Behaviour
         Skip?.onClick.RemoveListener(skipcutscene);
         if (endingStoryScene)
         {
-            Prefs.SetInt("endStorySceneActive", 1);
+            Stored.EndStorySceneActive.Value = 1;
             gameObject.SetActive(false);
             HideSkip();
             ItemChange_end();
@@ -83,7 +84,7 @@ public class Cutscene_Manager : Behaviour
         }
         else if (StoryScene)
         {
-            Prefs.SetInt("StorySceneActive", 1);
+            Stored.StorySceneActive.Value = 1;
             ThroughAdPanel();
             gameObject.SetActive(false);
             HideSkip();

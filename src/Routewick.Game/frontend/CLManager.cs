@@ -1,5 +1,6 @@
 using Routewick.Engine;
 using Routewick.Game.Ads;
+using Routewick.Game.Settings;
 
 namespace Routewick.Game.Frontend;
 
@@ -27,7 +28,7 @@ public class CLManager : Behaviour
         Time.timeScale = 1f;
         if (levelCanvas != null)
         {
-            int saved = Prefs.GetInt("SavedLevel");
+            int saved = Stored.SavedLevel.Value;
             var buttons = levelCanvas.transform;
             for (int i = 0; i < buttons.childCount; i++)
             {
@@ -41,25 +42,24 @@ public class CLManager : Behaviour
                 if (button != null && open && levelScreen != null) levelScreen.firstFocus = button;
             }
         }
-        if (Prefs.GetInt("Level_OnBoard") == 0) onBoard?.SetActive(true);
+        if (Stored.LevelOnBoard.Value == 0) onBoard?.SetActive(true);
     }
 
     public void LevelSelect(int selectedLevel)
     {
         ButtonClick();
-        Prefs.SetInt("Level_OnBoard", 1);
-        if (Prefs.GetInt("SavedLevel") < selectedLevel)
+        Stored.LevelOnBoard.Value = 1;
+        if (Stored.SavedLevel.Value < selectedLevel)
         {
             Log.Info("Level is Locked");
             return;
         }
-        Prefs.SetInt("Level", selectedLevel);
+        Stored.Level.Value = selectedLevel;
         SceneManager.LoadScene("Loading");
     }
 
     public void ButtonClick()
     {
-        if (Prefs.GetInt("SoundOnPref") != 0) return;
         _source?.PlayOneShot(clicksound, 1f);
     }
 

@@ -1,6 +1,7 @@
 using Routewick.Engine;
 using Routewick.Game.Level;
 using Routewick.Game.Platform.Vehicle;
+using Routewick.Game.Settings;
 
 namespace Routewick.Game.Frontend;
 
@@ -20,7 +21,7 @@ public class ControlsSelection : Behaviour
     /// </summary>
     protected override void OnEnable()
     {
-        switch (Prefs.GetInt(PlayerOptions.ControlKey))
+        switch (Stored.Control.Value)
         {
             case 0: Mark(buttonsOn: true, gyroOn: false, steeringOn: false); break;
             case 1: Mark(buttonsOn: false, gyroOn: true, steeringOn: false); break;
@@ -50,7 +51,7 @@ public class ControlsSelection : Behaviour
     private static void Choose(MobileControlType control, int stored)
     {
         VehicleController.mobileControlType = control;
-        Prefs.SetInt(PlayerOptions.ControlKey, stored);
+        Stored.Control.Value = stored;
     }
 
     private void Mark(bool buttonsOn, bool gyroOn, bool steeringOn)

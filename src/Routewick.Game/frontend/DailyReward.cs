@@ -1,6 +1,7 @@
 using System.Collections;
 using Routewick.Engine;
 using Routewick.Game.Level;
+using Routewick.Game.Settings;
 
 namespace Routewick.Game.Frontend;
 
@@ -46,11 +47,11 @@ public class DailyReward : Behaviour
 
     private IEnumerator Check()
     {
-        if (Prefs.GetInt("CollectedDay") == 0) onboard?.SetActive(true);
+        if (Stored.CollectedDay.Value == 0) onboard?.SetActive(true);
         yield return new WaitForSeconds(_WaitBeforeActivating);
-        if (Prefs.GetInt("CollectedDay") >= dayRewardButton.Length) Prefs.SetInt("CollectedDay", 0);
-        if (!Prefs.HasKey("NextDay")) Prefs.SetInt("NextDay", LocalClock.Now.DayOfYear);
-        _NextDay = Prefs.GetInt("NextDay");
+        if (Stored.CollectedDay.Value >= dayRewardButton.Length) Stored.CollectedDay.Value = 0;
+        if (!Stored.NextDay.IsStored) Stored.NextDay.Value = LocalClock.Now.DayOfYear;
+        _NextDay = Stored.NextDay.Value;
         _Today = LocalClock.Now.DayOfYear;
         if (!IsDue(_Today, _NextDay)) yield break;
 
@@ -58,7 +59,7 @@ public class DailyReward : Behaviour
         BlackPanel?.gameObject.SetActive(true);
         MainMenuPanel?.SetActive(false);
         foreach (var button in dayRewardButton) button.interactable = false;
-        int d = Prefs.GetInt("CollectedDay");
+        int d = Stored.CollectedDay.Value;
         if (d < 0 || d >= dayRewardButton.Length) yield break;
         dayRewardButton[d].onClick.AddListener(() => CollectReward(d));
         dayRewardButton[d].interactable = true;
@@ -75,8 +76,8 @@ public class DailyReward : Behaviour
             if (CoinsText != null) CoinsText.text = RewardTexts[dayToGet];
         }
         ButtonClickSound();
-        Prefs.SetInt("NextDay", _Today + 1);
-        Prefs.SetInt("CollectedDay", Prefs.GetInt("CollectedDay") + 1);
+        Stored.NextDay.Value = _Today + 1;
+        Stored.CollectedDay.Value = Stored.CollectedDay.Value + 1;
         RewardCollectedPanel?.gameObject.SetActive(true);
         RewardsPanel?.gameObject.SetActive(false);
     }
@@ -91,7 +92,6 @@ public class DailyReward : Behaviour
 
     public void ButtonClickSound()
     {
-        if (Prefs.GetInt("SoundOnPref") != 0) return;
         _source?.PlayOneShot(ButonClick, 0.5f);
     }
 }

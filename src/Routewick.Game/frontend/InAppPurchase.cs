@@ -2,6 +2,7 @@ using System.Globalization;
 using Routewick.Engine;
 using Routewick.Game.Ads;
 using Routewick.Game.Level;
+using Routewick.Game.Settings;
 
 namespace Routewick.Game.Frontend;
 
@@ -46,7 +47,6 @@ public class InAppPurchase : Behaviour
 
     private const int VideoCoins = 500;
     private const int ResetCoins = 20000;
-    private const string Money = "TotalMoney";
 
     private AudioSource? _source;
 
@@ -61,12 +61,12 @@ public class InAppPurchase : Behaviour
         _source = GetComponent<AudioSource>();
         PlaceBus();
         if (newMaterialRef != null) materials = (Material[])newMaterialRef.materials.Clone();
-        if (Prefs.GetInt("Selection_OnBoard") == 0) onBoard?.SetActive(true);
-        CurrentObject = Prefs.HasKey("SelectedPlayerIndex") ? Prefs.GetInt("SelectedPlayerIndex") : 0;
+        if (Stored.SelectionOnBoard.Value == 0) onBoard?.SetActive(true);
+        CurrentObject = Stored.SelectedPlayerIndex.IsStored ? Stored.SelectedPlayerIndex.Value : 0;
         // A stored index from a longer list of buses shows the first bus rather than failing.
         if (CurrentObject < 0 || CurrentObject >= Count) CurrentObject = 0;
         Paint();
-        if (TotalCoinsText != null) TotalCoinsText.text = Number(Prefs.GetInt(Money));
+        if (TotalCoinsText != null) TotalCoinsText.text = Number(Stored.TotalMoney.Value);
         MainPlayer?.SetActive(true);
         if (PlayerKey.Length > 0) Prefs.SetInt(PlayerKey[0], 1);
         UpdateMaterial();
@@ -115,7 +115,7 @@ public class InAppPurchase : Behaviour
 
     public void animationsplay()
     {
-        if (Prefs.GetInt("SoundOnPref") != 0 || _source == null || _source.isPlaying) return;
+        if (_source == null || _source.isPlaying) return;
         _source.PlayOneShot(Bus_sound, 0.5f);
     }
 
@@ -147,22 +147,22 @@ public class InAppPurchase : Behaviour
     public void f_UnlockButton()
     {
         int price = TexturePrice[CurrentObject];
-        if (Prefs.GetInt(Money) < price)
+        if (Stored.TotalMoney.Value < price)
         {
             not_coin_canvas?.SetActive(true);
             return;
         }
         Prefs.SetInt(PlayerKey[CurrentObject], 1);
-        Prefs.SetInt("goto_player", CurrentObject);
+        Stored.GotoPlayer.Value = CurrentObject;
         ShowUnlocked();
         ScoreManager.instance?.Subpoint(price);
-        Prefs.SetInt(Money, Prefs.GetInt(Money) - price);
+        Stored.TotalMoney.Value = Stored.TotalMoney.Value - price;
     }
 
     public void f_UnlockButton_video()
     {
         WatchVideo.WatchRewardedVideo(UnlockVideoWatched, VideoNotWatched);
-        Prefs.SetInt("VideoWatchCount_" + CurrentObject.ToString(CultureInfo.InvariantCulture), videoWatchCount[CurrentObject]);
+        Stored.VideoWatchCount(CurrentObject).Value = videoWatchCount[CurrentObject];
     }
 
     private void UnlockVideoWatched()
@@ -175,7 +175,7 @@ public class InAppPurchase : Behaviour
         Prefs.SetInt(PlayerKey[CurrentObject], 1);
         UnlockButtoncoins?.gameObject.SetActive(false);
         UnlockButtonvideo?.gameObject.SetActive(false);
-        Prefs.SetInt("goto_player", CurrentObject);
+        Stored.GotoPlayer.Value = CurrentObject;
         lockImage?.SetActive(false);
         PlayButton?.gameObject.SetActive(true);
     }
@@ -211,14 +211,14 @@ public class InAppPurchase : Behaviour
     public void f_PlayButton()
     {
         ButtonClickSound();
-        Prefs.SetInt("SelectedPlayerIndex", CurrentObject);
+        Stored.SelectedPlayerIndex.Value = CurrentObject;
         Prefs.SetInt(PlayerKey[CurrentObject], 1);
-        Prefs.SetInt("goto_player", CurrentObject);
+        Stored.GotoPlayer.Value = CurrentObject;
         AdsManager.instance?.ShowLargeBanner();
         AdsManager.instance?.ShowInterstitial();
         AdPanel.Show(ToLevelSelector);
         LeaveScreen();
-        Prefs.SetInt("Selection_OnBoard", 1);
+        Stored.SelectionOnBoard.Value = 1;
     }
 
     public void backtomenu()
@@ -263,17 +263,16 @@ public class InAppPurchase : Behaviour
 
     public void ButtonClickSound()
     {
-        if (Prefs.GetInt("SoundOnPref") != 0) return;
         SettingMusic.Instance?.ButtonClickSound();
     }
 
     /// <summary>Wipes every stored value and starts again with 20000 coins.</summary>
     public void Reset()
     {
-        Prefs.SetInt(Money, ResetCoins);
+        Stored.TotalMoney.Value = ResetCoins;
         Prefs.DeleteAll();
-        Prefs.SetInt(Money, ResetCoins);
-        if (TotalCoinsText != null) TotalCoinsText.text = Number(Prefs.GetInt(Money, ResetCoins));
+        Stored.TotalMoney.Value = ResetCoins;
+        if (TotalCoinsText != null) TotalCoinsText.text = Number(Stored.TotalMoney.Value);
         SceneManager.LoadScene("InApp");
     }
 

@@ -2,6 +2,7 @@ using Routewick.Engine;
 using Routewick.Game.Ads;
 using Routewick.Game.Level;
 using Routewick.Game.Platform.Intent;
+using Routewick.Game.Settings;
 
 namespace Routewick.Game.Frontend;
 
@@ -39,7 +40,6 @@ public class MainMenu : Behaviour
 
     public void ClickSound()
     {
-        if (Prefs.GetInt("SoundOnPref") != 0) return;
         audioSource?.PlayOneShot(click, 0.5f);
     }
 

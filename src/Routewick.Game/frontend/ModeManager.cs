@@ -1,6 +1,7 @@
 using System.Numerics;
 using Routewick.Engine;
 using Routewick.Game.Platform.Vehicle;
+using Routewick.Game.Settings;
 
 namespace Routewick.Game.Frontend;
 
@@ -33,7 +34,7 @@ public class ModeManager : Behaviour
 
     protected override void Start()
     {
-        int mode = Prefs.GetInt("Mode");
+        int mode = Stored.Mode.Value;
         if (mode == 0 || mode == 2)
         {
             Invoke(nameof(Disable), 0f);

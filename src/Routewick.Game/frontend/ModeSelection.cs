@@ -1,4 +1,5 @@
 using Routewick.Engine;
+using Routewick.Game.Settings;
 
 namespace Routewick.Game.Frontend;
 
@@ -7,7 +8,6 @@ public class ModeSelection : Behaviour
 {
     public GameObject? modesCanvas;
     public GameObject? cityLevels;
-    private const string modeKey = "Mode";
     public AudioClip? clicksound;
     public GameObject? onBoard;
 
@@ -16,15 +16,15 @@ public class ModeSelection : Behaviour
     protected override void Start()
     {
         _source = GetComponent<AudioSource>();
-        if (Prefs.GetInt("Mode_OnBoard") == 0) onBoard?.SetActive(true);
+        if (Stored.ModeOnBoard.Value == 0) onBoard?.SetActive(true);
     }
 
     public void ModeSelect(int selectedmode)
     {
         ButtonClick();
-        Prefs.SetInt(modeKey, selectedmode);
+        Stored.Mode.Value = selectedmode;
         if (selectedmode == 1) return;
-        Prefs.SetInt("Mode_OnBoard", 1);
+        Stored.ModeOnBoard.Value = 1;
         OpenLevelList();
     }
 
@@ -37,7 +37,6 @@ public class ModeSelection : Behaviour
 
     public void ButtonClick()
     {
-        if (Prefs.GetInt("SoundOnPref") != 0) return;
         _source?.PlayOneShot(clicksound, 1f);
     }
 }

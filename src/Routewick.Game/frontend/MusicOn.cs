@@ -1,4 +1,5 @@
 using Routewick.Engine;
+using Routewick.Game.Settings;
 
 namespace Routewick.Game.Frontend;
 
@@ -26,7 +27,7 @@ public class MusicOn : Behaviour
         Instance = this;
         SceneManager.DontDestroyOnLoad(gameObject);
         // Switched off in an earlier run: silent from the start, not only once a settings panel first runs.
-        if (Prefs.GetInt("MusicOnPref") == 1)
+        if (Stored.MusicOnPref.Value == 1)
         {
             var source = GetComponent<AudioSource>();
             if (source != null) source.enabled = false;

@@ -27,6 +27,8 @@ public class OptionsScreen : Behaviour
     /// <summary>Told once the screen has closed, so what lies beneath can take up where it was.</summary>
     public Action? closed;
 
+    private SaveStore? _prefs;
+
     public bool isOpen => screen != null && screen.activeSelf;
 
     public void Open()
@@ -43,6 +45,23 @@ public class OptionsScreen : Behaviour
         keys?.Close();
         screen?.SetActive(false);
         closed?.Invoke();
+    }
+
+    // What shows follows the store: a choice made elsewhere (a script, another screen) shows at once.
+    protected override void Awake()
+    {
+        _prefs = EngineLoop.Current.Services.Prefs;
+        _prefs.Changed += OnPrefChanged;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_prefs != null) _prefs.Changed -= OnPrefChanged;
+    }
+
+    private void OnPrefChanged(string key)
+    {
+        if (isOpen && PlayerOptions.Holds(key)) ShowStored();
     }
 
     public void OpenKeys()

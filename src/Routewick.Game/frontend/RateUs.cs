@@ -1,5 +1,6 @@
 using Routewick.Engine;
 using Routewick.Game.Level;
+using Routewick.Game.Settings;
 
 namespace Routewick.Game.Frontend;
 
@@ -38,7 +39,7 @@ public class RateUs : Behaviour
     {
         star_Panel?.SetActive(false);
         feedback_Panel?.SetActive(true);
-        Prefs.SetInt("Rated", 1);
+        Stored.Rated.Value = 1;
     }
 
     public void Later()

@@ -1,4 +1,5 @@
 using Routewick.Engine;
+using Routewick.Game.Settings;
 
 namespace Routewick.Game.Frontend;
 
@@ -31,16 +32,16 @@ public class SettingMusic : Behaviour
         }
         _clickSource ??= GetComponent<AudioSource>();
 
-        bool musicOff = Prefs.GetInt("MusicOnPref") != 0;
+        bool musicOff = Stored.MusicOnPref.Value != 0;
         Show(MusicButtons, on: !musicOff);
-        Show(SoundButtons, on: Prefs.GetInt("SoundOnPref") == 0);
-        if (Prefs.GetInt("MusicOnPref") == 1 && BackgroundMusic != null) BackgroundMusic.enabled = false;
+        Show(SoundButtons, on: Stored.SoundOnPref.Value == 0);
+        if (Stored.MusicOnPref.Value == 1 && BackgroundMusic != null) BackgroundMusic.enabled = false;
     }
 
     public void OffMusic()
     {
         ButtonClickSound();
-        Prefs.SetInt("MusicOnPref", 1);
+        Stored.MusicOnPref.Value = 1;
         Show(MusicButtons, on: false);
         if (BackgroundMusic != null) BackgroundMusic.enabled = false;
     }
@@ -49,7 +50,7 @@ public class SettingMusic : Behaviour
     {
         ButtonClickSound();
         if (BackgroundMusic != null) BackgroundMusic.enabled = true;
-        Prefs.SetInt("MusicOnPref", 0);
+        Stored.MusicOnPref.Value = 0;
         Show(MusicButtons, on: true);
     }
 
@@ -57,14 +58,14 @@ public class SettingMusic : Behaviour
     public void OffSoundEffect()
     {
         ButtonClickSound();
-        Prefs.SetInt("SoundOnPref", 1);
+        Stored.SoundOnPref.Value = 1;
         Show(SoundButtons, on: false);
     }
 
     /// <summary>The click comes last, once effects are on again.</summary>
     public void OnSoundEffect()
     {
-        Prefs.SetInt("SoundOnPref", 0);
+        Stored.SoundOnPref.Value = 0;
         Show(SoundButtons, on: true);
         ButtonClickSound();
     }
@@ -76,7 +77,6 @@ public class SettingMusic : Behaviour
     /// </summary>
     public void ButtonClickSound()
     {
-        if (Prefs.GetInt("SoundOnPref") != 0) return;
         _clickSource?.PlayOneShot(ButonClick, 0.5f);
     }
 
@@ -89,7 +89,7 @@ public class SettingMusic : Behaviour
 
     public void Firsttime()
     {
-        if (Prefs.GetInt("onstartsoundvalue") == 0) Prefs.SetInt("onstartsoundvalue", 1);
+        if (Stored.OnStartSoundValue.Value == 0) Stored.OnStartSoundValue.Value = 1;
     }
 
     private static void Show(Button[] pair, bool on)

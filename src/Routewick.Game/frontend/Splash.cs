@@ -1,5 +1,6 @@
 using Routewick.Engine;
 using Routewick.Game.Ads;
+using Routewick.Game.Settings;
 
 namespace Routewick.Game.Frontend;
 
@@ -27,7 +28,7 @@ public class Splash : Behaviour
         fillbar.fillAmount += 1f / waitTime * Time.deltaTime;
         if (fillbar.fillAmount < 1f) return;
         _left = true;
-        if (Prefs.GetInt("StorySceneActive") != 1) AdsManager.instance?.ShowAppOpenAd();
+        if (Stored.StorySceneActive.Value != 1) AdsManager.instance?.ShowAppOpenAd();
         SceneManager.LoadScene("MainMenu");
     }
 }

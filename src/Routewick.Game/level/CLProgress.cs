@@ -1,4 +1,5 @@
 using Routewick.Engine;
+using Routewick.Game.Settings;
 
 namespace Routewick.Game.Level;
 
@@ -10,6 +11,6 @@ public class CLProgress : Behaviour
     {
         Prefs.SetInt(key, currentLevel + 1);
         int next = Prefs.GetInt(key);
-        if (Prefs.GetInt("SavedLevel") < next) Prefs.SetInt("SavedLevel", Prefs.GetInt(key));
+        if (Stored.SavedLevel.Value < next) Stored.SavedLevel.Value = Prefs.GetInt(key);
     }
 }

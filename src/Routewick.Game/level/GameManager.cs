@@ -6,6 +6,7 @@ using Routewick.Game.Frontend;
 using Routewick.Game.Platform;
 using Routewick.Game.Platform.Analytics;
 using Routewick.Game.Platform.Vehicle;
+using Routewick.Game.Settings;
 using Routewick.Game.UiMotion;
 
 namespace Routewick.Game.Level;
@@ -90,7 +91,7 @@ public class GameManager : Behaviour
         Time.timeScale = 1f;
 
         // Past the final level no record is read: the scene plays the ending story instead of a level.
-        getLevel = Math.Max(0, Prefs.GetInt("Level"));
+        getLevel = Math.Max(0, Stored.Level.Value);
         var level = CurrentLevel;
 
         if (playerBus != null && level?.playerPos != null)
@@ -129,7 +130,7 @@ public class GameManager : Behaviour
     {
         if (newMaterialRef == null) return;
         materials = (Material[])newMaterialRef.materials.Clone();
-        int bus = Prefs.GetInt("goto_player");
+        int bus = Stored.GotoPlayer.Value;
         if (materials.Length > 1 && bus >= 0 && bus < PlayerMaterials.Count) materials[1] = PlayerMaterials[bus];
         newMaterialRef.materials = materials;
     }
@@ -152,7 +153,7 @@ public class GameManager : Behaviour
         Fader.Instance?.Fade(FadeAction.FadeOut);
         startOK?.SetActive(false);
         driveCamera?.SetActive(true);
-        if (Prefs.GetInt("tutorial") != 0 || getLevel != 0)
+        if (Stored.Tutorial.Value != 0 || getLevel != 0)
         {
             Indicator1?.SetActive(true);
             Indicator2?.SetActive(true);
@@ -244,7 +245,7 @@ public class GameManager : Behaviour
         var progress = GetComponent<CLProgress>() ?? gameObject.AddComponent<CLProgress>();
         progress.UpdateLevel("Level", getLevel);
 
-        if (getLevel == 4 || (getLevel == 7 && Prefs.GetInt("Rated") == 0)) RateUsCanvas?.SetActive(true);
+        if (getLevel == 4 || (getLevel == 7 && Stored.Rated.Value == 0)) RateUsCanvas?.SetActive(true);
 
         LevelCompleteSound();
 
@@ -259,8 +260,8 @@ public class GameManager : Behaviour
         driveCanvas?.SetActive(false);
         mainCanvas?.SetActive(false);
 
-        int total = CoinBalance.Add(Prefs.GetInt("TotalMoney"), CompletionReward);
-        Prefs.SetInt("TotalMoney", total);
+        int total = CoinBalance.Add(Stored.TotalMoney.Value, CompletionReward);
+        Stored.TotalMoney.Value = total;
         // Keep the in-memory balance in step, so a counter that mirrors memory to the store cannot undo the reward.
         ScoreManager.TotalCoins = total;
         // The level and its coins are what a player least wants to lose: on disk now, not at the next timed write.
@@ -374,7 +375,7 @@ public class GameManager : Behaviour
     private void DoubleCoinsWatched()
     {
         if (ScoreManager.instance != null) ScoreManager.instance.AddPoints(CompletionReward);
-        else Prefs.SetInt("TotalMoney", CoinBalance.Add(Prefs.GetInt("TotalMoney"), CompletionReward));
+        else Stored.TotalMoney.Value = CoinBalance.Add(Stored.TotalMoney.Value, CompletionReward);
 
         bool final = gameComplete != null && gameComplete.activeSelf;
         var counter = final ? GameCompleteReward : levelCompleteReward;
@@ -392,13 +393,14 @@ public class GameManager : Behaviour
 
     private void DoubleCoinsNotWatched() => VideoNotAvailible?.SetActive(true);
 
-    // Sound effects: one-shots at volume 1, only while "SoundOnPref" is 0.
+    // Sound effects: one-shots at volume 1; the audio system's effects volume silences them when switched off.
 
-    private static bool SoundOn => Prefs.GetInt("SoundOnPref") == 0;
+    /// <summary>The bus's engine sources run only while effects can be heard.</summary>
+    private static bool SoundOn => EngineLoop.Current.Audio.EffectsOn;
 
     private void PlayEffect(AudioSource? source, int index)
     {
-        if (!SoundOn || source == null || index < 0 || index >= SoundEffects.Count) return;
+        if (source == null || index < 0 || index >= SoundEffects.Count) return;
         source.PlayOneShot(SoundEffects[index], 1f);
     }
 

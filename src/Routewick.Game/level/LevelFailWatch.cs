@@ -2,6 +2,7 @@ using System.Globalization;
 using Routewick.Engine;
 using Routewick.Game.Content;
 using Routewick.Game.Platform.Vehicle;
+using Routewick.Game.Settings;
 
 namespace Routewick.Game.Level;
 
@@ -65,7 +66,7 @@ public class LevelFailWatch : Behaviour
         gm.StopForFailure();
         if (!crash) { gm.LevelFailed(); return; }
         driveCamera?.Jolt(joltMetres);
-        if (crashSound != null && crashClip != null && Prefs.GetInt("SoundOnPref") == 0) crashSound.PlayOneShot(crashClip, 1f);
+        crashSound?.PlayOneShot(crashClip, 1f);
         Invoke(nameof(ShowFailure), panelDelay);
     }
 

@@ -1,5 +1,6 @@
 using Routewick.Engine;
 using Routewick.Game.Platform.Vehicle;
+using Routewick.Game.Settings;
 using Routewick.Game.Tasks;
 
 namespace Routewick.Game.Level;
@@ -10,7 +11,18 @@ namespace Routewick.Game.Level;
 /// </summary>
 public static class PlayerOptions
 {
-    public const string ControlKey = "control";
+    private static readonly SavedInt[] Options =
+    {
+        Stored.GraphicsQuality, Stored.FullScreen, Stored.Units, Stored.DefaultCamera, Stored.ParkingViewOff,
+        Stored.HoldToggle, Stored.Control,
+    };
+
+    /// <summary>Whether <paramref name="key"/> is the save store's key of one of these options.</summary>
+    public static bool Holds(string key)
+    {
+        foreach (var option in Options) if (option.Is(key)) return true;
+        return false;
+    }
 
     /// <summary>How much the window spends on drawing; it follows a change at once (edge smoothing at the next start).</summary>
     public static GraphicsQuality Quality
@@ -30,28 +42,28 @@ public static class PlayerOptions
     public static SpeedUnit Units
     {
         get => SpeedReadout.StoredUnit;
-        set => Prefs.SetInt(SpeedReadout.UnitsKey, (int)value);
+        set => Stored.Units.Value = (int)value;
     }
 
     /// <summary>The view a level starts in.</summary>
     public static DrivingCameraView DefaultCamera
     {
         get => DrivingCamera.StoredDefaultView;
-        set => Prefs.SetInt(DrivingCamera.DefaultViewKey, (int)value);
+        set => Stored.DefaultCamera.Value = (int)value;
     }
 
     /// <summary>Whether the top-down view blends in over a parking bay (on unless turned off).</summary>
     public static bool ParkingView
     {
         get => DrivingCamera.ParkingViewEnabled;
-        set => Prefs.SetInt(DrivingCamera.ParkingViewOffKey, value ? 0 : 1);
+        set => Stored.ParkingViewOff.Value = value ? 0 : 1;
     }
 
     /// <summary>Hold-to-progress buttons toggle on each press instead of being held.</summary>
     public static bool HoldToggle
     {
         get => HoldPress.TogglesNow;
-        set => Prefs.SetInt(HoldPress.ToggleKey, value ? 1 : 0);
+        set => Stored.HoldToggle.Value = value ? 1 : 0;
     }
 
     /// <summary>The steering control; setting it also switches the controls in use, as the control selection does.</summary>
@@ -59,12 +71,12 @@ public static class PlayerOptions
     {
         get
         {
-            int stored = Prefs.GetInt(ControlKey);
+            int stored = Stored.Control.Value;
             return stored is >= 0 and <= (int)MobileControlType.SteeringWheel ? (MobileControlType)stored : MobileControlType.Buttons;
         }
         set
         {
-            Prefs.SetInt(ControlKey, (int)value);
+            Stored.Control.Value = (int)value;
             VehicleController.mobileControlType = value;
         }
     }

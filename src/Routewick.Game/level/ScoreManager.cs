@@ -1,5 +1,6 @@
 using System.Globalization;
 using Routewick.Engine;
+using Routewick.Game.Settings;
 
 namespace Routewick.Game.Level;
 
@@ -21,7 +22,6 @@ public class ScoreManager : Behaviour
     public Text? TotalcoinsLevelcomple;
     public Text? Totalcoinsmodecomple;
 
-    private const string MoneyKey = "TotalMoney";
 
     // The balance texts reuse one string until the balance changes, so a steady frame formats nothing.
     private int _shownTotal;
@@ -30,8 +30,8 @@ public class ScoreManager : Behaviour
     protected override void Awake()
     {
         instance = this;
-        if (!Prefs.HasKey(MoneyKey)) return;
-        TotalCoins = Prefs.GetInt(MoneyKey);
+        if (!Stored.TotalMoney.IsStored) return;
+        TotalCoins = Stored.TotalMoney.Value;
         if (Totalcoins != null) Totalcoins.text = TotalText();
         if (TotalcoinsLevelcomple != null) TotalcoinsLevelcomple.text = TotalText();
     }
@@ -39,28 +39,28 @@ public class ScoreManager : Behaviour
     /// <summary>The scene builder wires texts after creation; the first frame shows the loaded balance in them.</summary>
     protected override void Start()
     {
-        if (TotalcoinsLevelcomple != null && Prefs.HasKey(MoneyKey)) TotalcoinsLevelcomple.text = TotalText();
+        if (TotalcoinsLevelcomple != null && Stored.TotalMoney.IsStored) TotalcoinsLevelcomple.text = TotalText();
     }
 
     protected override void Update()
     {
         // A wipe of the store since the last frame wipes the balance too, so no counter writes old coins back.
-        if (!Prefs.HasKey(MoneyKey)) TotalCoins = 0;
+        if (!Stored.TotalMoney.IsStored) TotalCoins = 0;
         if (Totalcoins != null)
         {
-            TotalCoins = Prefs.GetInt(MoneyKey);
+            TotalCoins = Stored.TotalMoney.Value;
             Totalcoins.text = TotalText();
         }
         if (Totalcoins2 != null) Totalcoins2.text = TotalText();
         if (Totalcoins3 != null) Totalcoins3.text = TotalText();
-        Prefs.SetInt(MoneyKey, TotalCoins);
+        Stored.TotalMoney.Value = TotalCoins;
     }
 
     public void AddPoints(int pointsToAdd)
     {
         Coins = pointsToAdd;
         TotalCoins = CoinBalance.Add(TotalCoins, Coins);
-        Prefs.SetInt(MoneyKey, TotalCoins);
+        Stored.TotalMoney.Value = TotalCoins;
         if (CoinText != null) CoinText.text = Coins.ToString(CultureInfo.InvariantCulture);
     }
 

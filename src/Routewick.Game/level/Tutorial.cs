@@ -1,5 +1,6 @@
 using Routewick.Engine;
 using Routewick.Game.Platform.Vehicle;
+using Routewick.Game.Settings;
 
 namespace Routewick.Game.Level;
 
@@ -71,7 +72,7 @@ public class Tutorial : Behaviour
         Time.timeScale = 1f;
         GameManager.Instance.mainCanvas?.SetActive(true);
         Invoke(nameof(rightOff), 2f);
-        Prefs.SetInt("tutorial", 1);
+        Stored.Tutorial.Value = 1;
     }
 
     public void raceOff() => raceArrow?.SetActive(false);

@@ -6,9 +6,9 @@ namespace Routewick.Game.Platform;
 
 /// <summary>
 /// The platform layers of one world, made from the launch options: the two ad networks and how they are simulated,
-/// where off-thread work runs, the main-thread queue the networks answer through, the app-state notifier and the
-/// analytics service. None of it is static: each world gets its own, so a
-/// worker that finishes late, a fake network a test put in or a tween left running never reach the next world.
+/// and the analytics service. They do their off-thread work through the world's <see cref="EngineLoop.Background"/>
+/// and answer through its <see cref="EngineLoop.MainThread"/>. None of it is static: each world gets its own, so a
+/// worker that finishes late or a fake network a test put in never reach the next world.
 /// </summary>
 public sealed class GamePlatform
 {
@@ -20,8 +20,7 @@ public sealed class GamePlatform
         Loop = loop;
         Launch = launch;
         AdSettings = launch.AdSettings ?? new AdSimulationSettings();
-        MainThread = new MainThreadExecutor(loop);
-        Analytics = new AnalyticsService(new AnalyticsLog(launch.DataDirectory, Background), Background);
+        Analytics = new AnalyticsService(new AnalyticsLog(launch.DataDirectory, loop.Background), loop.Background);
     }
 
     /// <summary>The current world's platform; a world set up without one (a test's) gets the defaults on first use.</summary>
@@ -53,15 +52,6 @@ public sealed class GamePlatform
         get => _videoAds ??= new SimulatedVideoAds(this);
         set => _videoAds = value;
     }
-
-    /// <summary>Where the simulated services do their off-thread work.</summary>
-    public BackgroundWork Background { get; } = new();
-
-    /// <summary>Work handed to the main thread from workers.</summary>
-    public MainThreadExecutor MainThread { get; }
-
-    /// <summary>The app going to the background and coming back, as the host reports it.</summary>
-    public AppStateEventNotifier AppState { get; } = new();
 
     public AnalyticsService Analytics { get; }
 

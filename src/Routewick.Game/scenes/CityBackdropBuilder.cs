@@ -3,6 +3,7 @@ using Routewick.Engine;
 using Routewick.Game.Content;
 using Routewick.Game.Frontend;
 using Routewick.Game.Platform.Vehicle;
+using Routewick.Game.Settings;
 
 namespace Routewick.Game.Scenes;
 
@@ -31,7 +32,7 @@ public static class CityBackdropBuilder
         var bus = new GameObject("WaitingBus");
         bus.transform.position = BusStop;
         var paints = BusPaints.Materials();
-        int paint = Math.Clamp(Prefs.GetInt("goto_player"), 0, paints.Count - 1);
+        int paint = Math.Clamp(Stored.GotoPlayer.Value, 0, paints.Count - 1);
         BusModel.Build(bus.transform, "1", paints[paint]);
 
         var cam = new GameObject("BackdropCamera");

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Routewick.Engine;
 using Routewick.Game.Frontend;
+using Routewick.Game.Settings;
 using Routewick.Game.Ui;
 
 namespace Routewick.Game.Scenes;
@@ -51,7 +52,7 @@ public static class MainMenuSceneBuilder
 
         // Until the opening story has been seen it plays first, over this backdrop with the menu out of sight;
         // its end comes back into this menu through the ad loading panel.
-        if (Prefs.GetInt("StorySceneActive") == 0) StoryBuilder.Opening(CityBackdropBuilder.BusStop, 0, menuObject, canvas, reward.gameObject);
+        if (Stored.StorySceneActive.Value == 0) StoryBuilder.Opening(CityBackdropBuilder.BusStop, 0, menuObject, canvas, reward.gameObject);
     }
 
     private static GameObject MenuPanel(Transform canvas, MainMenu menu)

@@ -8,6 +8,7 @@ using Routewick.Game.Platform;
 using Routewick.Game.Platform.Tween;
 using Routewick.Game.Platform.Vehicle;
 using Routewick.Game.Tasks;
+using Routewick.Game.Settings;
 using Routewick.Game.Ui;
 using Routewick.Game.UiMotion;
 
@@ -51,8 +52,8 @@ public static class MainSceneBuilder
     public static GameManager Build(LevelSet levels)
     {
         // Past the final level there is no route to drive: the ending story plays over the city instead.
-        bool ending = Prefs.GetInt("Level") >= levels.Count;
-        int level = Math.Clamp(Prefs.GetInt("Level"), 0, levels.Count - 1);
+        bool ending = Stored.Level.Value >= levels.Count;
+        int level = Math.Clamp(Stored.Level.Value, 0, levels.Count - 1);
         var route = ending ? null : levels.Route(level);
 
         CityBuilder.BuildSky();

@@ -1,5 +1,6 @@
 using Routewick.Engine;
 using Routewick.Game.Platform.Vehicle;
+using Routewick.Game.Settings;
 
 namespace Routewick.Game.Tasks;
 
@@ -11,14 +12,12 @@ namespace Routewick.Game.Tasks;
 /// </summary>
 public sealed class HoldPress
 {
-    public const string ToggleKey = "HoldToggle";
-
     private bool _pointer, _key, _toggleAtPress;
 
     public bool held { get; private set; }
 
     /// <summary>Whether presses currently toggle (the stored setting is 1).</summary>
-    public static bool TogglesNow => Prefs.GetInt(ToggleKey) == 1;
+    public static bool TogglesNow => Stored.HoldToggle.Value == 1;
 
     public bool PointerDown() { _pointer = true; return Pressed(); }
     public bool PointerUp() { _pointer = false; return Released(); }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Routewick.Engine;
 using Routewick.Game.Platform.Tween;
+using Routewick.Game.Settings;
 
 namespace Routewick.Game.UiMotion;
 
@@ -28,7 +29,7 @@ public class NumberTween : Behaviour
             Log.Error("Please assign a Text component to the Number Text field.");
             return;
         }
-        if (totalText) endValue = Prefs.GetInt("TotalMoney");
+        if (totalText) endValue = Stored.TotalMoney.Value;
         Invoke(nameof(sound), delay);
         ShowStart();
         Count();
@@ -44,7 +45,7 @@ public class NumberTween : Behaviour
 
     public void sound()
     {
-        if (Prefs.GetInt("SoundOnPref") != 0 || Prefs.GetInt("TotalMoney") == 0) return;
+        if (Stored.TotalMoney.Value == 0) return;
         GetComponent<AudioSource>()?.PlayOneShot(coins, 0.5f);
     }
 

@@ -35,10 +35,10 @@ public sealed class SimulatedAdNetwork : IPrimaryAdNetwork, IFrameTicker
     public void Initialize(Action<InitializationStatus> onComplete)
     {
         ArgumentNullException.ThrowIfNull(onComplete);
-        _platform.Background.Run(() => onComplete(new InitializationStatus(true, "Simulated network ready.")));
+        _platform.Loop.Background.Run(() => onComplete(new InitializationStatus(true, "Simulated network ready.")));
     }
 
-    public void ExecuteOnMainThread(Action work) => _platform.MainThread.Enqueue(work);
+    public void ExecuteOnMainThread(Action work) => _platform.Loop.MainThread.Enqueue(work);
 
     public IBannerView CreateBanner(string adUnitId, AdSize size, AdPosition position) => new SimulatedBannerView(this, adUnitId, size, position);
 
@@ -74,9 +74,9 @@ public sealed class SimulatedAdNetwork : IPrimaryAdNetwork, IFrameTicker
     /// <summary>Raises an ad event from a worker, handing it to the main thread when asked to.</summary>
     internal void Raise(Action ev)
     {
-        _platform.Background.Run(() =>
+        _platform.Loop.Background.Run(() =>
         {
-            if (_mainThreadEvents) _platform.MainThread.Enqueue(ev);
+            if (_mainThreadEvents) _platform.Loop.MainThread.Enqueue(ev);
             else ev();
         });
     }

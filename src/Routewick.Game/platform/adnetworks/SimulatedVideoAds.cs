@@ -32,14 +32,14 @@ public sealed class SimulatedVideoAds : IVideoAdNetwork, IFrameTicker
     public void Initialize(string gameId, bool testMode, IVideoAdsInitializationListener listener)
     {
         bool online = Application.internetReachable;
-        _platform.Background.Run(() =>
+        _platform.Loop.Background.Run(() =>
         {
-            if (string.IsNullOrWhiteSpace(gameId)) _platform.MainThread.Enqueue(() => listener?.OnInitializationFailed(VideoInitError.InvalidArgument, "No game id."));
-            else if (!online) _platform.MainThread.Enqueue(() => listener?.OnInitializationFailed(VideoInitError.NoNetwork, "No network connection."));
+            if (string.IsNullOrWhiteSpace(gameId)) _platform.Loop.MainThread.Enqueue(() => listener?.OnInitializationFailed(VideoInitError.InvalidArgument, "No game id."));
+            else if (!online) _platform.Loop.MainThread.Enqueue(() => listener?.OnInitializationFailed(VideoInitError.NoNetwork, "No network connection."));
             else
             {
                 _initialized = true;
-                _platform.MainThread.Enqueue(() => listener?.OnInitializationComplete());
+                _platform.Loop.MainThread.Enqueue(() => listener?.OnInitializationComplete());
             }
         });
     }
@@ -48,7 +48,7 @@ public sealed class SimulatedVideoAds : IVideoAdNetwork, IFrameTicker
     {
         if (!_initialized)
         {
-            _platform.MainThread.Enqueue(() => listener?.OnFailedToLoad(placementId, VideoLoadError.NotInitialized, "Not initialised."));
+            _platform.Loop.MainThread.Enqueue(() => listener?.OnFailedToLoad(placementId, VideoLoadError.NotInitialized, "Not initialised."));
             return;
         }
         _answers.Add(_settings.LoadDelaySeconds, () =>

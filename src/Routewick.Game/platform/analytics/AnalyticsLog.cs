@@ -1,13 +1,13 @@
 using System.Globalization;
 using System.Text;
 using Routewick.Engine;
-using Routewick.Game.Platform.AdNetworks;
 
 namespace Routewick.Game.Platform.Analytics;
 
 /// <summary>
 /// The local event log: one JSON object a line in <see cref="FileName"/> under <see cref="Directory"/> (the data
-/// directory the launch names). Lines are appended by a background writer, so a slow disk never holds up a frame;
+/// directory the launch names). Lines are appended by a background writer, so the frame that logs an event never
+/// waits for the disk (a repeatable world's next frame does, as it waits for all its off-thread work);
 /// <see cref="Flush"/> waits for what it still holds. Without a directory events are counted but not written. A
 /// disk that refuses is reported once per run of failures and never stops the game.
 /// </summary>
@@ -84,6 +84,8 @@ public sealed class AnalyticsLog
     /// <summary>Waits until every line handed over is written (or refused); false if that took longer than <paramref name="patience"/>.</summary>
     public bool Flush(TimeSpan patience)
     {
+        // A repeatable world's writer waits for the next frame; at exit there is none.
+        _work.Settle();
         Task writer;
         lock (_gate) writer = _writer;
         return writer.Wait(patience);

@@ -1,4 +1,4 @@
-using Routewick.Game.Platform.AdNetworks;
+using Routewick.Engine;
 
 namespace Routewick.Game.Platform.Analytics;
 

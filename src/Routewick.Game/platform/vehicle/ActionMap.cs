@@ -6,24 +6,37 @@ namespace Routewick.Game.Platform.Vehicle;
 /// The one action map of every device: whether an action is held, pressed this frame, or how far (a trigger's
 /// pull, a stick's lean), from its bound keys (<see cref="KeyBindings"/>) and gamepad inputs
 /// (<see cref="PadBindings"/>) together. The driving input, the task buttons, the help overlay and Back read
-/// actions here, never keys. Its copy of the bindings is reloaded only when they change.
+/// actions here, never keys. It follows the save store's change notifications: its copy of the bindings is
+/// reloaded only after a binding changed, and <see cref="Revision"/> counts those changes for what shows them.
 /// </summary>
 public static class ActionMap
 {
     private const int Slots = BindingRules.Slots;
     private static readonly Key[] Keys = new Key[BindingRules.ActionCount * Slots];
     private static readonly PadInput[] Pads = new PadInput[BindingRules.ActionCount * Slots];
-    private static EngineLoop? _loadedFor;
-    private static int _loadedRevision = -1;
+    private static SaveStore? _watched;
+    private static bool _stale = true;
+    private static int _revision;
 
     internal static void ResetStatics()
     {
-        _loadedFor = null;
-        _loadedRevision = -1;
+        _watched = null;
+        _stale = true;
+        _revision = 0;
     }
 
-    /// <summary>Changes to either device's bindings, so a reader that shows them knows when to write them again.</summary>
-    public static int Revision => KeyBindings.Revision + PadBindings.Revision;
+    /// <summary>Counts changes to either device's bindings, so what shows them knows when to write them again.</summary>
+    public static int Revision
+    {
+        get
+        {
+            Watch();
+            return _revision;
+        }
+    }
+
+    /// <summary>Whether <paramref name="key"/> is one of the save store's keys that hold a binding, of either device.</summary>
+    public static bool IsBindingKey(string key) => KeyBindings.IsBindingKey(key) || PadBindings.IsBindingKey(key);
 
     public static bool Held(DrivingAction action)
     {
@@ -114,12 +127,30 @@ public static class ActionMap
 
     private static bool KeyHeld(Key key) => key != Key.None && Input.GetKey(key);
 
+    /// <summary>Listens to the current world's store; a new world's store is a change of everything.</summary>
+    private static void Watch()
+    {
+        var store = EngineLoop.Current.Services.Prefs;
+        if (store == _watched) return;
+        if (_watched != null) _watched.Changed -= OnStoreChanged;
+        _watched = store;
+        store.Changed += OnStoreChanged;
+        _stale = true;
+        _revision++;
+    }
+
+    private static readonly Action<string> OnStoreChanged = key =>
+    {
+        if (!IsBindingKey(key)) return;
+        _stale = true;
+        _revision++;
+    };
+
     private static void Load()
     {
-        var world = EngineLoop.Current;
-        if (world == _loadedFor && Revision == _loadedRevision) return;
-        _loadedFor = world;
-        _loadedRevision = Revision;
+        Watch();
+        if (!_stale) return;
+        _stale = false;
         for (int i = 0; i < Keys.Length; i++)
         {
             var action = (DrivingAction)(i / Slots);

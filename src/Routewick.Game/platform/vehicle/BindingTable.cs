@@ -32,8 +32,8 @@ internal sealed class BindingTable
         }
     }
 
-    /// <summary>Bumped on every change, so readers reload their copy only when something changed.</summary>
-    public int Revision;
+    /// <summary>Whether <paramref name="key"/> is one of the save store's keys that hold a binding of this table.</summary>
+    public bool Holds(string key) => Array.IndexOf(_prefKeys, key) >= 0;
 
     public string PrefKey(DrivingAction action, int slot) => _prefKeys[Index(action, slot)];
 
@@ -80,14 +80,12 @@ internal sealed class BindingTable
                 if (i != target && BindingRules.Excludes(other, action) && Get(other, i % BindingRules.Slots) == input) Prefs.SetInt(_prefKeys[i], 0);
             }
         Prefs.SetInt(_prefKeys[target], input);
-        Revision++;
         return true;
     }
 
     public void ResetToDefaults()
     {
         for (int i = 0; i < _defaults.Length; i++) Prefs.SetInt(_prefKeys[i], _defaults[i]);
-        Revision++;
     }
 
     /// <summary>Back never takes a focus key, and no other action takes what Back or Help holds by default or choice.</summary>

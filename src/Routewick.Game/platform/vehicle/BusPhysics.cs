@@ -53,6 +53,15 @@ public class BusPhysics : Behaviour
     private bool _reverseGear;
     private bool _configured;
 
+    /// <summary>Below this speed (m/s) the bus counts as stopped for the gearbox.</summary>
+    private const float StopSpeed = 0.5f;
+
+    // This step's working values, passed from one step of the physics to the next.
+    private Vector3 _up, _forward;
+    private float _gas, _brake, _steer, _handbrake, _throttle, _pedal, _driveForce, _resist;
+    private bool _canDrive, _hold;
+    private int _drivenGrounded;
+
     /// <summary>Forward speed in m/s, negative when rolling backwards.</summary>
     public float forwardSpeed { get; private set; }
     public float speedKmh => MathF.Abs(forwardSpeed) * 3.6f;
@@ -116,96 +125,124 @@ public class BusPhysics : Behaviour
         if (rb == null || rb.isKinematic || wheels.Length == 0) return;
         if (!_configured) Configure();
         float dt = Time.fixedDeltaTime;
-        var t = transform;
-        var up = t.up;
-        var fwd = t.forward;
-        forwardSpeed = Vector3.Dot(rb.velocity, fwd);
+        _up = transform.up;
+        _forward = transform.forward;
+        forwardSpeed = Vector3.Dot(rb.velocity, _forward);
 
+        ReadDriver();
+        ShiftGear(dt);
+        Drive(rb.mass);
+        Resistances();
+        steerLimit = SteerLimitAt(MathF.Abs(forwardSpeed) * 3.6f);
+        ProbeGround(rb);
+        float totalLoad = Springs(rb);
+        Tyres(rb, totalLoad, dt);
+        Report(rb);
+        PlaceTyrePoints();
+    }
+
+    /// <summary>The controller's inputs, made safe; nothing drives without a running engine and control.</summary>
+    private void ReadDriver()
+    {
         var c = controller;
         bool active = c != null && c.isActiveAndEnabled;
-        float gas = 0, brake = 0, steer = 0, handbrake = 0;
+        _gas = _brake = _steer = _handbrake = 0;
         if (active)
         {
             var i = c!.inputs;
-            gas = Sanitize01(i.gasInput); brake = Sanitize01(i.brakeInput);
-            steer = float.IsNaN(i.steerInput) ? 0 : MathUtil.Clamp(i.steerInput, -1, 1);
-            handbrake = Sanitize01(i.handbrakeInput);
+            _gas = Sanitize01(i.gasInput); _brake = Sanitize01(i.brakeInput);
+            _steer = float.IsNaN(i.steerInput) ? 0 : MathUtil.Clamp(i.steerInput, -1, 1);
+            _handbrake = Sanitize01(i.handbrakeInput);
         }
-        bool canDrive = active && c!.canControl && c.engineRunning;
+        _canDrive = active && c!.canControl && c.engineRunning;
+    }
 
-        // Gearbox: holding the brake once stopped selects reverse; the gas selects forward again once stopped.
-        const float stopSpeed = 0.5f;
-        if (!canDrive) { _reverseGear = false; _stoppedBrakeTime = 0; }
+    /// <summary>Gearbox: holding the brake once stopped selects reverse; the gas selects forward again once stopped.</summary>
+    private void ShiftGear(float dt)
+    {
+        if (!_canDrive) { _reverseGear = false; _stoppedBrakeTime = 0; }
         else if (!_reverseGear)
         {
-            if (brake > 0.05f && gas < 0.05f && forwardSpeed < stopSpeed)
+            if (_brake > 0.05f && _gas < 0.05f && forwardSpeed < StopSpeed)
             {
                 _stoppedBrakeTime += dt;
                 if (_stoppedBrakeTime >= reverseEngageSeconds) _reverseGear = true;
             }
             else _stoppedBrakeTime = 0;
         }
-        else if (gas > 0.05f && forwardSpeed > -stopSpeed) { _reverseGear = false; _stoppedBrakeTime = 0; }
+        else if (_gas > 0.05f && forwardSpeed > -StopSpeed) { _reverseGear = false; _stoppedBrakeTime = 0; }
 
-        float throttle = canDrive ? (_reverseGear ? brake : gas) : 0;
-        float pedal = _reverseGear ? gas : brake;
+        // In reverse the pedals swap: the brake pedal pulls backwards and the gas brakes.
+        _throttle = _canDrive ? (_reverseGear ? _brake : _gas) : 0;
+        _pedal = _reverseGear ? _gas : _brake;
+    }
 
-        float driveForce = 0;
-        if (throttle > 0)
+    /// <summary>The engine's pull for the gear and speed, split later over the driven wheels on the ground.</summary>
+    private void Drive(float mass)
+    {
+        _driveForce = 0;
+        if (_throttle > 0)
         {
             if (!_reverseGear)
             {
                 float v = MathF.Max(0, forwardSpeed);
                 float fade = v >= governedSpeed ? 0 : MathF.Max(0, 1 - (v / pullFadeSpeed) * (v / pullFadeSpeed));
                 // Pulling against a backwards roll is braking, not driving.
-                if (forwardSpeed > -stopSpeed) driveForce = rb.mass * launchAcceleration * throttle * fade;
+                if (forwardSpeed > -StopSpeed) _driveForce = mass * launchAcceleration * _throttle * fade;
             }
             else
             {
                 float v = MathF.Max(0, -forwardSpeed);
-                if (forwardSpeed < stopSpeed) driveForce = -rb.mass * reverseAcceleration * throttle * MathF.Max(0, 1 - v / reverseTopSpeed);
+                if (forwardSpeed < StopSpeed) _driveForce = -mass * reverseAcceleration * _throttle * MathF.Max(0, 1 - v / reverseTopSpeed);
             }
         }
         // The gas pressed while rolling the wrong way brakes.
-        if (canDrive && !_reverseGear && gas > 0 && forwardSpeed < -stopSpeed) pedal = MathF.Max(pedal, gas);
+        if (_canDrive && !_reverseGear && _gas > 0 && forwardSpeed < -StopSpeed) _pedal = MathF.Max(_pedal, _gas);
+    }
 
-        // Resistances (m/s², opposing motion): brakes, engine braking, rolling; a standstill hold stops creeping.
-        float resist = pedal * fullBrakeDeceleration + rollingResistance;
-        if (canDrive && throttle < 0.05f && !_reverseGear && forwardSpeed > 0)
-            resist += engineBraking * MathUtil.Clamp01((forwardSpeed - 0.5f) / 3f);
-        bool hold = MathF.Abs(forwardSpeed) < 0.3f && throttle < 0.05f;
+    /// <summary>Resistances (m/s², opposing motion): brakes, engine braking, rolling; a standstill hold stops creeping.</summary>
+    private void Resistances()
+    {
+        _resist = _pedal * fullBrakeDeceleration + rollingResistance;
+        if (_canDrive && _throttle < 0.05f && !_reverseGear && forwardSpeed > 0)
+            _resist += engineBraking * MathUtil.Clamp01((forwardSpeed - 0.5f) / 3f);
+        _hold = MathF.Abs(forwardSpeed) < 0.3f && _throttle < 0.05f;
+    }
 
-        float kmh = MathF.Abs(forwardSpeed) * 3.6f;
-        steerLimit = SteerLimitAt(kmh);
-        float bicycleAngle = steer * steerLimit;
-
-        // Suspension pass.
-        float totalLoad = 0;
-        int drivenGrounded = 0;
+    /// <summary>Suspension: each wheel probes down from its mount for the ground within its travel.</summary>
+    private void ProbeGround(Rigidbody rb)
+    {
+        var t = transform;
+        _drivenGrounded = 0;
         for (int w = 0; w < wheels.Length && w < 4; w++)
         {
             var wheel = wheels[w];
             var origin = t.TransformPoint(wheel.mountLocal);
             float maxLen = wheel.mountLocal.Y + droop;
-            bool grounded = Physics.Raycast(origin, -up, out _hits[w], maxLen, rb);
+            bool grounded = Physics.Raycast(origin, -_up, out _hits[w], maxLen, rb);
             _grounded[w] = grounded;
             wheel.isGrounded = grounded;
             if (grounded)
             {
                 wheel.compression = maxLen - _hits[w].distance;
                 wheel.contactPoint = _hits[w].point;
-                wheel.contactNormal = _hits[w].normal.LengthSquared() > 1e-6f ? Vector3.Normalize(_hits[w].normal) : up;
-                if (wheel.driven) drivenGrounded++;
+                wheel.contactNormal = _hits[w].normal.LengthSquared() > 1e-6f ? Vector3.Normalize(_hits[w].normal) : _up;
+                if (wheel.driven) _drivenGrounded++;
             }
             else
             {
                 wheel.compression = 0;
-                wheel.contactPoint = origin - up * maxLen;
-                wheel.contactNormal = up;
+                wheel.contactPoint = origin - _up * maxLen;
+                wheel.contactNormal = _up;
             }
         }
+    }
 
-        // Springs, dampers and the anti-roll bars (left and right wheels of an axle pull towards the same travel).
+    /// <summary>Springs, dampers and the anti-roll bars (left and right wheels of an axle pull towards the same travel); returns the load on the ground.</summary>
+    private float Springs(Rigidbody rb)
+    {
+        var t = transform;
+        float totalLoad = 0;
         for (int w = 0; w < wheels.Length && w < 4; w++)
         {
             var wheel = wheels[w];
@@ -215,24 +252,29 @@ public class BusPhysics : Behaviour
             float spring = wheel.springRate * x;
             float bump = x - droop - bumpTravel;
             if (bump > 0) spring += wheel.springRate * 8 * bump;
-            float closing = -Vector3.Dot(rb.GetPointVelocity(origin), up);
+            float closing = -Vector3.Dot(rb.GetPointVelocity(origin), _up);
             float force = spring + wheel.damperRate * closing;
             int partner = w ^ 1;
             if (partner < wheels.Length) force += antiRollRate * (x - wheels[partner].compression);
             force = MathF.Max(0, force);
             wheel.load = force;
             totalLoad += force;
-            rb.AddForceAtPosition(up * force, origin);
+            rb.AddForceAtPosition(_up * force, origin);
         }
+        return totalLoad;
+    }
 
-        // Tyres.
+    /// <summary>Tyres: steering, drive and resistances lengthways, cornering grip sideways, all within the friction circle.</summary>
+    private void Tyres(Rigidbody rb, float totalLoad, float dt)
+    {
+        float bicycleAngle = _steer * steerLimit;
         float wheelbase = BusDimensions.Wheelbase;
         for (int w = 0; w < wheels.Length && w < 4; w++)
         {
             var wheel = wheels[w];
             float angle = wheel.steered ? AckermannAngle(bicycleAngle, wheel.mountLocal.X, wheelbase) : 0;
             wheel.steerAngle = angle;
-            bool locked = wheel.handbraked && handbrake >= 0.5f;
+            bool locked = wheel.handbraked && _handbrake >= 0.5f;
             wheel.isLocked = locked;
 
             if (!_grounded[w] || totalLoad <= 0)
@@ -244,8 +286,8 @@ public class BusPhysics : Behaviour
             }
 
             var n = wheel.contactNormal;
-            var steerRot = Quaternion.CreateFromAxisAngle(up, angle * MathUtil.Deg2Rad);
-            var wf = Vector3.Transform(fwd, steerRot);
+            var steerRot = Quaternion.CreateFromAxisAngle(_up, angle * MathUtil.Deg2Rad);
+            var wf = Vector3.Transform(_forward, steerRot);
             wf = Vector3.Normalize(wf - n * Vector3.Dot(wf, n));
             var side = Vector3.Cross(n, wf);
             var at = wheel.contactPoint + n * forceLift;
@@ -253,56 +295,60 @@ public class BusPhysics : Behaviour
             float vLong = Vector3.Dot(pv, wf);
             float vLat = Vector3.Dot(pv, side);
             wheel.lateralSlip = vLat;
-            float share = wheel.load / totalLoad;
-            float massShare = rb.mass * share;
-            float maxFriction = gripCoefficient * wheel.load;
-
-            Vector3 force;
-            if (locked)
-            {
-                // A locked tyre slides: its whole grip opposes the way the contact moves.
-                var planar = wf * vLong + side * vLat;
-                float speed = planar.Length();
-                float cancel = speed * massShare / dt;
-                force = speed > 1e-4f ? -planar / speed * MathF.Min(slidingGrip * wheel.load, cancel) : Vector3.Zero;
-                wheel.spinSpeed = 0;
-            }
-            else
-            {
-                float fLong = wheel.driven && drivenGrounded > 0 ? driveForce / drivenGrounded : 0;
-                float capacity = resist * massShare;
-                if (hold) capacity = MathF.Max(capacity, maxFriction);
-                if (wheel.handbraked && handbrake > 0) capacity += handbrake * 2 * slidingGrip * wheel.load;
-                float stopIt = MathF.Abs(vLong) * massShare / dt;
-                fLong -= MathF.Sign(vLong) * MathF.Min(capacity, stopIt);
-
-                float slipBase = MathF.Max(MathF.Abs(vLong), slipSpeedFloor);
-                float fLat = -wheel.corneringStiffness * vLat / slipBase;
-                float latCap = MathF.Abs(vLat) * massShare / dt;
-                fLat = MathUtil.Clamp(fLat, -latCap, latCap);
-
-                // Friction circle: grip used lengthways is not there sideways.
-                float total = MathF.Sqrt(fLong * fLong + fLat * fLat);
-                if (total > maxFriction && total > 0)
-                {
-                    float k = maxFriction / total;
-                    fLong *= k; fLat *= k;
-                }
-                force = wf * fLong + side * fLat;
-                wheel.spinSpeed = vLong / BusDimensions.WheelRadius;
-            }
+            float massShare = rb.mass * (wheel.load / totalLoad);
+            var force = locked
+                ? SlidingForce(wheel, wf * vLong + side * vLat, massShare, dt)
+                : RollingForce(wheel, wf, side, vLong, vLat, massShare, dt);
             rb.AddForceAtPosition(force, at);
             Spin(wheel, dt);
         }
+    }
 
-        forwardSpeed = Vector3.Dot(rb.velocity, fwd);
-        if (c != null)
+    /// <summary>A locked tyre slides: its whole grip opposes the way the contact moves.</summary>
+    private Vector3 SlidingForce(BusWheel wheel, Vector3 planar, float massShare, float dt)
+    {
+        float speed = planar.Length();
+        float cancel = speed * massShare / dt;
+        wheel.spinSpeed = 0;
+        return speed > 1e-4f ? -planar / speed * MathF.Min(slidingGrip * wheel.load, cancel) : Vector3.Zero;
+    }
+
+    /// <summary>A rolling tyre: drive and resistances lengthways, cornering force from the slip sideways.</summary>
+    private Vector3 RollingForce(BusWheel wheel, Vector3 wf, Vector3 side, float vLong, float vLat, float massShare, float dt)
+    {
+        float maxFriction = gripCoefficient * wheel.load;
+        float fLong = wheel.driven && _drivenGrounded > 0 ? _driveForce / _drivenGrounded : 0;
+        float capacity = _resist * massShare;
+        if (_hold) capacity = MathF.Max(capacity, maxFriction);
+        if (wheel.handbraked && _handbrake > 0) capacity += _handbrake * 2 * slidingGrip * wheel.load;
+        float stopIt = MathF.Abs(vLong) * massShare / dt;
+        fLong -= MathF.Sign(vLong) * MathF.Min(capacity, stopIt);
+
+        float slipBase = MathF.Max(MathF.Abs(vLong), slipSpeedFloor);
+        float fLat = -wheel.corneringStiffness * vLat / slipBase;
+        float latCap = MathF.Abs(vLat) * massShare / dt;
+        fLat = MathUtil.Clamp(fLat, -latCap, latCap);
+
+        // Friction circle: grip used lengthways is not there sideways.
+        float total = MathF.Sqrt(fLong * fLong + fLat * fLat);
+        if (total > maxFriction && total > 0)
         {
-            c.speedKmh = MathF.Abs(forwardSpeed) * 3.6f;
-            c.isReversing = canDrive && _reverseGear;
-            c.isBraking = pedal > 0.05f && MathF.Abs(forwardSpeed) > 1.5f;
+            float k = maxFriction / total;
+            fLong *= k; fLat *= k;
         }
-        PlaceTyrePoints();
+        wheel.spinSpeed = vLong / BusDimensions.WheelRadius;
+        return wf * fLong + side * fLat;
+    }
+
+    /// <summary>What the controller shows of this step: speed, reversing (the beep) and braking (the hiss).</summary>
+    private void Report(Rigidbody rb)
+    {
+        forwardSpeed = Vector3.Dot(rb.velocity, _forward);
+        var c = controller;
+        if (c == null) return;
+        c.speedKmh = MathF.Abs(forwardSpeed) * 3.6f;
+        c.isReversing = _canDrive && _reverseGear;
+        c.isBraking = _pedal > 0.05f && MathF.Abs(forwardSpeed) > 1.5f;
     }
 
     protected override void Update()

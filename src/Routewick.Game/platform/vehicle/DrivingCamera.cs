@@ -1,5 +1,6 @@
 using System.Numerics;
 using Routewick.Engine;
+using Routewick.Game.Settings;
 
 namespace Routewick.Game.Platform.Vehicle;
 
@@ -12,21 +13,16 @@ namespace Routewick.Game.Platform.Vehicle;
 /// </summary>
 public class DrivingCamera : Behaviour
 {
-    /// <summary>The view a level starts in, as the number of a <see cref="DrivingCameraView"/>.</summary>
-    public const string DefaultViewKey = "DefaultCamera";
-    /// <summary>1 turns the automatic parking view off.</summary>
-    public const string ParkingViewOffKey = "ParkingViewOff";
-
     public static DrivingCameraView StoredDefaultView
     {
         get
         {
-            int stored = Prefs.GetInt(DefaultViewKey);
+            int stored = Stored.DefaultCamera.Value;
             return stored is >= 0 and <= (int)DrivingCameraView.Cockpit ? (DrivingCameraView)stored : DrivingCameraView.Chase;
         }
     }
 
-    public static bool ParkingViewEnabled => Prefs.GetInt(ParkingViewOffKey) == 0;
+    public static bool ParkingViewEnabled => Stored.ParkingViewOff.Value == 0;
 
     public Transform? target;
     /// <summary>The bus's own body, which the view-blocking test looks through.</summary>

@@ -129,8 +129,8 @@ public class DrivingInput : Behaviour
 
     private void ShowKeysIfChanged()
     {
-        if (_hintsRevision == KeyBindings.Revision) return;
-        _hintsRevision = KeyBindings.Revision;
+        if (_hintsRevision == ActionMap.Revision) return;
+        _hintsRevision = ActionMap.Revision;
         KeyBindings.CopyTo(_keys);
         for (int h = 0; h < keyHints.Count; h++) keyHints[h].Show(_keys);
     }

@@ -26,10 +26,8 @@ public static class KeyBindings
         (int)Key.F1, (int)Key.None,
     }, (int)Key.Count, static k => BindingRules.IsNavigationKey((Key)k));
 
-    /// <summary>Bumped on every change, so readers reload their copy only when something changed.</summary>
-    public static int Revision => Table.Revision;
-
-    internal static void ResetStatics() => Table.Revision = 0;
+    /// <summary>Whether <paramref name="key"/> is one of the save store's keys that hold a key binding.</summary>
+    public static bool IsBindingKey(string key) => key.StartsWith("Key_", StringComparison.Ordinal) && Table.Holds(key);
 
     public static string PrefKey(DrivingAction action, int slot) => Table.PrefKey(action, slot);
 

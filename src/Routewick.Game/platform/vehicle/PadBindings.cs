@@ -23,9 +23,8 @@ public static class PadBindings
         (int)PadInput.Start, (int)PadInput.None,
     }, (int)PadInput.Count, static p => BindingRules.IsNavigationPad((PadInput)p));
 
-    public static int Revision => Table.Revision;
-
-    internal static void ResetStatics() => Table.Revision = 0;
+    /// <summary>Whether <paramref name="key"/> is one of the save store's keys that hold a gamepad binding.</summary>
+    public static bool IsBindingKey(string key) => key.StartsWith("Pad_", StringComparison.Ordinal) && Table.Holds(key);
 
     public static string PrefKey(DrivingAction action, int slot) => Table.PrefKey(action, slot);
 

@@ -1,4 +1,5 @@
 using Routewick.Engine;
+using Routewick.Game.Settings;
 
 namespace Routewick.Game.Platform.Vehicle;
 
@@ -8,13 +9,11 @@ namespace Routewick.Game.Platform.Vehicle;
 /// </summary>
 public static class SpeedReadout
 {
-    /// <summary>The speedometers' unit, the number of a <see cref="SpeedUnit"/>.</summary>
-    public const string UnitsKey = "Units";
     public const float MilesPerKilometre = 0.621371f;
 
     private static readonly string[] Numbers = BuildNumbers(300);
 
-    public static SpeedUnit StoredUnit => Prefs.GetInt(UnitsKey) == (int)SpeedUnit.Mph ? SpeedUnit.Mph : SpeedUnit.Kmh;
+    public static SpeedUnit StoredUnit => Stored.Units.Value == (int)SpeedUnit.Mph ? SpeedUnit.Mph : SpeedUnit.Kmh;
 
     /// <summary>The speed in <paramref name="unit"/>, rounded to a whole number and never negative.</summary>
     public static int Whole(float kmh, SpeedUnit unit)

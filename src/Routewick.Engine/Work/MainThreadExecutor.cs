@@ -1,22 +1,15 @@
 using System.Collections.Concurrent;
-using Routewick.Engine;
 
-namespace Routewick.Game.Platform.AdNetworks;
+namespace Routewick.Engine;
 
 /// <summary>
-/// Work handed to the main thread from any thread, run in its world's ticker phase. Each world has its own, so work
-/// a worker queues late for a world that has ended waits in that world's queue and never runs against a new one.
+/// Work handed to the main thread from any thread, run by its world's frame just before the tickers. Each world
+/// has its own, so work a worker queues late for a world that has ended waits in that world's queue and never runs
+/// against a new one.
 /// </summary>
-public sealed class MainThreadExecutor : IFrameTicker
+public sealed class MainThreadExecutor
 {
     private readonly ConcurrentQueue<Action> _queue = new();
-    private readonly EngineLoop _loop;
-
-    public MainThreadExecutor(EngineLoop loop)
-    {
-        _loop = loop;
-        loop.AddTicker(this);
-    }
 
     /// <summary>Queues work for the main thread. Safe from any thread.</summary>
     public void Enqueue(Action work)
@@ -34,10 +27,11 @@ public sealed class MainThreadExecutor : IFrameTicker
 
     public int Pending => _queue.Count;
 
-    void IFrameTicker.Tick(float deltaTime, float unscaledDeltaTime)
+    /// <summary>The frame's turn: a fault in one piece is logged, or rethrown where a test asks for it.</summary>
+    internal void RunQueued(bool rethrow)
     {
         if (_queue.IsEmpty) return;
         try { Drain(); }
-        catch (Exception e) when (!_loop.RethrowHookExceptions) { Log.Error($"Main-thread work failed: {e}"); }
+        catch (Exception e) when (!rethrow) { Log.Error($"Main-thread work failed: {e}"); }
     }
 }

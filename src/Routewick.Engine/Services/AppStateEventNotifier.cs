@@ -1,8 +1,8 @@
-namespace Routewick.Game.Platform.AdNetworks;
+namespace Routewick.Engine;
 
 /// <summary>
-/// Tells the ad layer when the app goes to the background or comes back, as the host reports it on the main thread
-/// (the desktop host: its window put away for a while, then restored).
+/// Tells whoever listens (the ad layer) when the app goes to the background or comes back, as the host reports it
+/// on the main thread (the desktop host: its window put away for a while, then restored).
 /// </summary>
 public sealed class AppStateEventNotifier
 {

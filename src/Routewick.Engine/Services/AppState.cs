@@ -1,3 +1,3 @@
-namespace Routewick.Game.Platform.AdNetworks;
+namespace Routewick.Engine;
 
 public enum AppState { Foreground, Background }
