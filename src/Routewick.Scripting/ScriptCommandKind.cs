@@ -4,7 +4,7 @@ public enum ScriptCommandKind
 {
     Wait, Frames, Click, Press, Release, Hold, Key,
     WaitUntilActive, WaitUntilText,
-    ExpectScene, ExpectActive, ExpectInactive, ExpectAbsent, ExpectInteractable, ExpectNotInteractable,
+    ExpectScene, ExpectActive, ExpectInactive, ExpectAbsent, ExpectInteractable, ExpectNotInteractable, ExpectFocus,
     ExpectText, ExpectTextOf, ExpectPref, ExpectPrefAbsent, ExpectTimeScale, ExpectPlayed, ExpectSilent,
     SetPref, SetClock, SetOnline, Screenshot, Prefs, Echo,
 }

@@ -93,7 +93,7 @@ public static class ScriptParser
         };
     }
 
-    private const string ExpectChoices = "scene, active, inactive, absent, interactable, not interactable, text, pref, timescale, played or silent";
+    private const string ExpectChoices = "scene, active, inactive, absent, interactable, not interactable, focus, text, pref, timescale, played or silent";
 
     private static ScriptCommand ParseExpect(int line, List<string> w)
     {
@@ -105,6 +105,7 @@ public static class ScriptParser
             case "inactive": Count(line, w, 3, "expect inactive NAME"); return new(line, ScriptCommandKind.ExpectInactive) { Name = w[2] };
             case "absent": Count(line, w, 3, "expect absent NAME"); return new(line, ScriptCommandKind.ExpectAbsent) { Name = w[2] };
             case "interactable": Count(line, w, 3, "expect interactable NAME"); return new(line, ScriptCommandKind.ExpectInteractable) { Name = w[2] };
+            case "focus": Count(line, w, 3, "expect focus NAME"); return new(line, ScriptCommandKind.ExpectFocus) { Name = w[2] };
             case "not":
                 if (w.Count != 4 || !w[2].Equals("interactable", StringComparison.OrdinalIgnoreCase))
                     throw new ScriptParseException(line, "expected 'expect not interactable NAME'");

@@ -32,6 +32,9 @@ public sealed class ScriptRunner
 
     /// <summary>Keys the script holds this frame.</summary>
     public InputState HeldInput { get; } = new();
+
+    /// <summary>Keys a hold let go of after the frame just run: pressed again at once, they get a frame up first.</summary>
+    private readonly List<Key> _releasedLastFrame = new(4);
     public ScriptStatus Status { get; private set; } = ScriptStatus.Running;
     /// <summary>"script line N: expected …, found …" once an expectation failed.</summary>
     public string? Failure { get; private set; }
@@ -57,6 +60,7 @@ public sealed class ScriptRunner
 
     public void AfterFrame()
     {
+        _releasedLastFrame.Clear();
         if (_framesLeft == 0) return;
         if (--_framesLeft > 0 || (_waiting != null && IsWaitUntil(_waiting.Kind))) return;
         FinishWaiting();
@@ -137,6 +141,9 @@ public sealed class ScriptRunner
                 // A command may be made in code as well as parsed: a code outside the key table fails the line.
                 foreach (var k in c.Keys)
                     if (!ScriptKeys.IsKey(k)) { Fail(c, "a key", $"key code {Num((int)k)}"); return; }
+                // A player's finger lifts before it presses a key again: one frame with the key up, then this line.
+                foreach (var k in c.Keys)
+                    if (_releasedLastFrame.Contains(k)) { _next--; _framesLeft = 1; return; }
                 foreach (var k in c.Keys) HeldInput.SetKey(k, true);
                 Wait(c, c.Frames);
                 break;
@@ -173,6 +180,14 @@ public sealed class ScriptRunner
                     var button = go?.GetComponent<Button>();
                     if (button == null) { Fail(c, expected, go == null ? "no active object of that name" : "it is not a button"); break; }
                     if (button.interactable != want) Fail(c, expected, button.interactable ? "it is interactable" : "it is not interactable");
+                    break;
+                }
+            case ScriptCommandKind.ExpectFocus:
+                {
+                    // The focus the keys and the gamepad move, on the screen on top, whether or not its ring shows.
+                    var focused = _loop.UI.FocusedButton;
+                    if (focused == null) Fail(c, $"the focus on \"{c.Name}\"", _loop.UI.TopScreen == null ? "no screen is open" : "no button of the top screen has it");
+                    else if (!Matches(focused.gameObject, c.Name) && !LabelIs(focused, c.Name)) Fail(c, $"the focus on \"{c.Name}\"", $"it is on \"{focused.name}\"");
                     break;
                 }
             case ScriptCommandKind.ExpectText:
@@ -283,7 +298,11 @@ public sealed class ScriptRunner
             _held = null;
         }
         if (c.Kind == ScriptCommandKind.Key)
-            foreach (var k in c.Keys) HeldInput.SetKey(k, false);
+            foreach (var k in c.Keys)
+            {
+                HeldInput.SetKey(k, false);
+                _releasedLastFrame.Add(k);
+            }
     }
 
     private void Fail(ScriptCommand c, string expected, string found)
@@ -358,6 +377,13 @@ public sealed class ScriptRunner
         if (go.name != name[(slash + 1)..]) return false;
         var parent = go.transform.parent;
         return parent != null && Matches(parent.gameObject, name[..slash]);
+    }
+
+    /// <summary>Whether the button's own label reads <paramref name="label"/> (a script may name a button by its words).</summary>
+    private static bool LabelIs(Button button, string label)
+    {
+        var text = button.transform.Find("Label")?.gameObject.GetComponent<Text>();
+        return text != null && string.Equals(text.text.Trim(), label.Trim(), StringComparison.OrdinalIgnoreCase);
     }
 
     private Text? FindLabel(string label)

@@ -236,7 +236,7 @@ public class TaskSetPieceTests
     {
         switch (device)
         {
-            case InputDevice.Pointer: world.Input.PointerPosition += new System.Numerics.Vector2(40, 0); break;
+            case InputDevice.Pointer: world.Input.PointerPosition += new System.Numerics.Vector2(40, 0); world.Step(); world.Input.PointerPosition += new System.Numerics.Vector2(40, 0); break;
             case InputDevice.Gamepad: world.Input.GamepadConnected = true; world.Input.SetPadButton(GamepadButton.RightBumper, true); break;
             default: world.Input.SetKey(Key.Q, true); break;
         }

@@ -269,7 +269,7 @@ public sealed unsafe class UiRenderer : IDisposable
     /// </summary>
     private static void DrawFocusRing(Rect r, float scale)
     {
-        const float gap = 5, band = 4, edge = 2, radius = 18;
+        const float gap = 6, band = 5, edge = 2, radius = 18;
         var inner = new Rectangle((r.x - gap) * scale, (r.y - gap) * scale, (r.width + 2 * gap) * scale, (r.height + 2 * gap) * scale);
         RingBand(inner, radius * scale, edge * scale, new RColor(27, 37, 56, 230));
         var white = Grow(inner, edge * scale);

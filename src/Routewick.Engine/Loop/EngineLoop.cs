@@ -57,7 +57,7 @@ public sealed class EngineLoop : IDisposable
 
     /// <summary>The device the player used last (the keyboard until something else is used).</summary>
     public InputDevice LastDevice { get; private set; } = InputDevice.Keyboard;
-    private bool _pointerSeen;
+    private bool _pointerSeen, _pointerMovedBefore;
     /// <summary>The pointer was pressed or moved this frame (the focus ring steps aside for it).</summary>
     internal bool PointerUsed { get; private set; }
     internal NavGraph? NavGraph { get; set; }
@@ -182,18 +182,21 @@ public sealed class EngineLoop : IDisposable
         Services.Prefs.FlushIfDue(Clock.UnscaledTime);
     }
 
-    /// <summary>A pointer that moves this many canvas pixels in a frame is being used, not merely resting.</summary>
+    /// <summary>
+    /// A pointer that moves this many canvas pixels in each of two frames running is being used. One jump alone is
+    /// not (a window mapped under a resting pointer reports it somewhere new once).
+    /// </summary>
     private const float PointerMoved = 3f;
 
     private void TrackDevice()
     {
-        PointerUsed = Input.GetMouseButtonDown(0) || Input.GetMouseButtonDown(1)
-            || (_pointerSeen && Vector2.Distance(InputNow.PointerPosition, InputBefore.PointerPosition) >= PointerMoved);
+        bool moved = _pointerSeen && Vector2.Distance(InputNow.PointerPosition, InputBefore.PointerPosition) >= PointerMoved;
+        PointerUsed = Input.GetMouseButtonDown(0) || Input.GetMouseButtonDown(1) || (moved && _pointerMovedBefore);
+        _pointerMovedBefore = moved;
+        _pointerSeen = true;
         if (Input.firstKeyDown != Key.None) LastDevice = InputDevice.Keyboard;
         else if (Input.firstPadDown != PadInput.None) LastDevice = InputDevice.Gamepad;
         else if (PointerUsed) LastDevice = InputDevice.Pointer;
-        // The first frame's pointer has nothing to have moved from.
-        _pointerSeen = true;
     }
 
     private void RunStarts()

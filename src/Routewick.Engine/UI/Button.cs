@@ -28,8 +28,8 @@ public sealed class ButtonClickedEvent
 }
 
 /// <summary>
-/// A clickable element: a click is a press and a release on it, by the pointer or, while it has the focus, by Enter,
-/// Space or the gamepad's A. While not interactable it ignores both, draws dimmed and cannot take the focus.
+/// A clickable element: a click is a press and a release on it by the pointer or, while it has the focus, Enter,
+/// Space or the gamepad's A going down. While not interactable it ignores both, draws dimmed and cannot take the focus.
 /// </summary>
 public sealed class Button : Behaviour
 {

@@ -35,9 +35,9 @@ internal sealed class FocusNavigator
         var top = _ui.Top;
         var focus = top == null ? null : EnsureFocus(top);
 
-        // A release always lands, so a held button never sticks; then at most one other input a frame, as the
-        // first may have changed the screen the others would act on.
-        if (SubmitReleased(out var upDevice)) { Deliver(top, focus, new UIInput(UIInputKind.SubmitUp, NavigationDirection.None, upDevice)); return; }
+        // A release always lands, so a held control never sticks, and changes no screen; then at most one other
+        // input a frame, as it may change the screen the next would act on.
+        if (SubmitReleased(out var upDevice)) Deliver(top, focus, new UIInput(UIInputKind.SubmitUp, NavigationDirection.None, upDevice));
         if (BackPressed(out var backDevice)) { Deliver(top, focus, new UIInput(UIInputKind.Back, NavigationDirection.None, backDevice)); return; }
         if (top == null) { _held = NavigationDirection.None; return; }
         if (SubmitPressed(out var downDevice)) { Deliver(top, focus, new UIInput(UIInputKind.SubmitDown, NavigationDirection.None, downDevice)); return; }
@@ -273,34 +273,47 @@ internal sealed class FocusNavigator
     }
 
     /// <summary>
-    /// The button the way pressed: among those whose middle lies that way, the nearest within a 45° cone, else the
-    /// nearest at all, each measured along the way and, more dearly, across it. None that way: the focus stays.
+    /// The button the way pressed: of those lying that way (past the focused one's edge, give or take a quarter of
+    /// the smaller's size), the nearest, measuring the gap along the way and, more dearly, the gap across it, so a
+    /// neighbour in the same row or column wins over a nearer one off to the side. None that way: the focus stays.
     /// </summary>
     private Button? Toward(UIScreen screen, Button focus, NavigationDirection direction)
     {
         var list = _ui.Buttons;
-        var from = list[IndexOf(screen, focus)].Rect.center;
-        int inCone = -1, anywhere = -1;
-        float coneScore = float.MaxValue, anyScore = float.MaxValue;
+        var f = list[IndexOf(screen, focus)].Rect;
+        int chosen = -1;
+        float best = float.MaxValue;
         for (int i = 0; i < list.Count; i++)
         {
             if (!Focusable(list[i], screen) || list[i].Button == focus) continue;
-            var d = list[i].Rect.center - from;
-            var (along, across) = direction switch
+            var c = list[i].Rect;
+            bool horizontal = direction is NavigationDirection.Left or NavigationDirection.Right;
+            float along = direction switch
             {
-                NavigationDirection.Up => (-d.Y, d.X),
-                NavigationDirection.Down => (d.Y, d.X),
-                NavigationDirection.Left => (-d.X, d.Y),
-                _ => (d.X, d.Y),
+                NavigationDirection.Right => c.x - f.xMax,
+                NavigationDirection.Left => f.x - c.xMax,
+                NavigationDirection.Down => c.y - f.yMax,
+                _ => f.y - c.yMax,
             };
-            if (along <= 0.5f) continue;
-            float score = along + CrossWeight * MathF.Abs(across);
-            if (MathF.Abs(across) <= along && score < coneScore) { coneScore = score; inCone = i; }
-            if (score < anyScore) { anyScore = score; anywhere = i; }
+            float ahead = direction switch
+            {
+                NavigationDirection.Right => c.center.X - f.center.X,
+                NavigationDirection.Left => f.center.X - c.center.X,
+                NavigationDirection.Down => c.center.Y - f.center.Y,
+                _ => f.center.Y - c.center.Y,
+            };
+            float slack = 0.25f * (horizontal ? MathF.Min(f.width, c.width) : MathF.Min(f.height, c.height));
+            if (ahead <= 0.5f || along < -slack) continue;
+            float across = horizontal ? Gap(f.y, f.yMax, c.y, c.yMax) : Gap(f.x, f.xMax, c.x, c.xMax);
+            float offCentre = horizontal ? MathF.Abs(c.center.Y - f.center.Y) : MathF.Abs(c.center.X - f.center.X);
+            float score = MathF.Max(0, along) + CrossWeight * across + 0.1f * offCentre;
+            if (score < best) { best = score; chosen = i; }
         }
-        int chosen = inCone >= 0 ? inCone : anywhere;
         return chosen < 0 ? null : list[chosen].Button;
     }
+
+    /// <summary>The gap between two intervals; 0 where they overlap.</summary>
+    private static float Gap(float aMin, float aMax, float bMin, float bMax) => MathF.Max(0, MathF.Max(aMin - bMax, bMin - aMax));
 
     /// <summary>Reading order: rows from the top (middles within half a height of each other share a row), left to right in a row.</summary>
     internal static bool ReadsBefore(Rect a, Rect b)

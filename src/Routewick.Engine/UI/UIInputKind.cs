@@ -9,9 +9,9 @@ public enum UIInputKind
     Next,
     /// <summary>Shift+Tab: the previous button in reading order.</summary>
     Previous,
-    /// <summary>Enter, Space or the gamepad's A went down: the focused button is pressed.</summary>
+    /// <summary>Enter, Space or the gamepad's A went down: the focused button clicks, or a held control is held.</summary>
     SubmitDown,
-    /// <summary>The key or button of <see cref="SubmitDown"/> came up: the pressed button is released, and a plain button clicks.</summary>
+    /// <summary>The key or button of <see cref="SubmitDown"/> came up: what it pressed lets go.</summary>
     SubmitUp,
     /// <summary>Back (Escape, the gamepad's B).</summary>
     Back,

@@ -47,7 +47,9 @@ public sealed class UIScreen : Behaviour
     public void Focus(Button button)
     {
         Focused = button;
-        HadFocus = false;
+        var rt = button.GetComponent<RectTransform>();
+        HadFocus = rt != null;
+        if (rt != null) LastFocusCentre = rt.worldRect.center;
     }
 
     /// <summary>Back, as this screen's own control would do it: <see cref="onBack"/>, else its back button if it can be pressed.</summary>

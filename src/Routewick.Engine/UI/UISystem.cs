@@ -78,8 +78,8 @@ public sealed class UISystem
     /// <summary>Whether the focus ring shows: hidden once the pointer is used, back when keys or the gamepad navigate.</summary>
     public bool FocusVisible => _navigator.RingVisible;
 
-    /// <summary>Where the host draws the focus ring this frame: the focused button's rectangle, or null. Set by the last walk.</summary>
-    public Rect? FocusRing => _focusRing;
+    /// <summary>Where the host draws the focus ring: the focused button's rectangle as last walked, or null while the ring is hidden.</summary>
+    public Rect? FocusRing => _navigator.RingVisible ? _focusRing : null;
 
     /// <summary>Last element the pointer pressed; for tests and scripts.</summary>
     public GameObject? LastPressed { get; private set; }
@@ -374,18 +374,22 @@ public sealed class UISystem
     /// <summary>Frame phase 1, after the pointer: keys and the gamepad for the top screen.</summary>
     internal void ProcessNavigation() => _navigator.Process(EngineLoop.Current.PointerUsed);
 
-    /// <summary>Enter, Space or the gamepad's A pressed the focused button: it is held until that key comes up.</summary>
+    /// <summary>
+    /// Enter, Space or the gamepad's A pressed the focused element: a button clicks at once and looks pressed until
+    /// the key comes up; a control held by the pointer (a task's hold button) is held until then.
+    /// </summary>
     internal void PressBySubmit(GameObject target)
     {
         Press(target);
         _pressedBySubmit = _pressedObject == target;
+        if (_pressedBySubmit) _pressedButton?.Click();
     }
 
-    /// <summary>The key of <see cref="PressBySubmit"/> came up: the button lets go, and a plain button clicks.</summary>
+    /// <summary>The key of <see cref="PressBySubmit"/> came up: the element lets go (a button has already clicked).</summary>
     internal void ReleaseSubmit()
     {
         if (!_pressedBySubmit) return;
-        Release(clickIfButton: true);
+        Release(clickIfButton: false);
     }
 
     /// <summary>Presses an element as the pointer would (scripts' <c>press NAME</c>).</summary>

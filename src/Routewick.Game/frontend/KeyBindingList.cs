@@ -31,6 +31,7 @@ public class KeyBindingList : Behaviour, IUIInputHandler
     public const string HowToPad = "Press A on a slot, then the new button.";
 
     private int _capturing = -1;
+    private int _captureFrame = -1;
     private int _shownRevision = -1;
     private int _shownDevice = -1;
     private string? _refusal;
@@ -63,6 +64,8 @@ public class KeyBindingList : Behaviour, IUIInputHandler
     {
         StopCapture();
         _capturing = (int)action * SlotsPerAction + slot;
+        // The key or button that pressed the slot is not the one it waits for.
+        _captureFrame = Time.frameCount;
         if (_capturing < waiting.Length) waiting[_capturing].SetActive(true);
         _refusal = null;
         ShowPrompt();
@@ -86,7 +89,7 @@ public class KeyBindingList : Behaviour, IUIInputHandler
 
     protected override void Update()
     {
-        if (isCapturing) TakeInput();
+        if (isCapturing && Time.frameCount > _captureFrame) TakeInput();
         if (_shownRevision != ActionMap.Revision) ShowSlots();
         if (_shownDevice != (int)Input.lastDevice) ShowPrompt();
     }
