@@ -80,7 +80,7 @@ public static class InAppSceneBuilder
         garage.PlayButton = UiKit.Button(p, "f_PlayButton", ButtonStyle.Primary with { FontSize = 36 }, new UiSlot(UiKit.BottomCentre, new Vector2(0, -26), new Vector2(340, 96)), "Play", "play", garage.f_PlayButton);
 
         var hint = AnimatedUi.Hint(canvas, "GarageHint",
-            ("Pick a bus, then click Play", "Pick a bus with the arrows, then press Enter on Play", "Pick a bus, then press A on Play"),
+            ("Pick a bus, then click Play", "Pick a bus, then press Enter on Play", "Pick a bus, then press A on Play"),
             new UiSlot(UiKit.BottomCentre, new Vector2(0, -226), new Vector2(640, 56)));
         garage.onBoard = hint;
     }

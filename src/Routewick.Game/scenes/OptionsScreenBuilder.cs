@@ -68,7 +68,7 @@ public static class OptionsScreenBuilder
         ControlChoiceBuilder.Build(Row(rows, "Control", "Steering"), "Options/Control/", ChoiceStyle, new Vector2(176, RowHeight));
 
         var buttons = AnimatedUi.DialogButtons(p, bottom: 26);
-        UiKit.Button(buttons, "Options/Keys", ButtonStyle.Secondary, UiSlot.Sized(260, 72), "Keys and buttons", "sliders", options.OpenKeys);
+        UiKit.Button(buttons, "Options/Keys", ButtonStyle.Secondary, UiSlot.Sized(320, 72), "Keys and buttons", "sliders", options.OpenKeys);
         var back = UiKit.Button(buttons, "Options/Back", ButtonStyle.Primary, UiSlot.Sized(240, 76), "Back", "back", options.Close);
         UiKit.ScreenOn(root, back);
 
