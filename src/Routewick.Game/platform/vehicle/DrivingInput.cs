@@ -42,7 +42,11 @@ public class DrivingInput : Behaviour
     public float analogCurve = 0.5f;
 
     private readonly Key[] _keys = new Key[KeyBindings.ActionCount * KeyBindings.Slots];
-    private int _hintsRevision = -1;
+    private readonly BindingWatch _bindings = new();
+
+    protected override void Awake() => _bindings.Open();
+
+    protected override void OnDestroy() => _bindings.Close();
     private float _steer;
     private float _tilt;
     private float _brakeHeldSeconds;
@@ -129,8 +133,7 @@ public class DrivingInput : Behaviour
 
     private void ShowKeysIfChanged()
     {
-        if (_hintsRevision == ActionMap.Revision) return;
-        _hintsRevision = ActionMap.Revision;
+        if (!_bindings.TakeChange()) return;
         KeyBindings.CopyTo(_keys);
         for (int h = 0; h < keyHints.Count; h++) keyHints[h].Show(_keys);
     }
