@@ -148,6 +148,8 @@ public class CommandLineTests
         foreach (var option in new[] { "--data-dir DIR", "--headless", "--frames N", "--screenshot PATH", "--script FILE", "--print-prefs",
                      "--offline", "--fullscreen", "--size WxH", "--level N", "--autoplay", "--campaign", "--mode M", "--quality LEVEL", "--uncapped", "--stats", "--write-icons DIR", "--version", "--help" })
             Assert.Single(help.Split('\n'), line => line.TrimStart().StartsWith(option + " ", StringComparison.Ordinal));
+        foreach (var command in Routewick.Scripting.ScriptCommands.All)
+            Assert.Single(help.Split('\n'), line => line.TrimStart().StartsWith(command.Usage + "  ", StringComparison.Ordinal) && line.EndsWith(command.Help, StringComparison.Ordinal));
     }
 
     [Fact]
