@@ -134,7 +134,7 @@ public class CommandLineTests
         Assert.Equal(0, Program.Run(new[] { "--help" }, stdout, new StringWriter(), Env));
         string help = stdout.ToString();
         foreach (var option in new[] { "--data-dir DIR", "--headless", "--frames N", "--screenshot PATH", "--script FILE", "--print-prefs",
-                     "--offline", "--fullscreen", "--size WxH", "--level N", "--autoplay", "--campaign", "--mode M", "--quality LEVEL", "--uncapped", "--stats", "--help" })
+                     "--offline", "--fullscreen", "--size WxH", "--level N", "--autoplay", "--campaign", "--mode M", "--quality LEVEL", "--uncapped", "--stats", "--write-icons DIR", "--version", "--help" })
             Assert.Single(help.Split('\n'), line => line.TrimStart().StartsWith(option + " ", StringComparison.Ordinal));
     }
 

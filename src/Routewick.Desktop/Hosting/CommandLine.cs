@@ -27,6 +27,8 @@ public static class CommandLine
         new("--quality", "LEVEL", "graphics quality for this run: low, medium, high or auto (default: the saved choice, else auto)"),
         new("--uncapped", null, "no 60 fps cap: draw frames as fast as the machine can"),
         new("--stats", null, "at exit, print frame times (median, 99th percentile, worst, the slowest five), draw calls, vertices and the quality used"),
+        new("--write-icons", "DIR", "write the game's icon at 16 to 512 pixels as DIR/NxN/apps/routewick.png (an icon theme's layout) and exit"),
+        new("--version", null, "print the version and the commit it was built from, and exit"),
         new("--help", null, "show this help and exit"),
     };
 
@@ -58,8 +60,8 @@ public static class CommandLine
     public static HostOptions? Parse(IReadOnlyList<string> args, Func<string, string?> env, out string? error)
     {
         error = null;
-        string? dataDir = null, screenshot = null, script = null;
-        bool headless = false, printPrefs = false, offline = false, fullscreen = false, autoplay = false, campaign = false, help = false, uncapped = false, stats = false;
+        string? dataDir = null, screenshot = null, script = null, writeIcons = null;
+        bool headless = false, printPrefs = false, offline = false, fullscreen = false, autoplay = false, campaign = false, help = false, uncapped = false, stats = false, version = false;
         GraphicsQuality? quality = null;
         int? frames = null, level = null, mode = null;
         int width = 1280, height = 720;
@@ -123,6 +125,8 @@ public static class CommandLine
                     quality = q; break;
                 case "--uncapped": uncapped = true; break;
                 case "--stats": stats = true; break;
+                case "--write-icons": writeIcons = value; break;
+                case "--version": version = true; break;
                 case "--help": help = true; break;
             }
         }
@@ -153,6 +157,8 @@ public static class CommandLine
             Campaign = campaign,
             Mode = mode,
             Help = help,
+            Version = version,
+            WriteIcons = writeIcons,
             Quality = quality,
             Uncapped = uncapped,
             Stats = stats,

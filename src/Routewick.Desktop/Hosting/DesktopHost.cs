@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Routewick.Desktop.Art;
 using Routewick.Desktop.Platform;
+using Routewick.Desktop.Ui;
 using Routewick.Engine;
 using Routewick.Game;
 using Routewick.Game.Platform;
@@ -30,6 +31,13 @@ public sealed class DesktopHost
     public int Run()
     {
         if (_o.Help) { _out.Write(CommandLine.HelpText); return 0; }
+        if (_o.Version) { _out.WriteLine(BuildInfo.Line); return 0; }
+        if (_o.WriteIcons != null)
+        {
+            if (AppIcon.WriteTheme(_o.WriteIcons, out string? iconError)) return 0;
+            _err.WriteLine($"routewick: {iconError}");
+            return 1;
+        }
         var startup = new StartupClock();
         startup.Mark("host started");
 
@@ -78,7 +86,7 @@ public sealed class DesktopHost
 
         startup.Mark("data directory locked");
         using var log = new LogFile(_o.LogPath, _err);
-        Log.Info($"Routewick starting ({(_o.Headless ? "headless" : "window")}), data in {_o.DataDir}.");
+        Log.Info($"Routewick starting ({(_o.Headless ? "headless" : "window")}), version {BuildInfo.Version}, commit {BuildInfo.Commit}, data in {_o.DataDir}.");
         var prefs = SaveStore.Open(_o.SavePath);
         // Analytics events and the ad simulation's settings (fill rate, load delay, failures) live beside the save.
         var adSettings = Routewick.Game.Platform.AdNetworks.AdSimulationSettings.Load(Path.Combine(_o.DataDir, AdSettingsFileName));
@@ -172,7 +180,12 @@ public sealed class DesktopHost
             // fixed frames too: its screenshots land at the same moments of play however fast the machine draws.
             bool fixedFrame = window == null || runner != null || driver.Frames == 0;
             // Once the first screen is out (the window's second frame), so start-up never waits for it.
-            if (driver.Frames == WarmUpAfterFrames) CodeWarmup.Start(typeof(GameSetup).Assembly, typeof(DesktopHost).Assembly, typeof(ScriptRunner).Assembly);
+            if (driver.Frames == WarmUpAfterFrames)
+            {
+                CodeWarmup.Start(typeof(GameSetup).Assembly, typeof(DesktopHost).Assembly, typeof(ScriptRunner).Assembly);
+                // Its rehearsal on this thread lands in the next frame, which is start-up, not play.
+                window?.StartupWorkBetweenFrames();
+            }
             driver.RunFrame(fixedFrame ? FrameDriver.FixedFrame : window!.FrameSeconds);
             runner?.AfterFrame();
         }

@@ -1,4 +1,4 @@
-using System.Reflection;
+using Routewick.Desktop.Hosting;
 using Routewick.Engine;
 
 namespace Routewick.Desktop.Platform;
@@ -55,11 +55,6 @@ public static class CacheDirectory
 
     private static string MakeBuildKey()
     {
-        var asm = typeof(CacheDirectory).Assembly;
-        string version = asm.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
-            ?? asm.GetName().Version?.ToString() ?? "0";
-        int plus = version.IndexOf('+');
-        if (plus >= 0) version = version[..plus];
-        return version + "-" + asm.ManifestModule.ModuleVersionId.ToString("N")[..12];
+        return BuildInfo.Version + "-" + typeof(CacheDirectory).Assembly.ManifestModule.ModuleVersionId.ToString("N")[..12];
     }
 }
