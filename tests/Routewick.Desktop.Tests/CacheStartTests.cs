@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Routewick.Desktop.Art;
 using Routewick.Desktop.Platform;
 using Routewick.Desktop.Rendering;
@@ -16,9 +15,6 @@ namespace Routewick.Desktop.Tests;
 public class CacheStartTests
 {
     private static readonly string[] Entries = { "sprite-help", "texture-pavement", "sound-click" };
-
-    [DllImport("libc")]
-    private static extern uint geteuid();
 
     /// <summary>A complete cache, made in this process the way the game makes it, copied into each run's folder.</summary>
     private static readonly Lazy<string> GoodCache = new(() =>
@@ -49,9 +45,8 @@ public class CacheStartTests
         var paths = Entries.Select(e => Path.Combine(build, e + ".bin")).Append(Path.Combine(root, GameWindow.RendererEntry + ".bin")).ToList();
         foreach (var path in paths) Spoil(path, kind);
         if (kind == "read-only cache directory")
-            foreach (var dir in new[] { root, build }) File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserExecute | UnixFileMode.GroupRead | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute);
-        // Permissions bind root only without its power to override them.
-        if (geteuid() == 0) run.Prefix.AddRange(new[] { "setpriv", "--bounding-set", "-dac_override,-dac_read_search", "--" });
+            foreach (var dir in new[] { root, build }) File.SetUnixFileMode(dir, HostRun.ReadOnlyFolder);
+        run.ObeyFilePermissions();
 
         string[] args = { "--offline", "--script", run.WriteScript("wait 10\n") };
         var result = run.Run(XvfbFactAttribute.XvfbRun, args);
