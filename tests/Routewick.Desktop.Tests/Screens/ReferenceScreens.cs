@@ -35,12 +35,6 @@ public sealed class ReferenceScreens(string referenceDirectory, string outputDir
     /// </summary>
     public string? Check(string name, string shotPath)
     {
-        // What an earlier run left for this screen would mislead once this one passes.
-        if (Directory.Exists(outputDirectory))
-        {
-            File.Delete(ActualPath(name));
-            File.Delete(DifferencePath(name));
-        }
         if (!File.Exists(shotPath)) return $"screen '{name}': the run wrote no screenshot at {shotPath}";
         var shot = Picture.Load(shotPath);
         if ((shot.Width, shot.Height) != (ShotWidth, ShotHeight))
@@ -51,6 +45,12 @@ public sealed class ReferenceScreens(string referenceDirectory, string outputDir
     /// <summary>Checks a screen already at the references' size.</summary>
     public string? Check(string name, Picture screen)
     {
+        // What an earlier run left for this screen would mislead once this one passes.
+        if (Directory.Exists(outputDirectory))
+        {
+            File.Delete(ActualPath(name));
+            File.Delete(DifferencePath(name));
+        }
         string reference = ReferencePath(name);
         if (refresh)
         {
