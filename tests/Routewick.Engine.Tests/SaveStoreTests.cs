@@ -191,29 +191,47 @@ public class SaveStoreTests : IDisposable
         Assert.Equal(200, OpenMemory(files).GetInt("TotalMoney"));
     }
 
-    [Fact]
-    public void Failing_disk_is_reported_once_per_run_of_failures()
+    [Theory]
+    [InlineData("read-only", "/data is read-only")]
+    [InlineData("read-only file system", "/data is read-only")]
+    [InlineData("full", "the disk holding /data is full")]
+    [InlineData("other", "the disk said no")]
+    public void Failing_disk_is_reported_once_per_run_of_failures_in_the_player_s_words(string fault, string problem)
     {
-        var fs = new FailingFileSystem();
+        var fs = new FailingFileSystem
+        {
+            Fault = fault switch
+            {
+                "read-only" => () => new UnauthorizedAccessException("Access to the path is denied."),
+                "read-only file system" => () => new IOException("Read-only file system", 30),
+                "full" => () => new IOException("No space left on device", 28),
+                _ => () => new IOException("the disk said no"),
+            },
+        };
         var s = SaveStore.Open(SavePath, fs);
+        Assert.Null(s.WriteProblem);
         s.SetInt("a", 1);
         for (int i = 0; i < 5; i++) Assert.False(s.Flush());
         Assert.Single(Warnings());
+        Assert.Equal((problem, 1), (s.WriteProblem, s.WriteFailureRuns));
         fs.Broken = false;
         Assert.True(s.Flush());
+        Assert.Null(s.WriteProblem);
         s.SetInt("a", 2);
         fs.Broken = true;
         Assert.False(s.Flush());
         Assert.Equal(2, Warnings().Count);
+        Assert.Equal((problem, 2), (s.WriteProblem, s.WriteFailureRuns));
     }
 
     private sealed class FailingFileSystem : ISaveFileSystem
     {
         private readonly FaultyFileSystem _inner = new();
         public bool Broken = true;
+        public Func<Exception> Fault = () => new IOException("no space left");
         public FileKind KindOf(string path) => _inner.KindOf(path);
         public byte[] ReadAllBytes(string path) => _inner.ReadAllBytes(path);
-        public void WriteDurably(string path, byte[] bytes) { if (Broken) throw new IOException("no space left"); _inner.WriteDurably(path, bytes); }
+        public void WriteDurably(string path, byte[] bytes) { if (Broken) throw Fault(); _inner.WriteDurably(path, bytes); }
         public void Replace(string from, string to) => _inner.Replace(from, to);
         public void FlushDirectory(string directory) => _inner.FlushDirectory(directory);
         public void Move(string from, string to) => _inner.Move(from, to);
@@ -392,6 +410,7 @@ public class SaveStoreTests : IDisposable
         fs.Others[inTheWay] = FileKind.Directory;
         var s = SaveStore.Open(SavePath, fs, () => Clock);
         Assert.Equal($"{inTheWay} is a directory where the save file goes: progress cannot be saved until it is moved away.", Assert.Single(Warnings()));
+        Assert.Equal($"{inTheWay} is a directory", s.WriteProblem);
 
         s.SetInt("Level", 1);
         Assert.False(s.Flush());
@@ -402,6 +421,7 @@ public class SaveStoreTests : IDisposable
         fs.Others.Remove(inTheWay);
         Assert.True(s.Flush());
         Assert.Equal(1, OpenMemory(fs.Files).GetInt("Level"));
+        Assert.Null(s.WriteProblem);
     }
 
     [Fact]

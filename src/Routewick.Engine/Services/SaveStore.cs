@@ -77,6 +77,15 @@ public sealed class SaveStore
     private double _lastAutoFlush = double.NegativeInfinity;
     private bool _failing;
 
+    /// <summary>
+    /// Why progress cannot be saved, in words for the player ("/home/p/.local/share/routewick is read-only"), from the
+    /// first failed write until one succeeds; null while saving works.
+    /// </summary>
+    public string? WriteProblem { get; private set; }
+
+    /// <summary>How many times writing has started to fail (each run of failures counts once), for a notice to follow.</summary>
+    public int WriteFailureRuns { get; private set; }
+
     /// <summary>Called every frame with unscaled time: writes pending changes at most every <see cref="AutoFlushSeconds"/>.</summary>
     internal void FlushIfDue(double now)
     {
@@ -98,16 +107,45 @@ public sealed class SaveStore
             _fs.FlushDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
             IsDirty = false;
             _failing = false;
+            WriteProblem = null;
             return true;
         }
         // Whatever the disk or its driver throws, a failed save never takes the game down; memory is kept for a retry.
         catch (Exception e)
         {
             // Said once per run of failures, not at every retry.
-            if (!_failing) Log.Warning($"Could not write the save file {FilePath}: {e.Message}. Will try again.");
-            _failing = true;
+            if (!_failing)
+            {
+                Log.Warning($"Could not write the save file {FilePath}: {e.Message.TrimEnd('.')}. Will try again.");
+                StartFailing(Describe(e));
+            }
             return false;
         }
+    }
+
+    private void StartFailing(string problem)
+    {
+        _failing = true;
+        WriteProblem = problem;
+        WriteFailureRuns++;
+    }
+
+    private const int ReadOnlyFileSystem = 30, NoSpaceLeft = 28;
+
+    /// <summary>A failed write in the player's words: what is wrong with the place the save goes.</summary>
+    private string Describe(Exception e)
+    {
+        string dir = Path.GetDirectoryName(Path.GetFullPath(FilePath!))!;
+        // The player's own folders as a shell names them.
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (home.Length > 1 && dir.StartsWith(home + "/", StringComparison.Ordinal)) dir = "~" + dir[home.Length..];
+        return e switch
+        {
+            UnauthorizedAccessException => $"{dir} is read-only",
+            IOException { HResult: ReadOnlyFileSystem } => $"{dir} is read-only",
+            IOException { HResult: NoSpaceLeft } => $"the disk holding {dir} is full",
+            _ => e.Message,
+        };
     }
 
     private void Load()
@@ -162,7 +200,7 @@ public sealed class SaveStore
     private void CannotSave(string path)
     {
         Log.Warning($"{path} is a directory where the save file goes: progress cannot be saved until it is moved away.");
-        _failing = true;
+        StartFailing($"{path} is a directory");
     }
 
     private void MoveAside(string path, string why)
