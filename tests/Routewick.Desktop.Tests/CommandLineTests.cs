@@ -3,7 +3,7 @@ using Routewick.Engine;
 
 namespace Routewick.Desktop.Tests;
 
-[Collection(InProcessWorld.Name)]
+[Collection(InProcessGame.Name)]
 public class CommandLineTests
 {
     private static readonly Func<string, string?> Env = name => name switch

@@ -3,7 +3,7 @@ using Routewick.Engine;
 
 namespace Routewick.Desktop.Tests;
 
-[Collection(InProcessWorld.Name)]
+[Collection(InProcessGame.Name)]
 public class HostProcessTests
 {
     /// <summary>Lines of key=value in ordinal key order; whatever the first scene stores, the order holds.</summary>

@@ -3,6 +3,7 @@ using Routewick.Engine;
 
 namespace Routewick.Desktop.Tests;
 
+[Collection(InProcessGame.Name)]
 public class QualityGovernorTests
 {
     private const float Fast = 1f / 60f, Slow = 1f / 30f;

@@ -4,7 +4,7 @@ using Routewick.Engine;
 
 namespace Routewick.Desktop.Tests;
 
-[Collection(InProcessWorld.Name)]
+[Collection(InProcessGame.Name)]
 public class StaticBatcherTests : IDisposable
 {
     private const int BoxVertices = 24;
