@@ -180,7 +180,12 @@ public sealed class DesktopHost
             // fixed frames too: its screenshots land at the same moments of play however fast the machine draws.
             bool fixedFrame = window == null || runner != null || driver.Frames == 0;
             // Once the first screen is out (the window's second frame), so start-up never waits for it.
-            if (driver.Frames == WarmUpAfterFrames) CodeWarmup.Start(typeof(GameSetup).Assembly, typeof(DesktopHost).Assembly, typeof(ScriptRunner).Assembly);
+            if (driver.Frames == WarmUpAfterFrames)
+            {
+                CodeWarmup.Start(typeof(GameSetup).Assembly, typeof(DesktopHost).Assembly, typeof(ScriptRunner).Assembly);
+                // Its rehearsal on this thread lands in the next frame, which is start-up, not play.
+                window?.StartupWorkBetweenFrames();
+            }
             driver.RunFrame(fixedFrame ? FrameDriver.FixedFrame : window!.FrameSeconds);
             runner?.AfterFrame();
         }

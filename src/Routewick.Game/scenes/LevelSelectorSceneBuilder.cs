@@ -8,7 +8,8 @@ namespace Routewick.Game.Scenes;
 
 /// <summary>
 /// Builds "LevelSelector": over the city seen from above, first the mode cards (city or snow), then the ten level
-/// tiles, the open ones with their picture and the locked ones with a lock; back to the garage from both.
+/// tiles, the open ones with their picture and the locked ones with a lock, each with the best stars its driving
+/// has earned; back to the garage from both.
 /// </summary>
 public static class LevelSelectorSceneBuilder
 {
@@ -70,6 +71,18 @@ public static class LevelSelectorSceneBuilder
         return card;
     }
 
+    /// <summary>The level's best driving score along the foot of its tile.</summary>
+    private static void BestStars(Transform tile, int level)
+    {
+        var row = new GameObject("BestStars", tile);
+        row.AddComponent<RectTransform>().Place(UiKit.BottomCentre, new Vector2(0, -14), new Vector2(Tile - 20, 36));
+        var stars = tile.gameObject.AddComponent<LevelTileStars>();
+        stars.level = level;
+        stars.row = row;
+        for (int k = -1; k <= 1; k++)
+            stars.stars.Add(UiKit.Icon(row.transform, "Star", "star", UiSlot.Centred(new Vector2(34, 34), new Vector2(k * 38, 0)), UiKit.Accent));
+    }
+
     private static void LevelPanel(Transform canvas, CLManager levels)
     {
         UiKit.Label(canvas, "ScreenTitle", "Choose a Level", LabelStyle.Title, new UiSlot(UiKit.TopCentre, new Vector2(0, 24), new Vector2(560, 64)));
@@ -91,6 +104,7 @@ public static class LevelSelectorSceneBuilder
             image.sprite = LockedTile;
             image.color = Color.white;
             UiKit.Label(tile.transform, "Number", number, new LabelStyle(56, true, UiKit.Ink), new UiSlot(UiKit.TopCentre, new Vector2(0, 14), new Vector2(Tile - 20, 70)));
+            BestStars(tile.transform, i);
         }
         ScreenHeaderBuilder.Back(canvas, "Levels/Back", levels.Back);
         // Above the first tile, the hand pointing down at it.
