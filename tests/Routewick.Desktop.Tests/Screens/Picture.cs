@@ -53,21 +53,4 @@ public sealed class Picture
         }
         finally { Raylib.UnloadImage(img); }
     }
-
-    /// <summary>
-    /// Half the size, each pixel the mean of the four it covers: a screenshot kept small, and a step that evens
-    /// out the rasteriser's single-pixel edges.
-    /// </summary>
-    public Picture HalfSize()
-    {
-        var half = new Picture(Width / 2, Height / 2);
-        for (int y = 0; y < half.Height; y++)
-            for (int x = 0; x < half.Width; x++)
-                for (int c = 0; c < 4; c++)
-                {
-                    int a = ((2 * y) * Width + 2 * x) * 4 + c, b = a + Width * 4;
-                    half.Rgba[(y * half.Width + x) * 4 + c] = (byte)((Rgba[a] + Rgba[a + 4] + Rgba[b] + Rgba[b + 4] + 2) / 4);
-                }
-        return half;
-    }
 }

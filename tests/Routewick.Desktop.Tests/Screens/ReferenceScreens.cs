@@ -12,8 +12,8 @@ public sealed class ReferenceScreens(string referenceDirectory, string outputDir
 
     public const string RefreshCommand = RefreshVariable + "=1 dotnet test tests/Routewick.Desktop.Tests --filter ScreenImageTests";
 
-    /// <summary>The window size the screens are taken at; they are kept at half of it.</summary>
-    public const int ShotWidth = 1280, ShotHeight = 720;
+    /// <summary>The window size the screens are taken and kept at: small pictures, quick to draw on a software rasteriser.</summary>
+    public const int Width = 640, Height = 360;
 
     public string ReferenceDirectory => referenceDirectory;
     public string OutputDirectory => outputDirectory;
@@ -30,19 +30,15 @@ public sealed class ReferenceScreens(string referenceDirectory, string outputDir
     public string DifferencePath(string name) => Path.Combine(outputDirectory, name + ".difference.png");
 
     /// <summary>
-    /// Checks the screenshot at <paramref name="shotPath"/> (taken at the window size) as the screen
-    /// <paramref name="name"/>: null when it matches its reference (or has just become it), else what is wrong.
+    /// Checks the screenshot at <paramref name="shotPath"/> as the screen <paramref name="name"/>: null when it
+    /// matches its reference (or has just become it), else what is wrong.
     /// </summary>
     public string? Check(string name, string shotPath)
     {
         if (!File.Exists(shotPath)) return $"screen '{name}': the run wrote no screenshot at {shotPath}";
-        var shot = Picture.Load(shotPath);
-        if ((shot.Width, shot.Height) != (ShotWidth, ShotHeight))
-            return $"screen '{name}': the screenshot is {shot.Width}x{shot.Height}, not the {ShotWidth}x{ShotHeight} window the references are taken from";
-        return Check(name, shot.HalfSize());
+        return Check(name, Picture.Load(shotPath));
     }
 
-    /// <summary>Checks a screen already at the references' size.</summary>
     public string? Check(string name, Picture screen)
     {
         // What an earlier run left for this screen would mislead once this one passes.

@@ -16,7 +16,7 @@ public class ScreenComparisonTests : IDisposable
 
     private static Picture Menu() => Picture.Load(ReferenceScreens.OfThisRepository().ReferencePath("menu"));
 
-    // Where the menu's elements are in the kept 640x360 picture (half the window's pixels).
+    // Where the menu's elements are in the kept 640x360 picture.
     private static readonly PixelRect PlayButton = new(53, 207, 190, 53);
     private static readonly PixelRect CoinIcon = new(18, 16, 22, 22);
     private static readonly PixelRect Title = new(60, 148, 178, 22);
@@ -49,7 +49,7 @@ public class ScreenComparisonTests : IDisposable
 
     public static TheoryData<string> Changes => new()
     {
-        // The Play button 20 px to the right in the window: 10 px in the kept picture.
+        // The Play button 20 px to the right in the UI's 720-high layout: 10 px of the 640x360 picture.
         "moved",
         // The coin icon of the counter gone, the counter's panel where it was.
         "removed",
@@ -170,13 +170,11 @@ public class ScreenComparisonTests : IDisposable
         Assert.Equal(menu.Rgba, Picture.Load(checking.ReferencePath("menu")).Rgba);
         Assert.Null(checking.Check("menu", menu));
 
-        string? resized = checking.Check("menu", menu.HalfSize());
-        Assert.NotNull(resized);
-        Assert.Contains("320x180", resized);
-
         string shot = Path.Combine(_dir, "small-window.png");
-        menu.Save(shot);
-        Assert.Contains($"not the {ReferenceScreens.ShotWidth}x{ReferenceScreens.ShotHeight} window", checking.Check("menu", shot));
+        new Picture(320, 180).Save(shot);
+        string? resized = checking.Check("menu", shot);
+        Assert.NotNull(resized);
+        Assert.Contains("is 320x180 and its reference", resized);
         Assert.Contains("wrote no screenshot", checking.Check("menu", Path.Combine(_dir, "never-written.png")));
     }
 }

@@ -4,7 +4,7 @@ namespace Routewick.Desktop.Tests.Screens;
 
 /// <summary>
 /// The game's screens as a player sees them, each compared with its reference image: the built game runs scripts in
-/// a window on a virtual screen, at the default size and low quality, and the screenshots they take are checked by
+/// a window on a virtual screen, at 640x360 and low quality, and the screenshots they take are checked by
 /// <see cref="ScreenComparison"/>. A scripted window steps fixed frames and its clock is set, so each screenshot
 /// catches its screen at the same moment of every animation however busy the machine is.
 /// </summary>
@@ -13,8 +13,14 @@ public class ScreenImageTests(ITestOutputHelper output)
     /// <summary>A script in this folder and what the game is started with besides; its <c>screenshot NAME.png</c> lines name the screens.</summary>
     public sealed record ScreenRun(string Script, params string[] Options);
 
-    /// <summary>No network (so no ads come and go), a fixed quality level, and frames as fast as the machine draws them.</summary>
-    private static readonly string[] Common = { "--offline", "--quality", "low", "--uncapped" };
+    /// <summary>
+    /// The kept pictures' size, no network (so no ads come and go), a fixed quality level, and frames as fast as
+    /// the machine draws them.
+    /// </summary>
+    private static readonly string[] Common = { "--size", $"{ReferenceScreens.Width}x{ReferenceScreens.Height}", "--offline", "--quality", "low", "--uncapped" };
+
+    /// <summary>The longest run draws some four thousand frames; a machine busy with other test runs may take its time.</summary>
+    private static readonly TimeSpan Patience = TimeSpan.FromMinutes(8);
 
     public static readonly ScreenRun[] Runs =
     {
@@ -46,7 +52,7 @@ public class ScreenImageTests(ITestOutputHelper output)
         try
         {
             // The runs go side by side, each on a virtual screen of its own.
-            var finished = Runs.Select((r, i) => Task.Run(() => hosts[i].RunInWindow([.. Common, .. r.Options, "--script", ScriptPath(r.Script)]))).ToArray();
+            var finished = Runs.Select((r, i) => Task.Run(() => hosts[i].RunInWindow(Patience, [.. Common, .. r.Options, "--script", ScriptPath(r.Script)]))).ToArray();
             Task.WaitAll(finished);
 
             var failures = new List<string>();
