@@ -53,4 +53,15 @@ public sealed class Picture
         }
         finally { Raylib.UnloadImage(img); }
     }
+
+    /// <summary>The pixels of one rectangle of the picture.</summary>
+    public Picture Crop(PixelRect r)
+    {
+        if (r.X < 0 || r.Y < 0 || r.Width <= 0 || r.Height <= 0 || r.X + r.Width > Width || r.Y + r.Height > Height)
+            throw new ArgumentOutOfRangeException(nameof(r), $"{r} is not inside the {Width}x{Height} picture");
+        var crop = new Picture(r.Width, r.Height);
+        for (int y = 0; y < r.Height; y++)
+            Array.Copy(Rgba, ((r.Y + y) * Width + r.X) * 4, crop.Rgba, y * r.Width * 4, r.Width * 4);
+        return crop;
+    }
 }

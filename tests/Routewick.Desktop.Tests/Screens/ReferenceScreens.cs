@@ -33,13 +33,14 @@ public sealed class ReferenceScreens(string referenceDirectory, string outputDir
     /// Checks the screenshot at <paramref name="shotPath"/> as the screen <paramref name="name"/>: null when it
     /// matches its reference (or has just become it), else what is wrong.
     /// </summary>
-    public string? Check(string name, string shotPath)
+    public string? Check(string name, string shotPath, PixelRect? only = null)
     {
         if (!File.Exists(shotPath)) return $"screen '{name}': the run wrote no screenshot at {shotPath}";
-        return Check(name, Picture.Load(shotPath));
+        return Check(name, Picture.Load(shotPath), only);
     }
 
-    public string? Check(string name, Picture screen)
+    /// <param name="only">The part of the screen held to its reference, when not all of it is; the whole screen is kept.</param>
+    public string? Check(string name, Picture screen, PixelRect? only = null)
     {
         // What an earlier run left for this screen would mislead once this one passes.
         if (Directory.Exists(outputDirectory))
@@ -66,12 +67,13 @@ public sealed class ReferenceScreens(string referenceDirectory, string outputDir
             return $"screen '{name}' is {screen.Width}x{screen.Height} and its reference {reference} {expected.Width}x{expected.Height}; " +
                 $"the screen is at {ActualPath(name)}. If the new size is meant, refresh with: {RefreshCommand}";
         }
-        var difference = ScreenComparison.Compare(expected, screen);
+        var difference = only is { } part ? ScreenComparison.Compare(expected.Crop(part), screen.Crop(part)) : ScreenComparison.Compare(expected, screen);
         if (difference.Matches) return null;
         screen.Save(ActualPath(name));
         difference.Map().Save(DifferencePath(name));
+        string where = only is { } p ? $"in pixels of its part {p} that is compared" : $"in pixels of the {screen.Width}x{screen.Height} picture";
         return $"screen '{name}' differs from its reference in {difference.Regions.Count} region(s) ({difference.Describe()}, " +
-            $"in pixels of the {screen.Width}x{screen.Height} picture). Reference: {reference}; this run: {ActualPath(name)}; " +
+            $"{where}). Reference: {reference}; this run: {ActualPath(name)}; " +
             $"the differences in magenta and red: {DifferencePath(name)}. If the change is meant, refresh the references with: {RefreshCommand}";
     }
 }

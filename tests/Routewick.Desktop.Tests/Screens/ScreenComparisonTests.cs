@@ -177,4 +177,17 @@ public class ScreenComparisonTests : IDisposable
         Assert.Contains("is 320x180 and its reference", resized);
         Assert.Contains("wrote no screenshot", checking.Check("menu", Path.Combine(_dir, "never-written.png")));
     }
+
+    [Fact]
+    public void A_screen_held_to_one_part_fails_on_a_change_inside_it_and_passes_one_outside()
+    {
+        var screens = new ReferenceScreens(Path.Combine(_dir, "kept"), Path.Combine(_dir, "out"), refresh: false);
+        Menu().Save(screens.ReferencePath("menu"));
+        var panel = new PixelRect(40, 140, 220, 140);
+
+        Assert.Null(screens.Check("menu", Changed("removed"), panel));
+        string? failure = screens.Check("menu", Changed("moved"), panel);
+        Assert.NotNull(failure);
+        Assert.Contains($"its part {panel}", failure);
+    }
 }

@@ -30,6 +30,15 @@ public class ScreenImageTests(ITestOutputHelper output)
         new("result.txt", "--level", "0", "--autoplay"),
     };
 
+    /// <summary>
+    /// Screens held to their reference in one part only. After a crash the bus comes to rest a little differently
+    /// from run to run, a few pixels over, so the failure screen is held to its panel, not to the street behind it.
+    /// </summary>
+    public static readonly Dictionary<string, PixelRect> Parts = new()
+    {
+        ["failure"] = new PixelRect(144, 78, 352, 204),
+    };
+
     public static string ScriptPath(string script) => Path.Combine(AppContext.BaseDirectory, "Screens", script);
 
     /// <summary>The screens a script takes, in order: the names of its <c>screenshot</c> lines.</summary>
@@ -68,7 +77,8 @@ public class ScreenImageTests(ITestOutputHelper output)
                 foreach (var screen in ScreensOf(Runs[i].Script))
                 {
                     taken.Add(screen);
-                    if (references.Check(screen, Path.Combine(hosts[i].DataDir, screen + ".png")) is string failure) failures.Add(failure);
+                    PixelRect? part = Parts.TryGetValue(screen, out var p) ? p : null;
+                    if (references.Check(screen, Path.Combine(hosts[i].DataDir, screen + ".png"), part) is string failure) failures.Add(failure);
                 }
             }
             foreach (var kept in Directory.EnumerateFiles(references.ReferenceDirectory, "*.png"))
