@@ -122,7 +122,7 @@ public sealed class DesktopHost
             platform = GameSetup.Configure(loop, launch);
 
             var runner = script == null ? null : new ScriptRunner(script, loop, _out, window == null ? null : path => window.Present(_o.ResolveInDataDir(path)));
-            if (window != null) windowHost = new WindowHost(window, loop, SessionBus.AddressFrom(_env));
+            if (window != null) windowHost = new WindowHost(window, loop, SessionBusAddress.From(_env));
             var driver = new FrameDriver(loop, windowHost);
             exit = RunFrames(driver, window, runner);
             // The last frame again, straight into the file.
