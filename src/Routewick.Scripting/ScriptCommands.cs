@@ -27,6 +27,7 @@ public static class ScriptCommands
         ExpectAbsentCommand.Spec,
         ExpectInteractableCommand.Interactable,
         ExpectInteractableCommand.NotInteractable,
+        ExpectFocusCommand.Spec,
         ExpectTextCommand.Spec,
         ExpectTextOfCommand.Spec,
         ExpectPrefCommand.Spec,

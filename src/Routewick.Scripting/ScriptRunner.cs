@@ -40,6 +40,9 @@ public sealed class ScriptRunner
 
     /// <summary>Keys the script holds this frame.</summary>
     public InputState HeldInput { get; } = new();
+
+    /// <summary>Keys a hold let go of after the frame just run; a line that presses one again lets it be up a frame first.</summary>
+    internal List<Key> ReleasedLastFrame { get; } = new(4);
     public ScriptStatus Status { get; private set; } = ScriptStatus.Running;
     /// <summary>"script line N: expected …, found …" once an expectation failed.</summary>
     public string? Failure { get; private set; }
@@ -65,6 +68,7 @@ public sealed class ScriptRunner
 
     public void AfterFrame()
     {
+        ReleasedLastFrame.Clear();
         if (_framesLeft == 0) return;
         if (--_framesLeft > 0 || _waiting is { WaitsForSomething: true }) return;
         FinishWaiting();
@@ -184,7 +188,7 @@ public sealed class ScriptRunner
     }
 
     /// <summary>"Next" matches an object named Next; "LevelComplete/Next" also needs the parent chain to match.</summary>
-    private static bool Matches(GameObject go, string name)
+    internal static bool Matches(GameObject go, string name)
     {
         if (go.name == name) return true;
         int slash = name.LastIndexOf('/');
