@@ -291,6 +291,13 @@ public sealed class EngineLoop : IDisposable
         _fixed.Compact(); _update.Compact(); _late.Compact();
     }
 
+    /// <summary>
+    /// A new scene's physics steps count from its load: time left over from the scene before would otherwise shift
+    /// every step of the new one by up to a step, so the same scene played with the same input moved differently
+    /// after each history (and a replay of a drive would not follow the drive).
+    /// </summary>
+    internal void RestartFixedSteps() => _fixedAccumulator = 0;
+
     internal T? FindObjectOfType<T>(bool includeInactive) where T : class
     {
         T? found = null;
