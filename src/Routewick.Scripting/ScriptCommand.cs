@@ -17,4 +17,6 @@ public sealed record ScriptCommand(int Line, ScriptCommandKind Kind)
     public bool Flag { get; init; }
     public DateTime Clock { get; init; }
     public Key[] Keys { get; init; } = Array.Empty<Key>();
+    /// <summary>Where <see cref="ScriptCommandKind.ExpectPosition"/> expects its object, in metres.</summary>
+    public System.Numerics.Vector3 Position { get; init; }
 }

@@ -55,7 +55,10 @@ public static class ScriptParser
                 Count(line, w, 2, "press NAME");
                 return new(line, ScriptCommandKind.Press) { Name = w[1] };
             case "release":
-                Count(line, w, 2, "release NAME");
+                // "away": the pointer let go somewhere else, so a button is not clicked.
+                if (w.Count == 3 && w[2].Equals("away", StringComparison.OrdinalIgnoreCase))
+                    return new(line, ScriptCommandKind.Release) { Name = w[1], Flag = true };
+                Count(line, w, 2, "release NAME [away]");
                 return new(line, ScriptCommandKind.Release) { Name = w[1] };
             case "hold":
                 Count(line, w, 3, "hold NAME SECONDS");
@@ -93,7 +96,7 @@ public static class ScriptParser
         };
     }
 
-    private const string ExpectChoices = "scene, active, inactive, absent, interactable, not interactable, text, pref, timescale, played or silent";
+    private const string ExpectChoices = "scene, active, inactive, absent, interactable, not interactable, text, pref, timescale, played, silent or position";
 
     private static ScriptCommand ParseExpect(int line, List<string> w)
     {
@@ -122,6 +125,12 @@ public static class ScriptParser
                 if (!float.TryParse(w[2], NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float scale) || !float.IsFinite(scale))
                     throw new ScriptParseException(line, $"'{w[2]}' is not a time scale");
                 return new(line, ScriptCommandKind.ExpectTimeScale) { Number = scale };
+            case "position":
+                {
+                    Count(line, w, 6, "expect position NAME X Y Z");
+                    var at = new System.Numerics.Vector3(Metres(line, w[3]), Metres(line, w[4]), Metres(line, w[5]));
+                    return new(line, ScriptCommandKind.ExpectPosition) { Name = w[2], Position = at };
+                }
             case "played":
                 if (w.Count < 3) throw new ScriptParseException(line, "expected 'expect played CLIP [CLIP ...]'");
                 return new(line, ScriptCommandKind.ExpectPlayed) { Clips = w.GetRange(2, w.Count - 2).ToArray() };
@@ -171,6 +180,13 @@ public static class ScriptParser
         if (!double.TryParse(s, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out double sec) || !double.IsFinite(sec) || sec > 1e6)
             throw new ScriptParseException(line, $"'{s}' is not a number of seconds");
         return (int)Math.Round(sec * FramesPerSecond);
+    }
+
+    private static float Metres(int line, string s)
+    {
+        if (!float.TryParse(s, NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float m) || !float.IsFinite(m))
+            throw new ScriptParseException(line, $"'{s}' is not a number of metres");
+        return m;
     }
 
     private static int WholeNumber(int line, string s, string what)

@@ -22,10 +22,12 @@ public sealed class ScriptRunner
     private GameObject? _held;
     /// <summary>How far into the world's sound history the last <c>expect played</c> or <c>expect silent</c> looked.</summary>
     private int _heardUpTo;
+    private readonly ScriptTargets _targets;
 
     public ScriptRunner(IReadOnlyList<ScriptCommand> commands, EngineLoop loop, TextWriter output, Action<string>? screenshot = null)
     {
         _commands = commands; _loop = loop; _output = output; _screenshot = screenshot;
+        _targets = new ScriptTargets(loop);
         loop.AddInputSource(HeldInput);
         _heardUpTo = loop.Audio.History.Count;
     }
@@ -33,6 +35,12 @@ public sealed class ScriptRunner
     /// <summary>Keys the script holds this frame.</summary>
     public InputState HeldInput { get; } = new();
     public ScriptStatus Status { get; private set; } = ScriptStatus.Running;
+
+    /// <summary>How far from its expected place <c>expect position</c> lets an object be, in metres.</summary>
+    public const float PositionTolerance = 0.01f;
+
+    /// <summary>A <c>set</c> line has just changed the world; a recording of the run writes it down.</summary>
+    public event Action<ScriptCommand>? WorldSet;
     /// <summary>"script line N: expected …, found …" once an expectation failed.</summary>
     public string? Failure { get; private set; }
 
@@ -79,15 +87,15 @@ public sealed class ScriptRunner
     private static bool IsWaitUntil(ScriptCommandKind kind) => kind is ScriptCommandKind.WaitUntilActive or ScriptCommandKind.WaitUntilText;
 
     private bool UntilMet(ScriptCommand c) => c.Kind == ScriptCommandKind.WaitUntilActive
-        ? FindObject(c.Name, activeOnly: true) != null
-        : TextShown(c.Name);
+        ? _targets.FindObject(c.Name, activeOnly: true) != null
+        : _targets.TextShown(c.Name);
 
     private void FailUntil(ScriptCommand c)
     {
         string seconds = Seconds(c.Frames);
         if (c.Kind == ScriptCommandKind.WaitUntilActive)
-            Fail(c, $"\"{c.Name}\" to become active within {seconds} s", FindObject(c.Name, activeOnly: false) == null ? "no object of that name" : "it stayed inactive");
-        else Fail(c, $"text \"{c.Name}\" within {seconds} s", ShownTexts());
+            Fail(c, $"\"{c.Name}\" to become active within {seconds} s", _targets.FindObject(c.Name, activeOnly: false) == null ? "no object of that name" : "it stayed inactive");
+        else Fail(c, $"text \"{c.Name}\" within {seconds} s", _targets.ShownTexts());
     }
 
     private static string Seconds(int frames) => (frames / (float)ScriptParser.FramesPerSecond).ToString("0.##", CultureInfo.InvariantCulture);
@@ -118,9 +126,9 @@ public sealed class ScriptRunner
                 }
             case ScriptCommandKind.Release:
                 {
-                    var target = FindElement(c.Name, out _);
+                    var target = _targets.FindElement(c.Name, out _);
                     if (target == null || !_loop.UI.IsPressed(target)) { Fail(c, $"\"{c.Name}\" to be pressed", "it is not pressed"); return; }
-                    _loop.UI.Release(clickIfButton: true);
+                    _loop.UI.Release(clickIfButton: !c.Flag);
                     _held = null;
                     break;
                 }
@@ -150,9 +158,9 @@ public sealed class ScriptRunner
             case ScriptCommandKind.ExpectInactive:
                 {
                     bool wantActive = c.Kind == ScriptCommandKind.ExpectActive;
-                    var go = FindObject(c.Name, activeOnly: false);
+                    var go = _targets.FindObject(c.Name, activeOnly: false);
                     if (go == null) { Fail(c, $"\"{c.Name}\" to be {(wantActive ? "active" : "inactive")}", "no object of that name"); break; }
-                    bool active = FindObject(c.Name, activeOnly: true) != null;
+                    bool active = _targets.FindObject(c.Name, activeOnly: true) != null;
                     if (active != wantActive) Fail(c, $"\"{c.Name}\" to be {(wantActive ? "active" : "inactive")}", $"it is {(active ? "active" : "inactive")}");
                     break;
                 }
@@ -162,26 +170,26 @@ public sealed class ScriptRunner
                 _framesLeft = c.Frames;
                 break;
             case ScriptCommandKind.ExpectAbsent:
-                if (FindObject(c.Name, activeOnly: true) != null) Fail(c, $"no active \"{c.Name}\"", "it is active");
+                if (_targets.FindObject(c.Name, activeOnly: true) != null) Fail(c, $"no active \"{c.Name}\"", "it is active");
                 break;
             case ScriptCommandKind.ExpectInteractable:
             case ScriptCommandKind.ExpectNotInteractable:
                 {
                     bool want = c.Kind == ScriptCommandKind.ExpectInteractable;
                     string expected = $"\"{c.Name}\" to be {(want ? "" : "not ")}interactable";
-                    var go = FindObject(c.Name, activeOnly: true, preferButton: true);
+                    var go = _targets.FindObject(c.Name, activeOnly: true, preferButton: true);
                     var button = go?.GetComponent<Button>();
                     if (button == null) { Fail(c, expected, go == null ? "no active object of that name" : "it is not a button"); break; }
                     if (button.interactable != want) Fail(c, expected, button.interactable ? "it is interactable" : "it is not interactable");
                     break;
                 }
             case ScriptCommandKind.ExpectText:
-                if (!TextShown(c.Name)) Fail(c, $"text \"{c.Name}\"", ShownTexts());
+                if (!_targets.TextShown(c.Name)) Fail(c, $"text \"{c.Name}\"", _targets.ShownTexts());
                 break;
             case ScriptCommandKind.ExpectTextOf:
                 {
                     string expected = $"\"{c.Name}\" to show \"{c.Text}\"";
-                    var go = FindObject(c.Name, activeOnly: true);
+                    var go = _targets.FindObject(c.Name, activeOnly: true);
                     var text = go?.GetComponent<Text>();
                     if (text == null) { Fail(c, expected, go == null ? "no active object of that name" : "it has no text"); break; }
                     if (text.text.Trim() != c.Text.Trim()) Fail(c, expected, $"\"{text.text.Replace("\n", "\\n")}\"");
@@ -208,6 +216,9 @@ public sealed class ScriptRunner
             case ScriptCommandKind.ExpectPlayed:
                 ExpectPlayed(c);
                 break;
+            case ScriptCommandKind.ExpectPosition:
+                ExpectPosition(c);
+                break;
             case ScriptCommandKind.ExpectSilent:
                 {
                     var heard = HeardSinceLastCheck();
@@ -220,13 +231,16 @@ public sealed class ScriptRunner
                 break;
             case ScriptCommandKind.SetPref:
                 _loop.Services.Prefs.SetInt(c.Name, c.Value);
+                WorldSet?.Invoke(c);
                 break;
             case ScriptCommandKind.SetClock:
                 // The clock then runs on with unscaled time, as a real one would during the run.
                 _loop.StartClock(c.Clock);
+                WorldSet?.Invoke(c);
                 break;
             case ScriptCommandKind.SetOnline:
                 _loop.Services.InternetReachable = c.Flag;
+                WorldSet?.Invoke(c);
                 break;
             case ScriptCommandKind.Screenshot:
                 if (_screenshot != null) _screenshot(c.Name);
@@ -255,6 +269,20 @@ public sealed class ScriptRunner
             return;
         }
     }
+
+    private void ExpectPosition(ScriptCommand c)
+    {
+        string expected = string.Create(CultureInfo.InvariantCulture, $"\"{c.Name}\" at {Metres(c.Position)} (within {PositionTolerance * 100:0} cm)");
+        var go = _targets.FindObject(c.Name, activeOnly: true);
+        if (go == null) { Fail(c, expected, "no active object of that name"); return; }
+        var at = go.transform.position;
+        float off = System.Numerics.Vector3.Distance(at, c.Position);
+        if (!(off <= PositionTolerance)) Fail(c, expected, string.Create(CultureInfo.InvariantCulture, $"{Metres(at)}, {off * 100:0.#} cm away"));
+    }
+
+    /// <summary>A point as a script writes it: metres to the millimetre, x y z.</summary>
+    public static string Metres(System.Numerics.Vector3 p) =>
+        string.Create(CultureInfo.InvariantCulture, $"{p.X:0.000} {p.Y:0.000} {p.Z:0.000}");
 
     private List<string> HeardSinceLastCheck()
     {
@@ -297,7 +325,7 @@ public sealed class ScriptRunner
     /// <summary>The element a click, press or hold acts on, or null after failing the run.</summary>
     private GameObject? Clickable(ScriptCommand c)
     {
-        var target = FindElement(c.Name, out bool inactiveMatch);
+        var target = _targets.FindElement(c.Name, out bool inactiveMatch);
         if (target == null)
         {
             Fail(c, $"a button or element named or labelled \"{c.Name}\"", inactiveMatch ? "it is inactive" : "none");
@@ -316,112 +344,5 @@ public sealed class ScriptRunner
             return null;
         }
         return target;
-    }
-
-    /// <summary>An active element by object name (or path A/B), else by the text of its label.</summary>
-    internal GameObject? FindElement(string name, out bool inactiveMatch)
-    {
-        inactiveMatch = false;
-        var byName = FindObject(name, activeOnly: true, preferButton: true);
-        if (byName != null) return byName;
-        var label = FindLabel(name);
-        if (label != null)
-        {
-            for (var t = label.transform; t != null; t = t.parent)
-                if (t.gameObject.GetComponent<Button>() != null) return t.gameObject;
-            var parent = label.transform.parent;
-            return parent != null && parent.gameObject.GetComponent<Graphic>() != null ? parent.gameObject : label.gameObject;
-        }
-        inactiveMatch = FindObject(name, activeOnly: false) != null;
-        return null;
-    }
-
-    internal GameObject? FindObject(string name, bool activeOnly, bool preferButton = false)
-    {
-        GameObject? first = null;
-        foreach (var go in AllObjects())
-        {
-            if (activeOnly && !go.activeInHierarchy) continue;
-            if (!Matches(go, name)) continue;
-            if (!preferButton || go.GetComponent<Button>() != null) return go;
-            first ??= go;
-        }
-        return first;
-    }
-
-    /// <summary>"Next" matches an object named Next; "LevelComplete/Next" also needs the parent chain to match.</summary>
-    private static bool Matches(GameObject go, string name)
-    {
-        if (go.name == name) return true;
-        int slash = name.LastIndexOf('/');
-        if (slash <= 0 || slash == name.Length - 1) return false;
-        if (go.name != name[(slash + 1)..]) return false;
-        var parent = go.transform.parent;
-        return parent != null && Matches(parent.gameObject, name[..slash]);
-    }
-
-    private Text? FindLabel(string label)
-    {
-        string want = label.Trim();
-        foreach (var go in AllObjects())
-        {
-            if (!go.activeInHierarchy) continue;
-            var t = go.GetComponent<Text>();
-            if (t != null && t.isActiveAndEnabled && string.Equals(t.text.Trim(), want, StringComparison.Ordinal)) return t;
-        }
-        foreach (var go in AllObjects())
-        {
-            if (!go.activeInHierarchy) continue;
-            var t = go.GetComponent<Text>();
-            if (t != null && t.isActiveAndEnabled && string.Equals(t.text.Trim(), want, StringComparison.OrdinalIgnoreCase)) return t;
-        }
-        return null;
-    }
-
-    private bool TextShown(string want)
-    {
-        foreach (var go in AllObjects())
-        {
-            if (!go.activeInHierarchy) continue;
-            var t = go.GetComponent<Text>();
-            if (t == null || !t.isActiveAndEnabled) continue;
-            if (t.text == want || t.text.Trim() == want.Trim()) return true;
-            foreach (var line in t.text.Split('\n')) if (line.Trim() == want.Trim()) return true;
-        }
-        return false;
-    }
-
-    private string ShownTexts()
-    {
-        var sb = new StringBuilder();
-        int n = 0;
-        foreach (var go in AllObjects())
-        {
-            if (!go.activeInHierarchy) continue;
-            var t = go.GetComponent<Text>();
-            if (t == null || !t.isActiveAndEnabled || t.text.Length == 0) continue;
-            if (n == 8) { sb.Append(", …"); break; }
-            sb.Append(n == 0 ? "" : ", ").Append('"').Append(t.text.Replace("\n", "\\n")).Append('"');
-            n++;
-        }
-        return n == 0 ? "no active text" : "active texts " + sb;
-    }
-
-    private IEnumerable<GameObject> AllObjects()
-    {
-        var scenes = _loop.Scenes;
-        foreach (var root in scenes.ActiveScene.GetRootGameObjects().ToArray())
-            foreach (var go in Walk(root)) yield return go;
-        foreach (var root in scenes.Persistent.GetRootGameObjects().ToArray())
-            foreach (var go in Walk(root)) yield return go;
-    }
-
-    private static IEnumerable<GameObject> Walk(GameObject go)
-    {
-        if (go.IsDestroyed) yield break;
-        yield return go;
-        var t = go.transform;
-        for (int i = 0; i < t.childCount; i++)
-            foreach (var c in Walk(t.GetChild(i).gameObject)) yield return c;
     }
 }

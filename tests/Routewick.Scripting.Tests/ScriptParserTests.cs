@@ -29,6 +29,8 @@ public class ScriptParserTests
             set online false
             screenshot shots/a.png
             prefs
+            release Gas away
+            expect position PlayerBus -12.5 0.15 300
             """);
         var kinds = script.Select(c => c.Kind).ToArray();
         Assert.Equal(new[]
@@ -37,6 +39,7 @@ public class ScriptParserTests
             ScriptCommandKind.Hold, ScriptCommandKind.Key, ScriptCommandKind.Key, ScriptCommandKind.ExpectScene, ScriptCommandKind.ExpectActive,
             ScriptCommandKind.ExpectInactive, ScriptCommandKind.ExpectText, ScriptCommandKind.ExpectPref, ScriptCommandKind.SetPref,
             ScriptCommandKind.SetClock, ScriptCommandKind.SetOnline, ScriptCommandKind.Screenshot, ScriptCommandKind.Prefs,
+            ScriptCommandKind.Release, ScriptCommandKind.ExpectPosition,
         }, kinds);
         Assert.Equal((2, 30), (script[0].Line, script[0].Frames));
         Assert.Equal(3, script[1].Frames);
@@ -49,6 +52,10 @@ public class ScriptParserTests
         Assert.Equal(("TotalMoney", -200), (script[12].Name, script[12].Value));
         Assert.Equal(new DateTime(2025, 3, 1, 18, 30, 0), script[14].Clock);
         Assert.False(script[15].Flag);
+        // A release that clicks, and one let go away from its element that does not.
+        Assert.False(script[4].Flag);
+        Assert.True(script[18].Flag);
+        Assert.Equal(("PlayerBus", new System.Numerics.Vector3(-12.5f, 0.15f, 300)), (script[19].Name, script[19].Position));
     }
 
     [Theory]
@@ -60,6 +67,10 @@ public class ScriptParserTests
     [InlineData("click", "expected 'click NAME'")]
     [InlineData("click \"Play", "a quoted name is not closed with '\"'")]
     [InlineData("hold Gas", "expected 'hold NAME SECONDS'")]
+    [InlineData("release Gas later", "expected 'release NAME [away]'")]
+    [InlineData("expect position Bus 1 2", "expected 'expect position NAME X Y Z'")]
+    [InlineData("expect position Bus 1 two 3", "'two' is not a number of metres")]
+    [InlineData("expect position Bus 1 NaN 3", "'NaN' is not a number of metres")]
     [InlineData("key Jump 1", "unknown key 'Jump'")]
     [InlineData("key 5 1", "unknown key '5'")]
     [InlineData("key PageDown,Slash 0.1", "unknown key 'PageDown,Slash'")]
@@ -74,8 +85,8 @@ public class ScriptParserTests
     [InlineData("key 0x45 0.1", "unknown key '0x45'")]
     [InlineData("key -1 0.1", "unknown key '-1'")]
     [InlineData("key \" Up\" 0.1", "unknown key ' Up'")]
-    [InlineData("expect", "expect needs what to check: scene, active, inactive, absent, interactable, not interactable, text, pref, timescale, played or silent")]
-    [InlineData("expect colour red", "cannot expect 'colour'; use scene, active, inactive, absent, interactable, not interactable, text, pref, timescale, played or silent")]
+    [InlineData("expect", "expect needs what to check: scene, active, inactive, absent, interactable, not interactable, text, pref, timescale, played, silent or position")]
+    [InlineData("expect colour red", "cannot expect 'colour'; use scene, active, inactive, absent, interactable, not interactable, text, pref, timescale, played, silent or position")]
     [InlineData("expect pref Coins many", "'many' is not a whole number")]
     [InlineData("expect not visible Play", "expected 'expect not interactable NAME'")]
     [InlineData("expect timescale fast", "'fast' is not a time scale")]

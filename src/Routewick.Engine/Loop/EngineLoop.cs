@@ -25,6 +25,7 @@ public sealed class EngineLoop : IDisposable
     private readonly List<(GameObject Go, double At)> _delayedDestroys = new(4);
     private readonly List<IFrameTicker> _tickers = new(2);
     private readonly List<InputState> _inputSources = new(2);
+    private IFrameScript[] _frameScripts = Array.Empty<IFrameScript>();
     private double _fixedAccumulator;
 
     public SceneManager Scenes { get; }
@@ -47,6 +48,16 @@ public sealed class EngineLoop : IDisposable
 
     /// <summary>The input the next frame applies: what the devices held, as the frame driver copies it in.</summary>
     public InputState PendingInput { get; } = new();
+
+    /// <summary>
+    /// While true the devices reach nothing of the world: only the input sources (a replay's script) drive it, and
+    /// what the devices held is kept in <see cref="MutedDevices"/> for whoever waits for the player (a key that ends
+    /// a replay).
+    /// </summary>
+    public bool DevicesMuted { get; set; }
+
+    /// <summary>What the devices held in this frame while they were muted.</summary>
+    public InputState MutedDevices { get; } = new();
 
     internal FrameClock Clock { get; } = new();
     internal InputState InputNow { get; } = new();
@@ -95,17 +106,41 @@ public sealed class EngineLoop : IDisposable
         Services.LocalNow = () => at.AddSeconds(Clock.UnscaledTime - from);
     }
 
+    /// <summary>Plays <paramref name="script"/> around every frame from the next one on, until it is removed.</summary>
+    public void AddFrameScript(IFrameScript script)
+    {
+        if (Array.IndexOf(_frameScripts, script) < 0) _frameScripts = [.. _frameScripts, script];
+    }
+
+    public void RemoveFrameScript(IFrameScript script)
+    {
+        int at = Array.IndexOf(_frameScripts, script);
+        if (at < 0) return;
+        var rest = new List<IFrameScript>(_frameScripts);
+        rest.RemoveAt(at);
+        _frameScripts = rest.ToArray();
+    }
+
     public void AddTicker(IFrameTicker ticker) { if (!_tickers.Contains(ticker)) _tickers.Add(ticker); }
     public void RemoveTicker(IFrameTicker ticker) => _tickers.Remove(ticker);
 
     /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> real time. Hosts and tests run frames through a <see cref="FrameDriver"/>.</summary>
     public void Step(float realDeltaSeconds)
     {
-        // 0. Work handed to workers in earlier frames finishes now, in a repeatable world.
+        // 0. A script played from inside the world, as a host plays one before the frame; then the work handed to
+        // workers in earlier frames finishes, in a repeatable world.
+        var scripts = _frameScripts;
+        for (int i = 0; i < scripts.Length; i++) scripts[i].BeforeFrame();
+        UI.FrameRunning = true;
         Background.Settle();
         Clock.BeginFrame(realDeltaSeconds);
 
         // 1. Input.
+        if (DevicesMuted)
+        {
+            PendingInput.CopyTo(MutedDevices);
+            PendingInput.Clear();
+        }
         for (int i = 0; i < _inputSources.Count; i++) PendingInput.MergeFrom(_inputSources[i]);
         InputNow.CopyTo(InputBefore);
         PendingInput.CopyTo(InputNow);
@@ -170,6 +205,10 @@ public sealed class EngineLoop : IDisposable
 
         // Changed prefs reach the disk within a moment, not only at exit.
         Services.Prefs.FlushIfDue(Clock.UnscaledTime);
+
+        UI.FrameRunning = false;
+        scripts = _frameScripts;
+        for (int i = 0; i < scripts.Length; i++) scripts[i].AfterFrame();
     }
 
     private void RunStarts()

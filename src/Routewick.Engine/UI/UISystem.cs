@@ -24,6 +24,19 @@ public sealed class UISystem
     /// <summary>Last element the pointer pressed; for tests and scripts.</summary>
     public GameObject? LastPressed { get; private set; }
 
+    /// <summary>
+    /// A press or release that came from the player: the pointer in a frame's input, or a script between frames.
+    /// What game code presses inside a frame (the autopilot) is its own doing and is not told.
+    /// </summary>
+    public event Action<GameObject, PressEdge>? PlayerPressed;
+
+    /// <summary>Set by the loop while its frame runs; presses made then by anything but the pointer are the game's own.</summary>
+    internal bool FrameRunning { get; set; }
+
+    private bool _pointerPhase;
+
+    private bool FromPlayer => _pointerPhase || !FrameRunning;
+
     internal void AddCanvas(Canvas c) => _allCanvases.Add(c);
     internal void RemoveCanvas(Canvas c) => _allCanvases.Remove(c);
 
@@ -185,12 +198,17 @@ public sealed class UISystem
             if (_hovered != null) _hovered.isHovered = true;
         }
 
-        if (Input.GetMouseButtonDown(0) && hoverHandler != null) Press(hoverHandler);
-        if (Input.GetMouseButtonUp(0) && _pressedObject != null)
+        _pointerPhase = true;
+        try
         {
-            bool over = hoverHandler == _pressedObject;
-            Release(clickIfButton: over);
+            if (Input.GetMouseButtonDown(0) && hoverHandler != null) Press(hoverHandler);
+            if (Input.GetMouseButtonUp(0) && _pressedObject != null)
+            {
+                bool over = hoverHandler == _pressedObject;
+                Release(clickIfButton: over);
+            }
         }
+        finally { _pointerPhase = false; }
     }
 
     /// <summary>Presses an element as the pointer would (scripts' <c>press NAME</c>).</summary>
@@ -201,6 +219,7 @@ public sealed class UISystem
         if (button != null && (!button.interactable || !button.isActiveAndEnabled)) return;
         _pressedObject = target; _pressedButton = button; LastPressed = target;
         if (button != null) button.isPressed = true;
+        if (FromPlayer) PlayerPressed?.Invoke(target, PressEdge.Pressed);
         Dispatch(target, down: true);
     }
 
@@ -211,6 +230,7 @@ public sealed class UISystem
         _pressedObject = null; _pressedButton = null;
         if (target == null) return;
         if (button != null) button.isPressed = false;
+        if (FromPlayer) PlayerPressed?.Invoke(target, clickIfButton ? PressEdge.Released : PressEdge.ReleasedAway);
         if (!target.IsDestroyed) Dispatch(target, down: false);
         if (clickIfButton && button != null) button.Click();
     }
