@@ -19,11 +19,14 @@ public sealed class ScriptRecorder : IDisposable
     private readonly ScriptTargets _targets;
     private readonly Func<GameObject?>? _tracked;
     private readonly Func<GameObject, bool>? _ignored;
+    private readonly Func<string, bool>? _omittedKey;
     private readonly Action<GameObject, PressEdge> _onPress;
     private readonly Action<Scene> _onLoad;
     private readonly Action<ScriptCommand> _onSet;
     private readonly StringBuilder _start = new();
-    private readonly StringBuilder _body = new();
+    // Big enough that a recording of minutes grows it seldom: a steady frame writes into it without allocating.
+    private readonly StringBuilder _body = new(1 << 16);
+    private static readonly string[] KeyNames = MakeKeyNames();
     /// <summary>Lines of what happened since the last frame, written before the next one.</summary>
     private readonly List<string> _gap = new();
     private readonly Dictionary<GameObject, string> _pressed = new();
@@ -36,8 +39,10 @@ public sealed class ScriptRecorder : IDisposable
 
     /// <param name="tracked">The object whose place is checked every second, when it is there and active.</param>
     /// <param name="ignored">Elements whose presses are left out (a replay that shows no ads has none of theirs).</param>
-    public ScriptRecorder(EngineLoop loop, Func<GameObject?>? tracked = null, Func<GameObject, bool>? ignored = null)
+    /// <param name="omittedKey">Saved keys neither set at the start nor expected at the end (settings a replay keeps as the player has them).</param>
+    public ScriptRecorder(EngineLoop loop, Func<GameObject?>? tracked = null, Func<GameObject, bool>? ignored = null, Func<string, bool>? omittedKey = null)
     {
+        _omittedKey = omittedKey;
         _loop = loop;
         _targets = new ScriptTargets(loop);
         _tracked = tracked;
@@ -64,17 +69,21 @@ public sealed class ScriptRecorder : IDisposable
         runner.WorldSet += _onSet;
     }
 
-    /// <summary>Takes the start as the world stands now, before the first frame written; <paramref name="comments"/> head the script.</summary>
-    public void Begin(IEnumerable<string> comments)
+    /// <summary>
+    /// Takes the start as the world stands now, before the first frame written; <paramref name="comments"/> head the
+    /// script. <paramref name="expectScene"/> false leaves out the check of the scene the start stands in (a replay
+    /// of a level begins in whatever scene it was asked for from).
+    /// </summary>
+    public void Begin(IEnumerable<string> comments, bool expectScene = true)
     {
         foreach (var c in comments) _start.Append("# ").Append(c).Append('\n');
         var services = _loop.Services;
         _start.Append("set clock ").Append(LocalClock.Now.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture)).Append('\n');
         _start.Append("set online ").Append(services.InternetReachable ? "true" : "false").Append('\n');
         foreach (var (key, value) in services.Prefs.Sorted())
-            _start.Append("set pref ").Append(Quote(key)).Append(' ').Append(value.ToString(CultureInfo.InvariantCulture)).Append('\n');
+            if (_omittedKey?.Invoke(key) != true) _start.Append("set pref ").Append(Quote(key)).Append(' ').Append(value.ToString(CultureInfo.InvariantCulture)).Append('\n');
         string scene = _loop.Scenes.ActiveScene.name;
-        if (scene.Length > 0) _start.Append("expect scene ").Append(Quote(scene)).Append('\n');
+        if (expectScene && scene.Length > 0) _start.Append("expect scene ").Append(Quote(scene)).Append('\n');
         _gap.Clear();
         _pressLineTarget = null;
         _loaded = null;
@@ -93,7 +102,9 @@ public sealed class ScriptRecorder : IDisposable
             _gap.Clear();
             _pressLineTarget = null;
         }
-        for (int k = 1; k < _now.Length; k++) _now[k] = Input.GetKey((Key)k);
+        // While a replay stands in for the world's input, what the player holds is what was muted.
+        var muted = _loop.InputStandIn != null ? _loop.MutedInput : null;
+        for (int k = 1; k < _now.Length; k++) _now[k] = muted != null ? muted.GetKey((Key)k) : Input.GetKey((Key)k);
         if (_heldFrames > 0 && !_now.AsSpan().SequenceEqual(_held)) EndHeld();
         if (_heldFrames == 0) _now.CopyTo(_held, 0);
         _heldFrames++;
@@ -108,7 +119,9 @@ public sealed class ScriptRecorder : IDisposable
         if (Frames % FramesPerSecond == 0 && _tracked?.Invoke() is { } tracked && tracked.activeInHierarchy && !tracked.IsDestroyed)
         {
             EndHeld();
-            _body.Append("expect position ").Append(Quote(tracked.name)).Append(' ').Append(ScriptRunner.Metres(tracked.transform.position)).Append('\n');
+            var p = tracked.transform.position;
+            _body.Append("expect position ").Append(Quote(tracked.name)).Append(' ')
+                .Append(CultureInfo.InvariantCulture, $"{p.X:0.000} {p.Y:0.000} {p.Z:0.000}").Append('\n');
         }
     }
 
@@ -120,7 +133,7 @@ public sealed class ScriptRecorder : IDisposable
         _gap.Clear();
         var text = new StringBuilder().Append(_start).Append(_body);
         foreach (var (key, value) in _loop.Services.Prefs.Sorted())
-            text.Append("expect pref ").Append(Quote(key)).Append(' ').Append(value.ToString(CultureInfo.InvariantCulture)).Append('\n');
+            if (_omittedKey?.Invoke(key) != true) text.Append("expect pref ").Append(Quote(key)).Append(' ').Append(value.ToString(CultureInfo.InvariantCulture)).Append('\n');
         return text.ToString();
     }
 
@@ -174,17 +187,29 @@ public sealed class ScriptRecorder : IDisposable
     private void EndHeld()
     {
         if (_heldFrames == 0) return;
-        var keys = new StringBuilder();
+        bool any = false;
         for (int k = 1; k < _held.Length; k++)
-            if (_held[k]) keys.Append(keys.Length == 0 ? "" : "+").Append(((Key)k).ToString());
-        if (keys.Length == 0) _body.Append("frames ").Append(_heldFrames.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        {
+            if (!_held[k]) continue;
+            _body.Append(any ? "+" : "key ").Append(KeyNames[k]);
+            any = true;
+        }
+        if (!any) _body.Append("frames ").Append(_heldFrames);
         else
         {
             // Four decimals name every whole number of frames exactly: the parser rounds seconds × 60.
             double seconds = _heldFrames / (double)FramesPerSecond;
-            _body.Append("key ").Append(keys).Append(' ').Append(seconds.ToString("0.####", CultureInfo.InvariantCulture)).Append('\n');
+            _body.Append(CultureInfo.InvariantCulture, $" {seconds:0.####}");
         }
+        _body.Append('\n');
         _heldFrames = 0;
+    }
+
+    private static string[] MakeKeyNames()
+    {
+        var names = new string[(int)Key.Count];
+        for (int k = 0; k < names.Length; k++) names[k] = ((Key)k).ToString();
+        return names;
     }
 
     /// <summary>A word as the script's reader reads it back: in quotes, with its quotes and backslashes escaped, when it holds a space, a '#' or a quote.</summary>

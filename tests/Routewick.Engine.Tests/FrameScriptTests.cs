@@ -2,7 +2,7 @@ namespace Routewick.Engine.Tests;
 
 public class FrameScriptTests
 {
-    /// <summary>Notes the frame count it sees on each side of the frame, and holds its key as an input source would.</summary>
+    /// <summary>Notes the frame count it sees on each side of the frame, and holds its key in the input it stands in with.</summary>
     private sealed class Script(InputState held) : IFrameScript
     {
         public readonly List<string> Seen = new();
@@ -11,30 +11,48 @@ public class FrameScriptTests
     }
 
     [Fact]
-    public void A_frame_script_comes_before_all_of_a_frame_and_after_it_and_with_the_devices_muted_only_its_input_reaches_the_world()
+    public void A_frame_script_comes_before_all_of_a_frame_and_after_it_and_the_input_it_stands_in_with_is_all_the_world_sees()
     {
         using var w = TestWorld.Create();
         var held = new InputState();
-        w.Loop.AddInputSource(held);
         var script = new Script(held);
         w.Loop.AddFrameScript(script);
+        w.Loop.InputStandIn = held;
+        // A device's key and another input source's (a host's script) are kept aside.
+        var other = new InputState();
+        other.SetKey(Key.Down, true);
+        w.Loop.AddInputSource(other);
+        w.Input.SetKey(Key.Space, true);
         var journal = new List<string>();
         new GameObject("Watcher").AddComponent<Counter>().onUpdate = () =>
-            journal.Add($"update {Time.frameCount}: up {Input.GetKey(Key.Up)}, space {Input.GetKey(Key.Space)}");
-        w.Loop.DevicesMuted = true;
-        w.Input.SetKey(Key.Space, true);
+            journal.Add($"update {Time.frameCount}: up {Input.GetKey(Key.Up)}, space {Input.GetKey(Key.Space)}, down {Input.GetKey(Key.Down)}");
 
         w.Step(2);
         w.Loop.RemoveFrameScript(script);
         w.Step();
 
         Assert.Equal(new[] { "before 0", "after 1", "before 1", "after 2" }, script.Seen);
-        Assert.Equal(new[] { "update 1: up True, space False", "update 2: up True, space False", "update 3: up True, space False" }, journal);
-        // The player's key is kept for whoever waits for it.
-        Assert.True(w.Loop.MutedDevices.GetKey(Key.Space));
+        Assert.All(journal, line => Assert.EndsWith("up True, space False, down False", line));
+        Assert.Equal(3, journal.Count);
+        Assert.True(w.Loop.MutedInput.GetKey(Key.Space) && w.Loop.MutedInput.GetKey(Key.Down));
 
-        w.Loop.DevicesMuted = false;
+        w.Loop.InputStandIn = null;
         w.Step();
-        Assert.EndsWith("space True", journal[^1]);
+        Assert.EndsWith("up False, space True, down True", journal[^1]);
+    }
+
+    [Fact]
+    public void A_press_is_new_only_for_a_key_or_button_that_was_up_before()
+    {
+        var before = new InputState();
+        before.SetKey(Key.Up, true);
+        var now = new InputState();
+        now.SetKey(Key.Up, true);
+        Assert.False(now.AnyPressSince(before));
+        now.SetMouseButton(1, true);
+        Assert.True(now.AnyPressSince(before));
+        now.SetMouseButton(1, false);
+        now.SetPadButton(GamepadButton.A, true);
+        Assert.True(now.AnyPressSince(before));
     }
 }

@@ -470,4 +470,24 @@ public class SaveStoreTests : IDisposable
         Assert.True(store.Flush());
         Assert.Equal(4, OpenMemory(files).GetInt("Level"));
     }
+
+    [Fact]
+    public void A_scratch_begun_from_given_values_reads_as_those_alone_and_tells_only_the_keys_that_read_otherwise()
+    {
+        var store = SaveStore.InMemory();
+        store.SetInt("Same", 1);
+        store.SetInt("Gone", 2);
+        store.SetInt("Other", 3);
+        var told = new List<string>();
+        store.Changed += told.Add;
+
+        store.BeginScratch(new Dictionary<string, int> { ["Same"] = 1, ["Other"] = 4, ["New"] = 5 });
+
+        Assert.Equal(new Dictionary<string, int> { ["New"] = 5, ["Other"] = 4, ["Same"] = 1 }, Contents(store));
+        Assert.Equal(new[] { "Gone", "New", "Other" }, told);
+        told.Clear();
+        store.EndScratch();
+        Assert.Equal(new Dictionary<string, int> { ["Gone"] = 2, ["Other"] = 3, ["Same"] = 1 }, Contents(store));
+        Assert.Equal(new[] { "Gone", "New", "Other" }, told);
+    }
 }

@@ -50,14 +50,14 @@ public sealed class EngineLoop : IDisposable
     public InputState PendingInput { get; } = new();
 
     /// <summary>
-    /// While true the devices reach nothing of the world: only the input sources (a replay's script) drive it, and
-    /// what the devices held is kept in <see cref="MutedDevices"/> for whoever waits for the player (a key that ends
-    /// a replay).
+    /// While set, this alone is the world's input (a replay's): what the devices and the input sources hold reaches
+    /// nothing of the world and is kept in <see cref="MutedInput"/> for whoever waits for the player (a key that ends
+    /// the replay).
     /// </summary>
-    public bool DevicesMuted { get; set; }
+    public InputState? InputStandIn { get; set; }
 
-    /// <summary>What the devices held in this frame while they were muted.</summary>
-    public InputState MutedDevices { get; } = new();
+    /// <summary>What the devices and the input sources held in this frame while <see cref="InputStandIn"/> stood in for them.</summary>
+    public InputState MutedInput { get; } = new();
 
     internal FrameClock Clock { get; } = new();
     internal InputState InputNow { get; } = new();
@@ -129,19 +129,20 @@ public sealed class EngineLoop : IDisposable
     {
         // 0. A script played from inside the world, as a host plays one before the frame; then the work handed to
         // workers in earlier frames finishes, in a repeatable world.
+        // What a frame script presses is the world's own doing, not the player's.
+        UI.FrameRunning = true;
         var scripts = _frameScripts;
         for (int i = 0; i < scripts.Length; i++) scripts[i].BeforeFrame();
-        UI.FrameRunning = true;
         Background.Settle();
         Clock.BeginFrame(realDeltaSeconds);
 
         // 1. Input.
-        if (DevicesMuted)
-        {
-            PendingInput.CopyTo(MutedDevices);
-            PendingInput.Clear();
-        }
         for (int i = 0; i < _inputSources.Count; i++) PendingInput.MergeFrom(_inputSources[i]);
+        if (InputStandIn != null)
+        {
+            PendingInput.CopyTo(MutedInput);
+            InputStandIn.CopyTo(PendingInput);
+        }
         InputNow.CopyTo(InputBefore);
         PendingInput.CopyTo(InputNow);
         UI.ProcessPointer();
@@ -206,9 +207,9 @@ public sealed class EngineLoop : IDisposable
         // Changed prefs reach the disk within a moment, not only at exit.
         Services.Prefs.FlushIfDue(Clock.UnscaledTime);
 
-        UI.FrameRunning = false;
         scripts = _frameScripts;
         for (int i = 0; i < scripts.Length; i++) scripts[i].AfterFrame();
+        UI.FrameRunning = false;
     }
 
     private void RunStarts()

@@ -52,14 +52,16 @@ public sealed class SaveStore
 
     /// <summary>
     /// From now on what is written is kept apart: reads see it, the disk never does, and <see cref="EndScratch"/>
-    /// forgets it. A replay plays its level against the store as the level found it without touching the player's
-    /// save. What was written before goes to the disk first.
+    /// forgets it. With <paramref name="startFrom"/> the store reads as those values alone meanwhile, each key that
+    /// then reads otherwise told as changed: a replay plays its level against the store as the level found it,
+    /// without touching the player's save. What was written before goes to the disk first.
     /// </summary>
-    public void BeginScratch()
+    public void BeginScratch(IReadOnlyDictionary<string, int>? startFrom = null)
     {
         if (_beforeScratch != null) return;
         Flush();
         _beforeScratch = new Dictionary<string, int>(_values, StringComparer.Ordinal);
+        if (startFrom != null) ReplaceAll(startFrom);
     }
 
     /// <summary>Forgets what was written since <see cref="BeginScratch"/>; each key that reads otherwise now is told as changed.</summary>
@@ -68,14 +70,21 @@ public sealed class SaveStore
         var before = _beforeScratch;
         if (before == null) return;
         _beforeScratch = null;
+        ReplaceAll(before);
+        IsDirty = false;
+    }
+
+    /// <summary>The store holds <paramref name="values"/> alone; each key that reads otherwise now is told, in key order.</summary>
+    private void ReplaceAll(IReadOnlyDictionary<string, int> values)
+    {
         var changed = new List<string>();
         foreach (var (key, value) in _values)
-            if (!before.TryGetValue(key, out int was) || was != value) changed.Add(key);
-        foreach (var key in before.Keys)
+            if (!values.TryGetValue(key, out int now) || now != value) changed.Add(key);
+        foreach (var key in values.Keys)
             if (!_values.ContainsKey(key)) changed.Add(key);
         _values.Clear();
-        foreach (var (key, value) in before) _values[key] = value;
-        IsDirty = false;
+        foreach (var (key, value) in values) _values[key] = value;
+        IsDirty = true;
         changed.Sort(StringComparer.Ordinal);
         foreach (var key in changed) Changed?.Invoke(key);
     }

@@ -152,17 +152,31 @@ public class AdsManager : Behaviour, IVideoAdsInitializationListener, IVideoAdsL
         LoadRewardedInterstitialAd();
     }
 
+    /// <summary>While a replay plays, no ad shows: the replay is watched, not played, and its drive saw none of these.</summary>
+    public bool ShowsSuspended { get; private set; }
+
+    /// <summary>No ad shows from now on, and both banners step aside; the hides still hide.</summary>
+    public void SuspendShows()
+    {
+        ShowsSuspended = true;
+        _bannerViewSmall?.Hide();
+        _bannerViewLarge?.Hide();
+    }
+
+    /// <summary>Ads show again as they are asked for; what was asked for meanwhile is not shown late.</summary>
+    public void ResumeShows() => ShowsSuspended = false;
+
     // Banners.
 
     public void ShowSmallBanner()
     {
-        if (!IsInternetConnection() || !CheckInitialization()) return;
+        if (ShowsSuspended || !IsInternetConnection() || !CheckInitialization()) return;
         _bannerViewSmall?.Show();
     }
 
     public void ShowLargeBanner()
     {
-        if (!IsInternetConnection() || !CheckInitialization()) return;
+        if (ShowsSuspended || !IsInternetConnection() || !CheckInitialization()) return;
         _bannerViewSmall?.Hide();
         _bannerViewLarge?.Show();
     }
@@ -171,12 +185,12 @@ public class AdsManager : Behaviour, IVideoAdsInitializationListener, IVideoAdsL
     {
         if (!CheckInitialization()) return;
         _bannerViewLarge?.Hide();
-        _bannerViewSmall?.Show();
+        if (!ShowsSuspended) _bannerViewSmall?.Show();
     }
 
     public void ShowSuccessBanner()
     {
-        if (!IsInternetConnection() || !CheckInitialization()) return;
+        if (ShowsSuspended || !IsInternetConnection() || !CheckInitialization()) return;
         _bannerViewLarge?.Show();
     }
 
@@ -244,14 +258,14 @@ public class AdsManager : Behaviour, IVideoAdsInitializationListener, IVideoAdsL
 
     public void ShowInterstitial()
     {
-        if (!IsInternetConnection() || !CheckInitialization()) return;
+        if (ShowsSuspended || !IsInternetConnection() || !CheckInitialization()) return;
         if (TryShow(_interstitialAdHigh)) return;
         TryShow(_interstitialAdLow);
     }
 
     public void ShowInterstitialLoading()
     {
-        if (!IsInternetConnection() || !CheckInitialization()) return;
+        if (ShowsSuspended || !IsInternetConnection() || !CheckInitialization()) return;
         if (TryShow(_interstitialAdHighLoading)) return;
         TryShow(_interstitialAdLow);
     }
@@ -259,15 +273,15 @@ public class AdsManager : Behaviour, IVideoAdsInitializationListener, IVideoAdsL
     /// <summary>The level-complete ad: an interstitial, with the second network's video as the last fallback.</summary>
     public void Add1()
     {
-        if (!IsInternetConnection() || !CheckInitialization()) return;
+        if (ShowsSuspended || !IsInternetConnection() || !CheckInitialization()) return;
         if (TryShow(_interstitialAdHigh)) return;
         if (TryShow(_interstitialAdLow)) return;
         ShowNonRewardedAd();
     }
 
-    private static bool TryShow(IInterstitialAd? ad)
+    private bool TryShow(IInterstitialAd? ad)
     {
-        if (ad == null || !ad.CanShowAd()) return false;
+        if (ShowsSuspended || ad == null || !ad.CanShowAd()) return false;
         ad.Show();
         return true;
     }
@@ -364,7 +378,7 @@ public class AdsManager : Behaviour, IVideoAdsInitializationListener, IVideoAdsL
 
     public void ShowAd()
     {
-        if (_rewardedAd != null && _rewardedAd.CanShowAd()) _rewardedAd.Show(IgnoreReward);
+        if (!ShowsSuspended && _rewardedAd != null && _rewardedAd.CanShowAd()) _rewardedAd.Show(IgnoreReward);
     }
 
     public void DestroyRewardedAd()
@@ -394,7 +408,7 @@ public class AdsManager : Behaviour, IVideoAdsInitializationListener, IVideoAdsL
 
     public void ShowRewardedInterstitialAd()
     {
-        if (_rewardedInterstitialAd != null && _rewardedInterstitialAd.CanShowAd()) _rewardedInterstitialAd.Show(IgnoreReward);
+        if (!ShowsSuspended && _rewardedInterstitialAd != null && _rewardedInterstitialAd.CanShowAd()) _rewardedInterstitialAd.Show(IgnoreReward);
     }
 
     public void DestroyRewardedInterstitialAd()
@@ -428,7 +442,7 @@ public class AdsManager : Behaviour, IVideoAdsInitializationListener, IVideoAdsL
     /// <summary>Shows the held app-open ad while it is fresh; a stale one stays unshown and is not replaced.</summary>
     public void ShowAppOpenAd()
     {
-        if (_appOpenAd != null && _appOpenAd.CanShowAd() && LocalClock.Now < _expireTime) _appOpenAd.Show();
+        if (!ShowsSuspended && _appOpenAd != null && _appOpenAd.CanShowAd() && LocalClock.Now < _expireTime) _appOpenAd.Show();
     }
 
     public void DestroyAppOpenAd()
@@ -455,7 +469,10 @@ public class AdsManager : Behaviour, IVideoAdsInitializationListener, IVideoAdsL
 
     public void LoadNonRewardedAd() => VideoNetwork.Load(_videoAdsPlacement, this);
 
-    public void ShowNonRewardedAd() => VideoNetwork.Show(_videoAdsPlacement, this);
+    public void ShowNonRewardedAd()
+    {
+        if (!ShowsSuspended) VideoNetwork.Show(_videoAdsPlacement, this);
+    }
 
     public void OnInitializationComplete() => LoadNonRewardedAd();
     public void OnInitializationFailed(VideoInitError error, string message) { }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Routewick.Engine;
 using Routewick.Game.Frontend;
+using Routewick.Game.Level;
 using Routewick.Game.Ui;
 
 namespace Routewick.Game.Scenes;
@@ -91,6 +92,11 @@ public static class LevelSelectorSceneBuilder
             image.sprite = LockedTile;
             image.color = Color.white;
             UiKit.Label(tile.transform, "Number", number, new LabelStyle(56, true, UiKit.Ink), new UiSlot(UiKit.TopCentre, new Vector2(0, 14), new Vector2(Tile - 20, 70)));
+            // The level's best drive, to watch, in the tile's corner while one is kept.
+            var watch = UiKit.IconButton(tile.transform, "Watch" + i.ToString(CultureInfo.InvariantCulture), "play", new UiSlot(UiKit.BottomRight, new Vector2(-8, -8), new Vector2(52, 52)));
+            var best = watch.gameObject.AddComponent<BestDriveButton>();
+            best.level = level;
+            watch.onClick.AddListener(best.Watch);
         }
         ScreenHeaderBuilder.Back(canvas, "Levels/Back", levels.Back);
         // Above the first tile, the hand pointing down at it.

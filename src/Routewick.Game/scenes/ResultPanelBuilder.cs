@@ -34,9 +34,10 @@ public static class ResultPanelBuilder
         Stars(p);
         var reward = Reward(p);
         var doubleCoins = DoubleCoins(p, doubleCoinsName, gm);
-        UiKit.IconButton(p, name + "/Home", "house", new UiSlot(UiKit.BottomCentre, new Vector2(-230, -36), new Vector2(100, 84)), gm.Home);
-        UiKit.IconButton(p, name + "/Restart", "restart", new UiSlot(UiKit.BottomCentre, new Vector2(-110, -36), new Vector2(100, 84)), gm.Restart);
-        UiKit.Button(p, name + "/Next", ButtonStyle.Primary, new UiSlot(UiKit.BottomCentre, new Vector2(130, -36), new Vector2(300, 88)), "Next", "next", gm.Next);
+        UiKit.IconButton(p, name + "/Home", "house", new UiSlot(UiKit.BottomCentre, new Vector2(-290, -36), new Vector2(100, 84)), gm.Home);
+        UiKit.IconButton(p, name + "/Restart", "restart", new UiSlot(UiKit.BottomCentre, new Vector2(-170, -36), new Vector2(100, 84)), gm.Restart);
+        UiKit.IconButton(p, name + "/Replay", "play", new UiSlot(UiKit.BottomCentre, new Vector2(-50, -36), new Vector2(100, 84)), Drives.Current.ReplayLast);
+        UiKit.Button(p, name + "/Next", ButtonStyle.Primary, new UiSlot(UiKit.BottomCentre, new Vector2(170, -36), new Vector2(300, 88)), "Next", "next", gm.Next);
         return (root, reward, doubleCoins);
     }
 
