@@ -82,8 +82,9 @@ public sealed class ScriptRecorder : IDisposable
         _start.Append("set online ").Append(services.InternetReachable ? "true" : "false").Append('\n');
         foreach (var (key, value) in services.Prefs.Sorted())
             if (_omittedKey?.Invoke(key) != true) _start.Append("set pref ").Append(Quote(key)).Append(' ').Append(value.ToString(CultureInfo.InvariantCulture)).Append('\n');
-        string scene = _loop.Scenes.ActiveScene.name;
-        if (expectScene && scene.Length > 0) _start.Append("expect scene ").Append(Quote(scene)).Append('\n');
+        // Before the first scene loads the world stands in no scene a script could name.
+        var scene = _loop.Scenes.ActiveScene;
+        if (expectScene && scene.buildIndex >= 0) _start.Append("expect scene ").Append(Quote(scene.name)).Append('\n');
         _gap.Clear();
         _pressLineTarget = null;
         _loaded = null;

@@ -155,12 +155,17 @@ public class AdsManager : Behaviour, IVideoAdsInitializationListener, IVideoAdsL
     /// <summary>While a replay plays, no ad shows: the replay is watched, not played, and its drive saw none of these.</summary>
     public bool ShowsSuspended { get; private set; }
 
-    /// <summary>No ad shows from now on, and both banners step aside; the hides still hide.</summary>
+    /// <summary>
+    /// No ad shows from now on: both banners step aside and a full-screen ad on show is closed, as its close button
+    /// would close it, so nothing covers what the replay presses. The hides still hide.
+    /// </summary>
     public void SuspendShows()
     {
         ShowsSuspended = true;
         _bannerViewSmall?.Hide();
         _bannerViewLarge?.Hide();
+        var platform = GamePlatform.Current;
+        if (HouseAdScreen.IsOpenIn(platform)) platform.ShowingAd!.Close();
     }
 
     /// <summary>Ads show again as they are asked for; what was asked for meanwhile is not shown late.</summary>
