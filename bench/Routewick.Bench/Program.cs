@@ -21,9 +21,10 @@ public static class Program
           --probe-ui [frames]           the UI's draw alone in a window on the busiest level's HUD, with its settled
                                         parts drawn into pictures and all drawn live, in turns: the draw's time, the
                                         frame with the swap, bytes allocated (needs a display; default 300 frames a turn)
-          --probe-startup [runs] [dll]  start-up: the game's first frame and its first screen against a bare window,
-                                        in turn, and the headless start (default 10 runs; dll: a published build's
-                                        routewick.dll to time instead of the one beside the bench)
+          --probe-startup [runs] [game] start-up: the game's first frame and its first screen against a bare window,
+                                        in turn, and the headless start (default 10 runs; game: a published build's
+                                        routewick.dll, or an installed game's executable such as /usr/bin/routewick,
+                                        to time instead of the one beside the bench)
           --help                        this list
           anything else                 goes to BenchmarkDotNet, for example --filter *LevelStep* or --filter *Frame*
         """;
@@ -40,7 +41,7 @@ public static class Program
         if ((at = Array.IndexOf(args, "--probe-ui")) >= 0)
             return UiProbe.Run(IntAfter(args, at, 1, 300));
         if ((at = Array.IndexOf(args, "--probe-startup")) >= 0)
-            return StartupProbe.Run(IntAfter(args, at, 1, 10), at + 2 < args.Length && args[at + 2].EndsWith(".dll", StringComparison.Ordinal) ? args[at + 2] : null);
+            return StartupProbe.Run(IntAfter(args, at, 1, 10), at + 2 < args.Length && !args[at + 2].StartsWith("--", StringComparison.Ordinal) ? args[at + 2] : null);
         if ((at = Array.IndexOf(args, "--probe")) >= 0)
             return Probe(IntAfter(args, at, 1, 2000));
         BenchmarkSwitcher.FromAssembly(typeof(FrameBenchmark).Assembly).Run(args);

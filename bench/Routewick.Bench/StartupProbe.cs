@@ -12,10 +12,11 @@ namespace Routewick.Bench;
 /// </summary>
 public static class StartupProbe
 {
-    public static int Run(int runs, string? gameDll = null)
+    public static int Run(int runs, string? gamePath = null)
     {
-        // A published build (compiled ahead of time) starts faster than the plain one beside the bench.
-        string game = gameDll ?? Path.Combine(AppContext.BaseDirectory, "routewick.dll");
+        // A published build (compiled ahead of time) starts faster than the plain one beside the bench; an installed
+        // one (its own runtime beside it) is run as its executable.
+        string game = gamePath ?? Path.Combine(AppContext.BaseDirectory, "routewick.dll");
         if (!File.Exists(game))
         {
             Console.Error.WriteLine($"--probe-startup: no game at {game}");
@@ -54,10 +55,12 @@ public static class StartupProbe
         return 0;
     }
 
-    private static double Time(string dll, params string[] args)
+    /// <summary>Times one run of a .dll through dotnet, or of an executable (an installed game's) by itself.</summary>
+    private static double Time(string program, params string[] args)
     {
-        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        psi.ArgumentList.Add(dll);
+        bool dll = program.EndsWith(".dll", StringComparison.Ordinal);
+        var psi = new ProcessStartInfo(dll ? "dotnet" : program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        if (dll) psi.ArgumentList.Add(program);
         foreach (var a in args) psi.ArgumentList.Add(a);
         var sw = Stopwatch.StartNew();
         using var p = Process.Start(psi)!;

@@ -10,6 +10,9 @@ public static class Program
     /// <summary>The whole program with its streams and environment passed in, so tests can run it in-process.</summary>
     public static int Run(IReadOnlyList<string> args, TextWriter stdout, TextWriter stderr, Func<string, string?> env)
     {
+        // Scripts, settings files and saves reach the terminal in messages and echoes: never their control characters.
+        stdout = TerminalText.Writer(stdout);
+        stderr = TerminalText.Writer(stderr);
         var options = CommandLine.Parse(args, env, out string? error);
         if (options == null)
         {

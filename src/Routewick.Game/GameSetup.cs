@@ -53,7 +53,7 @@ public static class GameSetup
     }
 
     /// <summary>
-    /// The ad manager, the ad loading panel and the analytics start-up live for the whole run. The front end's
+    /// The ad manager, the ad loading panel, the analytics start-up and the save problem notice live for the whole run. The front end's
     /// first scene will own them; until it exists the game makes them here, before the first scene loads.
     /// </summary>
     private static void CreateLongLivedServices()
@@ -66,5 +66,6 @@ public static class GameSetup
         analytics.AddComponent<Analytics>();
         SceneManager.DontDestroyOnLoad(analytics);
         AdLoadPanelBuilder.Build();
+        SaveNoticeBuilder.Build();
     }
 }

@@ -83,6 +83,16 @@ public class CommandLineTests
     public void Values_may_follow_an_equals_sign(string arg, int frames) => Assert.Equal(frames, Parse(arg).Frames);
 
     [Theory]
+    [InlineData("--autoplay", "--level", "4")]
+    [InlineData("--autoplay", "--campaign")]
+    [InlineData("--autoplay", "--script", "tour.txt")]
+    public void The_autopilot_is_accepted_with_a_level_to_drive_or_something_that_opens_one(params string[] args)
+    {
+        Assert.NotNull(CommandLine.Parse(args, Env, out string? error));
+        Assert.Null(error);
+    }
+
+    [Theory]
     [InlineData("unknown option '--bogus'", "--bogus")]
     [InlineData("unexpected argument 'play'", "play")]
     [InlineData("option --frames needs a value (N)", "--frames")]
@@ -98,6 +108,7 @@ public class CommandLineTests
     [InlineData("--mode needs a scenery mode, 0 (plain), 1 (snow) or 2 (plain), not '3'", "--mode", "3")]
     [InlineData("--mode needs a scenery mode, 0 (plain), 1 (snow) or 2 (plain), not 'snow'", "--mode", "snow")]
     [InlineData("--campaign plays on with the autopilot: add --autoplay", "--campaign", "--level", "0")]
+    [InlineData("--autoplay drives a level: add --level N (or --campaign to play on from the saved level, or a --script that opens one)", "--headless", "--autoplay")]
     [InlineData("option --data-dir needs a value (DIR)", "--data-dir=")]
     [InlineData("option --data-dir needs a value (DIR), not the option '--headless'", "--data-dir", "--headless")]
     [InlineData("option --script needs a value (FILE), not the option '--frames'", "--script", "--frames", "3")]
@@ -123,7 +134,7 @@ public class CommandLineTests
         Assert.Equal(0, Program.Run(new[] { "--help" }, stdout, new StringWriter(), Env));
         string help = stdout.ToString();
         foreach (var option in new[] { "--data-dir DIR", "--headless", "--frames N", "--screenshot PATH", "--script FILE", "--print-prefs",
-                     "--offline", "--fullscreen", "--size WxH", "--level N", "--autoplay", "--campaign", "--mode M", "--quality LEVEL", "--uncapped", "--stats", "--help" })
+                     "--offline", "--fullscreen", "--size WxH", "--level N", "--autoplay", "--campaign", "--mode M", "--quality LEVEL", "--uncapped", "--stats", "--write-icons DIR", "--version", "--help" })
             Assert.Single(help.Split('\n'), line => line.TrimStart().StartsWith(option + " ", StringComparison.Ordinal));
     }
 

@@ -88,6 +88,36 @@ public class HostProcessTests
         Assert.StartsWith($"routewick: {script}: script line 2: {fault}", stderr.ToString());
     }
 
+    /// <summary>What a terminal would act on: escape sequences, bells, carriage returns, C1 controls.</summary>
+    private static void AssertNoControls(string text)
+    {
+        foreach (char c in text) Assert.False(char.IsControl(c) && c is not ('\n' or '\t'), $"a raw U+{(int)c:X4} reached the terminal in: {text}");
+    }
+
+    [Fact]
+    public void Control_characters_from_a_script_an_ads_file_or_a_save_reach_the_terminal_and_the_log_as_escapes()
+    {
+        using var run = new HostRun();
+        const string Hostile = "\u001B]0;x\u0007\u001B[2J\u009Bfly";
+        const string Shown = @"\x1B]0;x\x07\x1B[2J\x9Bfly";
+
+        var bad = new StringWriter();
+        Assert.Equal(2, Program.Run(new[] { "--headless", "--script", run.WriteScript(Hostile + "\n"), "--data-dir", run.DataDir }, new StringWriter(), bad, Environment.GetEnvironmentVariable));
+        AssertNoControls(bad.ToString());
+        Assert.Contains($"unknown command '{Shown}'", bad.ToString());
+
+        File.WriteAllText(Path.Combine(run.DataDir, "ads.txt"), "fill_rate=" + Hostile + "\n");
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        string script = run.WriteScript($"set pref \"{Hostile}\r\" 1\necho {Hostile}\nwait 0.1\n");
+        Assert.Equal(0, Program.Run(new[] { "--headless", "--script", script, "--print-prefs", "--data-dir", run.DataDir }, stdout, stderr, Environment.GetEnvironmentVariable));
+        AssertNoControls(stdout.ToString() + stderr.ToString());
+        Assert.Contains(Shown, stderr.ToString());
+        Assert.Contains(Shown + "\n", stdout.ToString());
+        Assert.Contains(Shown + @"\x0D=1" + "\n", stdout.ToString());
+        AssertNoControls(File.ReadAllText(Path.Combine(run.DataDir, "routewick.log")));
+    }
+
     [Fact]
     public void A_headless_screenshot_is_refused_with_a_warning_and_the_run_still_succeeds()
     {

@@ -9,6 +9,9 @@ public sealed class HostRun : IDisposable
 
     public static string Executable => Path.Combine(AppContext.BaseDirectory, "routewick");
 
+    /// <summary>A command and its arguments the run starts through, before the wrapper (<c>setpriv …</c>).</summary>
+    public List<string> Prefix { get; } = new();
+
     /// <summary>Extra environment for the next runs (null removes a variable).</summary>
     public Dictionary<string, string?> Environment { get; } = new();
 
@@ -17,9 +20,12 @@ public sealed class HostRun : IDisposable
     /// <summary>Starts the executable and returns at once; <see cref="HostProcess.Finish"/> waits for it.</summary>
     public HostProcess Start(string? wrapper, params string[] args)
     {
-        var psi = new ProcessStartInfo(wrapper ?? Executable) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        string first = Prefix.Count > 0 ? Prefix[0] : wrapper ?? Executable;
+        var psi = new ProcessStartInfo(first) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var (k, v) in Environment)
             if (v == null) psi.Environment.Remove(k); else psi.Environment[k] = v;
+        for (int i = 1; i < Prefix.Count; i++) psi.ArgumentList.Add(Prefix[i]);
+        if (Prefix.Count > 0) psi.ArgumentList.Add(wrapper ?? Executable);
         if (wrapper != null)
         {
             // xvfb-run -a -s "-screen 0 1280x720x24" routewick ...

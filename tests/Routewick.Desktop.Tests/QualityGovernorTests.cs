@@ -72,7 +72,10 @@ public class QualityGovernorTests
 
     [Theory]
     [InlineData(0, GraphicsQuality.Auto)]
+    [InlineData(1, GraphicsQuality.Low)]
     [InlineData(2, GraphicsQuality.Medium)]
+    [InlineData(3, GraphicsQuality.High)]
+    [InlineData(4, GraphicsQuality.Auto)]
     [InlineData(7, GraphicsQuality.Auto)]
     [InlineData(-1, GraphicsQuality.Auto)]
     public void A_stored_number_reads_as_its_level_or_auto_when_unknown(int stored, GraphicsQuality level)
@@ -88,9 +91,14 @@ public class QualityGovernorTests
         Assert.Equal(new[] { true, false, false }, levels.Select(l => l.Multisampling));
         for (int i = 1; i < levels.Length; i++)
         {
-            Assert.True(levels[i].RenderScale <= levels[i - 1].RenderScale);
-            Assert.True(levels[i].StaticShadowSize <= levels[i - 1].StaticShadowSize);
-            Assert.True(levels[i].DrawDistance <= levels[i - 1].DrawDistance);
+            var (lower, higher) = (levels[i], levels[i - 1]);
+            // Nothing costs more a level down, and something costs less: two equal levels would be one level.
+            Assert.True(lower.RenderScale <= higher.RenderScale);
+            Assert.True(lower.StaticShadowSize <= higher.StaticShadowSize);
+            Assert.True(lower.DrawDistance <= higher.DrawDistance);
+            Assert.True(lower.RenderScale < higher.RenderScale || lower.StaticShadowSize < higher.StaticShadowSize ||
+                        lower.DrawDistance < higher.DrawDistance || (higher.Multisampling && !lower.Multisampling) ||
+                        (higher.Shadows && !lower.Shadows), $"level {i} spends as much as level {i - 1}");
         }
         Assert.False(QualityProfile.Low.Shadows);
         Assert.True(QualityProfile.Low.VertexLighting);

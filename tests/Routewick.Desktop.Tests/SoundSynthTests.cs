@@ -183,6 +183,9 @@ public class SoundSynthTests
 
     [Theory]
     [MemberData(nameof(AllClips))]
-    public void A_clip_s_length_is_known_without_synthesising_it(string name) =>
+    public void A_clip_s_length_and_its_file_s_size_are_known_without_synthesising_it(string name)
+    {
         Assert.Equal(Clip(name).Length / (float)SoundSynth.SampleRate, SoundSynth.LengthSeconds(name), 6);
+        Assert.Equal(SoundSynth.ToWav16(Clip(name)).Length, SoundSynth.WavBytes(name));
+    }
 }

@@ -194,29 +194,47 @@ public class SaveStoreTests : IDisposable
         Assert.Equal(200, OpenMemory(files).GetInt("TotalMoney"));
     }
 
-    [Fact]
-    public void Failing_disk_is_reported_once_per_run_of_failures()
+    [Theory]
+    [InlineData("read-only", "/data is read-only")]
+    [InlineData("read-only file system", "/data is read-only")]
+    [InlineData("full", "the disk holding /data is full")]
+    [InlineData("other", "the disk said no")]
+    public void Failing_disk_is_reported_once_per_run_of_failures_in_the_player_s_words(string fault, string problem)
     {
-        var fs = new FailingFileSystem();
+        var fs = new FailingFileSystem
+        {
+            Fault = fault switch
+            {
+                "read-only" => () => new UnauthorizedAccessException("Access to the path is denied."),
+                "read-only file system" => () => new IOException("Read-only file system", 30),
+                "full" => () => new IOException("No space left on device", 28),
+                _ => () => new IOException("the disk said no"),
+            },
+        };
         var s = SaveStore.Open(SavePath, fs);
+        Assert.Null(s.WriteProblem);
         s.SetInt("a", 1);
         for (int i = 0; i < 5; i++) Assert.False(s.Flush());
         Assert.Single(Warnings());
+        Assert.Equal((problem, 1), (s.WriteProblem, s.WriteFailureRuns));
         fs.Broken = false;
         Assert.True(s.Flush());
+        Assert.Null(s.WriteProblem);
         s.SetInt("a", 2);
         fs.Broken = true;
         Assert.False(s.Flush());
         Assert.Equal(2, Warnings().Count);
+        Assert.Equal((problem, 2), (s.WriteProblem, s.WriteFailureRuns));
     }
 
     private sealed class FailingFileSystem : ISaveFileSystem
     {
         private readonly FaultyFileSystem _inner = new();
         public bool Broken = true;
+        public Func<Exception> Fault = () => new IOException("no space left");
         public FileKind KindOf(string path) => _inner.KindOf(path);
         public byte[] ReadAllBytes(string path) => _inner.ReadAllBytes(path);
-        public void WriteDurably(string path, byte[] bytes) { if (Broken) throw new IOException("no space left"); _inner.WriteDurably(path, bytes); }
+        public void WriteDurably(string path, byte[] bytes) { if (Broken) throw Fault(); _inner.WriteDurably(path, bytes); }
         public void Replace(string from, string to) => _inner.Replace(from, to);
         public void FlushDirectory(string directory) => _inner.FlushDirectory(directory);
         public void Move(string from, string to) => _inner.Move(from, to);
@@ -268,6 +286,29 @@ public class SaveStoreTests : IDisposable
         Assert.True(s.Flush());
         Assert.Equal(1, OpenMemory(files).GetInt("Level"));
         Assert.Single(Warnings());
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void A_save_with_a_byte_order_mark_or_CRLF_line_endings_is_read_and_written_back_in_the_usual_form(bool mark, bool crlf)
+    {
+        var good = GoodSave();
+        string text = Encoding.UTF8.GetString(good);
+        if (crlf) text = text.Replace("\n", "\r\n");
+        var bytes = Encoding.UTF8.GetBytes(text);
+        if (mark) bytes = [0xEF, 0xBB, 0xBF, .. bytes];
+        var files = new Dictionary<string, byte[]> { [SavePath] = bytes };
+
+        var s = OpenMemory(files);
+
+        Assert.Equal(new Dictionary<string, int> { ["Level"] = 3, ["Sound"] = 1, ["TotalMoney"] = 1200 }, Contents(s));
+        Assert.Empty(Warnings());
+        Assert.True(s.IsDirty);
+        Assert.True(s.Flush());
+        Assert.Equal(good, files[SavePath]);
+        Assert.Single(files);
     }
 
     [Fact]
@@ -372,6 +413,7 @@ public class SaveStoreTests : IDisposable
         fs.Others[inTheWay] = FileKind.Directory;
         var s = SaveStore.Open(SavePath, fs, () => Clock);
         Assert.Equal($"{inTheWay} is a directory where the save file goes: progress cannot be saved until it is moved away.", Assert.Single(Warnings()));
+        Assert.Equal($"{inTheWay} is a directory", s.WriteProblem);
 
         s.SetInt("Level", 1);
         Assert.False(s.Flush());
@@ -382,6 +424,7 @@ public class SaveStoreTests : IDisposable
         fs.Others.Remove(inTheWay);
         Assert.True(s.Flush());
         Assert.Equal(1, OpenMemory(fs.Files).GetInt("Level"));
+        Assert.Null(s.WriteProblem);
     }
 
     [Fact]

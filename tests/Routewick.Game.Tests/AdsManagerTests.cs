@@ -324,14 +324,20 @@ public class AdsManagerTests
         Assert.Equal(new[] { AdBuildSettings.VideoAdsPlacement }, f.Video.Loads);
     }
 
-    [Fact]
-    public void The_video_network_is_not_started_again_when_it_is_already_running_or_unsupported()
+    [Theory]
+    [InlineData(true, false, 1)]
+    [InlineData(true, true, 0)]
+    [InlineData(false, false, 0)]
+    public void The_video_network_is_started_only_when_it_is_supported_and_not_already_running(bool supported, bool running, int starts)
     {
         using var f = new AdFixture();
-        f.Video.isSupported = false;
+        f.Video.isSupported = supported;
+        f.Video.isInitialized = running;
         f.StartManager();
+        int before = f.Video.Initializations.Count;
         f.Manager.InitializeVideoAds();
-        Assert.Empty(f.Video.Initializations);
+        Assert.Equal(starts, f.Video.Initializations.Count - before);
+        Assert.All(f.Video.Initializations, i => Assert.Equal(AdBuildSettings.VideoAdsGameId, i.GameId));
     }
 
     [Fact]

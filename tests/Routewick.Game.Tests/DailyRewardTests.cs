@@ -81,6 +81,38 @@ public class DailyRewardTests
         if (offered) Assert.Equal(new[] { "Day3" }, Pressable(f));
     }
 
+    /// <summary>The middle steps each pay their own amount and say so; the first and the seventh have tests of their own.</summary>
+    [Theory]
+    [InlineData(1, 500, "You have Got 500 Coins")]
+    [InlineData(2, 1000, "You have Got 1000 Coins")]
+    [InlineData(3, 1200, "You have Got 1200 Coins")]
+    [InlineData(4, 1500, "You have Got 1500 Coins")]
+    [InlineData(5, 1800, "You have Got 1800 Coins")]
+    public void Each_step_pays_its_coins_and_says_how_many(int collected, int coins, string text)
+    {
+        using var f = new FrontEndFixture(p => { p.SetInt("NextDay", 100); p.SetInt("CollectedDay", collected); p.SetInt("TotalMoney", 10); });
+        Visit(f, Day100);
+        Assert.Equal(new[] { "Day" + (collected + 1) }, Pressable(f));
+        f.Click("Day" + (collected + 1));
+        Assert.Equal(10 + coins, f.Prefs.GetInt("TotalMoney"));
+        Assert.Equal(text, f.Get<Text>("CoinsText").text);
+        Assert.Equal(collected + 1, f.Prefs.GetInt("CollectedDay"));
+    }
+
+    /// <summary>A stored step past the seventh (an edited save) starts the week again; one below the first offers nothing.</summary>
+    [Theory]
+    [InlineData(9, new[] { "Day1" }, 0)]
+    [InlineData(7, new[] { "Day1" }, 0)]
+    [InlineData(-1, new string[0], -1)]
+    public void A_stored_step_outside_the_week_is_never_paid_as_a_step_of_it(int collected, string[] offered, int storedAfter)
+    {
+        using var f = new FrontEndFixture(p => { p.SetInt("NextDay", 100); p.SetInt("CollectedDay", collected); p.SetInt("TotalMoney", 10); });
+        Visit(f, Day100);
+        Assert.Equal(offered, Pressable(f));
+        Assert.Equal(storedAfter, f.Prefs.GetInt("CollectedDay"));
+        Assert.Equal(10, f.Prefs.GetInt("TotalMoney"));
+    }
+
     [Fact]
     public void After_the_seventh_step_the_next_offer_starts_again_at_the_first()
     {

@@ -85,6 +85,45 @@ public class GameManagerCompletionTests
         finally { Directory.Delete(dir, recursive: true); }
     }
 
+    /// <summary>The real disk, noting for each save put in place how many analytics events had been handed over by then.</summary>
+    private sealed class WatchedDisk : ISaveFileSystem
+    {
+        public readonly List<(int Events, Dictionary<string, int> Saved)> Saves = new();
+        public FileKind KindOf(string path) => DiskFileSystem.Instance.KindOf(path);
+        public byte[] ReadAllBytes(string path) => DiskFileSystem.Instance.ReadAllBytes(path);
+        public void WriteDurably(string path, byte[] bytes) => DiskFileSystem.Instance.WriteDurably(path, bytes);
+        public void Replace(string from, string to)
+        {
+            DiskFileSystem.Instance.Replace(from, to);
+            var saved = SaveStore.Open(to).Sorted().ToDictionary(kv => kv.Key, kv => kv.Value);
+            Saves.Add((Routewick.Game.Platform.GamePlatform.Current.Analytics.Log.Count, saved));
+        }
+        public void FlushDirectory(string directory) => DiskFileSystem.Instance.FlushDirectory(directory);
+        public void Move(string from, string to) => DiskFileSystem.Instance.Move(from, to);
+        public void Delete(string path) => DiskFileSystem.Instance.Delete(path);
+    }
+
+    [Fact]
+    public void The_completion_is_on_disk_before_its_analytics_event_is_handed_over()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "routewick-order-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var disk = new WatchedDisk();
+            using var level = LevelFixture.Started(level: 4, store: SaveStore.Open(Path.Combine(dir, "prefs.txt"), disk));
+            int before = Routewick.Game.Platform.GamePlatform.Current.Analytics.Log.Count;
+
+            level.Manager.LevelCompleted();
+
+            // A kill at any moment after the event leaves a save that holds the completion it tells of.
+            Assert.Equal(before + 1, Routewick.Game.Platform.GamePlatform.Current.Analytics.Log.Count);
+            var (events, saved) = Assert.Single(disk.Saves, s => s.Saved.GetValueOrDefault("SavedLevel") == 5);
+            Assert.Equal(before, events);
+            Assert.Equal((5, 200), (saved["Level"], saved["TotalMoney"]));
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
     [Fact]
     public void The_promotion_banner_follows_half_a_second_after_the_completion()
     {

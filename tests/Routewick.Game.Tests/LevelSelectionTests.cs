@@ -19,6 +19,10 @@ public class LevelSelectionTests
     [InlineData(null, 0)]
     [InlineData(5, 5)]
     [InlineData(9, 9)]
+    // An edited or foreign save reads as the nearest level there is: never every level locked.
+    [InlineData(-5, 0)]
+    [InlineData(int.MinValue, 0)]
+    [InlineData(int.MaxValue, 9)]
     public void Levels_up_to_the_saved_one_show_their_picture_and_react_and_the_rest_show_a_lock(int? saved, int lastOpen)
     {
         using var f = Selector(p => { if (saved is int s) p.SetInt("SavedLevel", s); });

@@ -134,7 +134,10 @@ public class ParkingTests
         bay.Park(BayAt);
         bay.Level.StepSeconds(1f);
         Assert.True(bay.Next.activeSelf);
-        Assert.False(bay.Marker.IsDestroyed);
+        Assert.False(bay.Parking.gameObject.activeSelf);
+        // With no marker to remove, nothing is removed in its place: the bay is switched off, not destroyed.
+        Assert.False(bay.Parking.IsDestroyed);
+        Assert.False(bay.Parking.gameObject.IsDestroyed);
     }
 
     [Fact]

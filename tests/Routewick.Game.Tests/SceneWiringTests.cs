@@ -12,6 +12,27 @@ namespace Routewick.Game.Tests;
 /// <summary>"MainScene" as its builder makes it: every reference of the level controller set, panels, buttons and chains wired.</summary>
 public class SceneWiringTests
 {
+    /// <summary>Each sound operation of the level controller plays its own clip in the built level.</summary>
+    [Theory]
+    [InlineData(nameof(GameManager.HornSound), "horn")]
+    [InlineData(nameof(GameManager.ClickSound), "click")]
+    [InlineData(nameof(GameManager.LevelfailSound), "level_failed")]
+    [InlineData(nameof(GameManager.LevelCompleteSound), "level_complete")]
+    [InlineData(nameof(GameManager.BusStopSound), "bus_stop")]
+    [InlineData(nameof(GameManager.busStart), "bus_start")]
+    [InlineData(nameof(GameManager.PassengerDropSound), "passenger_leaving")]
+    [InlineData(nameof(GameManager.PassengerPickupSound), "passenger_boarding")]
+    [InlineData(nameof(GameManager.tireSlip), "tyre_slip")]
+    [InlineData(nameof(GameManager.dooropenandClose), "door")]
+    public void Each_sound_operation_plays_its_clip(string operation, string clip)
+    {
+        using var s = new SceneFixture();
+        s.Step();
+        s.Loop.Audio.History.Clear();
+        typeof(GameManager).GetMethod(operation)!.Invoke(s.Manager, null);
+        Assert.Equal(new[] { clip }, s.Loop.Audio.History);
+    }
+
     [Fact]
     public void Every_reference_field_of_the_level_controller_is_set()
     {
@@ -26,8 +47,6 @@ public class SceneWiringTests
         }
         Assert.Empty(missing);
 
-        Assert.Equal(MainSceneBuilder.EffectClips, gm.SoundEffects.Select(c => c.name).ToArray());
-        Assert.Equal(11, gm.SoundEffects.Count);
         Assert.Equal(LevelCatalog.LevelCount, gm.levelData.Count);
         Assert.All(gm.levelData, l => { Assert.NotNull(l.playerPos); Assert.False(string.IsNullOrWhiteSpace(l.levelInstruction)); });
         // Only the level being played has its content in the scene.

@@ -48,4 +48,28 @@ public class StoredTests
         Assert.Equal(250, world.Prefs.GetInt("TotalMoney"));
         Assert.Equal("VideoWatchCount_3", Stored.VideoWatchCount(3).Key);
     }
+
+    [Theory]
+    [InlineData(null, 0)]
+    [InlineData(4, 4)]
+    [InlineData(-5, 0)]
+    [InlineData(int.MinValue, 0)]
+    [InlineData(11, 10)]
+    [InlineData(int.MaxValue, 10)]
+    public void Progress_outside_the_levels_reads_as_the_nearest_level_and_stays_as_stored(int? stored, int reads)
+    {
+        Assert.Equal(Routewick.Game.Content.LevelCatalog.LevelCount, Stored.Levels);
+        using var world = TestWorld.Create();
+        if (stored is int v) { world.Prefs.SetInt("SavedLevel", v); world.Prefs.SetInt("Level", v); }
+        Assert.Equal((reads, reads), (Stored.SavedLevel.Value, Stored.Level.Value));
+        Assert.Equal(reads, Stored.SavedLevel.In(world.Prefs));
+        Assert.Equal(stored ?? 0, world.Prefs.GetInt("SavedLevel"));
+    }
+
+    [Fact]
+    public void A_setting_whose_default_lies_outside_its_range_is_refused_when_made()
+    {
+        Assert.Throws<ArgumentOutOfRangeException>(() => new SavedInt("Odd", 5, 0, 3));
+        Assert.Throws<ArgumentOutOfRangeException>(() => new SavedInt("Odd", 0, 3, 1));
+    }
 }

@@ -93,7 +93,7 @@ public class StoryTests
         Assert.False(menu.activeSelf);
         var skip = story.Skip!;
         Assert.True(skip.isActiveAndEnabled);
-        Assert.Equal(CityShots.OpeningLines[0], story.instText!.text);
+        Assert.Equal("Welcome to Routewick, a busy little city.", story.instText!.text);
 
         world.Loop.UI.Press(skip.gameObject);
         world.Loop.UI.Release(clickIfButton: true);
@@ -106,7 +106,12 @@ public class StoryTests
             world.Step();
             if (seen.Count == 0 || seen[^1] != story.instText.text) seen.Add(story.instText.text);
         }
-        Assert.Equal(CityShots.OpeningLines, seen);
+        Assert.Equal(new[]
+        {
+            "Welcome to Routewick, a busy little city.",
+            "You are its new bus driver, and the passengers are waiting.",
+            "Drive each route, serve every stop and bring the bus home to the depot.",
+        }, seen);
         Assert.False(story.gameObject.activeSelf);
         Assert.Equal(1, world.Prefs.GetInt("StorySceneActive"));
         Assert.True(panel.loadingCanvas!.gameObject.activeSelf);

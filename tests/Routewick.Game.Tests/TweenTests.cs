@@ -23,6 +23,65 @@ public class TweenTests
         for (float t = 0; t <= 1; t += 0.01f) Assert.True(float.IsFinite(Easing.Evaluate(ease, t, curve)), $"{ease} at {t}");
     }
 
+    /// <summary>
+    /// Each standard ease at a quarter, half and three quarters of the way, worked out from the curve's textbook
+    /// definition (back overshoot 1.70158, elastic period a third, bounce of four arcs), so an ease that runs the
+    /// wrong curve, or two eases swapped, fail here.
+    /// </summary>
+    public static TheoryData<Ease, float, float, float> MiddleValues() => new()
+    {
+        { Ease.Linear, 0.25000f, 0.50000f, 0.75000f },
+        { Ease.InQuad, 0.06250f, 0.25000f, 0.56250f },
+        { Ease.OutQuad, 0.43750f, 0.75000f, 0.93750f },
+        { Ease.InOutQuad, 0.12500f, 0.50000f, 0.87500f },
+        { Ease.InCubic, 0.01562f, 0.12500f, 0.42188f },
+        { Ease.OutCubic, 0.57812f, 0.87500f, 0.98438f },
+        { Ease.InOutCubic, 0.06250f, 0.50000f, 0.93750f },
+        { Ease.InQuart, 0.00391f, 0.06250f, 0.31641f },
+        { Ease.OutQuart, 0.68359f, 0.93750f, 0.99609f },
+        { Ease.InOutQuart, 0.03125f, 0.50000f, 0.96875f },
+        { Ease.InQuint, 0.00098f, 0.03125f, 0.23730f },
+        { Ease.OutQuint, 0.76270f, 0.96875f, 0.99902f },
+        { Ease.InOutQuint, 0.01562f, 0.50000f, 0.98438f },
+        { Ease.InSine, 0.07612f, 0.29289f, 0.61732f },
+        { Ease.OutSine, 0.38268f, 0.70711f, 0.92388f },
+        { Ease.InOutSine, 0.14645f, 0.50000f, 0.85355f },
+        { Ease.InExpo, 0.00552f, 0.03125f, 0.17678f },
+        { Ease.OutExpo, 0.82322f, 0.96875f, 0.99448f },
+        { Ease.InOutExpo, 0.01562f, 0.50000f, 0.98438f },
+        { Ease.InCirc, 0.03175f, 0.13397f, 0.33856f },
+        { Ease.OutCirc, 0.66144f, 0.86603f, 0.96825f },
+        { Ease.InOutCirc, 0.06699f, 0.50000f, 0.93301f },
+        { Ease.InBounce, 0.02734f, 0.23438f, 0.52734f },
+        { Ease.OutBounce, 0.47266f, 0.76562f, 0.97266f },
+        { Ease.InOutBounce, 0.11719f, 0.50000f, 0.88281f },
+        { Ease.InBack, -0.06414f, -0.08770f, 0.18259f },
+        { Ease.OutBack, 0.81741f, 1.08770f, 1.06414f },
+        { Ease.InOutBack, -0.09968f, 0.50000f, 1.09968f },
+        { Ease.InElastic, -0.00552f, -0.01563f, 0.08839f },
+        { Ease.OutElastic, 0.91161f, 1.01562f, 1.00552f },
+        { Ease.InOutElastic, 0.01197f, 0.50000f, 0.98803f },
+    };
+
+    [Theory]
+    [MemberData(nameof(MiddleValues))]
+    public void Every_standard_ease_passes_through_its_curves_middle_values(Ease ease, float quarter, float half, float threeQuarters)
+    {
+        Assert.Equal(quarter, Easing.Evaluate(ease, 0.25f), 3);
+        Assert.Equal(half, Easing.Evaluate(ease, 0.5f), 3);
+        Assert.Equal(threeQuarters, Easing.Evaluate(ease, 0.75f), 3);
+    }
+
+    /// <summary>The game's own wobbles keep to the straight path where their wobble is zero and stray from it between.</summary>
+    [Theory]
+    [InlineData(Ease.Shake, 0.5f, 0.5f + 1f / 28f)]
+    [InlineData(Ease.Punch, 0.5f, 1f / 6f + 1f / 12f)]
+    public void The_shake_and_the_punch_wobble_about_the_straight_path(Ease ease, float onPath, float offPath)
+    {
+        Assert.Equal(onPath, Easing.Evaluate(ease, onPath), 4);
+        Assert.NotEqual(offPath, Easing.Evaluate(ease, offPath), 2);
+    }
+
     [Fact]
     public void An_authored_curve_ease_follows_its_keys()
     {

@@ -300,13 +300,14 @@ public class VehicleInputTests
     }
 
     [Theory]
-    [InlineData(MobileControlType.Buttons, 1f, 0f)]
-    [InlineData(MobileControlType.Tilt, 1f, 0f)]
-    [InlineData(MobileControlType.SteeringWheel, 1f, 0f)]
-    [InlineData(MobileControlType.Buttons, 1f, 30f)]
-    [InlineData(MobileControlType.Tilt, 1f, 30f)]
-    [InlineData(MobileControlType.SteeringWheel, 1f, 30f)]
-    public void Arrows_tilt_and_the_wheel_turn_the_bus_alike_for_the_same_ask(MobileControlType control, float amount, float kmh)
+    // Centre to full lock takes a quarter of a second at a standstill and slows with speed: 0.57 s at 30 km/h.
+    [InlineData(MobileControlType.Buttons, 1f, 0f, 0.25f)]
+    [InlineData(MobileControlType.Tilt, 1f, 0f, 0.25f)]
+    [InlineData(MobileControlType.SteeringWheel, 1f, 0f, 0.25f)]
+    [InlineData(MobileControlType.Buttons, 1f, 30f, 0.57f)]
+    [InlineData(MobileControlType.Tilt, 1f, 30f, 0.57f)]
+    [InlineData(MobileControlType.SteeringWheel, 1f, 30f, 0.57f)]
+    public void Arrows_tilt_and_the_wheel_turn_the_bus_alike_for_the_same_ask(MobileControlType control, float amount, float kmh, float ramp)
     {
         // The arrow held, the device tilted all the way and the wheel turned all the way each ask for full lock;
         // the steering then follows the same speed-dependent ramp, so the bus turns the same whatever the control.
@@ -315,7 +316,6 @@ public class VehicleInputTests
         VehicleController.mobileControlType = control;
         f.Step();
         if (kmh > 0) KeyUpTo(f, kmh);
-        float ramp = input.RampSecondsAt(f.Controller.speedKmh);
         float asking = Ask(f, control, amount, input);
         float shown = 0;
         foreach (float share in new[] { 0.4f, 0.8f, 1.6f })

@@ -21,9 +21,16 @@ public static class SoundBank
     {
         var names = SoundSynth.ClipNames;
         var wavs = new byte[names.Count][];
-        Parallel.For(0, names.Count, i => wavs[i] = cache.GetOrMake("sound-" + names[i], () => SoundSynth.ToWav16(SoundSynth.Render(names[i]))));
+        Parallel.For(0, names.Count, i => wavs[i] = Wav(cache, names[i]));
         var map = new Dictionary<string, byte[]>(StringComparer.Ordinal);
         for (int i = 0; i < names.Count; i++) map[names[i]] = wavs[i];
         return map;
     });
+
+    /// <summary>One clip's WAV file, which is exactly as long as the clip says.</summary>
+    internal static byte[] Wav(ArtCache cache, string name)
+    {
+        int bytes = SoundSynth.WavBytes(name);
+        return cache.GetOrMake("sound-" + name, bytes, bytes, () => SoundSynth.ToWav16(SoundSynth.Render(name)));
+    }
 }

@@ -12,6 +12,7 @@ namespace Routewick.Desktop.Art;
 public static class SoundSynth
 {
     public const int SampleRate = 44100;
+    private const int WavHeaderBytes = 44;
 
     private const double Tau = 2 * Math.PI;
 
@@ -59,12 +60,18 @@ public static class SoundSynth
 
     /// <summary>How long a clip plays, in seconds, without rendering it.</summary>
     /// <exception cref="ArgumentException">No clip has that name.</exception>
-    public static float LengthSeconds(string clipName)
+    public static float LengthSeconds(string clipName) => SampleCount(clipName) / (float)SampleRate;
+
+    /// <summary>The size of the clip's WAV file from <see cref="ToWav16"/>, without rendering it.</summary>
+    /// <exception cref="ArgumentException">No clip has that name.</exception>
+    public static int WavBytes(string clipName) => WavHeaderBytes + 2 * SampleCount(clipName);
+
+    private static int SampleCount(string clipName)
     {
         foreach (var (name, seconds, _) in Clips)
         {
             if (name == clipName)
-                return Samples(seconds) / (float)SampleRate;
+                return Samples(seconds);
         }
         throw new ArgumentException($"There is no sound clip called '{clipName}'.", nameof(clipName));
     }
@@ -88,7 +95,7 @@ public static class SoundSynth
     public static byte[] ToWav16(float[] samples)
     {
         ArgumentNullException.ThrowIfNull(samples);
-        const int headerBytes = 44;
+        const int headerBytes = WavHeaderBytes;
         const short channels = 1;
         const short bitsPerSample = 16;
         const short blockAlign = channels * bitsPerSample / 8;

@@ -22,12 +22,14 @@ public static class CommandLine
         new("--fullscreen", null, "open the window full screen"),
         new("--size", "WxH", "window size in pixels (default 1280x720)"),
         new("--level", "N", "start straight in level N (0 to 9)"),
-        new("--autoplay", null, "the bus drives the current level by itself"),
+        new("--autoplay", null, "the bus drives the level by itself; needs --level N, --campaign or a --script that opens a level"),
         new("--campaign", null, "with --autoplay: play on through Next to the end of the game; exit 0 back at the splash screen, 1 on any failure"),
         new("--mode", "M", "store the scenery mode before the first scene, as the mode selection does: 0 plain, 1 snow, 2 plain"),
         new("--quality", "LEVEL", "graphics quality for this run: low, medium, high or auto (default: the saved choice, else auto)"),
         new("--uncapped", null, "no 60 fps cap: draw frames as fast as the machine can"),
         new("--stats", null, "at exit, print frame times (median, 99th percentile, worst, the slowest five), draw calls, vertices and the quality used"),
+        new("--write-icons", "DIR", "write the game's icon at 16 to 512 pixels as DIR/NxN/apps/routewick.png (an icon theme's layout) and exit"),
+        new("--version", null, "print the version and the commit it was built from, and exit"),
         new("--help", null, "show this help and exit"),
     };
 
@@ -59,8 +61,8 @@ public static class CommandLine
     public static HostOptions? Parse(IReadOnlyList<string> args, Func<string, string?> env, out string? error)
     {
         error = null;
-        string? dataDir = null, screenshot = null, script = null, record = null;
-        bool headless = false, printPrefs = false, offline = false, fullscreen = false, autoplay = false, campaign = false, help = false, uncapped = false, stats = false;
+        string? dataDir = null, screenshot = null, script = null, record = null, writeIcons = null;
+        bool headless = false, printPrefs = false, offline = false, fullscreen = false, autoplay = false, campaign = false, help = false, uncapped = false, stats = false, version = false;
         GraphicsQuality? quality = null;
         int? frames = null, level = null, mode = null;
         int width = 1280, height = 720;
@@ -125,11 +127,20 @@ public static class CommandLine
                     quality = q; break;
                 case "--uncapped": uncapped = true; break;
                 case "--stats": stats = true; break;
+                case "--write-icons": writeIcons = value; break;
+                case "--version": version = true; break;
                 case "--help": help = true; break;
             }
         }
 
         if (campaign && !autoplay) { error = "--campaign plays on with the autopilot: add --autoplay"; return null; }
+        // Outside a level the autopilot has nothing to drive and the run would sit in the menu for ever; a script may
+        // open a level itself, and a campaign starts from the one the save is at.
+        if (autoplay && level == null && !campaign && script == null && !help)
+        {
+            error = "--autoplay drives a level: add --level N (or --campaign to play on from the saved level, or a --script that opens one)";
+            return null;
+        }
 
         return new HostOptions
         {
@@ -149,6 +160,8 @@ public static class CommandLine
             Campaign = campaign,
             Mode = mode,
             Help = help,
+            Version = version,
+            WriteIcons = writeIcons,
             Quality = quality,
             Uncapped = uncapped,
             Stats = stats,

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Routewick.Desktop.Art;
 using Routewick.Desktop.Platform;
+using Routewick.Desktop.Ui;
 using Routewick.Engine;
 using Routewick.Game;
 using Routewick.Game.Level;
@@ -14,7 +15,8 @@ namespace Routewick.Desktop.Hosting;
 /// launch options to the game, then runs frames through one <see cref="FrameDriver"/>, headless (fixed 1/60 s, as
 /// fast as the CPU allows) or in the window (real frame time at 60 fps, the window sampling input and drawing), until
 /// the window closes, the game quits, or the frame count or the script ends.
-/// Exit codes: 0 done, 1 a failed expectation or a fault, 2 bad command line or script.
+/// Exit codes: 0 done, 1 a failed expectation or a fault, 2 bad command line or script, 3 (headless) progress that
+/// could not be saved.
 /// </summary>
 public sealed class DesktopHost
 {
@@ -30,6 +32,13 @@ public sealed class DesktopHost
     public int Run()
     {
         if (_o.Help) { _out.Write(CommandLine.HelpText); return 0; }
+        if (_o.Version) { _out.WriteLine(BuildInfo.Line); return 0; }
+        if (_o.WriteIcons != null)
+        {
+            if (AppIcon.WriteTheme(_o.WriteIcons, out string? iconError)) return 0;
+            _err.WriteLine($"routewick: {iconError}");
+            return 1;
+        }
         var startup = new StartupClock();
         startup.Mark("host started");
 
@@ -78,7 +87,7 @@ public sealed class DesktopHost
 
         startup.Mark("data directory locked");
         using var log = new LogFile(_o.LogPath, _err);
-        Log.Info($"Routewick starting ({(_o.Headless ? "headless" : "window")}), data in {_o.DataDir}.");
+        Log.Info($"Routewick starting ({(_o.Headless ? "headless" : "window")}), version {BuildInfo.Version}, commit {BuildInfo.Commit}, data in {_o.DataDir}.");
         var prefs = SaveStore.Open(_o.SavePath);
         // Analytics events and the ad simulation's settings (fill rate, load delay, failures) live beside the save.
         var adSettings = Routewick.Game.Platform.AdNetworks.AdSimulationSettings.Load(Path.Combine(_o.DataDir, AdSettingsFileName));
@@ -148,8 +157,17 @@ public sealed class DesktopHost
             Log.Info("Routewick stopped.");
         }
         if (_o.PrintPrefs) ScriptRunner.WritePrefs(prefs, _out);
+        // A window showed the player the notice; a headless run's caller learns it only from here.
+        if (exit == 0 && _o.Headless && prefs.IsDirty)
+        {
+            _err.WriteLine($"routewick: progress was not saved: {prefs.WriteProblem ?? "the save file could not be written"}");
+            exit = UnsavedProgressExitCode;
+        }
         return exit;
     }
+
+    /// <summary>A headless run that ended otherwise well with changes the save file could not take.</summary>
+    public const int UnsavedProgressExitCode = 3;
 
     /// <summary>The frames run before the code warm-up starts: the window's first frame and its first screen.</summary>
     public const int WarmUpAfterFrames = 2;

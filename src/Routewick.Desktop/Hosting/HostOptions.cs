@@ -22,6 +22,10 @@ public sealed record HostOptions
     public bool Campaign { get; init; }
     public int? Mode { get; init; }
     public bool Help { get; init; }
+    /// <summary>Print the version and commit, and exit.</summary>
+    public bool Version { get; init; }
+    /// <summary>An icon theme folder to write the game's icon into, and exit.</summary>
+    public string? WriteIcons { get; init; }
     /// <summary>The graphics level for this run, over the stored one; null keeps the stored one.</summary>
     public GraphicsQuality? Quality { get; init; }
     /// <summary>No 60 fps cap: frames come as fast as the machine draws them.</summary>

@@ -65,7 +65,7 @@ public sealed class LogFile : IDisposable
     private static string Line(LogLevel level, string message)
     {
         string tag = level switch { LogLevel.Warning => "WARN ", LogLevel.Error => "ERROR", _ => "INFO " };
-        return $"{DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture)} {tag} {message}";
+        return $"{DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture)} {tag} {TerminalText.Escape(message)}";
     }
 
     private void Write(LogLevel level, string message)

@@ -1,4 +1,5 @@
-using System.Reflection;
+using Routewick.Desktop.Hosting;
+using Routewick.Engine;
 
 namespace Routewick.Desktop.Platform;
 
@@ -39,6 +40,9 @@ public static class CacheDirectory
                 if (Path.GetFileName(dir) == BuildKey || Directory.GetLastWriteTimeUtc(dir) > cutoff) continue;
                 Directory.Delete(dir, recursive: true);
             }
+            // Older builds kept the graphics driver's name as plain text, unchecked; it is an entry of its own now.
+            string oldRendererNote = Path.Combine(root, "renderer.txt");
+            if (FileKinds.Of(oldRendererNote) != FileKind.Directory) File.Delete(oldRendererNote);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
@@ -51,11 +55,6 @@ public static class CacheDirectory
 
     private static string MakeBuildKey()
     {
-        var asm = typeof(CacheDirectory).Assembly;
-        string version = asm.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
-            ?? asm.GetName().Version?.ToString() ?? "0";
-        int plus = version.IndexOf('+');
-        if (plus >= 0) version = version[..plus];
-        return version + "-" + asm.ManifestModule.ModuleVersionId.ToString("N")[..12];
+        return BuildInfo.Version + "-" + typeof(CacheDirectory).Assembly.ManifestModule.ModuleVersionId.ToString("N")[..12];
     }
 }

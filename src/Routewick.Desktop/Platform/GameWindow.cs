@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Text;
 using Raylib_cs;
 using Routewick.Desktop.Art;
 using Routewick.Desktop.Hosting;
@@ -17,7 +18,12 @@ namespace Routewick.Desktop.Platform;
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
-    private const string RendererCacheFile = "renderer.txt";
+    /// <summary>
+    /// The graphics driver's name from the last start, an entry beside the builds' folders (the driver does not
+    /// change with the build): multisampling is fixed as the window opens, before the driver can be asked.
+    /// </summary>
+    internal const string RendererEntry = "renderer";
+    internal const int RendererEntryMaxBytes = 1024;
 
     private readonly EngineLoop _loop;
     private readonly ArtCache _cache;
@@ -43,6 +49,7 @@ public sealed class GameWindow : IDisposable
     private int _loadFrames;
     private long _lastPresentEnd;
     private bool _warmedUpLastFrame;
+    private bool _soundsTaken, _artReported;
 
     /// <summary>The driver's description of itself ("llvmpipe ...", a GPU's name).</summary>
     public string Renderer { get; }
@@ -65,8 +72,11 @@ public sealed class GameWindow : IDisposable
         loop.Scenes.SceneLoaded += _ => _loadFrames = 2;
         Log.Info($"Graphics: {(renderer.Length > 0 ? renderer : "renderer unknown")}; quality {_quality.Chosen} draws at {_quality.Level}{(multisampled ? " with multisampling" : "")}.");
         // What the first screen does not need, one piece a frame once it shows.
+        Task<byte[][]>? icon = null;
         _warmUp.Enqueue(() =>
         {
+            // The title bar and the task bar take the icon whenever it comes: drawn on a worker, given a few frames on.
+            icon = Task.Run(AppIcon.WindowPixels);
             _textures.Prepare();
             _sprites.Prepare();
             _soundLoad = SoundBank.LoadAsync(_cache);
@@ -80,6 +90,7 @@ public sealed class GameWindow : IDisposable
         _warmUp.Enqueue(_scene.Prepare);
         _warmUp.Enqueue(_textures.Upload);
         _warmUp.Enqueue(_sprites.Upload);
+        _warmUp.Enqueue(() => AppIcon.SetOnWindow(icon!.GetAwaiter().GetResult()));
         UpdateCanvasSize();
         startup.Mark("window set up");
     }
@@ -104,7 +115,8 @@ public sealed class GameWindow : IDisposable
 
         // Multisampling is fixed when the window opens, so Auto goes by the driver this machine had last time.
         var chosen = o.Quality ?? GraphicsQualitySetting.Read(loop.Services.Prefs);
-        string lastRenderer = ReadCachedRenderer();
+        var rendererCache = new ArtCache(CacheDirectory.Root(Environment.GetEnvironmentVariable));
+        string lastRenderer = ReadCachedRenderer(rendererCache, out bool rendererReported);
         bool msaa = QualityProfile.For(QualityGovernor.Initial(chosen, lastRenderer.Length == 0 || GlInfo.IsSoftware(lastRenderer))).Multisampling;
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
@@ -117,7 +129,7 @@ public sealed class GameWindow : IDisposable
         }
         startup.Mark("window open");
         string renderer = GlInfo.Renderer();
-        if (renderer != lastRenderer) WriteCachedRenderer(renderer);
+        if (renderer != lastRenderer) KeepRenderer(rendererCache, renderer, rendererReported);
         Raylib.SetWindowMinSize(480, 270);
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -146,26 +158,17 @@ public sealed class GameWindow : IDisposable
         if (!on) Raylib.SetWindowSize(_windowedSize.Width, _windowedSize.Height);
     }
 
-    private static string ReadCachedRenderer()
+    /// <summary>The driver's name from the last start, or ""; <paramref name="reported"/> when the entry was there but unusable.</summary>
+    internal static string ReadCachedRenderer(ArtCache cache, out bool reported)
     {
-        string? root = CacheDirectory.Root(Environment.GetEnvironmentVariable);
-        if (root == null) return "";
-        try { return File.Exists(Path.Combine(root, RendererCacheFile)) ? File.ReadAllText(Path.Combine(root, RendererCacheFile)).Trim() : ""; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return ""; }
+        var bytes = cache.TryRead(RendererEntry, RendererEntryMaxBytes, out reported);
+        return bytes == null ? "" : Encoding.UTF8.GetString(bytes);
     }
 
-    private static void WriteCachedRenderer(string renderer)
+    internal static void KeepRenderer(ArtCache cache, string renderer, bool reported)
     {
-        string? root = CacheDirectory.Root(Environment.GetEnvironmentVariable);
-        if (root == null || renderer.Length == 0) return;
-        try
-        {
-            Directory.CreateDirectory(root);
-            string path = Path.Combine(root, RendererCacheFile), temp = path + "." + Environment.ProcessId + ".tmp";
-            File.WriteAllText(temp, renderer);
-            File.Move(temp, path, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        var bytes = Encoding.UTF8.GetBytes(renderer);
+        if (bytes.Length > 0 && bytes.Length <= RendererEntryMaxBytes) cache.Write(RendererEntry, bytes, quiet: reported);
     }
 
     public bool CloseRequested => Raylib.WindowShouldClose();
@@ -199,6 +202,7 @@ public sealed class GameWindow : IDisposable
         if (_sound == null && _soundLoad is { IsCompleted: true } load)
         {
             _soundLoad = null;
+            _soundsTaken = true;
             if (load.IsCompletedSuccessfully) _sound = SoundPlayer.TryOpen(load.Result);
             else Log.Warning($"The sounds could not be made; the game runs silent: {load.Exception?.GetBaseException().Message}");
         }
@@ -249,6 +253,11 @@ public sealed class GameWindow : IDisposable
             // Start-up work done after a frame lands in the next frame's time, so that one counts as loading.
             _stats?.Record(seconds, _scene.Stats, _quality.Level, loading: _loadFrames > 0 || _warmedUpLastFrame);
             _warmedUpLastFrame = WarmUpStep();
+            if (!_artReported && _soundsTaken && _warmUp.Count == 0)
+            {
+                _artReported = true;
+                Log.Info($"Art ready: {_cache.Hits} entries read from the cache, {_cache.Misses} made.");
+            }
         }
         if (_loadFrames > 0) _loadFrames--;
 

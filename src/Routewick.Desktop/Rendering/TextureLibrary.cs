@@ -28,14 +28,19 @@ public sealed class TextureLibrary : IDisposable
         _pixels ??= Task.Run(() =>
         {
             var pixels = new (int w, int h, byte[] px)[ProceduralTextures.Names.Length];
-            Parallel.For(0, pixels.Length, i => pixels[i] = cache.GetOrMakeImage("texture-" + ProceduralTextures.Names[i], () =>
-            {
-                ProceduralTextures.TryRender(ProceduralTextures.Names[i], out int w, out int h, out var px);
-                return (w, h, px);
-            }));
+            Parallel.For(0, pixels.Length, i => pixels[i] = Pixels(cache, i));
             return pixels;
         });
     }
+
+    /// <summary>The longest side a surface texture has.</summary>
+    public const int MaxSide = 512;
+
+    internal static (int w, int h, byte[] px) Pixels(ArtCache cache, int i) => cache.GetOrMakeImage("texture-" + ProceduralTextures.Names[i], MaxSide, () =>
+    {
+        ProceduralTextures.TryRender(ProceduralTextures.Names[i], out int w, out int h, out var px);
+        return (w, h, px);
+    });
 
     public Texture2D WhiteTexture { get { Upload(); return _white; } }
 

@@ -221,6 +221,33 @@ public static class SpriteArt
         return true;
     }
 
+    /// <summary>
+    /// The game's own icon, for the window and the applications menu: the yellow city bus on its road under a blue
+    /// sky, on a rounded tile. Big simple shapes, so it still reads as a bus at 16 pixels.
+    /// </summary>
+    public static byte[] AppIcon(int size)
+    {
+        var c = new Canvas(size);
+        static float Tile(Vector2 p) => Box(p, Vector2.Zero, new Vector2(0.92f, 0.92f), 0.32f);
+        static float Inside(Vector2 p) => Tile(p) + 0.06f;
+        c.Fill(Tile, Hex(0x1B2538));
+        c.Fill(Inside, Hex(0x3B82C4));
+        // The city behind: three towers a shade lighter than the sky.
+        c.Fill(p => MathF.Max(Inside(p), MathF.Min(MathF.Min(Box(p, new Vector2(-0.52f, -0.1f), new Vector2(0.2f, 0.42f), 0.03f),
+            Box(p, new Vector2(0.02f, -0.2f), new Vector2(0.22f, 0.56f), 0.03f)), Box(p, new Vector2(0.54f, -0.04f), new Vector2(0.2f, 0.36f), 0.03f))), Hex(0x6FA8DC));
+        c.Fill(p => MathF.Max(Inside(p), 0.5f - p.Y), Hex(0x3A3D42));
+        c.Fill(p => MathF.Min(Box(p, new Vector2(-0.46f, 0.7f), new Vector2(0.16f, 0.035f), 0.03f), Box(p, new Vector2(0.3f, 0.7f), new Vector2(0.16f, 0.035f), 0.03f)), Hex(0xF2F2F2, 0.9f));
+        // The bus: its body, the glass band with the driver's windscreen, and the wheels over their arches.
+        c.Fill(p => MathF.Max(Box(p, new Vector2(0, 0.04f), new Vector2(0.76f, 0.38f), 0.14f), -MathF.Min(Circle(p, new Vector2(-0.42f, 0.42f), 0.2f), Circle(p, new Vector2(0.44f, 0.42f), 0.2f))), Hex(0xFFC83D));
+        c.Fill(p => MathF.Min(Box(p, new Vector2(-0.12f, -0.1f), new Vector2(0.56f, 0.13f), 0.05f), Box(p, new Vector2(0.63f, -0.06f), new Vector2(0.07f, 0.2f), 0.04f)), Hex(0x1B2538));
+        c.Fill(p => MathF.Min(Box(p, new Vector2(-0.3f, -0.1f), new Vector2(0.025f, 0.14f), 0), Box(p, new Vector2(0.08f, -0.1f), new Vector2(0.025f, 0.14f), 0)), Hex(0xFFC83D));
+        c.Fill(p => Box(p, new Vector2(0, 0.2f), new Vector2(0.76f, 0.035f), 0.02f), Hex(0xE39B14));
+        c.Fill(p => MathF.Max(MathF.Min(Circle(p, new Vector2(-0.42f, 0.42f), 0.2f), Circle(p, new Vector2(0.44f, 0.42f), 0.2f)), p.Y - 0.42f), Hex(0x2A2F38));
+        c.Fill(p => MathF.Min(Circle(p, new Vector2(-0.42f, 0.42f), 0.15f), Circle(p, new Vector2(0.44f, 0.42f), 0.15f)), Hex(0x12161F));
+        c.Fill(p => MathF.Min(Circle(p, new Vector2(-0.42f, 0.42f), 0.06f), Circle(p, new Vector2(0.44f, 0.42f), 0.06f)), Hex(0xB8BEC8));
+        return c.ToBytes();
+    }
+
     private static float Circle(Vector2 p, Vector2 c, float r) => Vector2.Distance(p, c) - r;
 
     private static float Box(Vector2 p, Vector2 c, Vector2 half, float r)

@@ -61,10 +61,13 @@ public sealed class SpriteLibrary : IDisposable
 
     private void Add(string name, byte[] px)
     {
-        if (px.Length == Size * Size * 4) _byName[name] = GpuTextures.Upload(px, Size, Size, repeat: false);
+        if (px.Length == PixelBytes) _byName[name] = GpuTextures.Upload(px, Size, Size, repeat: false);
     }
 
-    private static byte[] Pixels(ArtCache cache, int i) => cache.GetOrMake("sprite-" + SpriteArt.Names[i], () =>
+    /// <summary>Every sprite is a square of <see cref="Size"/> pixels, four bytes each.</summary>
+    public const int PixelBytes = Size * Size * 4;
+
+    internal static byte[] Pixels(ArtCache cache, int i) => cache.GetOrMake("sprite-" + SpriteArt.Names[i], PixelBytes, PixelBytes, () =>
     {
         SpriteArt.TryRender(SpriteArt.Names[i], Size, out var px);
         return px;

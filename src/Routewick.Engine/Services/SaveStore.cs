@@ -121,6 +121,15 @@ public sealed class SaveStore
     private double _lastAutoFlush = double.NegativeInfinity;
     private bool _failing;
 
+    /// <summary>
+    /// Why progress cannot be saved, in words for the player ("/home/p/.local/share/routewick is read-only"), from the
+    /// first failed write until one succeeds; null while saving works.
+    /// </summary>
+    public string? WriteProblem { get; private set; }
+
+    /// <summary>How many times writing has started to fail (each run of failures counts once), for a notice to follow.</summary>
+    public int WriteFailureRuns { get; private set; }
+
     /// <summary>Called every frame with unscaled time: writes pending changes at most every <see cref="AutoFlushSeconds"/>.</summary>
     internal void FlushIfDue(double now)
     {
@@ -142,16 +151,45 @@ public sealed class SaveStore
             _fs.FlushDirectory(Path.GetDirectoryName(Path.GetFullPath(FilePath))!);
             IsDirty = false;
             _failing = false;
+            WriteProblem = null;
             return true;
         }
         // Whatever the disk or its driver throws, a failed save never takes the game down; memory is kept for a retry.
         catch (Exception e)
         {
             // Said once per run of failures, not at every retry.
-            if (!_failing) Log.Warning($"Could not write the save file {FilePath}: {e.Message}. Will try again.");
-            _failing = true;
+            if (!_failing)
+            {
+                Log.Warning($"Could not write the save file {FilePath}: {e.Message.TrimEnd('.')}. Will try again.");
+                StartFailing(Describe(e));
+            }
             return false;
         }
+    }
+
+    private void StartFailing(string problem)
+    {
+        _failing = true;
+        WriteProblem = problem;
+        WriteFailureRuns++;
+    }
+
+    private const int ReadOnlyFileSystem = 30, NoSpaceLeft = 28;
+
+    /// <summary>A failed write in the player's words: what is wrong with the place the save goes.</summary>
+    private string Describe(Exception e)
+    {
+        string dir = Path.GetDirectoryName(Path.GetFullPath(FilePath!))!;
+        // The player's own folders as a shell names them.
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (home.Length > 1 && dir.StartsWith(home + "/", StringComparison.Ordinal)) dir = "~" + dir[home.Length..];
+        return e switch
+        {
+            UnauthorizedAccessException => $"{dir} is read-only",
+            IOException { HResult: ReadOnlyFileSystem } => $"{dir} is read-only",
+            IOException { HResult: NoSpaceLeft } => $"the disk holding {dir} is full",
+            _ => e.Message,
+        };
     }
 
     private void Load()
@@ -178,11 +216,14 @@ public sealed class SaveStore
             MoveAside(path, $"is damaged: it could not be read ({e.Message})");
             return;
         }
-        if (!TryParse(bytes, _values, out var problem))
+        if (!TryParse(bytes, _values, out var problem, out bool foreignForm))
         {
             _values.Clear();
             MoveAside(path, "is damaged: " + problem);
+            return;
         }
+        // Written back in the usual form at the next flush.
+        if (foreignForm) IsDirty = true;
     }
 
     /// <summary>
@@ -203,7 +244,7 @@ public sealed class SaveStore
     private void CannotSave(string path)
     {
         Log.Warning($"{path} is a directory where the save file goes: progress cannot be saved until it is moved away.");
-        _failing = true;
+        StartFailing($"{path} is a directory");
     }
 
     private void MoveAside(string path, string why)
@@ -231,11 +272,20 @@ public sealed class SaveStore
         return Encoding.UTF8.GetBytes(sb.ToString());
     }
 
-    internal static bool TryParse(byte[] bytes, Dictionary<string, int> into, out string problem)
+    /// <summary>
+    /// <paramref name="foreignForm"/>: the file came with a byte-order mark or CRLF line endings, as an editor or a
+    /// copy through another system leaves it. Neither is part of what was written, so both are read past (the checksum
+    /// covers the lines, not their endings).
+    /// </summary>
+    internal static bool TryParse(byte[] bytes, Dictionary<string, int> into, out string problem, out bool foreignForm)
     {
         string text;
+        foreignForm = false;
         try { text = new UTF8Encoding(false, true).GetString(bytes); }
         catch (DecoderFallbackException) { problem = "it is not text"; return false; }
+        if (text.StartsWith('\uFEFF')) { text = text[1..]; foreignForm = true; }
+        // A key's own carriage return is written escaped, so every raw one belongs to a line ending.
+        if (text.Contains("\r\n", StringComparison.Ordinal)) { text = text.Replace("\r\n", "\n", StringComparison.Ordinal); foreignForm = true; }
         int endAt = text.LastIndexOf("\nend ", StringComparison.Ordinal);
         if (!text.StartsWith(Header + "\n", StringComparison.Ordinal)) { problem = "its first line is not a save header"; return false; }
         if (endAt < 0 || !text.EndsWith('\n')) { problem = "it is cut short"; return false; }

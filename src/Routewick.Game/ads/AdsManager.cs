@@ -28,14 +28,17 @@ public class AdsManager : Behaviour, IVideoAdsInitializationListener, IVideoAdsL
     private bool isInternet;
     private readonly TimeSpan TIMEOUT;
     private DateTime _expireTime;
-    private IAppOpenAd? _appOpenAd;
     private IBannerView? _bannerViewSmall;
     private IBannerView? _bannerViewLarge;
-    private IInterstitialAd? _interstitialAdLow;
-    private IInterstitialAd? _interstitialAdHigh;
-    private IInterstitialAd? _interstitialAdHighLoading;
-    public IRewardedAd? _rewardedAd;
-    public IRewardedInterstitialAd? _rewardedInterstitialAd;
+    private readonly FullScreenAdSlot<IInterstitialAd> _interstitialLow, _interstitialHigh, _interstitialHighLoading;
+    private readonly FullScreenAdSlot<IRewardedAd> _rewarded;
+    private readonly FullScreenAdSlot<IRewardedInterstitialAd> _rewardedInterstitial;
+    private readonly FullScreenAdSlot<IAppOpenAd> _appOpen;
+
+    /// <summary>The rewarded ad held, if one has loaded (the rewarded video flow shows it).</summary>
+    public IRewardedAd? _rewardedAd => _rewarded.Ad;
+    /// <summary>The rewarded interstitial held, if one has loaded.</summary>
+    public IRewardedInterstitialAd? _rewardedInterstitialAd => _rewardedInterstitial.Ad;
     public static AdsManager instance = null!;
 
     private const string TestInterstitialId = "ca-app-pub-3940256099942544/1033173712";
@@ -53,6 +56,12 @@ public class AdsManager : Behaviour, IVideoAdsInitializationListener, IVideoAdsL
     public AdsManager()
     {
         TIMEOUT = TimeSpan.FromHours(4);
+        _interstitialLow = new(static () => _interstitialAdLowId, (id, request, onLoaded) => Network.LoadInterstitial(id, request, onLoaded));
+        _interstitialHigh = new(static () => _interstitialAdHighId, (id, request, onLoaded) => Network.LoadInterstitial(id, request, onLoaded));
+        _interstitialHighLoading = new(static () => _interstitialAdHighLoadingId, (id, request, onLoaded) => Network.LoadInterstitial(id, request, onLoaded));
+        _rewarded = new(static () => _rewardedId, (id, request, onLoaded) => Network.LoadRewarded(id, request, onLoaded));
+        _rewardedInterstitial = new(static () => _rewardedInterstitialId, (id, request, onLoaded) => Network.LoadRewardedInterstitial(id, request, onLoaded));
+        _appOpen = new(static () => _appOpenId, (id, request, onLoaded) => Network.LoadAppOpen(id, request, onLoaded), AppOpenLoaded);
     }
 
     private IPrimaryAdNetwork Network => _network ??= GamePlatform.Current.PrimaryAds;
@@ -264,202 +273,82 @@ public class AdsManager : Behaviour, IVideoAdsInitializationListener, IVideoAdsL
     public void ShowInterstitial()
     {
         if (ShowsSuspended || !IsInternetConnection() || !CheckInitialization()) return;
-        if (TryShow(_interstitialAdHigh)) return;
-        TryShow(_interstitialAdLow);
+        if (TryShow(_interstitialHigh)) return;
+        TryShow(_interstitialLow);
     }
 
     public void ShowInterstitialLoading()
     {
         if (ShowsSuspended || !IsInternetConnection() || !CheckInitialization()) return;
-        if (TryShow(_interstitialAdHighLoading)) return;
-        TryShow(_interstitialAdLow);
+        if (TryShow(_interstitialHighLoading)) return;
+        TryShow(_interstitialLow);
     }
 
     /// <summary>The level-complete ad: an interstitial, with the second network's video as the last fallback.</summary>
     public void Add1()
     {
         if (ShowsSuspended || !IsInternetConnection() || !CheckInitialization()) return;
-        if (TryShow(_interstitialAdHigh)) return;
-        if (TryShow(_interstitialAdLow)) return;
+        if (TryShow(_interstitialHigh)) return;
+        if (TryShow(_interstitialLow)) return;
         ShowNonRewardedAd();
     }
 
-    private bool TryShow(IInterstitialAd? ad)
+    private bool TryShow(FullScreenAdSlot<IInterstitialAd> slot)
     {
-        if (ShowsSuspended || ad == null || !ad.CanShowAd()) return false;
+        if (ShowsSuspended || slot.Showable is not { } ad) return false;
         ad.Show();
         return true;
     }
 
     // Interstitial slots.
 
-    public void LoadInterstitialAdLow()
-    {
-        DestroyAdInterstitialLow();
-        Network.LoadInterstitial(_interstitialAdLowId, new AdRequest(), (ad, error) =>
-        {
-            if (ad == null || error != null) return;
-            _interstitialAdLow = ad;
-            RegisterEventHandlersLow(ad);
-        });
-    }
+    public void LoadInterstitialAdLow() => _interstitialLow.Load();
+    public void ShowInterstitialAdLow() => TryShow(_interstitialLow);
+    public void DestroyAdInterstitialLow() => _interstitialLow.Destroy();
 
-    public void ShowInterstitialAdLow() => TryShow(_interstitialAdLow);
+    public void LoadInterstitialAdHigh() => _interstitialHigh.Load();
+    public void ShowInterstitialAdHigh() => TryShow(_interstitialHigh);
+    public void DestroyAdInterstitialHigh() => _interstitialHigh.Destroy();
 
-    public void DestroyAdInterstitialLow()
-    {
-        _interstitialAdLow?.Destroy();
-        _interstitialAdLow = null;
-    }
-
-    private void RegisterEventHandlersLow(IInterstitialAd ad)
-    {
-        ad.OnAdPaid += IgnorePaid;
-        ad.OnAdFullScreenContentClosed += LoadInterstitialAdLow;
-    }
-
-    public void LoadInterstitialAdHigh()
-    {
-        DestroyAdInterstitialHigh();
-        Network.LoadInterstitial(_interstitialAdHighId, new AdRequest(), (ad, error) =>
-        {
-            if (ad == null || error != null) return;
-            _interstitialAdHigh = ad;
-            RegisterEventHandlersHigh(ad);
-        });
-    }
-
-    public void ShowInterstitialAdHigh() => TryShow(_interstitialAdHigh);
-
-    public void DestroyAdInterstitialHigh()
-    {
-        _interstitialAdHigh?.Destroy();
-        _interstitialAdHigh = null;
-    }
-
-    private void RegisterEventHandlersHigh(IInterstitialAd ad)
-    {
-        ad.OnAdPaid += IgnorePaid;
-        ad.OnAdFullScreenContentClosed += LoadInterstitialAdHigh;
-    }
-
-    public void LoadInterstitialAdHighLoading()
-    {
-        DestroyAdInterstitialHighLoading();
-        Network.LoadInterstitial(_interstitialAdHighLoadingId, new AdRequest(), (ad, error) =>
-        {
-            if (ad == null || error != null) return;
-            _interstitialAdHighLoading = ad;
-            RegisterEventHandlersHighLoading(ad);
-        });
-    }
-
-    public void ShowInterstitialAdHighLoading() => TryShow(_interstitialAdHighLoading);
-
-    public void DestroyAdInterstitialHighLoading()
-    {
-        _interstitialAdHighLoading?.Destroy();
-        _interstitialAdHighLoading = null;
-    }
-
-    private void RegisterEventHandlersHighLoading(IInterstitialAd ad)
-    {
-        ad.OnAdPaid += IgnorePaid;
-        ad.OnAdFullScreenContentClosed += LoadInterstitialAdHighLoading;
-    }
+    public void LoadInterstitialAdHighLoading() => _interstitialHighLoading.Load();
+    public void ShowInterstitialAdHighLoading() => TryShow(_interstitialHighLoading);
+    public void DestroyAdInterstitialHighLoading() => _interstitialHighLoading.Destroy();
 
     // Rewarded slot.
 
-    public void LoadRewardedAd()
-    {
-        DestroyRewardedAd();
-        Network.LoadRewarded(_rewardedId, new AdRequest(), (ad, error) =>
-        {
-            if (ad == null || error != null) return;
-            _rewardedAd = ad;
-            RegisterEventHandlersRewardedAd(ad);
-        });
-    }
-
+    public void LoadRewardedAd() => _rewarded.Load();
     public void ShowAd()
     {
-        if (!ShowsSuspended && _rewardedAd != null && _rewardedAd.CanShowAd()) _rewardedAd.Show(IgnoreReward);
+        if (!ShowsSuspended) _rewarded.Showable?.Show(IgnoreReward);
     }
-
-    public void DestroyRewardedAd()
-    {
-        _rewardedAd?.Destroy();
-        _rewardedAd = null;
-    }
-
-    private void RegisterEventHandlersRewardedAd(IRewardedAd ad)
-    {
-        ad.OnAdPaid += IgnorePaid;
-        ad.OnAdFullScreenContentClosed += LoadRewardedAd;
-    }
+    public void DestroyRewardedAd() => _rewarded.Destroy();
 
     // Rewarded-interstitial slot.
 
-    public void LoadRewardedInterstitialAd()
-    {
-        DestroyRewardedInterstitialAd();
-        Network.LoadRewardedInterstitial(_rewardedInterstitialId, new AdRequest(), (ad, error) =>
-        {
-            if (ad == null || error != null) return;
-            _rewardedInterstitialAd = ad;
-            RegisterEventHandlersRewardedInterstitial(ad);
-        });
-    }
-
+    public void LoadRewardedInterstitialAd() => _rewardedInterstitial.Load();
     public void ShowRewardedInterstitialAd()
     {
-        if (!ShowsSuspended && _rewardedInterstitialAd != null && _rewardedInterstitialAd.CanShowAd()) _rewardedInterstitialAd.Show(IgnoreReward);
+        if (!ShowsSuspended) _rewardedInterstitial.Showable?.Show(IgnoreReward);
     }
-
-    public void DestroyRewardedInterstitialAd()
-    {
-        _rewardedInterstitialAd?.Destroy();
-        _rewardedInterstitialAd = null;
-    }
-
-    private void RegisterEventHandlersRewardedInterstitial(IRewardedInterstitialAd ad)
-    {
-        ad.OnAdPaid += IgnorePaid;
-        ad.OnAdFullScreenContentClosed += LoadRewardedInterstitialAd;
-    }
+    public void DestroyRewardedInterstitialAd() => _rewardedInterstitial.Destroy();
 
     // App-open slot.
 
-    public void LoadAppOpenAd()
-    {
-        DestroyAppOpenAd();
-        Network.LoadAppOpen(_appOpenId, new AdRequest(), (ad, error) =>
-        {
-            if (ad == null || error != null) return;
-            _appOpenAd = ad;
-            var now = LocalClock.Now;
-            // Within four hours of the calendar's end the sum is no date: such an ad simply never goes stale.
-            _expireTime = now > DateTime.MaxValue - TIMEOUT ? DateTime.MaxValue : now + TIMEOUT;
-            RegisterEventHandlers(ad);
-        });
-    }
+    public void LoadAppOpenAd() => _appOpen.Load();
 
     /// <summary>Shows the held app-open ad while it is fresh; a stale one stays unshown and is not replaced.</summary>
     public void ShowAppOpenAd()
     {
-        if (!ShowsSuspended && _appOpenAd != null && _appOpenAd.CanShowAd() && LocalClock.Now < _expireTime) _appOpenAd.Show();
+        if (!ShowsSuspended && _appOpen.Showable is { } ad && LocalClock.Now < _expireTime) ad.Show();
     }
 
-    public void DestroyAppOpenAd()
-    {
-        _appOpenAd?.Destroy();
-        _appOpenAd = null;
-    }
+    public void DestroyAppOpenAd() => _appOpen.Destroy();
 
-    private void RegisterEventHandlers(IAppOpenAd ad)
+    private void AppOpenLoaded(IAppOpenAd ad)
     {
-        ad.OnAdPaid += IgnorePaid;
-        ad.OnAdFullScreenContentClosed += LoadAppOpenAd;
+        var now = LocalClock.Now;
+        // Within four hours of the calendar's end the sum is no date: such an ad simply never goes stale.
+        _expireTime = now > DateTime.MaxValue - TIMEOUT ? DateTime.MaxValue : now + TIMEOUT;
     }
 
     private void OnAppStateChanged(AppState state)
@@ -467,7 +356,6 @@ public class AdsManager : Behaviour, IVideoAdsInitializationListener, IVideoAdsL
         if (state == AppState.Foreground) ShowAppOpenAd();
     }
 
-    private static void IgnorePaid(AdValue value) { }
     private static void IgnoreReward(Reward reward) { }
 
     // The second network.

@@ -240,7 +240,6 @@ public class GameManager : Behaviour
     {
         if (hasFailed) return;
         AdsManager.instance?.HideSmallBanner();
-        LogLevelUp();
 
         var progress = GetComponent<CLProgress>() ?? gameObject.AddComponent<CLProgress>();
         progress.UpdateLevel("Level", getLevel);
@@ -264,8 +263,10 @@ public class GameManager : Behaviour
         Stored.TotalMoney.Value = total;
         // Keep the in-memory balance in step, so a counter that mirrors memory to the store cannot undo the reward.
         ScoreManager.TotalCoins = total;
-        // The level and its coins are what a player least wants to lose: on disk now, not at the next timed write.
+        // The level and its coins are what a player least wants to lose: on disk now, not at the next timed write,
+        // and before anything tells of the completion, so no event or line ever speaks of progress a crash could lose.
         Prefs.Save();
+        LogLevelUp();
 
         Invoke(nameof(ShowWinBanner), 0.5f);
         Invoke(nameof(Ads), 0.5f);

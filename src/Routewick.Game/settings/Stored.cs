@@ -12,11 +12,14 @@ namespace Routewick.Game.Settings;
 /// </summary>
 public static class Stored
 {
+    /// <summary>How many levels the game has, as the level catalogue counts them (settings stand beside content, not on it).</summary>
+    public const int Levels = 10;
+
     // Progress.
     /// <summary>The level to play next (0 to 9; 10 after the final level, for the ending).</summary>
-    public static readonly SavedInt Level = new("Level");
-    /// <summary>The highest level unlocked.</summary>
-    public static readonly SavedInt SavedLevel = new("SavedLevel");
+    public static readonly SavedInt Level = new("Level", 0, 0, Levels);
+    /// <summary>The highest level unlocked (10 once the final level is done); a value below 0 reads as the first level open.</summary>
+    public static readonly SavedInt SavedLevel = new("SavedLevel", 0, 0, Levels);
     /// <summary>The coin balance.</summary>
     public static readonly SavedInt TotalMoney = new("TotalMoney");
     /// <summary>The bus the level paints the player's bus as.</summary>
