@@ -5,7 +5,10 @@ using Routewick.Game.Ui;
 
 namespace Routewick.Game.Level;
 
-/// <summary>The caption over a replay: which level's drive plays, and that any key stops it. It outlives the scene load the replay begins with.</summary>
+/// <summary>
+/// The caption over a replay: which level's drive plays, and that any key stops it, under the level's own line at the
+/// top. It outlives the scene load the replay begins with.
+/// </summary>
 public static class ReplayCaptionBuilder
 {
     /// <summary>Over the level's own screens, under the ads' (which a replay does not show).</summary>
@@ -15,7 +18,7 @@ public static class ReplayCaptionBuilder
     {
         var canvas = UiKit.Canvas("ReplayCaption", SortingOrder);
         SceneManager.DontDestroyOnLoad(canvas);
-        var panel = UiKit.Panel(canvas.transform, "Caption", new UiSlot(UiKit.TopCentre, new Vector2(0, 16), new Vector2(460, 92)), PanelStyle.Hud);
+        var panel = UiKit.Panel(canvas.transform, "Caption", new UiSlot(UiKit.TopCentre, new Vector2(0, 118), new Vector2(460, 92)), PanelStyle.Hud);
         var p = panel.transform;
         UiKit.Icon(p, "Playing", "play", new UiSlot(UiKit.MiddleLeft, new Vector2(24, 0), new Vector2(44, 44)), UiKit.Accent);
         string title = "Replay of level " + (level + 1).ToString(CultureInfo.InvariantCulture);

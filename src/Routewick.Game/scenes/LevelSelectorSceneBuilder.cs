@@ -92,8 +92,8 @@ public static class LevelSelectorSceneBuilder
             image.sprite = LockedTile;
             image.color = Color.white;
             UiKit.Label(tile.transform, "Number", number, new LabelStyle(56, true, UiKit.Ink), new UiSlot(UiKit.TopCentre, new Vector2(0, 14), new Vector2(Tile - 20, 70)));
-            // The level's best drive, to watch, in the tile's corner while one is kept.
-            var watch = UiKit.IconButton(tile.transform, "Watch" + i.ToString(CultureInfo.InvariantCulture), "play", new UiSlot(UiKit.BottomRight, new Vector2(-8, -8), new Vector2(52, 52)));
+            // The level's best drive, to watch: a badge over the tile's top right corner while one is kept.
+            var watch = UiKit.IconButton(tile.transform, "Watch" + i.ToString(CultureInfo.InvariantCulture), "play", new UiSlot(UiKit.TopRight, new Vector2(14, -14), new Vector2(50, 50)));
             var best = watch.gameObject.AddComponent<BestDriveButton>();
             best.level = level;
             watch.onClick.AddListener(best.Watch);
