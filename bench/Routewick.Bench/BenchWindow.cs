@@ -11,7 +11,11 @@ namespace Routewick.Bench;
 public static class BenchWindow
 {
     /// <summary>Opens the window and sets the game up in <paramref name="loop"/>; null, having said why, when no window opens.</summary>
-    public static GameWindow? OpenOnBusiestLevel(EngineLoop loop, HostOptions options, out GamePlatform? platform)
+    public static GameWindow? OpenOnBusiestLevel(EngineLoop loop, HostOptions options, out GamePlatform? platform) =>
+        OpenOnLevel(loop, options, LevelStepBenchmark.BusiestLevel, out platform);
+
+    /// <summary>As <see cref="OpenOnBusiestLevel"/>, on level <paramref name="level"/>.</summary>
+    public static GameWindow? OpenOnLevel(EngineLoop loop, HostOptions options, int level, out GamePlatform? platform)
     {
         platform = null;
         SoundBank.RegisterLengths(loop.Audio);
@@ -21,7 +25,7 @@ public static class BenchWindow
             Console.Error.WriteLine($"cannot open a window: {error}");
             return null;
         }
-        platform = GameSetup.Configure(loop, new GameLaunch(LevelStepBenchmark.BusiestLevel, Autoplay: true, Headless: false, Scripted: true, DataDirectory: options.DataDir));
+        platform = GameSetup.Configure(loop, new GameLaunch(level, Autoplay: true, Headless: false, Scripted: true, DataDirectory: options.DataDir));
         return window;
     }
 }

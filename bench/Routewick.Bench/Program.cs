@@ -18,6 +18,12 @@ public static class Program
           --probe-render [frames] [levels]
                                         the renderer's frame at each quality level in a window on the busiest level
                                         (needs a display; default 600 frames, levels low,medium,high)
+          --probe-cost [frames] [level] [levels] [cars]
+                                        cost against work: frames a second at each quality level, window size
+                                        (1280x720, 1920x1080, 2560x1440) and number of traffic cars asked of the
+                                        traffic plan (default 0,10,20,40; the cars it placed are shown), one table
+                                        (needs a display of 2560x1440; default 300 frames a cell, level 9,
+                                        low,medium,high)
           --probe-ui [frames]           the UI's draw alone in a window on the busiest level's HUD, with its settled
                                         parts drawn into pictures and all drawn live, in turns: the draw's time, the
                                         frame with the swap, bytes allocated (needs a display; default 300 frames a turn)
@@ -37,7 +43,9 @@ public static class Program
         if ((at = Array.IndexOf(args, "--probe-level")) >= 0)
             return LevelProbe.Run(IntAfter(args, at, 1, 0), IntAfter(args, at, 2, 3000));
         if ((at = Array.IndexOf(args, "--probe-render")) >= 0)
-            return RenderProbe.Run(IntAfter(args, at, 1, 600), Levels(args, at));
+            return RenderProbe.Run(IntAfter(args, at, 1, 600), Levels(args, at, 2));
+        if ((at = Array.IndexOf(args, "--probe-cost")) >= 0)
+            return CostProbe.Run(IntAfter(args, at, 1, 300), IntAfter(args, at, 2, 9), Levels(args, at, 3), CarCounts(args, at + 4));
         if ((at = Array.IndexOf(args, "--probe-ui")) >= 0)
             return UiProbe.Run(IntAfter(args, at, 1, 300));
         if ((at = Array.IndexOf(args, "--probe-startup")) >= 0)
@@ -51,13 +59,22 @@ public static class Program
     private static int IntAfter(string[] args, int at, int offset, int fallback) =>
         at + offset < args.Length && int.TryParse(args[at + offset], out var n) && n >= 0 ? n : fallback;
 
-    private static List<GraphicsQuality> Levels(string[] args, int at)
+    private static List<GraphicsQuality> Levels(string[] args, int at, int offset)
     {
         var levels = new List<GraphicsQuality>();
-        string list = at + 2 < args.Length ? args[at + 2] : "low,medium,high";
+        string list = at + offset < args.Length ? args[at + offset] : "low,medium,high";
         foreach (var name in list.Split(','))
             if (Enum.TryParse<GraphicsQuality>(name, ignoreCase: true, out var q)) levels.Add(q);
         return levels;
+    }
+
+    private static List<int>? CarCounts(string[] args, int at)
+    {
+        if (at >= args.Length) return null;
+        var counts = new List<int>();
+        foreach (var part in args[at].Split(','))
+            if (int.TryParse(part, out int n) && n >= 0) counts.Add(n);
+        return counts.Count > 0 ? counts : null;
     }
 
     private static int Probe(int frames)

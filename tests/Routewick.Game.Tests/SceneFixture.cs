@@ -11,9 +11,11 @@ public sealed class SceneFixture : IDisposable
     public EngineLoop Loop => World.Loop;
 
     /// <param name="store">The save the level finds (a file, to see what a restart reads); an empty one in memory when null.</param>
-    public SceneFixture(int level = 0, int tutorialDone = 1, int? mode = null, SaveStore? store = null)
+    /// <param name="trafficCars">The cars the host lets the level's traffic hold; null leaves it to the traffic plan.</param>
+    public SceneFixture(int level = 0, int tutorialDone = 1, int? mode = null, SaveStore? store = null, int? trafficCars = null)
     {
         World = TestWorld.Create(store == null ? null : new Services(store));
+        Loop.Services.TrafficCars = trafficCars;
         Loop.Services.Prefs.SetInt("Level", level);
         Loop.Services.Prefs.SetInt("tutorial", tutorialDone);
         if (mode is int m) Loop.Services.Prefs.SetInt("Mode", m);

@@ -168,6 +168,16 @@ public class TrafficTests
         Assert.All(leaving, p => Assert.True(p.IsDestroyed));
     }
 
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(3, 3)]
+    [InlineData(null, TrafficPlan.MaxCars)]
+    public void The_level_puts_as_many_cars_on_the_streets_as_the_host_allows(int? allowed, int cars)
+    {
+        using var s = new SceneFixture(level: 9, trafficCars: allowed);
+        Assert.Equal(cars, Component.FindObjectOfType<TrafficCars>()!.cars.Count);
+    }
+
     [Fact]
     public void Traffic_never_locks_itself_up_nor_runs_into_itself_even_with_two_cars_round_every_block()
     {

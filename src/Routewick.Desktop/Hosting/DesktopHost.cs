@@ -202,7 +202,12 @@ public sealed class DesktopHost
             // A recorded window run steps fixed frames for the same reason: its recording counts 60 Hz frames.
             bool fixedFrame = window == null || runner != null || recorder != null || driver.Frames == 0;
             // Once the first screen is out (the window's second frame), so start-up never waits for it.
-            if (driver.Frames == WarmUpAfterFrames) CodeWarmup.Start(typeof(GameSetup).Assembly, typeof(DesktopHost).Assembly, typeof(ScriptRunner).Assembly);
+            if (driver.Frames == WarmUpAfterFrames)
+            {
+                CodeWarmup.Start(typeof(GameSetup).Assembly, typeof(DesktopHost).Assembly, typeof(ScriptRunner).Assembly);
+                // Its rehearsal on this thread lands in the next frame, which is start-up, not play.
+                window?.StartupWorkBetweenFrames();
+            }
             driver.RunFrame(fixedFrame ? FrameDriver.FixedFrame : window!.FrameSeconds);
             // The recording sees the frame before the script lets go of what it held through it.
             recorder?.AfterFrame();

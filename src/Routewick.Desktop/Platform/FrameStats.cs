@@ -19,6 +19,9 @@ public sealed class FrameStats
     private float _longestLoad;
     private long _lastScene, _lastUi, _lastSwap, _lastBetween;
     private readonly Slow[] _slowest = new Slow[5];
+    /// <summary>Since the last scene load: its first frame of play (NaN before it), the time played and where its second second starts in the list.</summary>
+    private float _sceneFirst = float.NaN, _scenePlayed;
+    private int _sceneAfterFirstSecond = -1;
 
     /// <summary>One of the slowest frames of play: when it came and where its time went, in milliseconds.</summary>
     private struct Slow
@@ -38,11 +41,21 @@ public sealed class FrameStats
             _longestLoad = MathF.Max(_longestLoad, frameSeconds * 1000f);
             return;
         }
+        if (float.IsNaN(_sceneFirst)) _sceneFirst = frameSeconds * 1000f;
+        if (_sceneAfterFirstSecond < 0 && (_scenePlayed += frameSeconds) >= 1f) _sceneAfterFirstSecond = _millis.Count + 1;
         _millis.Add(frameSeconds * 1000f);
         KeepIfSlow(frameSeconds * 1000f);
         _drawCalls += render.LastDrawCalls;
         _vertices += render.LastVertices;
         _levels.Add(level);
+    }
+
+    /// <summary>A scene was loaded: the next frame of play is its first.</summary>
+    public void SceneLoaded()
+    {
+        _sceneFirst = float.NaN;
+        _scenePlayed = 0;
+        _sceneAfterFirstSecond = -1;
     }
 
     /// <summary>Where a frame's time went: the 3D passes and the UI as the CPU issued them, the swap (where a software
@@ -81,6 +94,7 @@ public sealed class FrameStats
         Array.Sort(sorted);
         int n = sorted.Length;
         to.WriteLine(string.Create(ci, $"stats: {n} frames, frame time median {sorted[n / 2]:F2} ms, 99th percentile {sorted[Math.Min(n - 1, (int)(n * 0.99))]:F2} ms, worst {sorted[n - 1]:F2} ms"));
+        WriteLastScene(to, ci);
         if (_loadFrames > 0) to.WriteLine(string.Create(ci, $"stats: {_loadFrames} frames loading or first drawing a scene, or carrying the start-up's last work, left out, the longest {_longestLoad:F2} ms"));
         to.WriteLine(string.Create(ci, $"stats: per frame {(double)_drawCalls / n:F1} draw calls, {(double)_vertices / n:F0} vertices"));
         if (_phaseFrames == 0) return;
@@ -89,6 +103,23 @@ public sealed class FrameStats
         var slowest = _slowest.Where(f => f.Ms > 0).OrderByDescending(f => f.Ms);
         foreach (var f in slowest)
             to.WriteLine(string.Create(ci, $"stats: slow frame, number {f.Frame} of play: {f.Ms:F2} ms (3D {f.Scene:F2}, UI {f.Ui:F2}, swap {f.Swap:F2}, step and input {f.Between:F2})"));
+    }
+
+    /// <summary>The last scene (the level, in a level's run): its first frame of play, and its play after the first second.</summary>
+    private void WriteLastScene(TextWriter to, CultureInfo ci)
+    {
+        if (float.IsNaN(_sceneFirst)) return;
+        int from = _sceneAfterFirstSecond;
+        if (from < 0 || from >= _millis.Count)
+        {
+            to.WriteLine(string.Create(ci, $"stats: the last scene: first frame of play {_sceneFirst:F2} ms, played under a second"));
+            return;
+        }
+        var later = _millis.GetRange(from, _millis.Count - from).ToArray();
+        Array.Sort(later);
+        float median = later[later.Length / 2], worst = later[^1];
+        to.WriteLine(string.Create(ci,
+            $"stats: the last scene: first frame of play {_sceneFirst:F2} ms ({_sceneFirst / median:F1}x the median after its first second); after its first second {later.Length} frames, median {median:F2} ms, worst {worst:F2} ms ({worst / median:F1}x the median)"));
     }
 
     private string LevelsSeen()

@@ -37,7 +37,6 @@ public sealed class GameWindow : IDisposable
     private readonly FrameStats? _stats;
     private readonly Queue<Action> _warmUp = new();
     private readonly Stopwatch _frameClock = new();
-    private readonly bool _multisampled;
     private readonly bool _forcedFullScreen;
     // The options screen's switch, kept as the save store reports its changes.
     private bool _fullScreenStored;
@@ -47,7 +46,7 @@ public sealed class GameWindow : IDisposable
     private int _presented;
     /// <summary>Frames still to come that load a scene or first draw it; <c>--stats</c> counts them apart from play.</summary>
     private int _loadFrames;
-    private long _lastPresentEnd;
+    private long _lastPresentEnd, _workTicks;
     private bool _warmedUpLastFrame;
     private bool _soundsTaken, _artReported;
 
@@ -55,22 +54,27 @@ public sealed class GameWindow : IDisposable
     public string Renderer { get; }
 
     private GameWindow(EngineLoop loop, HostOptions o, ArtCache cache, TextureLibrary textures, SpriteLibrary sprites,
-        string renderer, bool multisampled, StartupClock startup)
+        string renderer, bool sameRenderer, StartupClock startup)
     {
         _loop = loop; _cache = cache; _textures = textures; _sprites = sprites;
-        Renderer = renderer; _multisampled = multisampled; _startup = startup;
+        Renderer = renderer; _startup = startup;
         _forcedFullScreen = o.Fullscreen;
         _fullScreenStored = FullScreenSetting.Read(loop.Services.Prefs);
         loop.Services.Prefs.Changed += OnPrefChanged;
         FollowFullScreen();
-        _quality = new QualityGovernor(o.Quality, loop.Services.Prefs, GlInfo.IsSoftware(renderer));
-        _fonts = new FontLibrary(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"));
+        _quality = new QualityGovernor(o.Quality, loop.Services.Prefs, GlInfo.IsSoftware(renderer), trustLastSettled: sameRenderer);
+        _fonts = new FontLibrary(Path.Combine(AppContext.BaseDirectory, "assets", "fonts"), cache);
         _scene = new SceneRenderer(loop, _textures, _fonts, _quality.Profile) { AllowAnisotropic = !GlInfo.IsSoftware(renderer) };
+        loop.Services.TrafficCars ??= _quality.Profile.TrafficCars;
         _ui = new UiRenderer(_fonts, _sprites);
         if (o.Stats) _stats = new FrameStats();
         // The frame whose step loads a scene, and the next, which first draws it (merging its city), are loading.
-        loop.Scenes.SceneLoaded += _ => _loadFrames = 2;
-        Log.Info($"Graphics: {(renderer.Length > 0 ? renderer : "renderer unknown")}; quality {_quality.Chosen} draws at {_quality.Level}{(multisampled ? " with multisampling" : "")}.");
+        loop.Scenes.SceneLoaded += _ =>
+        {
+            _loadFrames = 2;
+            _stats?.SceneLoaded();
+        };
+        Log.Info($"Graphics: {(renderer.Length > 0 ? renderer : "renderer unknown")}; quality {_quality.Chosen} draws at {_quality.Level}.");
         // What the first screen does not need, one piece a frame once it shows.
         Task<byte[][]>? icon = null;
         _warmUp.Enqueue(() =>
@@ -113,14 +117,11 @@ public sealed class GameWindow : IDisposable
         var textures = new TextureLibrary(cache);
         var sprites = new SpriteLibrary(cache);
 
-        // Multisampling is fixed when the window opens, so Auto goes by the driver this machine had last time.
-        var chosen = o.Quality ?? GraphicsQualitySetting.Read(loop.Services.Prefs);
+        // The driver this machine had last time: where Auto settled then holds only for the same driver.
         var rendererCache = new ArtCache(CacheDirectory.Root(Environment.GetEnvironmentVariable));
         string lastRenderer = ReadCachedRenderer(rendererCache, out bool rendererReported);
-        bool msaa = QualityProfile.For(QualityGovernor.Initial(chosen, lastRenderer.Length == 0 || GlInfo.IsSoftware(lastRenderer))).Multisampling;
-
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (msaa ? ConfigFlags.Msaa4xHint : 0));
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(o.Width, o.Height, "Routewick");
         if (!Raylib.IsWindowReady())
         {
@@ -134,7 +135,7 @@ public sealed class GameWindow : IDisposable
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(o.Uncapped ? 0 : 60);
-        return new GameWindow(loop, o, cache, textures, sprites, renderer, msaa, startup);
+        return new GameWindow(loop, o, cache, textures, sprites, renderer, renderer == lastRenderer, startup);
     }
 
     private void OnPrefChanged(string key)
@@ -233,8 +234,13 @@ public sealed class GameWindow : IDisposable
         if (screenshotPath != null) Capture(screenshotPath);
         Rlgl.DrawRenderBatchActive();
         long ui = Stopwatch.GetTimestamp();
+        // While Auto judges the first seconds, the frame's drawing is waited for, so its cost is known apart from the
+        // frame cap's wait (which comes inside the swap).
+        if (_quality.Judging) GlCalls.Finish();
+        long workEnd = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
         if (_lastPresentEnd != 0) _stats?.Phases(scene - start, ui - scene, Stopwatch.GetTimestamp() - ui, start - _lastPresentEnd);
+        _workTicks = _lastPresentEnd != 0 ? workEnd - _lastPresentEnd : 0;
         _lastPresentEnd = Stopwatch.GetTimestamp();
         AfterFrame();
     }
@@ -243,6 +249,7 @@ public sealed class GameWindow : IDisposable
     {
         float seconds = _presented == 0 ? 0 : (float)_frameClock.Elapsed.TotalSeconds;
         _frameClock.Restart();
+        bool loading = _presented < 2 || _loadFrames > 0 || _warmedUpLastFrame;
         if (_presented++ == 0 || _presented == 2)
         {
             _startup.Mark(_presented == 1 ? "first frame" : "first screen drawn");
@@ -251,7 +258,7 @@ public sealed class GameWindow : IDisposable
         else
         {
             // Start-up work done after a frame lands in the next frame's time, so that one counts as loading.
-            _stats?.Record(seconds, _scene.Stats, _quality.Level, loading: _loadFrames > 0 || _warmedUpLastFrame);
+            _stats?.Record(seconds, _scene.Stats, _quality.Level, loading);
             _warmedUpLastFrame = WarmUpStep();
             if (!_artReported && _soundsTaken && _warmUp.Count == 0)
             {
@@ -262,13 +269,19 @@ public sealed class GameWindow : IDisposable
         if (_loadFrames > 0) _loadFrames--;
 
         FollowFullScreen();
-        if (_quality.AfterFrame(seconds, _scene.Stats.LastDrawCalls > 0))
-        {
-            var profile = _quality.Profile;
-            if (profile.Multisampling && !_multisampled) Log.Info("Multisampling for this quality level comes with the next start.");
-            _scene.Apply(profile);
-        }
+        float work = (float)(_workTicks / (double)Stopwatch.Frequency);
+        if (_quality.AfterFrame(work, _scene.Stats.LastDrawCalls > 0 && !loading)) Follow();
     }
+
+    /// <summary>The scene follows the level drawn at, and the next level built gets its car count.</summary>
+    private void Follow()
+    {
+        _scene.Apply(_quality.Profile);
+        _loop.Services.TrafficCars = _quality.Profile.TrafficCars;
+    }
+
+    /// <summary>The host did start-up work between this frame and the next (the code warm-up's start): that one counts as loading.</summary>
+    public void StartupWorkBetweenFrames() => _warmedUpLastFrame = true;
 
     /// <summary>One piece of what the first screen did not need (art, shaders, a font size); false once all is done.</summary>
     private bool WarmUpStep()

@@ -5,7 +5,8 @@ namespace Routewick.Desktop.Rendering;
 /// <summary>
 /// Solid surfaces nearest first, so hidden pixels fail the depth test before they are shaded: the moving things
 /// (the bus fills the foreground), then the merged cells in view within the draw distance, and last what casts no
-/// shadow (the ground, roads and markings, which everything else stands on and hides).
+/// shadow (the ground, roads and markings, which everything else stands on and hides). The two halves may be drawn
+/// with different shader variants (the moving things lit per pixel, the city per corner).
 /// </summary>
 public sealed class OpaquePass
 {
@@ -19,7 +20,7 @@ public sealed class OpaquePass
     private static readonly Comparison<Entry> NearestFirst = (a, b) => a.Depth.CompareTo(b.Depth);
     private readonly List<Entry> _cells = new(256), _loose = new(256);
 
-    public void Draw(SurfaceDrawer drawer, SceneContents scene, in ViewSetup view)
+    public void DrawMoving(SurfaceDrawer drawer, SceneContents scene, in ViewSetup view)
     {
         var frustum = view.Frustum;
         var items = scene.Opaque;
@@ -37,7 +38,11 @@ public sealed class OpaquePass
             var it = items[_loose[i].Index];
             drawer.Draw(it.Mesh, it.Model, it.Look);
         }
+    }
 
+    public void DrawCity(SurfaceDrawer drawer, SceneContents scene, in ViewSetup view)
+    {
+        var frustum = view.Frustum;
         var batches = scene.Batches;
         _cells.Clear();
         for (int i = 0; i < batches.Count; i++)

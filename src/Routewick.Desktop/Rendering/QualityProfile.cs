@@ -6,8 +6,8 @@ namespace Routewick.Desktop.Rendering;
 public sealed record QualityProfile
 {
     public required GraphicsQuality Level { get; init; }
-    /// <summary>4× multisampling of the window (fixed when the window opens).</summary>
-    public bool Multisampling { get; init; }
+    /// <summary>The 3D view's edges smoothed as it is put on the window (see <see cref="Shaders.SmoothEdgesFragment"/>).</summary>
+    public bool SmoothEdges { get; init; }
     /// <summary>The 3D view is drawn at this fraction of the window and scaled up; the UI always at full size.</summary>
     public float RenderScale { get; init; } = 1f;
     /// <summary>Texels of the baked map of the city's shadows; 0 draws no shadows.</summary>
@@ -17,11 +17,9 @@ public sealed record QualityProfile
     /// <summary>Texels of the per-frame map of moving things' shadows, over <see cref="DynamicShadowReach"/>.</summary>
     public int DynamicShadowSize { get; init; }
     public float DynamicShadowReach { get; init; }
-    /// <summary>Nine lookups a shadow instead of four.</summary>
-    public bool SoftShadows { get; init; }
     /// <summary>Nothing further is drawn; the fog is pulled in to hide the cut.</summary>
     public float DrawDistance { get; init; } = float.PositiveInfinity;
-    /// <summary>Light worked out at the corners instead of per pixel.</summary>
+    /// <summary>Light worked out at the corners for the moving things too; the city always is (its faces are flat).</summary>
     public bool VertexLighting { get; init; }
     public bool PointLights { get; init; } = true;
     /// <summary>Small things (see <see cref="StaticBatcher.DetailSize"/>) further than this are not drawn.</summary>
@@ -34,18 +32,20 @@ public sealed record QualityProfile
     public bool Anisotropic { get; init; }
 
     public bool Shadows => StaticShadowSize > 0;
+    /// <summary>Cars in a level's traffic at this level (the game reads the same table through the engine).</summary>
+    public int TrafficCars => GraphicsQualitySetting.TrafficCars(Level);
 
     public static readonly QualityProfile High = new()
     {
-        Level = GraphicsQuality.High, Multisampling = true, Anisotropic = true,
-        StaticShadowSize = 4096, StaticShadowReach = 110f, DynamicShadowSize = 1024, DynamicShadowReach = 32f, SoftShadows = true,
+        Level = GraphicsQuality.High, SmoothEdges = true, Anisotropic = true,
+        StaticShadowSize = 4096, StaticShadowReach = 110f, DynamicShadowSize = 1024, DynamicShadowReach = 32f,
     };
 
     public static readonly QualityProfile Medium = new()
     {
-        Level = GraphicsQuality.Medium,
+        Level = GraphicsQuality.Medium, RenderScale = 0.75f, SmoothEdges = true,
         StaticShadowSize = 2048, StaticShadowReach = 90f, DynamicShadowSize = 512, DynamicShadowReach = 32f,
-        DrawDistance = 400f, DetailDistance = 220f, InsetDrawDistance = 200f, RoundEdge = 0.4f, Anisotropic = true,
+        DrawDistance = 320f, DetailDistance = 200f, InsetDrawDistance = 200f, RoundEdge = 0.4f, Anisotropic = true,
     };
 
     public static readonly QualityProfile Low = new()

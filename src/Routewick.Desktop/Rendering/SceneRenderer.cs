@@ -28,7 +28,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly WorldTextPass _texts;
     private readonly SceneTarget _target = new();
     private readonly List<Camera> _insets = new(2);
-    private SurfaceShader? _lit, _shadowed;
+    /// <summary>Lit per pixel and per corner, each without and with the sun's shadows.</summary>
+    private SurfaceShader? _pixelLit, _pixelShadowed, _cornerLit, _cornerShadowed;
     private bool _compiled;
 
     public RenderStats Stats { get; } = new();
@@ -64,7 +65,8 @@ public sealed class SceneRenderer : IDisposable
         if (!_compiled) return;
         _shadows.Configure(profile);
         _textures.SetFilter(Filter(profile));
-        if (old.VertexLighting != profile.VertexLighting || old.SoftShadows != profile.SoftShadows) CompileSurfaces();
+        if (old.VertexLighting != profile.VertexLighting) CompileSurfaces();
+        _target.Configure(profile.SmoothEdges);
     }
 
     /// <summary>
@@ -79,6 +81,7 @@ public sealed class SceneRenderer : IDisposable
         _shadows.Configure(Profile);
         _textures.SetFilter(Filter(Profile));
         CompileSurfaces();
+        _target.Configure(Profile.SmoothEdges);
     }
 
     private TextureFilter Filter(QualityProfile profile) =>
@@ -86,10 +89,23 @@ public sealed class SceneRenderer : IDisposable
 
     private void CompileSurfaces()
     {
-        _lit?.Dispose(); _shadowed?.Dispose();
-        _lit = new SurfaceShader(Profile.VertexLighting, shadows: false, softShadows: false);
-        _shadowed = new SurfaceShader(Profile.VertexLighting, shadows: true, Profile.SoftShadows);
-        if (!_lit.Valid || !_shadowed.Valid || !_sky!.Valid) Log.Error("The scene shaders did not compile; surfaces draw with the default shader.");
+        DisposeSurfaces();
+        // Light per corner is what Low spends everywhere; the other levels light the city per corner (its faces are
+        // flat, so the sun lights them the same all over) and the moving things per pixel.
+        _cornerLit = new SurfaceShader(vertexLighting: true, shadows: false);
+        _cornerShadowed = new SurfaceShader(vertexLighting: true, shadows: true);
+        _pixelLit = Profile.VertexLighting ? _cornerLit : new SurfaceShader(vertexLighting: false, shadows: false);
+        _pixelShadowed = Profile.VertexLighting ? _cornerShadowed : new SurfaceShader(vertexLighting: false, shadows: true);
+        if (!_pixelLit.Valid || !_pixelShadowed.Valid || !_cornerLit.Valid || !_cornerShadowed.Valid || !_sky!.Valid)
+            Log.Error("The scene shaders did not compile; surfaces draw with the default shader.");
+    }
+
+    private void DisposeSurfaces()
+    {
+        if (_pixelLit != _cornerLit) _pixelLit?.Dispose();
+        if (_pixelShadowed != _cornerShadowed) _pixelShadowed?.Dispose();
+        _cornerLit?.Dispose(); _cornerShadowed?.Dispose();
+        _pixelLit = _pixelShadowed = _cornerLit = _cornerShadowed = null;
     }
 
     private void OnSceneLoaded(Scene _)
@@ -183,16 +199,25 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.DisableBackfaceCulling();
         var staticShadows = _shadows.Static;
-        var shader = staticShadows != null ? _shadowed! : _lit!;
-        _drawer.Begin(shader, view, light, staticShadows, _shadows.Dynamic);
-        _opaque.Draw(_drawer, _contents, view);
+        var moving = staticShadows != null ? _pixelShadowed! : _pixelLit!;
+        // Lamps light a face unevenly, so where any shine the city is lit per pixel too.
+        var city = light.PointCount > 0 ? moving : staticShadows != null ? _cornerShadowed! : _cornerLit!;
+        _drawer.Begin(moving, view, light, staticShadows, _shadows.Dynamic);
+        _opaque.DrawMoving(_drawer, _contents, view);
+        if (city != moving)
+        {
+            _drawer.End();
+            _drawer.Begin(city, view, light, staticShadows, _shadows.Dynamic);
+        }
+        _opaque.DrawCity(_drawer, _contents, view);
         _drawer.End();
 
         if (sky) _sky!.Draw(view, light, RenderSettings.skybox?.color ?? cam.backgroundColor);
 
         if (_transparent.Any(_contents))
         {
-            _drawer.Begin(shader, view, light, staticShadows, _shadows.Dynamic);
+            // Glass and the like are flat: per corner is exact for them too.
+            _drawer.Begin(city, view, light, staticShadows, _shadows.Dynamic);
             _transparent.Draw(_drawer, _contents, view);
             _drawer.End();
         }
@@ -215,7 +240,7 @@ public sealed class SceneRenderer : IDisposable
         _contents.Dispose();
         _meshes.Dispose();
         _shadows.Dispose();
-        _lit?.Dispose(); _shadowed?.Dispose();
+        DisposeSurfaces();
         _sky?.Dispose();
         _target.Dispose();
     }

@@ -1,12 +1,16 @@
 namespace Routewick.Desktop.Rendering;
 
 /// <summary>
-/// Our GLSL 330 programs: the lit surface shader (its variants chosen by defines: per-vertex lighting for the
-/// cheap path, sun shadows, softer shadow filtering), the gradient sky and the shadow casters' depth.
+/// Our GLSL 330 programs: the lit surface shader (its variants chosen by defines: light worked out per corner,
+/// sun shadows), the gradient sky, the shadow casters' depth and the pass that smooths the
+/// 3D view's edges as it is put on the window.
 /// </summary>
 public static class Shaders
 {
-    /// <summary>The light on a surface, shared by both stages: per corner on the cheap path, per pixel otherwise.</summary>
+    /// <summary>
+    /// The light on a surface, shared by both stages: per pixel where it changes the picture (the moving things,
+    /// lamps), per corner elsewhere (a flat face under the sun is lit the same all over).
+    /// </summary>
     public const string Lighting = """
         uniform vec3 uSunDir;
         uniform vec3 uSunColor;
@@ -15,12 +19,11 @@ public static class Shaders
         uniform vec4 uPointPos[4];
         uniform vec4 uPointColor[4];
 
-        // Sky from above, a warmer bounce from the ground (never pure black), the sun as far as it reaches, lamps.
-        vec3 lightAt(vec3 n, vec3 p, float sun)
+        // Sky from above, a warmer bounce from the ground (never pure black), and the lamps: all the light but the sun's.
+        vec3 ambientAt(vec3 n, vec3 p)
         {
             float up = n.y * 0.5 + 0.5;
-            vec3 ambient = uAmbient * mix(vec3(0.78, 0.74, 0.7), vec3(1.08, 1.1, 1.15), up);
-            vec3 light = ambient * 0.9 + uSunColor * sun * 0.72;
+            vec3 light = uAmbient * mix(vec3(0.78, 0.74, 0.7), vec3(1.08, 1.1, 1.15), up) * 0.9;
             for (int i = 0; i < uPointCount; i++)
             {
                 vec3 d = uPointPos[i].xyz - p;
@@ -30,6 +33,8 @@ public static class Shaders
             }
             return light;
         }
+
+        vec3 sunAt(float sun) { return uSunColor * sun * 0.72; }
         """;
 
     public const string SurfaceVertex = """
@@ -46,7 +51,10 @@ public static class Shaders
         out vec2 vUv;
         out vec3 vTint;
         #ifdef VERTEX_LIGHTING
-        out vec3 vLight;
+        // The sun's share apart, so the shadow can still take it away per pixel.
+        out vec3 vAmbient;
+        out vec3 vSun;
+        out float vSunAngle;
         #else
         out vec3 vNormal;
         #endif
@@ -73,7 +81,9 @@ public static class Shaders
         #endif
         #ifdef VERTEX_LIGHTING
             if (dot(n, uCameraPos - w.xyz) < 0.0) n = -n;
-            vLight = lightAt(n, w.xyz, max(dot(n, uSunDir), 0.0));
+            vSunAngle = max(dot(n, uSunDir), 0.0);
+            vAmbient = ambientAt(n, w.xyz);
+            vSun = sunAt(vSunAngle);
         #else
             vNormal = n;
         #endif
@@ -95,17 +105,18 @@ public static class Shaders
         uniform float uFogDensity;
         uniform vec3 uFogColor;
         #ifdef VERTEX_LIGHTING
-        in vec3 vLight;
+        in vec3 vAmbient;
+        in vec3 vSun;
+        in float vSunAngle;
         #else
         in vec3 vNormal;
         #endif
         #ifdef SHADOWS
         in vec3 vStaticShadow;
         in vec3 vDynamicShadow;
-        uniform sampler2D uStaticShadowMap;
-        uniform sampler2D uDynamicShadowMap;
-        uniform float uStaticShadowTexel;
-        uniform float uDynamicShadowTexel;
+        // Depth maps read with comparison: one lookup compares four texels and blends them.
+        uniform sampler2DShadow uStaticShadowMap;
+        uniform sampler2DShadow uDynamicShadowMap;
         uniform float uShadowDepthPerMetre;
         uniform float uDynamicShadows;
         #endif
@@ -114,29 +125,18 @@ public static class Shaders
         #ifdef SHADOWS
         // How much of the sun reaches the point: the map's rim is kept clear, so outside the square reads lit, and a
         // point past the far end of the sun's box is held just short of it, so it reads lit too.
-        float shadowTaps(sampler2D map, vec3 p, float texel, float bias)
+        float shadowTap(sampler2DShadow map, vec3 p, float bias)
         {
-            float d = min(p.z - bias, 0.9999);
-        #ifdef SOFT_SHADOWS
-            float lit = 0.0;
-            for (int x = -1; x <= 1; x++)
-                for (int y = -1; y <= 1; y++)
-                    lit += d > texture(map, p.xy + vec2(x, y) * texel).r ? 0.0 : 1.0;
-            return lit / 9.0;
-        #else
-            vec2 h = vec2(0.5 * texel, -0.5 * texel);
-            float lit = (d > texture(map, p.xy + h.xx).r ? 0.0 : 1.0) + (d > texture(map, p.xy + h.xy).r ? 0.0 : 1.0)
-                + (d > texture(map, p.xy + h.yx).r ? 0.0 : 1.0) + (d > texture(map, p.xy + h.yy).r ? 0.0 : 1.0);
-            return lit * 0.25;
-        #endif
+            return texture(map, vec3(p.xy, min(p.z - bias, 0.9999)));
         }
 
         float sunlight(float ndl)
         {
             float slope = sqrt(max(1.0 - ndl * ndl, 0.0)) / max(ndl, 0.2);
             float bias = (0.08 + 0.12 * slope) * uShadowDepthPerMetre;
-            float lit = shadowTaps(uStaticShadowMap, vStaticShadow, uStaticShadowTexel, bias);
-            if (uDynamicShadows > 0.5) lit = min(lit, shadowTaps(uDynamicShadowMap, vDynamicShadow, uDynamicShadowTexel, bias));
+            // Each map is fine enough that one filtered lookup gives a clean edge.
+            float lit = shadowTap(uStaticShadowMap, vStaticShadow, bias);
+            if (uDynamicShadows > 0.5) lit = min(lit, shadowTap(uDynamicShadowMap, vDynamicShadow, bias));
             return lit;
         }
         #endif
@@ -147,7 +147,11 @@ public static class Shaders
             // The texture's alpha says how much the material colour tints it (paint and glass keep their own).
             vec3 albedo = mix(tex.rgb, tex.rgb * uColor.rgb * vTint, tex.a);
         #ifdef VERTEX_LIGHTING
-            vec3 light = vLight;
+            float sun = 1.0;
+        #ifdef SHADOWS
+            if (vSunAngle > 0.0) sun = sunlight(vSunAngle);
+        #endif
+            vec3 light = vAmbient + vSun * sun;
         #else
             vec3 n = normalize(vNormal);
             if (!gl_FrontFacing && dot(n, uCameraPos - vWorld) < 0.0) n = -n;
@@ -156,7 +160,7 @@ public static class Shaders
         #ifdef SHADOWS
             if (ndl > 0.0) sun *= sunlight(ndl);
         #endif
-            vec3 light = lightAt(n, vWorld, sun);
+            vec3 light = ambientAt(n, vWorld) + sunAt(sun);
         #endif
             vec3 lit = albedo * light;
             // A soft knee keeps sunlit bright paint from clipping to flat yellow or white.
@@ -225,7 +229,39 @@ public static class Shaders
 
     public const string DepthFragment = """
         #version 330
-        out vec4 depthOut;
-        void main() { depthOut = vec4(gl_FragCoord.z, 0.0, 0.0, 1.0); }
+        // Only the depth buffer is kept.
+        void main() { }
+        """;
+
+    /// <summary>
+    /// Puts the 3D view on the window with its edges smoothed: four lookups between a pixel and its diagonal
+    /// neighbours (each the blend of four texels) say how much brightness changes around it; where it changes
+    /// sharply (an edge, with its stair steps) the pixel takes their blend, where it does not it stays as drawn. The
+    /// cost is five lookups a pixel, against multisampling's four depth and colour samples for every surface.
+    /// </summary>
+    public const string SmoothEdgesFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec2 uTexel;
+        out vec4 finalColor;
+
+        float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
+
+        void main()
+        {
+            vec2 uv = fragTexCoord;
+            vec3 m = texture(texture0, uv).rgb;
+            vec3 a = texture(texture0, uv + vec2(-0.5, -0.5) * uTexel).rgb;
+            vec3 b = texture(texture0, uv + vec2(0.5, -0.5) * uTexel).rgb;
+            vec3 c = texture(texture0, uv + vec2(-0.5, 0.5) * uTexel).rgb;
+            vec3 d = texture(texture0, uv + vec2(0.5, 0.5) * uTexel).rgb;
+            float la = luma(a), lb = luma(b), lc = luma(c), ld = luma(d), lm = luma(m);
+            float contrast = max(lm, max(max(la, lb), max(lc, ld))) - min(lm, min(min(la, lb), min(lc, ld)));
+            // Texture detail changes softly and stays; an edge's jump is blended away.
+            float k = smoothstep(0.06, 0.3, contrast) * 0.75;
+            finalColor = vec4(mix(m, 0.25 * (a + b + c + d), k), 1.0);
+        }
         """;
 }

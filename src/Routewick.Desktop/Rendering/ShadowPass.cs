@@ -5,17 +5,24 @@ namespace Routewick.Desktop.Rendering;
 
 /// <summary>
 /// The sun's shadows in two maps. The city's stand still and the sun does not move, so they are baked into a
-/// large map once and again only when the view has travelled far from where it was baked (or the city changed);
-/// the per-frame map holds only moving things near the camera, and is not drawn at all when none cast there.
+/// large map once and again only when the view has travelled far from where it was baked (or the city changed).
+/// That bake is spread over a few frames, a band of a second map a frame, while the first still covers the view;
+/// only a jump of the view beyond what the old bake covers, a new city or a new sun bakes at once. The per-frame
+/// map holds only moving things near the camera, and is not drawn at all when none cast there.
 /// </summary>
 public sealed class ShadowPass : IDisposable
 {
     private readonly RenderStats _stats;
-    private ShadowMap? _static, _dynamic;
+    /// <summary>Bands a spread bake is drawn in, one a frame.</summary>
+    public const int BakeBands = 8;
+
+    private ShadowMap? _static, _next, _dynamic;
+    /// <summary>The band of <see cref="_next"/> to bake this frame; -1 when no spread bake is under way.</summary>
+    private int _band = -1;
     private QualityProfile? _profile;
     private int _bakedVersion = -1;
     private Vector3 _bakedSun;
-    private bool _bakedAny;
+    private bool _bakedAny, _nextAny;
 
     public ShadowPass(RenderStats stats) => _stats = stats;
 
@@ -33,6 +40,7 @@ public sealed class ShadowPass : IDisposable
         Release();
         if (!profile.Shadows) return;
         _static = Make(profile.StaticShadowSize, profile.StaticShadowReach);
+        if (_static != null) _next = Make(profile.StaticShadowSize, profile.StaticShadowReach);
         if (_static != null && profile.DynamicShadowSize > 0) _dynamic = Make(profile.DynamicShadowSize, profile.DynamicShadowReach);
     }
 
@@ -53,11 +61,23 @@ public sealed class ShadowPass : IDisposable
         var fwd = new Vector3(view.Forward.X, 0, view.Forward.Z);
         fwd = fwd.LengthSquared() > 1e-6f ? Vector3.Normalize(fwd) : Vector3.UnitZ;
 
-        // The baked square reaches well ahead of the camera and is baked again once the view has moved a third of the way to its edge.
+        // The baked square reaches well ahead of the camera. Once the view has moved a quarter of the way to its edge a
+        // new one is baked a band a frame; a view that jumped more than half the way gets one at once.
         var focus = view.Position + fwd * (_static.HalfExtent * 0.45f);
         focus.Y = 0;
-        bool moved = Vector3.DistanceSquared(focus, _static.Centre) > Square(_static.HalfExtent * 0.33f);
-        if (moved || scene.StaticVersion != _bakedVersion || towardsSun != _bakedSun) Bake(scene, focus, towardsSun);
+        float away = Vector3.DistanceSquared(focus, _static.Centre);
+        if (scene.StaticVersion != _bakedVersion || towardsSun != _bakedSun || away > Square(_static.HalfExtent * 0.6f))
+        {
+            _band = -1;
+            Bake(scene, _static, focus, towardsSun, 0, 1);
+        }
+        else if (_band >= 0) BakeNextBand(scene, towardsSun);
+        else if (_next != null && away > Square(_static.HalfExtent * 0.25f))
+        {
+            _next.Aim(focus, towardsSun);
+            _band = 0;
+            BakeNextBand(scene, towardsSun);
+        }
 
         if (_dynamic == null) return;
         var near = view.Position + fwd * (_dynamic.HalfExtent * 0.6f);
@@ -79,37 +99,56 @@ public sealed class ShadowPass : IDisposable
         Dynamic = _dynamic;
     }
 
-    private void Bake(SceneContents scene, Vector3 focus, Vector3 towardsSun)
+    /// <summary>One band of the spread bake; after the last, the new map takes over.</summary>
+    private void BakeNextBand(SceneContents scene, Vector3 towardsSun)
     {
-        var map = _static!;
-        map.Aim(focus, towardsSun);
+        var map = _next!;
+        Bake(scene, map, map.Centre, towardsSun, _band, BakeBands, aimed: true);
+        if (++_band < BakeBands) return;
+        _band = -1;
+        (_static, _next) = (map, _static);
+    }
+
+    private void Bake(SceneContents scene, ShadowMap map, Vector3 focus, Vector3 towardsSun, int band, int bands, bool aimed = false)
+    {
+        if (!aimed) map.Aim(focus, towardsSun);
         _bakedVersion = scene.StaticVersion;
         _bakedSun = towardsSun;
-        _bakedAny = false;
-        var frustum = map.Frustum;
+        var frustum = map.BandFrustum(band, bands);
         var batches = scene.Batches;
+        bool any = false;
         // Cleared even when nothing casts, so a moving thing's shadow is never read against an old bake.
-        map.Begin();
+        map.BeginBand(band, bands);
         for (int i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
             if (!b.CastShadows || !frustum.Intersects(b.Min, b.Max)) continue;
-            _bakedAny = true;
+            any = true;
             map.Draw(b.Mesh, Matrix4x4.Identity);
             _stats.Count(b.Mesh);
         }
         map.End();
+        // A whole bake says whether anything casts; a spread one counts once it is done.
+        if (bands == 1) _bakedAny = any;
+        else if (band == 0) _nextAny = any;
+        else _nextAny |= any;
+        if (bands > 1 && band == bands - 1) _bakedAny = _nextAny;
     }
 
     /// <summary>A new scene bakes afresh.</summary>
-    public void Forget() => _bakedVersion = -1;
+    public void Forget()
+    {
+        _bakedVersion = -1;
+        _band = -1;
+    }
 
     private static float Square(float v) => v * v;
 
     private void Release()
     {
-        _static?.Dispose(); _dynamic?.Dispose();
-        _static = _dynamic = null;
+        _static?.Dispose(); _next?.Dispose(); _dynamic?.Dispose();
+        _static = _next = _dynamic = null;
+        _band = -1;
         _bakedAny = false;
         _bakedVersion = -1;
         Dynamic = null;

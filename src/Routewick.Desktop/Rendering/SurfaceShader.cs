@@ -14,7 +14,7 @@ public sealed unsafe class SurfaceShader : IDisposable
     private readonly int _model, _normalMatrix, _viewProj, _uv, _color, _emission, _cameraPos;
     private readonly int _sunDir, _sunColor, _ambient, _pointCount, _pointPos, _pointColor;
     private readonly int _fogMode, _fogStart, _fogEnd, _fogDensity, _fogColor;
-    private readonly int _staticMatrix, _dynamicMatrix, _staticTexel, _dynamicTexel, _depthPerMetre, _dynamicOn;
+    private readonly int _staticMatrix, _dynamicMatrix, _depthPerMetre, _dynamicOn;
     private Matrix4x4 _lastModel = new(float.NaN, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0);
     private Vector4 _lastColor = new(float.NaN), _lastUv = new(float.NaN);
     private float _lastEmission = float.NaN;
@@ -23,11 +23,11 @@ public sealed unsafe class SurfaceShader : IDisposable
     public bool Shadows { get; }
     public bool Valid { get; }
 
-    public SurfaceShader(bool vertexLighting, bool shadows, bool softShadows)
+    public SurfaceShader(bool vertexLighting, bool shadows)
     {
         VertexLighting = vertexLighting; Shadows = shadows;
         string defines = "#version 330\n" + (vertexLighting ? "#define VERTEX_LIGHTING\n" : "")
-            + (shadows ? "#define SHADOWS\n" : "") + (shadows && softShadows ? "#define SOFT_SHADOWS\n" : "");
+            + (shadows ? "#define SHADOWS\n" : "");
         _shader = Raylib.LoadShaderFromMemory(defines + Shaders.Lighting + Shaders.SurfaceVertex, defines + Shaders.Lighting + Shaders.SurfaceFragment);
         Valid = _shader.Id != Rlgl.GetShaderIdDefault();
         _model = L("uModel"); _normalMatrix = L("uNormalMatrix"); _viewProj = L("uViewProj"); _uv = L("uUvTransform");
@@ -36,7 +36,6 @@ public sealed unsafe class SurfaceShader : IDisposable
         _pointCount = L("uPointCount"); _pointPos = L("uPointPos"); _pointColor = L("uPointColor");
         _fogMode = L("uFogMode"); _fogStart = L("uFogStart"); _fogEnd = L("uFogEnd"); _fogDensity = L("uFogDensity"); _fogColor = L("uFogColor");
         _staticMatrix = L("uStaticShadowMatrix"); _dynamicMatrix = L("uDynamicShadowMatrix");
-        _staticTexel = L("uStaticShadowTexel"); _dynamicTexel = L("uDynamicShadowTexel");
         _depthPerMetre = L("uShadowDepthPerMetre"); _dynamicOn = L("uDynamicShadows");
         Rlgl.EnableShader(_shader.Id);
         int unit = 0;
@@ -80,7 +79,6 @@ public sealed unsafe class SurfaceShader : IDisposable
     {
         if (!Shadows) return;
         Rlgl.SetUniformMatrix(_staticMatrix, Matrix4x4.Transpose(staticMap.TextureMatrix));
-        Float(_staticTexel, staticMap.Texel);
         Float(_depthPerMetre, ShadowMap.DepthPerMetre);
         Rlgl.ActiveTextureSlot(1);
         Rlgl.EnableTexture(staticMap.Texture);
@@ -88,7 +86,6 @@ public sealed unsafe class SurfaceShader : IDisposable
         if (dynamicMap != null)
         {
             Rlgl.SetUniformMatrix(_dynamicMatrix, Matrix4x4.Transpose(dynamicMap.TextureMatrix));
-            Float(_dynamicTexel, dynamicMap.Texel);
             Rlgl.ActiveTextureSlot(2);
             Rlgl.EnableTexture(dynamicMap.Texture);
         }

@@ -19,11 +19,29 @@ internal sealed class PictureSet : IDisposable
     /// <summary>The picture of a run as it is now, or the least recently used one to draw it into (<paramref name="fresh"/>).</summary>
     public CachedPicture For(int first, int count, int hash, float scale, int frame, out bool fresh)
     {
+        var found = Find(first, count, hash, scale, frame);
+        fresh = found == null;
+        return found ?? Take(first, count, hash, scale, frame);
+    }
+
+    /// <summary>The picture of a run as it is now, or null when it has none.</summary>
+    public CachedPicture? Find(int first, int count, int hash, float scale, int frame)
+    {
+        for (int i = 0; i < _pictures.Count; i++)
+        {
+            var p = _pictures[i];
+            if (p.Matches(first, count, hash, scale)) { p.LastUsedFrame = frame; return p; }
+        }
+        return null;
+    }
+
+    /// <summary>A picture to draw a run into: a new one, or the least recently used one once the set is full.</summary>
+    public CachedPicture Take(int first, int count, int hash, float scale, int frame)
+    {
         CachedPicture? oldest = null;
         for (int i = 0; i < _pictures.Count; i++)
         {
             var p = _pictures[i];
-            if (p.Matches(first, count, hash, scale)) { p.LastUsedFrame = frame; fresh = false; return p; }
             if (p.LastUsedFrame != frame && (oldest == null || p.LastUsedFrame < oldest.LastUsedFrame)) oldest = p;
         }
         if (_pictures.Count < _capacity || oldest == null)
@@ -36,7 +54,6 @@ internal sealed class PictureSet : IDisposable
         oldest.Hash = hash;
         oldest.Scale = scale;
         oldest.LastUsedFrame = frame;
-        fresh = true;
         return oldest;
     }
 

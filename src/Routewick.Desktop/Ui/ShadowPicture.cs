@@ -63,7 +63,7 @@ public sealed class ShadowPicture : IDisposable
     private void Make()
     {
         _made = true;
-        _texture = Rendering.GpuTextures.Upload(Pixels(), Size, Size, repeat: false, mipmaps: false);
+        _texture = Rendering.GpuTextures.Upload(Pixels(), Size, Size, repeat: false);
     }
 
     public void Dispose()

@@ -20,6 +20,11 @@ public sealed unsafe class UiRenderer : IDisposable
     /// <summary>A run stops where its picture would grow this much larger than its items (plus the slack): far-apart items get pictures of their own.</summary>
     private const float RunSpread = 1.25f;
     private const int RunSlackPixels = 2048, MaxPictureSide = 4096, ForgetAfterFrames = 60;
+    /// <summary>
+    /// New pictures drawn in one frame at most. A screen that opens settles all at once, and each new picture is a
+    /// target to make and draw into; the rest stay live a frame or two longer, so the frame it settles is no hitch.
+    /// </summary>
+    public const int PaintsPerFrame = 2;
 
     private readonly FontLibrary _fonts;
     private readonly SpriteLibrary _sprites;
@@ -32,7 +37,13 @@ public sealed unsafe class UiRenderer : IDisposable
     private int _frame;
     private bool _premultiplied, _usePictures = true;
 
-    public UiRenderer(FontLibrary fonts, SpriteLibrary sprites) { _fonts = fonts; _sprites = sprites; }
+    public UiRenderer(FontLibrary fonts, SpriteLibrary sprites)
+    {
+        _fonts = fonts; _sprites = sprites;
+        // The shapes' white texture is read as every other UI texture is.
+        var white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Rendering.GpuTextures.ReadAsUi(ref white);
+    }
 
     /// <summary>Settled items and paths are drawn into pictures; off, everything is drawn live (for measuring one against the other).</summary>
     public bool Pictures
@@ -72,6 +83,7 @@ public sealed unsafe class UiRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Prepare(list, scale);
+        int paints = PaintsPerFrame;
         for (int i = 0; i < _items.Count;)
         {
             int end = RunEnd(i, out int x0, out int y0, out int x1, out int y1, out int hash);
@@ -82,9 +94,14 @@ public sealed unsafe class UiRenderer : IDisposable
                 i++;
                 continue;
             }
-            var picture = _pictures.For(i, end - i, hash, scale, _frame, out bool fresh);
-            if (fresh) Paint(picture, end, x0, y0, x1, y1, scale);
-            if (picture.Live)
+            var picture = _pictures.Find(i, end - i, hash, scale, _frame);
+            if (picture == null && paints > 0)
+            {
+                paints--;
+                picture = _pictures.Take(i, end - i, hash, scale, _frame);
+                Paint(picture, end, x0, y0, x1, y1, scale);
+            }
+            if (picture == null || picture.Live)
             {
                 Straight();
                 for (int k = i; k < end; k++) DrawItem(_items[k], scale);

@@ -24,6 +24,12 @@ public sealed class Services
     /// <summary>Puts text on the system clipboard. The desktop host copies it through its window.</summary>
     public Action<string> CopyToClipboard { get; set; } = text => Log.Info($"Copied to the clipboard: {text}");
 
+    /// <summary>
+    /// How many cars a level's traffic may hold, set by the host from the level it draws at (see
+    /// <see cref="GraphicsQualitySetting.TrafficCars"/>) or by a probe; null leaves it to the traffic plan.
+    /// </summary>
+    public int? TrafficCars { get; set; }
+
     public Services(SaveStore? prefs = null) => Prefs = prefs ?? SaveStore.InMemory();
 
     public void RequestQuit(int exitCode = 0)

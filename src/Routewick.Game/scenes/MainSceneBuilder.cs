@@ -74,7 +74,7 @@ public static class MainSceneBuilder
         // A level that cannot be played has no route to fly over: the view waits behind the bus, by its problem.
         else LevelIntroBuilder.StartView(start);
         var people = new AgentModels();
-        TrafficBuilder.Build(route, bus.collider, people);
+        TrafficBuilder.Build(route, bus.collider, people, maxCars: EngineLoop.Current.Services.TrafficCars ?? TrafficPlan.MaxCars);
         var driveCamera = DrivingCamera.Create(bus.root.transform, bus.rigidbody);
         if (driveCamera.cameraComponent != null) driveCamera.cameraComponent.depth = 1;
         driveCamera.gameObject.SetActive(false);

@@ -7,8 +7,8 @@ namespace Routewick.Game.Settings;
 /// Every key the game keeps in the save store, spelt as saved files spell them, each with the value it reads as
 /// while absent: the one place a key is written down. Read and write through these (<c>Stored.Level.Value</c>);
 /// to follow a value as it changes, subscribe to the store's <see cref="SaveStore.Changed"/> and ask
-/// <see cref="SavedInt.Is"/>. The engine keeps its own three: the graphics quality, full screen and the sound
-/// effects switch, listed here beside the rest.
+/// <see cref="SavedInt.Is"/>. The engine keeps its own four: the graphics quality and where Auto settled, full
+/// screen and the sound effects switch, listed here beside the rest.
 /// </summary>
 public static class Stored
 {
@@ -69,6 +69,8 @@ public static class Stored
     public static readonly SavedInt HoldToggle = new("HoldToggle");
     /// <summary>The graphics quality: 0 auto, 1 low, 2 medium, 3 high.</summary>
     public static readonly SavedInt GraphicsQuality = GraphicsQualitySetting.Saved;
+    /// <summary>Where Auto settled in the last run (1 low, 2 medium, 3 high), the level the next run's Auto starts from.</summary>
+    public static readonly SavedInt GraphicsQualityAuto = GraphicsQualitySetting.AutoSaved;
     /// <summary>1 fills the screen.</summary>
     public static readonly SavedInt FullScreen = FullScreenSetting.Saved;
 
