@@ -23,8 +23,8 @@ public class DriveFileTests : IDisposable
     private string Kept => _drives.BestPath(0)!;
 
     /// <summary>A drive file as the recorder writes one: its header, a few lines of input, its check.</summary>
-    private static string Text(int level = 0, bool completed = true, float seconds = 30, string build = "", string body = "frames 3\\nkey Up 0.5\\n") =>
-        DriveFile.Seal(string.Join("", DriveFile.Header(level, completed, seconds, MobileControlType.Buttons).Select(h => "# " + h + "\n")).Replace(DriveFile.Build, build.Length > 0 ? build : DriveFile.Build)
+    private static string Text(int level = 0, bool completed = true, float seconds = 30, string build = "", string body = "frames 3\\nkey Up 0.5\\n", int? stars = null) =>
+        DriveFile.Seal(string.Join("", DriveFile.Header(level, completed, seconds, MobileControlType.Buttons, stars).Select(h => "# " + h + "\n")).Replace(DriveFile.Build, build.Length > 0 ? build : DriveFile.Build)
             + "set clock 2026-03-02 09:00\nset pref Level " + level + "\n" + body.Replace("\\n", "\n"));
 
     private static Drive Made(bool completed, float seconds, int? score = null) =>
@@ -68,7 +68,14 @@ public class DriveFileTests : IDisposable
         Assert.Equal(50f, _drives.Best(0)!.Seconds);
     }
 
-    public enum Fault { None, ByteChanged, CutShort, AnotherBuild, Oversized, BadLine, OtherLevel, NamedPipe }
+    [Fact]
+    public void A_drive_s_stars_read_back_from_its_header()
+    {
+        Assert.Equal(2, DriveFile.Parse(Text(stars: 2), out _)!.Score);
+        Assert.Null(DriveFile.Parse(Text(), out _)!.Score);
+    }
+
+    public enum Fault { None, ByteChanged, CutShort, AnotherBuild, Oversized, BadLine, OtherLevel, NamedPipe, FourStars }
 
     [Theory]
     [InlineData(Fault.None, null)]
@@ -79,6 +86,7 @@ public class DriveFileTests : IDisposable
     [InlineData(Fault.BadLine, "is damaged: script line 6: unknown command 'jump'")]
     [InlineData(Fault.OtherLevel, "is damaged: it holds a drive of level 4")]
     [InlineData(Fault.NamedPipe, "is a named pipe, not a regular file")]
+    [InlineData(Fault.FourStars, "is damaged: its header cannot be read")]
     public void A_kept_drive_that_is_damaged_too_large_or_from_another_version_is_refused_with_one_line(Fault fault, string? why)
     {
         Directory.CreateDirectory(Path.GetDirectoryName(Kept)!);
@@ -93,6 +101,7 @@ public class DriveFileTests : IDisposable
             case Fault.BadLine: File.WriteAllText(Kept, Text(body: "jump 3\\n")); break;
             case Fault.OtherLevel: File.WriteAllText(Kept, Text(level: 3)); break;
             case Fault.NamedPipe: NamedPipe.Create(Kept); break;
+            case Fault.FourStars: File.WriteAllText(Kept, Text(stars: 4)); break;
         }
 
         var drive = NoHang.Run(() => _drives.Best(0), "reading the kept drive");

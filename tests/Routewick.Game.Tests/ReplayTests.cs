@@ -14,6 +14,9 @@ public class ReplayTests
         var drive = f.DriveToTheLine();
         var last = f.Drives.Last!;
         Assert.True(last.Completed);
+        // The driving score's stars and time come with it.
+        Assert.Equal(GameManager.Instance.drivingScore!.result!.Stars, last.Score);
+        Assert.Equal(GameManager.Instance.drivingScore!.result!.Drive.Seconds, last.Seconds, 0.01f);
         Assert.True(File.Exists(Path.Combine(f.DataDir, "replays", "level0.txt")));
         f.CloseTheAd();
         var saved = f.Prefs.Sorted().ToList();

@@ -188,4 +188,33 @@ public class SceneDrivingHudTests
         Assert.True(overlay.isOpen);
         Assert.Equal(HelpOverlay.PointerTitle, overlay.title.text);
     }
+
+    [Fact]
+    public void The_level_stands_still_while_the_help_is_open_and_the_help_leaves_a_pause_it_did_not_make()
+    {
+        using var s = SceneFixture.Started();
+        var overlay = Component.FindObjectOfType<HelpOverlay>()!;
+        var bus = s.Manager.playerBus!.transform;
+        s.World.Input.SetKey(Key.Up, true);
+        s.StepSeconds(2f);
+
+        s.Click("Help");
+        Assert.Equal(0f, Time.timeScale);
+        var at = bus.position;
+        s.StepSeconds(2f);
+        Assert.Equal(at, bus.position);
+
+        s.Click("Help/Close");
+        Assert.Equal(1f, Time.timeScale);
+        s.StepSeconds(0.5f);
+        Assert.NotEqual(at, bus.position);
+        s.World.Input.SetKey(Key.Up, false);
+
+        // Over the pause panel's stopped time the help neither starts nor keeps the time.
+        Time.timeScale = 0f;
+        s.Click("Help");
+        s.Click("Help/Close");
+        Assert.Equal(0f, Time.timeScale);
+        Assert.False(overlay.isOpen);
+    }
 }

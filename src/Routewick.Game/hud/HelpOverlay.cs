@@ -6,6 +6,8 @@ namespace Routewick.Game.Hud;
 /// <summary>
 /// The controls for the device in use, on F1 or the help button: the bound keys for the keyboard, the sticks and
 /// buttons for a gamepad, the on-screen controls for the mouse or touch. F1 or the close button puts it away.
+/// While it is open the level stands still, as under the pause panel: reading the keys costs no road. Opened over
+/// a level that already stands (paused, the tutorial's frozen turn), it leaves the time as it finds it.
 /// </summary>
 public class HelpOverlay : Behaviour
 {
@@ -18,25 +20,13 @@ public class HelpOverlay : Behaviour
     public const string KeyboardTitle = "Keyboard controls", GamepadTitle = "Gamepad controls", PointerTitle = "Touch and mouse controls";
 
     private int _shownDevice = -1, _shownControl = -1;
-    private bool _keysStale = true;
-    private SaveStore? _prefs;
+    private readonly BindingWatch _bindings = new();
+    /// <summary>The time scale the overlay stopped, to give back on closing; 0 when it stopped none.</summary>
+    private float _stoppedScale;
 
-    // The store tells of each changed key; the keys are shown again only when a binding changed.
-    protected override void Awake()
-    {
-        _prefs = EngineLoop.Current.Services.Prefs;
-        _prefs.Changed += OnPrefChanged;
-    }
+    protected override void Awake() => _bindings.Open();
 
-    protected override void OnDestroy()
-    {
-        if (_prefs != null) _prefs.Changed -= OnPrefChanged;
-    }
-
-    private void OnPrefChanged(string key)
-    {
-        if (KeyBindings.IsBindingKey(key)) _keysStale = true;
-    }
+    protected override void OnDestroy() => _bindings.Close();
 
     public bool isOpen => panel != null && panel.activeSelf;
 
@@ -44,8 +34,26 @@ public class HelpOverlay : Behaviour
     {
         if (panel == null) return;
         panel.SetActive(!panel.activeSelf);
+        if (panel.activeSelf) StopTime();
+        else StartTime();
         _shownDevice = -1;
         Refresh();
+    }
+
+    protected override void OnDisable() => StartTime();
+
+    private void StopTime()
+    {
+        if (Time.timeScale <= 0f) return;
+        _stoppedScale = Time.timeScale;
+        Time.timeScale = 0f;
+    }
+
+    /// <summary>Gives back the time the overlay stopped, unless something else has set the time since.</summary>
+    private void StartTime()
+    {
+        if (_stoppedScale > 0f && Time.timeScale == 0f) Time.timeScale = _stoppedScale;
+        _stoppedScale = 0f;
     }
 
     public void Close()
@@ -65,9 +73,9 @@ public class HelpOverlay : Behaviour
         if (!isOpen) return;
         var device = deviceWatch?.device ?? InputDevice.Keyboard;
         int control = (int)VehicleController.mobileControlType;
-        if ((int)device == _shownDevice && !_keysStale && control == _shownControl) return;
+        if ((int)device == _shownDevice && !_bindings.changed && control == _shownControl) return;
         _shownDevice = (int)device;
-        _keysStale = false;
+        _bindings.TakeChange();
         _shownControl = control;
         var (heading, left, right) = device switch
         {

@@ -9,12 +9,12 @@ namespace Routewick.Game.Level;
 /// </summary>
 /// <param name="Level">The level index.</param>
 /// <param name="Completed">The level was completed; false: it failed.</param>
-/// <param name="Seconds">Game time from the start box's confirmation to the result, pauses left out.</param>
+/// <param name="Seconds">Game time from the start of driving to the result, pauses left out (the driving score's time where it has one).</param>
 /// <param name="Control">The steering control the drive was steered with (the global control type, not a saved key).</param>
 /// <param name="Text">The whole drive file, its header and check line with it.</param>
 public sealed record Drive(int Level, bool Completed, float Seconds, MobileControlType Control, string Text, IReadOnlyList<ScriptCommand> Commands)
 {
-    /// <summary>A driving score, where the level has one; the better drive is the higher score, else the quicker one.</summary>
+    /// <summary>The driving score's stars of a completed drive, where it has one; the better drive has more, and of as many the quicker.</summary>
     public int? Score { get; init; }
 
     /// <summary>Whether this completed drive should be kept over <paramref name="kept"/>.</summary>

@@ -34,11 +34,12 @@ public static class DriveFile
         return version + "-" + game.ManifestModule.ModuleVersionId.ToString("N")[..8] + typeof(EngineLoop).Assembly.ManifestModule.ModuleVersionId.ToString("N")[..8];
     }
 
-    /// <summary>The header lines of a drive, as the recorder's comments (without their '# ').</summary>
-    public static string[] Header(int level, bool completed, float seconds, MobileControlType control) =>
+    /// <summary>The header lines of a drive, as the recorder's comments (without their '# '); <paramref name="stars"/> is its driving score, where it has one.</summary>
+    public static string[] Header(int level, bool completed, float seconds, MobileControlType control, int? stars = null) =>
     [
         $"Routewick drive {FormatVersion.ToString(CultureInfo.InvariantCulture)}, build {Build}",
-        string.Create(CultureInfo.InvariantCulture, $"level {level}, {(completed ? "completed" : "failed")} in {seconds:0.00} s"),
+        string.Create(CultureInfo.InvariantCulture, $"level {level}, {(completed ? "completed" : "failed")} in {seconds:0.00} s")
+            + (stars is int s ? string.Create(CultureInfo.InvariantCulture, $", {s} stars") : ""),
         $"control {((int)control).ToString(CultureInfo.InvariantCulture)}",
     ];
 
@@ -65,12 +66,12 @@ public static class DriveFile
             problem = $"was made by another version of the game (drive {lines[0][Magic.Length..]}; this game plays drive {FormatVersion}, build {Build})";
             return null;
         }
-        if (!TryOutcome(lines[1], out int level, out bool completed, out float seconds) || level >= Content.LevelCatalog.LevelCount || !TryControl(lines[2], out var control))
+        if (!TryOutcome(lines[1], out int level, out bool completed, out float seconds, out int? stars) || level >= Content.LevelCatalog.LevelCount || !TryControl(lines[2], out var control))
             return Damaged("its header cannot be read", out problem);
         IReadOnlyList<ScriptCommand> commands;
         try { commands = ScriptParser.Parse(body); }
         catch (ScriptParseException e) { return Damaged(e.Message, out problem); }
-        return new Drive(level, completed, seconds, control, text, commands);
+        return new Drive(level, completed, seconds, control, text, commands) { Score = stars };
     }
 
     /// <summary>Reads the drive kept at <paramref name="path"/>; null with the one line that says why it is refused.</summary>
@@ -111,12 +112,19 @@ public static class DriveFile
         return null;
     }
 
-    private static bool TryOutcome(string line, out int level, out bool completed, out float seconds)
+    private static bool TryOutcome(string line, out int level, out bool completed, out float seconds, out int? stars)
     {
-        level = 0; completed = false; seconds = 0;
-        // "# level 3, completed in 83.25 s"
+        level = 0; completed = false; seconds = 0; stars = null;
+        // "# level 3, completed in 83.25 s", and with a driving score ", 2 stars"
         var w = line.Split(' ');
-        if (w.Length != 7 || w[0] != "#" || w[1] != "level" || !w[2].EndsWith(',') || w[4] != "in" || w[6] != "s") return false;
+        if (w.Length == 9)
+        {
+            if (w[6] != "s," || w[8] != "stars" || !int.TryParse(w[7], NumberStyles.None, CultureInfo.InvariantCulture, out int s) || s > DrivingScore.MaxStars) return false;
+            stars = s;
+            w[6] = "s";
+        }
+        else if (w.Length != 7) return false;
+        if (w[0] != "#" || w[1] != "level" || !w[2].EndsWith(',') || w[4] != "in" || w[6] != "s") return false;
         completed = w[3] == "completed";
         return (completed || w[3] == "failed")
             && int.TryParse(w[2][..^1], NumberStyles.None, CultureInfo.InvariantCulture, out level)

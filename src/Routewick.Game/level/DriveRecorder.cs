@@ -45,7 +45,10 @@ public class DriveRecorder : Behaviour, IFrameScript
         bool completed = gm.levelComplete is { activeSelf: true } || gm.gameComplete is { activeSelf: true };
         if (!completed && gm.levelFailed is not { activeSelf: true }) return;
 
-        var header = DriveFile.Header(gm.getLevel, completed, (float)_seconds, _control);
+        // A completed level's driving score gives the drive its stars and its time, as the result panel shows them.
+        var score = completed ? gm.drivingScore?.result : null;
+        float seconds = score?.Drive.Seconds ?? (float)_seconds;
+        var header = DriveFile.Header(gm.getLevel, completed, seconds, _control, score?.Stars);
         string script = string.Join("", Array.ConvertAll(header, h => "# " + h + "\n")) + _recorder.Finish();
         Stop();
         string text = DriveFile.Seal(script);

@@ -9,7 +9,8 @@ namespace Routewick.Game.Scenes;
 
 /// <summary>
 /// Builds "LevelSelector": over the city seen from above, first the mode cards (city or snow), then the ten level
-/// tiles, the open ones with their picture and the locked ones with a lock; back to the garage from both.
+/// tiles, the open ones with their picture and the locked ones with a lock, each with the best stars its driving
+/// has earned; back to the garage from both.
 /// </summary>
 public static class LevelSelectorSceneBuilder
 {
@@ -71,6 +72,18 @@ public static class LevelSelectorSceneBuilder
         return card;
     }
 
+    /// <summary>The level's best driving score along the foot of its tile.</summary>
+    private static void BestStars(Transform tile, int level)
+    {
+        var row = new GameObject("BestStars", tile);
+        row.AddComponent<RectTransform>().Place(UiKit.BottomCentre, new Vector2(0, -14), new Vector2(Tile - 20, 36));
+        var stars = tile.gameObject.AddComponent<LevelTileStars>();
+        stars.level = level;
+        stars.row = row;
+        for (int k = -1; k <= 1; k++)
+            stars.stars.Add(UiKit.Icon(row.transform, "Star", "star", UiSlot.Centred(new Vector2(34, 34), new Vector2(k * 38, 0)), UiKit.Accent));
+    }
+
     private static void LevelPanel(Transform canvas, CLManager levels)
     {
         UiKit.Label(canvas, "ScreenTitle", "Choose a Level", LabelStyle.Title, new UiSlot(UiKit.TopCentre, new Vector2(0, 24), new Vector2(560, 64)));
@@ -92,6 +105,7 @@ public static class LevelSelectorSceneBuilder
             image.sprite = LockedTile;
             image.color = Color.white;
             UiKit.Label(tile.transform, "Number", number, new LabelStyle(56, true, UiKit.Ink), new UiSlot(UiKit.TopCentre, new Vector2(0, 14), new Vector2(Tile - 20, 70)));
+            BestStars(tile.transform, i);
             // The level's best drive, to watch: a badge over the tile's top right corner while one is kept.
             var watch = UiKit.IconButton(tile.transform, "Watch" + i.ToString(CultureInfo.InvariantCulture), "play", new UiSlot(UiKit.TopRight, new Vector2(14, -14), new Vector2(50, 50)));
             var best = watch.gameObject.AddComponent<BestDriveButton>();

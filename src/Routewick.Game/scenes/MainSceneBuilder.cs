@@ -66,7 +66,13 @@ public static class MainSceneBuilder
 
         var start = route?.StartPlacement ?? DepotPlacement;
         var bus = BusBuilder.Build(start.position, start.rotation, route?.RouteNumber ?? "");
-        bus.root.AddComponent<LevelFailWatch>();
+        var failWatch = bus.root.AddComponent<LevelFailWatch>();
+        var drivingScore = bus.root.AddComponent<DrivingScoreWatch>();
+        drivingScore.physics = bus.physics;
+        drivingScore.failWatch = failWatch;
+        drivingScore.controller = bus.controller;
+        drivingScore.body = bus.rigidbody;
+        drivingScore.route = route;
         city.GetComponent<ModeManager>()!.bus = bus.physics;
 
         if (ending) StoryBuilder.Ending(start.position, DepotHeading);
@@ -87,6 +93,7 @@ public static class MainSceneBuilder
         gmObject.AddComponent<CLProgress>();
 
         gm.playerBus = bus.root;
+        gm.drivingScore = drivingScore;
         gm.Busbody = bus.rigidbody;
         gm.newMaterialRef = bus.bodyRenderer;
         gm.BusDoor = bus.door;
@@ -154,6 +161,9 @@ public static class MainSceneBuilder
         var pickDrop = new GameObject("PickDrop", gm.transform).AddComponent<AudioSource>();
         gm.sound = sound;
         gm.pick_drop = pickDrop;
+        gm.hornSource = new GameObject("HornSound", gm.transform).AddComponent<AudioSource>();
+        gm.doorSource = new GameObject("DoorSound", gm.transform).AddComponent<AudioSource>();
+        gm.stopSource = new GameObject("StopSound", gm.transform).AddComponent<AudioSource>();
         foreach (var clip in EffectClips) gm.SoundEffects.Add(new AudioClip(clip));
     }
 
@@ -227,7 +237,8 @@ public static class MainSceneBuilder
 
     /// <summary>
     /// The tutorial object at level 0's turn spot, with its own hints on a canvas of its own. Its start button also
-    /// starts the engine, and the right-turn control ends the frozen turn (see <see cref="TutorialAssist"/>).
+    /// starts the engine, the right-turn control ends the frozen turn, and the bound keys do both (see
+    /// <see cref="TutorialAssist"/>).
     /// </summary>
     private static GameObject TutorialObject(GameManager gm, Vector3 spot, float heading, GameObject driveCanvas)
     {
@@ -249,16 +260,18 @@ public static class MainSceneBuilder
         var startButton = UiKit.Button(c, "TutorialStart", ButtonStyle.Primary, UiSlot.Centred(new Vector2(340, 96), new Vector2(0, 120)), "Start engine", "play", tutorial.OnStartButtonClick);
         startButton.onClick.AddListener(assist.StartEngine);
         tutorial.startButton = startButton;
+        assist.startButton = startButton;
+        assist.startHint = UiKit.Label(c, "StartKeys", "", hintText, UiSlot.Centred(new Vector2(400, 40), new Vector2(0, 58)));
         tutorial.startArrow = UiKit.Icon(c, "StartArrow", "hand", UiSlot.Centred(new Vector2(84, 84), new Vector2(0, 230)), UiKit.Accent).gameObject;
 
         var race = UiKit.Panel(c, "RaceArrow", new UiSlot(UiKit.BottomRight, new Vector2(-40, -220), new Vector2(300, 120)));
-        UiKit.Label(race.transform, "Text", "Hold to drive", hintText, UiSlot.Centred(new Vector2(280, 40)));
+        assist.driveHint = UiKit.Label(race.transform, "Text", "Hold to drive", hintText, UiSlot.Centred(new Vector2(280, 40)));
         UiKit.Icon(race.transform, "Arrow", "hand", new UiSlot(UiKit.BottomCentre, new Vector2(90, 74), new Vector2(64, 64)), UiKit.Accent);
         race.SetActive(false);
         tutorial.raceArrow = race;
 
         var turn = UiKit.Panel(c, "TurnHint", new UiSlot(UiKit.BottomLeft, new Vector2(120, -230), new Vector2(520, 150)));
-        UiKit.Label(turn.transform, "Text", "Turn right here: tap the right arrow", hintText, UiSlot.Centred(new Vector2(480, 70)));
+        assist.turnHint = UiKit.Label(turn.transform, "Text", "Turn right here: tap the right arrow", hintText, UiSlot.Centred(new Vector2(480, 70)));
         UiKit.Icon(turn.transform, "Arrow", "hand", new UiSlot(UiKit.BottomCentre, new Vector2(-160, 74), new Vector2(64, 64)), UiKit.Accent);
         turn.SetActive(false);
         tutorial.rightleft = turn;

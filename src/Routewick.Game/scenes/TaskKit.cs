@@ -1,5 +1,6 @@
 using System.Numerics;
 using Routewick.Engine;
+using Routewick.Game.Content;
 using Routewick.Game.Level;
 using Routewick.Game.Tasks;
 using Routewick.Game.Ui;
@@ -31,10 +32,11 @@ public static class TaskKit
         return go;
     }
 
-    /// <summary>A solid box in the world: drawn and collided with.</summary>
+    /// <summary>A solid box in the world: drawn and collided with, and named a wall when a bus hits it.</summary>
     public static GameObject Wall(Transform parent, string name, Vector3 local, Vector3 size, Material material)
     {
         var go = Prop(parent, name, Mesh.Box, local, size, material);
+        go.tag = SceneTags.Wall;
         go.AddComponent<BoxCollider>().size = Vector3.One;
         return go;
     }

@@ -42,25 +42,11 @@ public class DrivingInput : Behaviour
     public float analogCurve = 0.5f;
 
     private readonly Key[] _keys = new Key[KeyBindings.ActionCount * KeyBindings.Slots];
-    private bool _keysStale = true;
-    private SaveStore? _prefs;
+    private readonly BindingWatch _bindings = new();
 
-    // The store tells of each changed key; the keys are shown again only when a binding changed.
-    protected override void Awake()
-    {
-        _prefs = EngineLoop.Current.Services.Prefs;
-        _prefs.Changed += OnPrefChanged;
-    }
+    protected override void Awake() => _bindings.Open();
 
-    protected override void OnDestroy()
-    {
-        if (_prefs != null) _prefs.Changed -= OnPrefChanged;
-    }
-
-    private void OnPrefChanged(string key)
-    {
-        if (KeyBindings.IsBindingKey(key)) _keysStale = true;
-    }
+    protected override void OnDestroy() => _bindings.Close();
     private float _steer;
     private float _tilt;
     private float _brakeHeldSeconds;
@@ -145,8 +131,7 @@ public class DrivingInput : Behaviour
 
     private void LoadKeysIfChanged()
     {
-        if (!_keysStale) return;
-        _keysStale = false;
+        if (!_bindings.TakeChange()) return;
         KeyBindings.CopyTo(_keys);
         for (int h = 0; h < keyHints.Count; h++) keyHints[h].Show(_keys);
     }
