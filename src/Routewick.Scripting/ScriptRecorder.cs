@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Routewick.Engine;
+using Routewick.Scripting.Commands;
 
 namespace Routewick.Scripting;
 
@@ -172,11 +173,11 @@ public sealed class ScriptRecorder : IDisposable
     private void OnSet(ScriptCommand c)
     {
         if (!Begun) return;
-        string line = c.Kind switch
+        string line = c switch
         {
-            ScriptCommandKind.SetPref => "set pref " + Quote(c.Name) + " " + c.Value.ToString(CultureInfo.InvariantCulture),
-            ScriptCommandKind.SetClock => "set clock " + c.Clock.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture),
-            ScriptCommandKind.SetOnline => "set online " + (c.Flag ? "true" : "false"),
+            SetPrefCommand p => "set pref " + Quote(p.Key) + " " + p.Value.ToString(CultureInfo.InvariantCulture),
+            SetClockCommand k => "set clock " + k.At.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture),
+            SetOnlineCommand o => "set online " + (o.Online ? "true" : "false"),
             _ => "",
         };
         if (line.Length == 0) return;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Routewick.Engine;
+using Routewick.Scripting.Commands;
 
 namespace Routewick.Scripting.Tests;
 
@@ -116,9 +117,9 @@ public class ScriptRecorderTests
         string recording = Record(f, "frames 1");
 
         var commands = ScriptParser.Parse(recording);
-        Assert.Contains(commands, c => c.Kind == ScriptCommandKind.SetClock && c.Clock == new DateTime(2031, 7, 9, 23, 58, 0));
-        Assert.Contains(commands, c => c.Kind == ScriptCommandKind.SetOnline && !c.Flag);
-        var set = commands.Where(c => c.Kind == ScriptCommandKind.SetPref).Select(c => (c.Name, c.Value)).ToList();
+        Assert.Contains(commands, c => c is SetClockCommand { At: var at } && at == new DateTime(2031, 7, 9, 23, 58, 0));
+        Assert.Contains(commands, c => c is SetOnlineCommand { Online: false });
+        var set = commands.OfType<SetPrefCommand>().Select(c => (c.Key, c.Value)).ToList();
         Assert.Equal(new[] { ("#hash", -2), ("quo\"te\\", 3), ("two words", 1) }, set);
         Assert.StartsWith("# a test's run\n", recording);
         Assert.Contains("expect scene Menu\n", recording);

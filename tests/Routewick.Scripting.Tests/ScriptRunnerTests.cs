@@ -1,5 +1,6 @@
-using Routewick.Scripting;
 using Routewick.Engine;
+using Routewick.Scripting;
+using Routewick.Scripting.Commands;
 
 namespace Routewick.Scripting.Tests;
 
@@ -136,7 +137,7 @@ public class ScriptRunnerTests
     public void A_key_command_made_in_code_with_a_code_outside_the_key_table_fails_its_line_and_holds_nothing(Key bad)
     {
         using var f = new ScriptFixture();
-        var script = new[] { new ScriptCommand(4, ScriptCommandKind.Key) { Keys = new[] { Key.Up, bad }, Frames = 10 } };
+        var script = new ScriptCommand[] { new KeyCommand(4, new[] { Key.Up, bad }, 10) };
         var runner = new ScriptRunner(script, f.Loop, f.Output);
         runner.RunToEnd(f.World.Driver);
         Assert.Equal(ScriptStatus.Failed, runner.Status);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Routewick.Engine;
+using Routewick.Scripting;
 
 namespace Routewick.Desktop.Hosting;
 
@@ -15,7 +16,7 @@ public static class CommandLine
         new("--headless", null, "no window and no sound: fixed 1/60 s frames as fast as the CPU allows"),
         new("--frames", "N", "stop after N frames and exit 0"),
         new("--screenshot", "PATH", "write a PNG of the last frame (needs a window; relative paths go to the data directory)"),
-        new("--script", "FILE", "play scripted input from FILE: wait, wait until, frames, click, press, release, hold, key, expect, set, screenshot, prefs, echo"),
+        new("--script", "FILE", "play scripted input from FILE, one command a line (the commands are listed below)"),
         new("--record", "FILE", "write the run's input to FILE as a script that plays it again (--script FILE); the run steps fixed frames"),
         new("--print-prefs", null, "print the save store as sorted key=value lines at exit"),
         new("--offline", null, "the device reports no network"),
@@ -44,6 +45,7 @@ public static class CommandLine
                 string left = o.Value == null ? o.Name : o.Name + " " + o.Value;
                 sb.Append("  ").Append(left.PadRight(20)).Append(o.Help).Append('\n');
             }
+            sb.Append("\nScript commands (--script FILE; # starts a comment, \"…\" quotes words with spaces):\n").Append(ScriptCommands.HelpText);
             return sb.ToString();
         }
     }

@@ -130,7 +130,7 @@ public sealed class DesktopHost
                 recorder = new ScriptRecorder(loop, tracked: () => Drives.Bus);
                 if (runner != null) recorder.Follow(runner);
             }
-            if (window != null) windowHost = new WindowHost(window, loop, SessionBus.AddressFrom(_env));
+                        if (window != null) windowHost = new WindowHost(window, loop, SessionBusAddress.From(_env));
             var driver = new FrameDriver(loop, windowHost);
             exit = RunFrames(driver, window, runner, recorder);
             // The last frame again, straight into the file.

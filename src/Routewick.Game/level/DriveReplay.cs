@@ -4,6 +4,7 @@ using Routewick.Game.Platform;
 using Routewick.Game.Platform.Vehicle;
 using Routewick.Game.Settings;
 using Routewick.Scripting;
+using Routewick.Scripting.Commands;
 
 namespace Routewick.Game.Level;
 
@@ -60,8 +61,8 @@ internal sealed class DriveReplay : IFrameScript
         var start = new Dictionary<string, int>(StringComparer.Ordinal);
         foreach (var c in _drive.Commands)
         {
-            if (c.Kind == ScriptCommandKind.SetPref) start[c.Name] = c.Value;
-            else if (c.Kind is not (ScriptCommandKind.SetClock or ScriptCommandKind.SetOnline)) break;
+            if (c is SetPrefCommand p) start[p.Key] = p.Value;
+            else if (c is not (SetClockCommand or SetOnlineCommand)) break;
         }
         foreach (var (key, value) in now.Sorted())
             if (Drives.KeptAsThePlayerHasThem(key)) start[key] = value;
