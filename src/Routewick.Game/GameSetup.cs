@@ -1,4 +1,5 @@
 using Routewick.Engine;
+using Routewick.Game.Platform.Vehicle;
 using Routewick.Game.Ads;
 using Routewick.Game.Autoplay;
 using Routewick.Game.Content;
@@ -23,6 +24,8 @@ public static class GameSetup
         var platform = new GamePlatform(loop, launch);
         loop.Services.Provide(platform);
         SceneCatalog.RegisterAll(loop.Scenes);
+        // Back is the player's bound Back, on every screen.
+        loop.UI.backPressed = ActionMap.BackPressed;
         var run = new AutoplayRun(quitsWhenDone: !launch.Scripted, campaign: launch.Campaign && launch.Autoplay);
         loop.Services.Provide(run);
         if (launch.Autoplay)

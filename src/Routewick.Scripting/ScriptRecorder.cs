@@ -8,7 +8,7 @@ namespace Routewick.Scripting;
 /// <summary>
 /// Writes down what the player does in a run as a script that plays it again. In front, the <c>set</c> lines that
 /// give the world the start it had: the clock, the network, every key of the save store. Then, frame by frame, the
-/// keys held (<c>key</c>, or <c>frames</c> while none is), the elements the pointer or a script pressed and let go
+/// keys held (<c>keys</c>, or <c>frames</c> while none is), the elements the pointer or a script pressed and let go
 /// between frames (<c>click</c>, <c>press</c>, <c>release</c>) and the <c>set</c> lines a followed script ran. Along
 /// the way come <c>expect</c> lines that make the playing check it follows the run: each scene as it loads and where
 /// the tracked object (the bus) is every second; at the end, every saved value. Presses the game makes itself inside
@@ -185,7 +185,7 @@ public sealed class ScriptRecorder : IDisposable
         _pressLineTarget = null;
     }
 
-    /// <summary>Writes the run of frames with the same keys held, as <c>key</c> while some are, else as <c>frames</c>.</summary>
+    /// <summary>Writes the run of frames with the same keys held, as <c>keys</c> while some are, else as <c>frames</c>.</summary>
     private void EndHeld()
     {
         if (_heldFrames == 0) return;
@@ -193,17 +193,11 @@ public sealed class ScriptRecorder : IDisposable
         for (int k = 1; k < _held.Length; k++)
         {
             if (!_held[k]) continue;
-            _body.Append(any ? "+" : "key ").Append(KeyNames[k]);
+            _body.Append(any ? "+" : "keys ").Append(KeyNames[k]);
             any = true;
         }
-        if (!any) _body.Append("frames ").Append(_heldFrames);
-        else
-        {
-            // Four decimals name every whole number of frames exactly: the parser rounds seconds × 60.
-            double seconds = _heldFrames / (double)FramesPerSecond;
-            _body.Append(CultureInfo.InvariantCulture, $" {seconds:0.####}");
-        }
-        _body.Append('\n');
+        // "keys" goes straight on from the line before, so a key held across two runs stays down between them.
+        _body.Append(any ? " " : "frames ").Append(_heldFrames).Append('\n');
         _heldFrames = 0;
     }
 

@@ -42,6 +42,9 @@ public sealed class ScriptRunner
 
     /// <summary>Keys the script holds this frame.</summary>
     public InputState HeldInput { get; } = new();
+
+    /// <summary>Keys a hold let go of after the frame just run; a line that presses one again lets it be up a frame first.</summary>
+    internal List<Key> ReleasedLastFrame { get; } = new(4);
     public ScriptStatus Status { get; private set; } = ScriptStatus.Running;
     /// <summary>"script line N: expected …, found …" once an expectation failed.</summary>
     public string? Failure { get; private set; }
@@ -73,6 +76,7 @@ public sealed class ScriptRunner
 
     public void AfterFrame()
     {
+        ReleasedLastFrame.Clear();
         if (_framesLeft == 0) return;
         if (--_framesLeft > 0 || _waiting is { WaitsForSomething: true }) return;
         FinishWaiting();
@@ -164,6 +168,9 @@ public sealed class ScriptRunner
     internal GameObject? FindElement(string name, out bool inactiveMatch) => _targets.FindElement(name, out inactiveMatch);
 
     internal GameObject? FindObject(string name, bool activeOnly, bool preferButton = false) => _targets.FindObject(name, activeOnly, preferButton);
+
+    /// <summary>"Next" matches an object named Next; "LevelComplete/Next" also needs the parent chain to match.</summary>
+    internal static bool Matches(GameObject go, string name) => ScriptTargets.Matches(go, name);
 
     internal bool TextShown(string want) => _targets.TextShown(want);
 

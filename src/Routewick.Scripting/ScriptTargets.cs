@@ -60,7 +60,7 @@ internal sealed class ScriptTargets
     }
 
     /// <summary>"Next" matches an object named Next; "LevelComplete/Next" also needs the parent chain to match.</summary>
-    private static bool Matches(GameObject go, string name)
+    internal static bool Matches(GameObject go, string name)
     {
         if (go.name == name) return true;
         int slash = name.LastIndexOf('/');

@@ -20,6 +20,22 @@ public sealed class HostRun : IDisposable
     /// <summary>A command and its arguments the run starts through, before the wrapper (<c>setpriv …</c>).</summary>
     public List<string> Prefix { get; } = new();
 
+    /// <summary>A folder's mode that lets it be read and entered, never written.</summary>
+    public const UnixFileMode ReadOnlyFolder = UnixFileMode.UserRead | UnixFileMode.UserExecute | UnixFileMode.GroupRead
+        | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute;
+
+    /// <summary>
+    /// Runs the game bound by file permissions as a player is: root (as CI runs) without its power to override them,
+    /// so an unreadable file or a read-only folder is one for the game too.
+    /// </summary>
+    public void ObeyFilePermissions()
+    {
+        if (geteuid() == 0) Prefix.AddRange(new[] { "setpriv", "--bounding-set", "-dac_override,-dac_read_search", "--" });
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc")]
+    private static extern uint geteuid();
+
     /// <summary>The virtual screen's options under the wrapper.</summary>
     public string ServerArgs { get; set; } = "-screen 0 1280x720x24";
 

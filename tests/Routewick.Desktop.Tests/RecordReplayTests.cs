@@ -33,8 +33,8 @@ public class RecordReplayTests
         Assert.Equal(made.Stdout, played.Stdout);
 
         // The recording checks itself: the swerve held a little longer leaves the bus elsewhere a second later.
-        string swerve = Lines(text, "key Up+Left ")[0];
-        string other = changed.WriteScript(text.Replace(swerve + "\n", "key Up+Left 0.7\n"));
+        string swerve = Lines(text, "keys Up+Left ")[0];
+        string other = changed.WriteScript(text.Replace(swerve + "\n", "keys Up+Left 42\n"));
         var strayed = changed.Run(null, [.. Level2, "--headless", "--script", other]);
         Assert.Equal(1, strayed.Exit);
         Assert.Matches(@"script line \d+: expected ""PlayerBus"" at [-\d. ]+ \(within 1 cm\), found [-\d. ]+, [\d.]+ cm away", strayed.Stderr);

@@ -158,7 +158,7 @@ public class SceneDrivingHudTests
     }
 
     [Fact]
-    public void F1_and_the_help_button_show_the_controls_of_the_device_in_use()
+    public void The_help_key_and_the_help_button_show_the_bound_controls_of_the_device_in_use()
     {
         using var s = SceneFixture.Started();
         var overlay = Component.FindObjectOfType<HelpOverlay>()!;
@@ -171,14 +171,18 @@ public class SceneDrivingHudTests
         Assert.Equal(HelpOverlay.KeyboardTitle, overlay.title!.text);
         Assert.Contains("J", overlay.controls!.text.Split('\n'));
 
-        // A gamepad in use: its buttons instead.
+        // A gamepad in use: its bound buttons instead, a rebound one among them.
+        PadBindings.Rebind(DrivingAction.Horn, 0, PadInput.RightBumper);
         s.World.Input.GamepadConnected = true;
         s.World.Input.SetPadButton(GamepadButton.Y, true);
         s.Step();
         s.World.Input.SetPadButton(GamepadButton.Y, false);
         s.Step();
         Assert.Equal(HelpOverlay.GamepadTitle, overlay.title.text);
-        Assert.StartsWith("Right trigger", overlay.controls.text);
+        var padLines = overlay.controls.text.Split('\n');
+        Assert.Equal("RT", padLines[0]);
+        Assert.Contains("RB", padLines);
+        Assert.Contains("B / Back", padLines);
 
         s.Click("Help/Close");
         s.Step();

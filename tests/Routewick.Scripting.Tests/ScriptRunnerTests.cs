@@ -116,6 +116,44 @@ public class ScriptRunnerTests
         Assert.Equal("all held", f.Output.ToString().Trim());
     }
 
+    /// <summary>The fixture's menu as a screen of the stack whose Back presses its "Next" (labelled "Skip").</summary>
+    private static ScriptFixture MenuScreen()
+    {
+        var f = new ScriptFixture();
+        var canvas = f.World.Find("Canvas");
+        canvas.AddComponent<UIScreen>().backButton = f.World.Find("Next").GetComponent<Button>();
+        return f;
+    }
+
+    [Fact]
+    public void Tab_Enter_and_Escape_work_the_top_screen_as_a_player_s_keys_do()
+    {
+        using var f = MenuScreen();
+        var run = f.Run("""
+            expect focus Play
+            key Tab 0.1
+            expect focus Next
+            key LeftShift+Tab 0.1
+            expect focus "Start game"
+            key Enter 0.1
+            expect pref Plays 1
+            key Escape 0.1
+            """);
+        Assert.Null(run.Failure);
+        Assert.Equal((1, 1, 0), (f.Plays, f.OtherNext, f.CompleteNext));
+    }
+
+    [Theory]
+    [InlineData(true, "expect focus Next", "expected the focus on \"Next\", found it is on \"Play\"")]
+    [InlineData(false, "expect focus Play", "expected the focus on \"Play\", found no screen is open")]
+    public void A_focus_elsewhere_or_no_screen_at_all_fails_the_line(bool screen, string line, string message)
+    {
+        using var f = screen ? MenuScreen() : new ScriptFixture();
+        var run = f.Run(line);
+        Assert.Equal(ScriptStatus.Failed, run.Status);
+        Assert.Equal("script line 1: " + message, run.Failure);
+    }
+
     [Theory]
     [InlineData("hold Gas 0.5", 30)]
     [InlineData("press Gas\nwait 0.25\nrelease Gas", 15)]

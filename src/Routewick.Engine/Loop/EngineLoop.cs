@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Routewick.Engine;
 
 /// <summary>
@@ -63,6 +65,12 @@ public sealed class EngineLoop : IDisposable
     internal InputState InputNow { get; } = new();
     internal InputState InputBefore { get; } = new();
     internal SceneLook Look { get; } = new();
+
+    /// <summary>The device the player used last (the keyboard until something else is used).</summary>
+    public InputDevice LastDevice { get; private set; } = InputDevice.Keyboard;
+    private bool _pointerSeen, _pointerMovedBefore;
+    /// <summary>The pointer was pressed or moved this frame (the focus ring steps aside for it).</summary>
+    internal bool PointerUsed { get; private set; }
     internal NavGraph? NavGraph { get; set; }
 
     /// <summary>Tests turn this on so a fault in a hook fails the test instead of being logged.</summary>
@@ -145,7 +153,9 @@ public sealed class EngineLoop : IDisposable
         }
         InputNow.CopyTo(InputBefore);
         PendingInput.CopyTo(InputNow);
+        TrackDevice();
         UI.ProcessPointer();
+        UI.ProcessNavigation();
 
         // 2. Scene loads.
         Scenes.ApplyPending();
@@ -210,6 +220,23 @@ public sealed class EngineLoop : IDisposable
         scripts = _frameScripts;
         for (int i = 0; i < scripts.Length; i++) scripts[i].AfterFrame();
         UI.FrameRunning = false;
+    }
+
+    /// <summary>
+    /// A pointer that moves this many canvas pixels in each of two frames running is being used. One jump alone is
+    /// not (a window mapped under a resting pointer reports it somewhere new once).
+    /// </summary>
+    private const float PointerMoved = 3f;
+
+    private void TrackDevice()
+    {
+        bool moved = _pointerSeen && Vector2.Distance(InputNow.PointerPosition, InputBefore.PointerPosition) >= PointerMoved;
+        PointerUsed = Input.GetMouseButtonDown(0) || Input.GetMouseButtonDown(1) || (moved && _pointerMovedBefore);
+        _pointerMovedBefore = moved;
+        _pointerSeen = true;
+        if (Input.firstKeyDown != Key.None) LastDevice = InputDevice.Keyboard;
+        else if (Input.firstPadDown != PadInput.None) LastDevice = InputDevice.Gamepad;
+        else if (PointerUsed) LastDevice = InputDevice.Pointer;
     }
 
     private void RunStarts()
@@ -315,6 +342,7 @@ public sealed class EngineLoop : IDisposable
         for (int i = 0; i < comps.Count; i++) if (comps[i] is Behaviour b) b.DestroyNow();
         for (int i = 0; i < comps.Count; i++) comps[i].OnOwnerDestroyed();
         go.IsDestroyed = true;
+        LayoutGroup.ChildChanged(t.parent);
         if (t.parent != null) t.parent.ChildList.Remove(t);
         else go.scene.RemoveRoot(go);
     }

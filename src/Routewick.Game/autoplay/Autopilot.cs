@@ -379,15 +379,26 @@ public class Autopilot : Behaviour
         return obj != null && obj.activeInHierarchy ? obj.GetComponent<LevelChain>() : null;
     }
 
-    // The gamepad the autopilot drives with: right trigger gas, left trigger brake, left stick steering, A handbrake.
+    // The gamepad the autopilot drives with, pressing what the player's bindings name (by default the right
+    // trigger for gas, the left for the brake, the left stick to steer and A for the handbrake).
 
     private void Set(float gas, float brake, float steer, bool handbrake)
     {
-        Controls.SetPadAxis(GamepadAxis.RightTrigger, gas);
-        Controls.SetPadAxis(GamepadAxis.LeftTrigger, brake);
-        Controls.SetPadAxis(GamepadAxis.LeftX, StickFor(steer));
-        Controls.SetPadButton(GamepadButton.A, handbrake);
+        Controls.Clear();
+        Press(DrivingAction.Gas, gas);
+        Press(DrivingAction.Brake, brake);
+        float stick = StickFor(steer);
+        Press(DrivingAction.SteerRight, MathF.Max(0, stick));
+        Press(DrivingAction.SteerLeft, MathF.Max(0, -stick));
+        Press(DrivingAction.Handbrake, handbrake ? 1 : 0);
         Controls.GamepadConnected = true;
+    }
+
+    /// <summary>Presses the action's first gamepad input as far as asked; a button counts as pressed from half way.</summary>
+    private void Press(DrivingAction action, float amount)
+    {
+        var pad = ActionMap.FirstPad(action);
+        if (pad != PadInput.None && amount > 0) Controls.SetPad(pad, amount);
     }
 
     /// <summary>The stick deflection that reads as <paramref name="steer"/> once the controls take off their deadzone.</summary>

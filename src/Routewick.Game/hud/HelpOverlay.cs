@@ -4,10 +4,11 @@ using Routewick.Game.Platform.Vehicle;
 namespace Routewick.Game.Hud;
 
 /// <summary>
-/// The controls for the device in use, on F1 or the help button: the bound keys for the keyboard, the sticks and
-/// buttons for a gamepad, the on-screen controls for the mouse or touch. F1 or the close button puts it away.
-/// While it is open the level stands still, as under the pause panel: reading the keys costs no road. Opened over
-/// a level that already stands (paused, the tutorial's frozen turn), it leaves the time as it finds it.
+/// The controls for the device in use, on the Help action (F1, the gamepad's Start) or the help button: the bound
+/// keys for the keyboard, the bound buttons and sticks for a gamepad, the on-screen controls for the mouse. Help,
+/// Back or the close button puts it away. While it is open the level stands still, as under the pause panel:
+/// reading the keys costs no road. Opened over a level that already stands (paused, the tutorial's frozen turn),
+/// it leaves the time as it finds it.
 /// </summary>
 public class HelpOverlay : Behaviour
 {
@@ -63,7 +64,7 @@ public class HelpOverlay : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.F1)) Toggle();
+        if (ActionMap.Pressed(DrivingAction.Help)) Toggle();
         Refresh();
     }
 
@@ -79,31 +80,35 @@ public class HelpOverlay : Behaviour
         _shownControl = control;
         var (heading, left, right) = device switch
         {
-            InputDevice.Gamepad => (GamepadTitle, GamepadActions, GamepadControls),
+            InputDevice.Gamepad => (GamepadTitle, BoundActions, Bound(InputDevice.Gamepad)),
             InputDevice.Pointer => (PointerTitle, PointerActions, PointerControls(VehicleController.mobileControlType)),
-            _ => (KeyboardTitle, KeyboardActions, KeyboardControls()),
+            _ => (KeyboardTitle, BoundActions, Bound(InputDevice.Keyboard)),
         };
         if (title != null) title.text = heading;
         if (actions != null) actions.text = left;
         if (controls != null) controls.text = right;
     }
 
-    private const string KeyboardActions = "Drive\nBrake, hold to reverse\nSteer left\nSteer right\nHandbrake\nHorn\nChange the view\nThis help";
-    private const string GamepadActions = "Drive\nBrake, hold to reverse\nSteer\nHandbrake\nHorn\nChange the view\nThis help";
-    private const string GamepadControls = "Right trigger\nLeft trigger\nLeft stick\nA\nX\nY\nF1";
-    private const string PointerActions = "Drive\nBrake, hold to reverse\nSteer\nHorn\nChange the view\nThis help";
-
-    private static string KeyboardControls()
+    /// <summary>What each bound action does, a line each, in the order of <see cref="Listed"/>.</summary>
+    private static readonly DrivingAction[] Listed =
     {
-        return Keys(DrivingAction.Gas) + "\n" + Keys(DrivingAction.Brake) + "\n" + Keys(DrivingAction.SteerLeft) + "\n"
-            + Keys(DrivingAction.SteerRight) + "\n" + Keys(DrivingAction.Handbrake) + "\n" + Keys(DrivingAction.Horn) + "\n"
-            + Keys(DrivingAction.Camera) + "\nF1";
-    }
+        DrivingAction.Gas, DrivingAction.Brake, DrivingAction.SteerLeft, DrivingAction.SteerRight, DrivingAction.Handbrake,
+        DrivingAction.Horn, DrivingAction.Camera, DrivingAction.TaskHold, DrivingAction.Back, DrivingAction.Help,
+    };
 
-    private static string Keys(DrivingAction action)
+    private const string BoundActions = "Drive\nBrake, hold to reverse\nSteer left\nSteer right\nHandbrake\nHorn\nChange the view\nHold a task's button\nPause\nThis help";
+    private const string PointerActions = "Drive\nBrake, hold to reverse\nSteer\nHorn\nChange the view\nHold a task's button\nPause\nThis help";
+
+    /// <summary>The keys, or the gamepad's buttons, bound to each listed action.</summary>
+    private static string Bound(InputDevice device)
     {
-        string keys = KeyNames.Of(KeyBindings.Get(action, 0), KeyBindings.Get(action, 1));
-        return keys.Length == 0 ? "(not set)" : keys;
+        var lines = new string[Listed.Length];
+        for (int i = 0; i < Listed.Length; i++)
+        {
+            string names = ActionMap.Names(Listed[i], device);
+            lines[i] = names.Length == 0 ? "(not set)" : names;
+        }
+        return string.Join("\n", lines);
     }
 
     private static string PointerControls(MobileControlType control)
@@ -114,6 +119,6 @@ public class HelpOverlay : Behaviour
             MobileControlType.SteeringWheel => "Turn the wheel",
             _ => "Hold the arrows",
         };
-        return "Hold the green pedal\nHold the red pedal\n" + steer + "\nThe horn button\nThe camera button\nThe ? button";
+        return "Hold the green pedal\nHold the red pedal\n" + steer + "\nThe horn button\nThe camera button\nHold the task's button\nThe pause button\nThe ? button";
     }
 }

@@ -42,7 +42,7 @@ public class GameManager : Behaviour
     public GameObject? gameComplete;
     public GameObject? Map;
     public GameObject? pausePanel;
-    /// <summary>The options screen the pause panel opens; while it has the back key, the back key is its own.</summary>
+    /// <summary>The options screen the pause panel opens.</summary>
     public OptionsScreen? options;
     public GameObject? fillBar;
     public GameObject? fillBarInstruction;
@@ -120,14 +120,14 @@ public class GameManager : Behaviour
 
     protected override void OnDestroy() => AdsManager.instance?.HideSuccessBanner();
 
-    /// <summary>The back key (Escape) pauses a level in play and resumes it from the pause panel.</summary>
-    protected override void Update()
+    /// <summary>
+    /// Back while driving pauses, as the pause button does, but only while that button could be pressed: not
+    /// while it is hidden (the tutorial's first steps) or time already stands (the tutorial's turn). The pause
+    /// panel's own Back is its Resume.
+    /// </summary>
+    public void BackWhileDriving()
     {
-        if (!Input.backKeyDown) return;
-        if (options != null && options.holdsBackKey) return;
-        if (pausePanel != null && pausePanel.activeInHierarchy) Resume();
-        // Only while the pause button itself could be pressed: not behind a panel, not while time already stands.
-        else if (pause != null && pause.isActiveAndEnabled && pause.interactable && Time.timeScale > 0f) Pause();
+        if (pause != null && pause.isActiveAndEnabled && pause.interactable && Time.timeScale > 0f) Pause();
     }
 
     private Levels? CurrentLevel => getLevel >= 0 && getLevel < levelData.Count ? levelData[getLevel] : null;

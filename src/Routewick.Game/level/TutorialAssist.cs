@@ -56,7 +56,7 @@ public class TutorialAssist : Behaviour
         string gas = Keys(DrivingAction.Gas), right = Keys(DrivingAction.SteerRight);
         if (startHint != null) startHint.text = gas.Length > 0 ? "or press " + gas : "";
         if (driveHint != null) driveHint.text = gas.Length > 0 ? "Hold " + gas + " to drive" : "Hold to drive";
-        if (turnHint != null) turnHint.text = right.Length > 0 ? "Turn right here: press " + right + " or tap the right arrow" : "Turn right here: tap the right arrow";
+        if (turnHint != null) turnHint.text = right.Length > 0 ? "Turn right here: press " + right + " or click the right arrow" : "Turn right here: click the right arrow";
     }
 
     private static string Keys(DrivingAction action) => KeyNames.Of(KeyBindings.Get(action, 0), KeyBindings.Get(action, 1));

@@ -57,8 +57,9 @@ public static class LevelSelectorSceneBuilder
         var snow = ModeCard(canvas, "ModeSelect1", "Snow", "Winter roads, white and slippery", "snow", 210, () => modes.ModeSelect(1));
         // Snow only stores its choice; the second step takes the player on to the levels, which then play in snow.
         snow.onClick.AddListener(modes.OpenLevelList);
-        ScreenHeaderBuilder.Back(canvas, "Modes/Back", levels.Back);
-        modes.onBoard = AnimatedUi.Hint(canvas, "ModeHint", "Choose where you want to drive", UiSlot.Centred(new Vector2(520, 60), new Vector2(40, 250)));
+        UiKit.ScreenOn(canvas.gameObject, ScreenHeaderBuilder.Back(canvas, "Modes/Back", levels.Back));
+        const string choose = "Choose where you want to drive";
+        modes.onBoard = AnimatedUi.Hint(canvas, "ModeHint", (choose, choose, choose), UiSlot.Centred(new Vector2(520, 60), new Vector2(40, 250)));
     }
 
     private static Button ModeCard(Transform canvas, string name, string title, string line, string icon, float x, Action onClick)
@@ -88,9 +89,9 @@ public static class LevelSelectorSceneBuilder
     {
         UiKit.Label(canvas, "ScreenTitle", "Choose a Level", LabelStyle.Title, new UiSlot(UiKit.TopCentre, new Vector2(0, 24), new Vector2(560, 64)));
         float width = 5 * Tile + 4 * Gap;
-        var grid = new GameObject("LevelButtons", canvas);
-        grid.AddComponent<RectTransform>().Place(UiKit.Centre, new Vector2(0, 40), new Vector2(width, 2 * Tile + Gap));
+        var grid = UiKit.Grid(canvas, "LevelButtons", UiSlot.Centred(new Vector2(width, 2 * Tile + Gap), new Vector2(0, 40)), 5, new Vector2(Tile, Tile), Gap).gameObject;
         levels.levelCanvas = grid;
+        levels.levelScreen = UiKit.ScreenOn(canvas.gameObject);
         levels.levelIcons = new string[LevelButtons];
         levels.lockImage = new string[LevelButtons];
         for (int i = 0; i < LevelButtons; i++)
@@ -99,8 +100,7 @@ public static class LevelSelectorSceneBuilder
             levels.lockImage[i] = LockedTile;
             int level = i;
             string number = (i + 1).ToString(CultureInfo.InvariantCulture);
-            var slot = new UiSlot(UiKit.TopLeft, new Vector2(i % 5 * (Tile + Gap), i / 5 * (Tile + Gap)), new Vector2(Tile, Tile));
-            var tile = UiKit.Button(grid.transform, "LevelSelect" + i.ToString(CultureInfo.InvariantCulture), ButtonStyle.Primary, slot, onClick: () => levels.LevelSelect(level));
+            var tile = UiKit.Button(grid.transform, "LevelSelect" + i.ToString(CultureInfo.InvariantCulture), ButtonStyle.Primary, UiSlot.Sized(Tile, Tile), onClick: () => levels.LevelSelect(level));
             var image = tile.GetComponent<Image>()!;
             image.sprite = LockedTile;
             image.color = Color.white;
@@ -112,9 +112,11 @@ public static class LevelSelectorSceneBuilder
             best.level = level;
             watch.onClick.AddListener(best.Watch);
         }
-        ScreenHeaderBuilder.Back(canvas, "Levels/Back", levels.Back);
+        levels.levelScreen.backButton = ScreenHeaderBuilder.Back(canvas, "Levels/Back", levels.Back);
         // Above the first tile, the hand pointing down at it.
-        levels.onBoard = AnimatedUi.Hint(canvas, "LevelHint", "Tap level 1 to start your first route", UiSlot.Centred(new Vector2(520, 60), new Vector2(-width / 2 + Tile / 2 + 232, -160)), handPointsDown: true);
+        levels.onBoard = AnimatedUi.Hint(canvas, "LevelHint",
+            ("Click level 1 to start your first route", "Press Enter to start your first route", "Press A to start your first route"),
+            UiSlot.Centred(new Vector2(560, 60), new Vector2(-width / 2 + Tile / 2 + 252, -160)), handPointsDown: true);
         StartOverBuilder.Build(canvas, canvas, "reset", "Every level, bus and coin goes back to the start.", levels.reset, levels.ButtonClick);
     }
 }

@@ -7,6 +7,7 @@ using Routewick.Game.Level;
 using Routewick.Game.Platform;
 using Routewick.Game.Platform.Tween;
 using Routewick.Game.Platform.Vehicle;
+using Routewick.Game.Tasks;
 using Routewick.Game.Settings;
 using Routewick.Game.Ui;
 using Routewick.Game.UiMotion;
@@ -172,6 +173,10 @@ public static class MainSceneBuilder
     {
         var main = UiKit.Canvas("MainCanvas", 20);
         gm.mainCanvas = main;
+        // The driving view keeps its keys for driving; only Back is the screen's, and it pauses.
+        var driving = UiKit.ScreenOn(main);
+        driving.navigable = false;
+        driving.onBack = gm.BackWhileDriving;
         var t = main.transform;
 
         gm.coinText = UiKit.CoinBar(t, "CoinBar", new UiSlot(UiKit.TopLeft, new Vector2(24, 24), new Vector2(220, 64)));
@@ -192,7 +197,10 @@ public static class MainSceneBuilder
         var filling = UiKit.Bar(t, "FillBar", new UiSlot(UiKit.BottomCentre, new Vector2(0, -200), new Vector2(480, 32)), fillName: "Filling");
         gm.fillBar = filling.transform.parent!.gameObject;
         gm.fillingBar = filling;
-        var fillHint = UiKit.Label(t, "FillBarInstruction", "Hold the button to fill up", LabelStyle.Strong, new UiSlot(UiKit.BottomCentre, new Vector2(0, -240), new Vector2(480, 36)));
+        var fillHint = UiKit.Label(t, "FillBarInstruction", "", LabelStyle.Strong, new UiSlot(UiKit.BottomCentre, new Vector2(0, -240), new Vector2(560, 36)));
+        var fillWords = ActionHint.On<HoldHint>(fillHint, DrivingAction.TaskHold, "Hold the button to fill up", "Hold " + ActionHint.Key + " to fill up", "Hold " + ActionHint.Key + " to fill up");
+        fillWords.togglePointer = "Click the button to start and stop filling";
+        fillWords.toggleKeyboard = fillWords.toggleGamepad = "Press " + ActionHint.Key + " to start and stop filling";
         gm.fillBarInstruction = fillHint.gameObject;
         gm.fillBar.SetActive(false);
         gm.fillBarInstruction.SetActive(false);
@@ -231,6 +239,9 @@ public static class MainSceneBuilder
         gm.VideoNotAvailible = NoVideoPanelBuilder.Build(p);
         BannerBuilder.Success(p, gm);
         BannerBuilder.Promotion(p, gm);
+        // The promotion banner over a result is navigable with it.
+        gm.levelComplete!.GetComponent<UIScreen>()!.sharedParts.Add(gm.promoBanner!);
+        gm.gameComplete!.GetComponent<UIScreen>()!.sharedParts.Add(gm.promoBanner!);
         RateUsBuilder.Build(gm);
         SettingsPanelBuilder.Build(gm.SettingOff);
     }
@@ -271,7 +282,7 @@ public static class MainSceneBuilder
         tutorial.raceArrow = race;
 
         var turn = UiKit.Panel(c, "TurnHint", new UiSlot(UiKit.BottomLeft, new Vector2(120, -230), new Vector2(520, 150)));
-        assist.turnHint = UiKit.Label(turn.transform, "Text", "Turn right here: tap the right arrow", hintText, UiSlot.Centred(new Vector2(480, 70)));
+        assist.turnHint = UiKit.Label(turn.transform, "Text", "Turn right here: click the right arrow", hintText, UiSlot.Centred(new Vector2(480, 70)));
         UiKit.Icon(turn.transform, "Arrow", "hand", new UiSlot(UiKit.BottomCentre, new Vector2(-160, 74), new Vector2(64, 64)), UiKit.Accent);
         turn.SetActive(false);
         tutorial.rightleft = turn;

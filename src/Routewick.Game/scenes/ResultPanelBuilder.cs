@@ -34,10 +34,13 @@ public static class ResultPanelBuilder
         Stars(p, gm);
         var reward = Reward(p);
         var doubleCoins = DoubleCoins(p, doubleCoinsName, gm);
-        UiKit.IconButton(p, name + "/Home", "house", new UiSlot(UiKit.BottomCentre, new Vector2(-290, -36), new Vector2(100, 84)), gm.Home);
-        UiKit.IconButton(p, name + "/Restart", "restart", new UiSlot(UiKit.BottomCentre, new Vector2(-170, -36), new Vector2(100, 84)), gm.Restart);
-        UiKit.IconButton(p, name + "/Replay", "play", new UiSlot(UiKit.BottomCentre, new Vector2(-50, -36), new Vector2(100, 84)), Drives.Current.ReplayLast);
-        UiKit.Button(p, name + "/Next", ButtonStyle.Primary, new UiSlot(UiKit.BottomCentre, new Vector2(170, -36), new Vector2(300, 88)), "Next", "next", gm.Next);
+        var buttons = AnimatedUi.DialogButtons(p, width: 700, bottom: 36);
+        UiKit.IconButton(buttons, name + "/Home", "house", UiSlot.Sized(100, 84), gm.Home);
+        UiKit.IconButton(buttons, name + "/Restart", "restart", UiSlot.Sized(100, 84), gm.Restart);
+        UiKit.IconButton(buttons, name + "/Replay", "play", UiSlot.Sized(100, 84), Drives.Current.ReplayLast);
+        UiKit.Button(buttons, name + "/Next", ButtonStyle.Primary, UiSlot.Sized(300, 88), "Next", "next", gm.Next);
+        // A result has no way back: Back does nothing here.
+        UiKit.ScreenOn(root);
         return (root, reward, doubleCoins);
     }
 

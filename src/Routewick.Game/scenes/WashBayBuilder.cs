@@ -48,7 +48,7 @@ public static class WashBayBuilder
 
         var canvas = UiKit.Canvas("WashCanvas", 22, t);
         var panel = UiKit.Panel(canvas.transform, "WashPanel", TaskKit.PanelSlot, PanelStyle.Hud);
-        TaskKit.Hint(panel.transform, "WashHint", "Hold WASH (or Space) to wash the bus", "Tap WASH (or Space) to start and stop the wash");
+        TaskKit.Hint(panel.transform, "WashHint", "WASH", "to wash the bus", "to start and stop the wash");
         var fill = UiKit.Bar(panel.transform, "WashBar", TaskKit.BarSlot);
         var washButton = UiKit.Button(panel.transform, "Wash", ButtonStyle.Task, TaskKit.ButtonSlot, "WASH", "hand");
         canvas.SetActive(false);

@@ -80,5 +80,6 @@ public static class Stored
     /// <summary>How many rewarded videos have been watched towards unlocking a bus.</summary>
     public static SavedInt VideoWatchCount(int bus) => new("VideoWatchCount_" + bus.ToString(CultureInfo.InvariantCulture));
 
-    // The driving keys are a family of their own, two slots an action: Key_Gas, Key_Gas_2 … (KeyBindings).
+    // The bindings are two families of their own, two slots an action: the keys Key_Gas, Key_Gas_2 … (KeyBindings)
+    // and the gamepad's Pad_Gas, Pad_Gas_2 … (PadBindings); ActionMap reads both.
 }

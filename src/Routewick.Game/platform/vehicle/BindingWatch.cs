@@ -3,7 +3,7 @@ using Routewick.Engine;
 namespace Routewick.Game.Platform.Vehicle;
 
 /// <summary>
-/// Tells a reader of the driving keys whether one has been rebound since it last looked, from the save store's
+/// Tells a reader of the bindings (keys or gamepad inputs) whether one has been rebound since it last looked, from the save store's
 /// change notices, so it loads or shows the keys again only then. Open it in the reader's <c>Awake</c> and close it
 /// in its <c>OnDestroy</c>; it starts out changed, so the first look loads them.
 /// </summary>
@@ -37,6 +37,6 @@ public sealed class BindingWatch
 
     private void OnChanged(string key)
     {
-        if (KeyBindings.IsBindingKey(key)) _changed = true;
+        if (ActionMap.IsBindingKey(key)) _changed = true;
     }
 }
