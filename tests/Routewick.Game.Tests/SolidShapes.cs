@@ -5,8 +5,9 @@ namespace Routewick.Game.Tests;
 
 /// <summary>
 /// Everything standing still in a scene that a camera could be inside or see the bus blocked by: every solid
-/// collider that moves with nothing, and every opaque drawn shape that stands still and is at least a metre across
-/// in two directions (a wall, a roof, a canopy; not a post, a kerb stone or the paint on the road). Each is an
+/// collider that moves with nothing, and every opaque drawn shape that stands still (or only turns on the spot, as
+/// the wash's brushes do) and is at least 0.8 m across in two directions (a wall, a roof, a brush, a tree's crown;
+/// not a post, a kerb stone or the paint on the road). Each is an
 /// oriented box, kept in a grid of the ground so a sight line looks only at the boxes near it.
 /// </summary>
 public sealed class SolidShapes
@@ -44,7 +45,7 @@ public sealed class SolidShapes
             var worldHalf = half * s;
             var sizes = new[] { worldHalf.X, worldHalf.Y, worldHalf.Z };
             Array.Sort(sizes);
-            if (sizes[1] < 0.5f || sizes[0] < 0.02f) return;
+            if (sizes[1] < 0.4f || sizes[0] < 0.02f) return;
             shapes.Add(go.name, go.transform.TransformPoint(centre), go.transform.rotation, worldHalf);
         });
         return shapes;

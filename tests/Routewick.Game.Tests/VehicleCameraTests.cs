@@ -114,11 +114,11 @@ public class VehicleCameraTests
 
     /// <summary>
     /// A roofed hall the bus has just left by its open end, as after the bus wash: the chase spot is on the roof and
-    /// the roof would hide the bus. The view comes in under the roof at once, and out again, smoothly, as the bus
-    /// drives away and the way clears.
+    /// the roof would hide the bus. The view comes down under the roof, keeps its distance behind the bus, and goes
+    /// back up, smoothly, as the bus drives away and the way clears.
     /// </summary>
     [Fact]
-    public void Leaving_a_roofed_hall_the_chase_view_comes_in_under_the_roof_and_out_again_smoothly()
+    public void Leaving_a_roofed_hall_the_chase_view_comes_down_under_the_roof_and_back_up_smoothly()
     {
         using var f = VehicleFixture.Create();
         // The hall from z = -16 to z = -6 behind the bus's middle, its roof from 4.2 m to 4.5 m.
@@ -128,7 +128,7 @@ public class VehicleCameraTests
         var cam = f.AddCamera();
         var bus = f.Bus.root.transform;
         f.Step();
-        float lastBack = float.NaN;
+        float lastBack = float.NaN, lastHeight = float.NaN;
         for (int i = 0; i < 60 * 6; i++)
         {
             f.Inputs.gasInput = f.SpeedKmh < 12f ? 0.5f : 0f;
@@ -140,7 +140,11 @@ public class VehicleCameraTests
             Assert.False(Physics.Raycast(eye, roofTop - eye, out _, Vector3.Distance(eye, roofTop) - 0.5f, f.Body), $"frame {i}: the bus is hidden from {eye}");
             float back = bus.position.Z - eye.Z;
             if (!float.IsNaN(lastBack)) Assert.True(back - lastBack < 0.25f, $"frame {i}: the view jumped back {back - lastBack:F2} m");
+            // Under the roof, not hovering over the bus's own: the bus is seen from behind, not its roof from above.
+            Assert.True(back > 9f, $"frame {i}: the view came in to {back:F1} m behind the bus, at {eye}");
             lastBack = back;
+            if (!float.IsNaN(lastHeight)) Assert.True(MathF.Abs(eye.Y - lastHeight) < 0.1f, $"frame {i}: the view jumped {eye.Y - lastHeight:F2} m up or down");
+            lastHeight = eye.Y;
         }
         // Far from the hall the view is back at its own distance (a little more while it follows the moving bus).
         Assert.InRange(bus.position.Z - cam.transform.position.Z, 10.8f, 12.2f);

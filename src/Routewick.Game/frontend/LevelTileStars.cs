@@ -14,7 +14,7 @@ public class LevelTileStars : Behaviour
     public GameObject? row;
     public List<Image> stars = new();
 
-    public static readonly Color Unearned = UiKit.Ink.WithAlpha(0.35f);
+    public static readonly Color Unearned = UiKit.Muted.WithAlpha(0.3f);
 
     protected override void OnEnable()
     {

@@ -14,7 +14,7 @@ public class ResultStars : Behaviour
     public Text? reasons;
 
     public const string CleanDrive = "A smooth drive: no knocks, gentle stops, on time";
-    public static readonly Color Lost = UiKit.NavyLight;
+    public static readonly Color Lost = UiKit.Muted.WithAlpha(0.3f);
 
     protected override void OnEnable()
     {

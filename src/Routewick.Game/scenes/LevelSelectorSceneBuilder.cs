@@ -73,11 +73,11 @@ public static class LevelSelectorSceneBuilder
         return card;
     }
 
-    /// <summary>The level's best driving score along the foot of its tile.</summary>
+    /// <summary>The level's best driving score on a dark badge across the foot of its tile, clear of its picture.</summary>
     private static void BestStars(Transform tile, int level)
     {
-        var row = new GameObject("BestStars", tile);
-        row.AddComponent<RectTransform>().Place(UiKit.BottomCentre, new Vector2(0, -14), new Vector2(Tile - 20, 36));
+        var row = UiKit.Icon(tile, "BestStars", "panel", new UiSlot(UiKit.BottomCentre, new Vector2(0, 18), new Vector2(124, 38)), UiKit.Navy).gameObject;
+        row.GetComponent<Image>()!.cornerRadius = 19;
         var stars = tile.gameObject.AddComponent<LevelTileStars>();
         stars.level = level;
         stars.row = row;

@@ -81,6 +81,8 @@ public class DrivingCamera : Behaviour
     private float _jolt, _joltTime;
     /// <summary>How far from the pivot the view may be right now (it follows a blocked line in at once, out smoothly).</summary>
     private float _reach = float.PositiveInfinity;
+    /// <summary>How far the view is let down under a low roof (it follows the roof down at once, back up smoothly).</summary>
+    private float _drop;
 
     public Camera? cameraComponent => _camera;
     /// <summary>How far the parking view has blended in, 0 (off) to 1 (fully top-down).</summary>
@@ -130,6 +132,7 @@ public class DrivingCamera : Behaviour
     {
         _snapped = false;
         _reach = float.PositiveInfinity;
+        _drop = 0;
         if (target != null) Follow(0f);
     }
 
@@ -287,6 +290,7 @@ public class DrivingCamera : Behaviour
     private Vector3 ClearOfWalls(Transform t, Vector3 wanted, float dt)
     {
         var from = t.position + Vector3.UnitY * pivotHeight;
+        wanted = UnderCeiling(from, wanted, dt);
         var toCam = wanted - from;
         float dist = toCam.Length();
         if (dist <= 1e-3f) return wanted;
@@ -307,6 +311,24 @@ public class DrivingCamera : Behaviour
         // Out in the open again, the view keeps its own distance, however that changes (the parking view rising).
         if (_reach >= dist) _reach = float.PositiveInfinity;
         return _reach < dist ? from + dir * _reach : wanted;
+    }
+
+    /// <summary>
+    /// Under a low roof (the bus wash's hall, just left behind) the spot comes down to a standing eye's height, clear
+    /// of the roof and of the machinery hung from it, rather than the view coming in along its line to hover over the
+    /// bus's own roof; from there it looks at the bus through the hall's open end.
+    /// </summary>
+    private Vector3 UnderCeiling(Vector3 pivot, Vector3 wanted, float dt)
+    {
+        var below = new Vector3(wanted.X, MathF.Min(wanted.Y, nearHeight), wanted.Z);
+        float headroom = nearPlaneRadius + 0.1f;
+        float look = wanted.Y - below.Y + headroom;
+        float drop = 0;
+        if (Physics.Raycast(below, Vector3.UnitY, out var hit, look, targetBody) && !SeesPast(hit.collider.gameObject))
+            drop = wanted.Y - MathF.Min(below.Y, hit.point.Y - headroom);
+        // Down at once, back up smoothly once out from under it.
+        _drop = dt <= 0 || drop > _drop ? drop : MathF.Max(drop, _drop - releaseSpeed * 0.5f * dt);
+        return _drop > 0 ? wanted with { Y = wanted.Y - _drop } : wanted;
     }
 
     /// <summary>Metres along the ray to the first thing that can hide the bus, or <paramref name="max"/> when there is none.</summary>
