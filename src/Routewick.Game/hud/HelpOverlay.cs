@@ -21,13 +21,10 @@ public class HelpOverlay : Behaviour
     public const string KeyboardTitle = "Keyboard controls", GamepadTitle = "Gamepad controls", PointerTitle = "Touch and mouse controls";
 
     private int _shownDevice = -1, _shownControl = -1;
-    private readonly BindingWatch _bindings = new();
+    private int _shownRevision = -1;
     /// <summary>The time scale the overlay stopped, to give back on closing; 0 when it stopped none.</summary>
     private float _stoppedScale;
 
-    protected override void Awake() => _bindings.Open();
-
-    protected override void OnDestroy() => _bindings.Close();
 
     public bool isOpen => panel != null && panel.activeSelf;
 
@@ -74,9 +71,9 @@ public class HelpOverlay : Behaviour
         if (!isOpen) return;
         var device = deviceWatch?.device ?? InputDevice.Keyboard;
         int control = (int)VehicleController.mobileControlType;
-        if ((int)device == _shownDevice && !_bindings.changed && control == _shownControl) return;
+        if ((int)device == _shownDevice && ActionMap.Revision == _shownRevision && control == _shownControl) return;
         _shownDevice = (int)device;
-        _bindings.TakeChange();
+        _shownRevision = ActionMap.Revision;
         _shownControl = control;
         var (heading, left, right) = device switch
         {

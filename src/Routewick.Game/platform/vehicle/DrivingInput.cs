@@ -42,11 +42,8 @@ public class DrivingInput : Behaviour
     public float analogCurve = 0.5f;
 
     private readonly Key[] _keys = new Key[KeyBindings.ActionCount * KeyBindings.Slots];
-    private readonly BindingWatch _bindings = new();
-
-    protected override void Awake() => _bindings.Open();
-
-    protected override void OnDestroy() => _bindings.Close();
+    /// <summary>The action map's bindings the key-cap hints were last written for.</summary>
+    private int _shownRevision = -1;
     private float _steer;
     private float _tilt;
     private float _brakeHeldSeconds;
@@ -133,7 +130,8 @@ public class DrivingInput : Behaviour
 
     private void ShowKeysIfChanged()
     {
-        if (!_bindings.TakeChange()) return;
+        if (_shownRevision == ActionMap.Revision) return;
+        _shownRevision = ActionMap.Revision;
         KeyBindings.CopyTo(_keys);
         for (int h = 0; h < keyHints.Count; h++) keyHints[h].Show(_keys);
     }
