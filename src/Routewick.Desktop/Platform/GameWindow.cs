@@ -234,9 +234,9 @@ public sealed class GameWindow : IDisposable
         if (screenshotPath != null) Capture(screenshotPath);
         Rlgl.DrawRenderBatchActive();
         long ui = Stopwatch.GetTimestamp();
-        // While Auto judges the first seconds, the frame's drawing is waited for, so its cost is known apart from the
-        // frame cap's wait (which comes inside the swap).
-        if (_quality.Judging) GlCalls.Finish();
+        // While Auto judges the first seconds of drawn scenes, the frame's drawing is waited for, so its cost is known
+        // apart from the frame cap's wait (which comes inside the swap).
+        if (_quality.Judging && _scene.Stats.LastDrawCalls > 0) GlCalls.Finish();
         long workEnd = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
         if (_lastPresentEnd != 0) _stats?.Phases(scene - start, ui - scene, Stopwatch.GetTimestamp() - ui, start - _lastPresentEnd);
