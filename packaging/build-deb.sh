@@ -130,7 +130,7 @@ runtime_pack="${NUGET_PACKAGES:-$packages}/microsoft.netcore.app.runtime.linux-x
 [ -f "$runtime_pack/THIRD-PARTY-NOTICES.TXT" ] || die "no runtime pack notices at $runtime_pack"
 gzip -9n -c "$runtime_pack/THIRD-PARTY-NOTICES.TXT" >"$doc/dotnet-runtime-THIRD-PARTY-NOTICES.txt.gz"
 
-# The manual page lists the options as --help gives them.
+# The manual page lists the options and the script commands as --help gives them.
 {
   printf '.TH ROUTEWICK 6 "%s" "routewick %s" "Games"\n' "$release_date" "$version"
   printf '.SH NAME\nroutewick \\- 3D city bus driving game\n'
@@ -139,8 +139,12 @@ gzip -9n -c "$runtime_pack/THIRD-PARTY-NOTICES.TXT" >"$doc/dotnet-runtime-THIRD-
   printf 'park with every tyre inside the bay, and take the bus through its service tasks.\n'
   printf 'Without options the game opens its window at the splash screen.\n'
   printf '.SH OPTIONS\n'
-  "$game" --help | awk 'substr($0, 1, 4) == "  --" {
-      left = substr($0, 3, 20); text = substr($0, 23); sub(/ +$/, "", left)
+  # Options, then the script commands, each "  LEFT  what it does" as --help gives it.
+  "$game" --help | awk '
+    /^Script commands/ { print ".SH SCRIPT COMMANDS\nThe lines of a script played with \\-\\-script FILE:"; next }
+    /^  [^ ]/ {
+      line = substr($0, 3); gap = match(line, /  +/)
+      left = substr(line, 1, gap - 1); text = substr(line, gap + RLENGTH)
       gsub(/-/, "\\-", left); gsub(/-/, "\\-", text)
       print ".TP\n.B " left "\n" text }'
   printf '.SH FILES\n.TP\n.I $XDG_DATA_HOME/routewick\n(else \\fI~/.local/share/routewick\\fR): the save file prefs.txt and the log routewick.log\n'

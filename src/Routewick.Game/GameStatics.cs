@@ -43,5 +43,6 @@ internal static class GameStatics
         InAppPurchase.ResetStatics();
         SuccessBanner.ResetStatics();
         ShareSheet.ResetStatics();
+        ActionMap.ResetStatics();
     }
 }

@@ -19,46 +19,66 @@ public sealed class ScriptRunner
     private int _next;
     private int _framesLeft;
     private ScriptCommand? _waiting;
-    private GameObject? _held;
     /// <summary>How far into the world's sound history the last <c>expect played</c> or <c>expect silent</c> looked.</summary>
     private int _heardUpTo;
+    private readonly ScriptTargets _targets;
 
     public ScriptRunner(IReadOnlyList<ScriptCommand> commands, EngineLoop loop, TextWriter output, Action<string>? screenshot = null)
     {
         _commands = commands; _loop = loop; _output = output; _screenshot = screenshot;
+        _targets = new ScriptTargets(loop);
         loop.AddInputSource(HeldInput);
         _heardUpTo = loop.Audio.History.Count;
     }
 
+    /// <summary>The world the script plays in.</summary>
+    public EngineLoop Loop => _loop;
+    /// <summary>Where <c>echo</c> and <c>prefs</c> write.</summary>
+    public TextWriter Output => _output;
+    /// <summary>Writes a PNG of the frame to a path; null without a window.</summary>
+    public Action<string>? Screenshot => _screenshot;
+    /// <summary>The element a <c>press</c> or <c>hold</c> keeps down.</summary>
+    public GameObject? Held { get; set; }
+
     /// <summary>Keys the script holds this frame.</summary>
     public InputState HeldInput { get; } = new();
+
+    /// <summary>Keys a hold let go of after the frame just run; a line that presses one again lets it be up a frame first.</summary>
+    internal List<Key> ReleasedLastFrame { get; } = new(4);
     public ScriptStatus Status { get; private set; } = ScriptStatus.Running;
     /// <summary>"script line N: expected …, found …" once an expectation failed.</summary>
     public string? Failure { get; private set; }
+
+    /// <summary>A <c>set</c> line has just changed the world; a recording of the run writes it down.</summary>
+    public event Action<ScriptCommand>? WorldSet;
+
+    /// <summary>Called by the <c>set</c> commands once they have changed the world.</summary>
+    internal void WorldWasSet(ScriptCommand c) => WorldSet?.Invoke(c);
 
     /// <summary>Runs commands until one needs frames to pass; Running means: step a frame now.</summary>
     public ScriptStatus BeforeFrame()
     {
         while (Status == ScriptStatus.Running)
         {
-            if (_waiting != null && IsWaitUntil(_waiting.Kind))
+            if (_waiting is { WaitsForSomething: true } until)
             {
-                if (UntilMet(_waiting)) { _waiting = null; _framesLeft = 0; continue; }
+                if (until.Met(this)) { _waiting = null; _framesLeft = 0; continue; }
                 if (_framesLeft > 0) break;
-                FailUntil(_waiting);
+                until.TimedOut(this);
                 break;
             }
             if (_framesLeft > 0) break;
             if (_next >= _commands.Count) { Status = ScriptStatus.Finished; break; }
-            Execute(_commands[_next++]);
+            _commands[_next++].Step(this);
         }
         return Status;
     }
 
     public void AfterFrame()
     {
+        ReleasedLastFrame.Clear();
         if (_framesLeft == 0) return;
-        if (--_framesLeft > 0 || (_waiting != null && IsWaitUntil(_waiting.Kind))) return;
+        if (--_framesLeft > 0 || _waiting is { WaitsForSomething: true }) return;
         FinishWaiting();
     }
 
@@ -76,167 +96,8 @@ public sealed class ScriptRunner
         return Status;
     }
 
-    private static bool IsWaitUntil(ScriptCommandKind kind) => kind is ScriptCommandKind.WaitUntilActive or ScriptCommandKind.WaitUntilText;
-
-    private bool UntilMet(ScriptCommand c) => c.Kind == ScriptCommandKind.WaitUntilActive
-        ? FindObject(c.Name, activeOnly: true) != null
-        : TextShown(c.Name);
-
-    private void FailUntil(ScriptCommand c)
-    {
-        string seconds = Seconds(c.Frames);
-        if (c.Kind == ScriptCommandKind.WaitUntilActive)
-            Fail(c, $"\"{c.Name}\" to become active within {seconds} s", FindObject(c.Name, activeOnly: false) == null ? "no object of that name" : "it stayed inactive");
-        else Fail(c, $"text \"{c.Name}\" within {seconds} s", ShownTexts());
-    }
-
-    private static string Seconds(int frames) => (frames / (float)ScriptParser.FramesPerSecond).ToString("0.##", CultureInfo.InvariantCulture);
-
-    private void Execute(ScriptCommand c)
-    {
-        switch (c.Kind)
-        {
-            case ScriptCommandKind.Wait:
-            case ScriptCommandKind.Frames:
-                Wait(c, c.Frames);
-                break;
-            case ScriptCommandKind.Click:
-                {
-                    var target = Clickable(c);
-                    if (target == null) return;
-                    _loop.UI.Press(target);
-                    _loop.UI.Release(clickIfButton: true);
-                    break;
-                }
-            case ScriptCommandKind.Press:
-                {
-                    var target = Clickable(c);
-                    if (target == null) return;
-                    _loop.UI.Press(target);
-                    _held = target;
-                    break;
-                }
-            case ScriptCommandKind.Release:
-                {
-                    var target = FindElement(c.Name, out _);
-                    if (target == null || !_loop.UI.IsPressed(target)) { Fail(c, $"\"{c.Name}\" to be pressed", "it is not pressed"); return; }
-                    _loop.UI.Release(clickIfButton: true);
-                    _held = null;
-                    break;
-                }
-            case ScriptCommandKind.Hold:
-                {
-                    var target = Clickable(c);
-                    if (target == null) return;
-                    _loop.UI.Press(target);
-                    _held = target;
-                    Wait(c, c.Frames);
-                    break;
-                }
-            case ScriptCommandKind.Key:
-                // A command may be made in code as well as parsed: a code outside the key table fails the line.
-                foreach (var k in c.Keys)
-                    if (!ScriptKeys.IsKey(k)) { Fail(c, "a key", $"key code {Num((int)k)}"); return; }
-                foreach (var k in c.Keys) HeldInput.SetKey(k, true);
-                Wait(c, c.Frames);
-                break;
-            case ScriptCommandKind.ExpectScene:
-                {
-                    string now = _loop.Scenes.ActiveScene.name;
-                    if (now != c.Name) Fail(c, $"scene \"{c.Name}\"", $"\"{now}\"");
-                    break;
-                }
-            case ScriptCommandKind.ExpectActive:
-            case ScriptCommandKind.ExpectInactive:
-                {
-                    bool wantActive = c.Kind == ScriptCommandKind.ExpectActive;
-                    var go = FindObject(c.Name, activeOnly: false);
-                    if (go == null) { Fail(c, $"\"{c.Name}\" to be {(wantActive ? "active" : "inactive")}", "no object of that name"); break; }
-                    bool active = FindObject(c.Name, activeOnly: true) != null;
-                    if (active != wantActive) Fail(c, $"\"{c.Name}\" to be {(wantActive ? "active" : "inactive")}", $"it is {(active ? "active" : "inactive")}");
-                    break;
-                }
-            case ScriptCommandKind.WaitUntilActive:
-            case ScriptCommandKind.WaitUntilText:
-                _waiting = c;
-                _framesLeft = c.Frames;
-                break;
-            case ScriptCommandKind.ExpectAbsent:
-                if (FindObject(c.Name, activeOnly: true) != null) Fail(c, $"no active \"{c.Name}\"", "it is active");
-                break;
-            case ScriptCommandKind.ExpectInteractable:
-            case ScriptCommandKind.ExpectNotInteractable:
-                {
-                    bool want = c.Kind == ScriptCommandKind.ExpectInteractable;
-                    string expected = $"\"{c.Name}\" to be {(want ? "" : "not ")}interactable";
-                    var go = FindObject(c.Name, activeOnly: true, preferButton: true);
-                    var button = go?.GetComponent<Button>();
-                    if (button == null) { Fail(c, expected, go == null ? "no active object of that name" : "it is not a button"); break; }
-                    if (button.interactable != want) Fail(c, expected, button.interactable ? "it is interactable" : "it is not interactable");
-                    break;
-                }
-            case ScriptCommandKind.ExpectText:
-                if (!TextShown(c.Name)) Fail(c, $"text \"{c.Name}\"", ShownTexts());
-                break;
-            case ScriptCommandKind.ExpectTextOf:
-                {
-                    string expected = $"\"{c.Name}\" to show \"{c.Text}\"";
-                    var go = FindObject(c.Name, activeOnly: true);
-                    var text = go?.GetComponent<Text>();
-                    if (text == null) { Fail(c, expected, go == null ? "no active object of that name" : "it has no text"); break; }
-                    if (text.text.Trim() != c.Text.Trim()) Fail(c, expected, $"\"{text.text.Replace("\n", "\\n")}\"");
-                    break;
-                }
-            case ScriptCommandKind.ExpectPref:
-                {
-                    // An absent key reads as 0, as the save store answers every reader.
-                    var prefs = _loop.Services.Prefs;
-                    int v = prefs.GetInt(c.Name);
-                    if (v != c.Value) Fail(c, $"pref {c.Name} = {Num(c.Value)}", prefs.HasKey(c.Name) ? Num(v) : "it is not set (reads 0)");
-                    break;
-                }
-            case ScriptCommandKind.ExpectPrefAbsent:
-                {
-                    var prefs = _loop.Services.Prefs;
-                    if (prefs.HasKey(c.Name)) Fail(c, $"pref {c.Name} to be absent", Num(prefs.GetInt(c.Name)));
-                    break;
-                }
-            case ScriptCommandKind.ExpectTimeScale:
-                if (MathF.Abs(Time.timeScale - c.Number) > 1e-4f)
-                    Fail(c, $"time scale {c.Number.ToString(CultureInfo.InvariantCulture)}", Time.timeScale.ToString(CultureInfo.InvariantCulture));
-                break;
-            case ScriptCommandKind.ExpectPlayed:
-                ExpectPlayed(c);
-                break;
-            case ScriptCommandKind.ExpectSilent:
-                {
-                    var heard = HeardSinceLastCheck();
-                    if (heard.Count > 0) Fail(c, "no sound since the last check", "played " + string.Join(", ", heard));
-                    break;
-                }
-            case ScriptCommandKind.Echo:
-                _output.WriteLine(c.Name);
-                _output.Flush();
-                break;
-            case ScriptCommandKind.SetPref:
-                _loop.Services.Prefs.SetInt(c.Name, c.Value);
-                break;
-            case ScriptCommandKind.SetClock:
-                // The clock then runs on with unscaled time, as a real one would during the run.
-                _loop.StartClock(c.Clock);
-                break;
-            case ScriptCommandKind.SetOnline:
-                _loop.Services.InternetReachable = c.Flag;
-                break;
-            case ScriptCommandKind.Screenshot:
-                if (_screenshot != null) _screenshot(c.Name);
-                else Log.Warning($"script line {c.Line}: screenshot {c.Name} needs a window; nothing written.");
-                break;
-            case ScriptCommandKind.Prefs:
-                WritePrefs(_loop.Services.Prefs, _output);
-                break;
-        }
-    }
+    /// <summary>A number of frames as the seconds a failure names: "0.5".</summary>
+    public static string SecondsText(int frames) => (frames / (float)ScriptParser.FramesPerSecond).ToString("0.##", CultureInfo.InvariantCulture);
 
     public static void WritePrefs(SaveStore prefs, TextWriter output)
     {
@@ -244,19 +105,8 @@ public sealed class ScriptRunner
         output.Flush();
     }
 
-    /// <summary>Every named clip was played since the last sound check; the check then starts the next one.</summary>
-    private void ExpectPlayed(ScriptCommand c)
-    {
-        var heard = HeardSinceLastCheck();
-        foreach (var clip in c.Clips)
-        {
-            if (heard.Contains(clip)) continue;
-            Fail(c, $"sound \"{clip}\" since the last check", heard.Count == 0 ? "no sound" : "played " + string.Join(", ", heard));
-            return;
-        }
-    }
-
-    private List<string> HeardSinceLastCheck()
+    /// <summary>The sound effects played since the last sound check; asking starts the next one.</summary>
+    internal List<string> HeardSinceLastCheck()
     {
         var history = _loop.Audio.History;
         var heard = new List<string>();
@@ -265,163 +115,64 @@ public sealed class ScriptRunner
         return heard;
     }
 
-    private void Wait(ScriptCommand c, int frames)
+    /// <summary>
+    /// Lets <paramref name="frames"/> frames pass before the next command; a command that waits for something ends
+    /// its wait sooner when that happens, and fails it when the frames run out first.
+    /// </summary>
+    public void Wait(ScriptCommand c, int frames)
     {
         _waiting = c;
         _framesLeft = frames;
-        if (frames == 0) FinishWaiting();
+        if (frames == 0 && !c.WaitsForSomething) FinishWaiting();
     }
 
     private void FinishWaiting()
     {
         var c = _waiting;
         _waiting = null;
-        if (c == null) return;
-        if (c.Kind == ScriptCommandKind.Hold && _held != null)
-        {
-            if (_loop.UI.IsPressed(_held)) _loop.UI.Release(clickIfButton: true);
-            _held = null;
-        }
-        if (c.Kind == ScriptCommandKind.Key)
-            foreach (var k in c.Keys) HeldInput.SetKey(k, false);
+        c?.WaitOver(this);
     }
 
-    private void Fail(ScriptCommand c, string expected, string found)
+    /// <summary>Stops the run on the command's line: "script line N: expected …, found …".</summary>
+    public void Fail(ScriptCommand c, string expected, string found)
     {
         Failure = $"script line {c.Line}: expected {expected}, found {found}";
         Status = ScriptStatus.Failed;
     }
 
-    private static string Num(int v) => v.ToString(CultureInfo.InvariantCulture);
-
     /// <summary>The element a click, press or hold acts on, or null after failing the run.</summary>
-    private GameObject? Clickable(ScriptCommand c)
+    internal GameObject? Clickable(ScriptCommand c, string name)
     {
-        var target = FindElement(c.Name, out bool inactiveMatch);
+        var target = FindElement(name, out bool inactiveMatch);
         if (target == null)
         {
-            Fail(c, $"a button or element named or labelled \"{c.Name}\"", inactiveMatch ? "it is inactive" : "none");
+            Fail(c, $"a button or element named or labelled \"{name}\"", inactiveMatch ? "it is inactive" : "none");
             return null;
         }
         var button = target.GetComponent<Button>();
         if (button != null && !button.interactable)
         {
-            Fail(c, $"\"{c.Name}\" to be clickable", "it is not interactable");
+            Fail(c, $"\"{name}\" to be clickable", "it is not interactable");
             return null;
         }
         // A player's pointer presses what is on top: a button under a full-screen ad or a dialog cannot be clicked.
         if (_loop.UI.CoveringAtCentre(target) is { } cover)
         {
-            Fail(c, $"\"{c.Name}\" to be clickable", $"it is covered by \"{cover.name}\"");
+            Fail(c, $"\"{name}\" to be clickable", $"it is covered by \"{cover.name}\"");
             return null;
         }
         return target;
     }
 
     /// <summary>An active element by object name (or path A/B), else by the text of its label.</summary>
-    internal GameObject? FindElement(string name, out bool inactiveMatch)
-    {
-        inactiveMatch = false;
-        var byName = FindObject(name, activeOnly: true, preferButton: true);
-        if (byName != null) return byName;
-        var label = FindLabel(name);
-        if (label != null)
-        {
-            for (var t = label.transform; t != null; t = t.parent)
-                if (t.gameObject.GetComponent<Button>() != null) return t.gameObject;
-            var parent = label.transform.parent;
-            return parent != null && parent.gameObject.GetComponent<Graphic>() != null ? parent.gameObject : label.gameObject;
-        }
-        inactiveMatch = FindObject(name, activeOnly: false) != null;
-        return null;
-    }
+    internal GameObject? FindElement(string name, out bool inactiveMatch) => _targets.FindElement(name, out inactiveMatch);
 
-    internal GameObject? FindObject(string name, bool activeOnly, bool preferButton = false)
-    {
-        GameObject? first = null;
-        foreach (var go in AllObjects())
-        {
-            if (activeOnly && !go.activeInHierarchy) continue;
-            if (!Matches(go, name)) continue;
-            if (!preferButton || go.GetComponent<Button>() != null) return go;
-            first ??= go;
-        }
-        return first;
-    }
+    internal GameObject? FindObject(string name, bool activeOnly, bool preferButton = false) => _targets.FindObject(name, activeOnly, preferButton);
 
     /// <summary>"Next" matches an object named Next; "LevelComplete/Next" also needs the parent chain to match.</summary>
-    private static bool Matches(GameObject go, string name)
-    {
-        if (go.name == name) return true;
-        int slash = name.LastIndexOf('/');
-        if (slash <= 0 || slash == name.Length - 1) return false;
-        if (go.name != name[(slash + 1)..]) return false;
-        var parent = go.transform.parent;
-        return parent != null && Matches(parent.gameObject, name[..slash]);
-    }
+    internal static bool Matches(GameObject go, string name) => ScriptTargets.Matches(go, name);
 
-    private Text? FindLabel(string label)
-    {
-        string want = label.Trim();
-        foreach (var go in AllObjects())
-        {
-            if (!go.activeInHierarchy) continue;
-            var t = go.GetComponent<Text>();
-            if (t != null && t.isActiveAndEnabled && string.Equals(t.text.Trim(), want, StringComparison.Ordinal)) return t;
-        }
-        foreach (var go in AllObjects())
-        {
-            if (!go.activeInHierarchy) continue;
-            var t = go.GetComponent<Text>();
-            if (t != null && t.isActiveAndEnabled && string.Equals(t.text.Trim(), want, StringComparison.OrdinalIgnoreCase)) return t;
-        }
-        return null;
-    }
+    internal bool TextShown(string want) => _targets.TextShown(want);
 
-    private bool TextShown(string want)
-    {
-        foreach (var go in AllObjects())
-        {
-            if (!go.activeInHierarchy) continue;
-            var t = go.GetComponent<Text>();
-            if (t == null || !t.isActiveAndEnabled) continue;
-            if (t.text == want || t.text.Trim() == want.Trim()) return true;
-            foreach (var line in t.text.Split('\n')) if (line.Trim() == want.Trim()) return true;
-        }
-        return false;
-    }
-
-    private string ShownTexts()
-    {
-        var sb = new StringBuilder();
-        int n = 0;
-        foreach (var go in AllObjects())
-        {
-            if (!go.activeInHierarchy) continue;
-            var t = go.GetComponent<Text>();
-            if (t == null || !t.isActiveAndEnabled || t.text.Length == 0) continue;
-            if (n == 8) { sb.Append(", …"); break; }
-            sb.Append(n == 0 ? "" : ", ").Append('"').Append(t.text.Replace("\n", "\\n")).Append('"');
-            n++;
-        }
-        return n == 0 ? "no active text" : "active texts " + sb;
-    }
-
-    private IEnumerable<GameObject> AllObjects()
-    {
-        var scenes = _loop.Scenes;
-        foreach (var root in scenes.ActiveScene.GetRootGameObjects().ToArray())
-            foreach (var go in Walk(root)) yield return go;
-        foreach (var root in scenes.Persistent.GetRootGameObjects().ToArray())
-            foreach (var go in Walk(root)) yield return go;
-    }
-
-    private static IEnumerable<GameObject> Walk(GameObject go)
-    {
-        if (go.IsDestroyed) yield break;
-        yield return go;
-        var t = go.transform;
-        for (int i = 0; i < t.childCount; i++)
-            foreach (var c in Walk(t.GetChild(i).gameObject)) yield return c;
-    }
+    internal string ShownTexts() => _targets.ShownTexts();
 }

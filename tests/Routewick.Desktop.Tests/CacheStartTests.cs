@@ -1,35 +1,38 @@
-using System.Runtime.InteropServices;
 using Routewick.Desktop.Art;
 using Routewick.Desktop.Platform;
-using Routewick.Desktop.Rendering;
-using Routewick.Desktop.Ui;
 using Routewick.Engine;
 
 namespace Routewick.Desktop.Tests;
 
 /// <summary>
 /// The window's start over a cache with something wrong in it: for each kind of trouble, one entry of every type
-/// (a sprite, a texture, a sound, the driver's name) has it. Every start is a normal one, with one log line for
+/// (a sprite, a texture, a sound, a font size, the driver's name) has it. Every start is a normal one, with one log line for
 /// each problem, and what could be made again is there for the next start.
 /// </summary>
 [System.Runtime.Versioning.SupportedOSPlatform("linux")]
 public class CacheStartTests
 {
-    private static readonly string[] Entries = { "sprite-help", "texture-pavement", "sound-click" };
+    private static readonly string[] Entries = { "sprite-help", "texture-pavement", "sound-click", "font-regular-26" };
 
-    [DllImport("libc")]
-    private static extern uint geteuid();
-
-    /// <summary>A complete cache, made in this process the way the game makes it, copied into each run's folder.</summary>
+    /// <summary>A complete cache, made by a start of the game's own, copied into each run's folder.</summary>
     private static readonly Lazy<string> GoodCache = new(() =>
     {
-        string dir = Path.Combine(Path.GetTempPath(), "routewick-good-cache-" + Guid.NewGuid().ToString("N"), CacheDirectory.BuildKey);
-        var cache = new ArtCache(dir);
-        Parallel.For(0, SpriteArt.Names.Length, i => SpriteLibrary.Pixels(cache, i));
-        Parallel.For(0, ProceduralTextures.Names.Length, i => TextureLibrary.Pixels(cache, i));
-        Parallel.ForEach(SoundSynth.ClipNames, name => SoundBank.Wav(cache, name));
-        return dir;
+        using var run = new HostRun();
+        var made = run.Run(XvfbFactAttribute.XvfbRun, "--offline", "--script", run.WriteScript("wait 10\n"));
+        Assert.True(made.Exit == 0, made.Stderr);
+        string kept = Path.Combine(Path.GetTempPath(), "routewick-good-cache-" + Guid.NewGuid().ToString("N"));
+        CopyFolder(Path.Combine(run.DataDir, "cache", "routewick"), kept);
+        foreach (var entry in Entries) Assert.True(File.Exists(Path.Combine(kept, CacheDirectory.BuildKey, entry + ".bin")), $"the first start kept no {entry}");
+        Assert.True(File.Exists(Path.Combine(kept, GameWindow.RendererEntry + ".bin")), "the first start kept no driver's name");
+        return kept;
     });
+
+    private static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        foreach (var dir in Directory.GetDirectories(from)) CopyFolder(dir, Path.Combine(to, Path.GetFileName(dir)));
+    }
 
     [XvfbFact]
     public async Task Every_kind_of_bad_entry_of_every_type_gives_a_normal_start_and_one_line_for_each()
@@ -43,15 +46,12 @@ public class CacheStartTests
     {
         using var run = new HostRun();
         string root = Path.Combine(run.DataDir, "cache", "routewick"), build = Path.Combine(root, CacheDirectory.BuildKey);
-        Directory.CreateDirectory(build);
-        foreach (var file in Directory.GetFiles(GoodCache.Value)) File.Copy(file, Path.Combine(build, Path.GetFileName(file)));
-        new ArtCache(root).Write(GameWindow.RendererEntry, "llvmpipe (an earlier start)"u8.ToArray(), quiet: true);
+        CopyFolder(GoodCache.Value, root);
         var paths = Entries.Select(e => Path.Combine(build, e + ".bin")).Append(Path.Combine(root, GameWindow.RendererEntry + ".bin")).ToList();
         foreach (var path in paths) Spoil(path, kind);
         if (kind == "read-only cache directory")
-            foreach (var dir in new[] { root, build }) File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserExecute | UnixFileMode.GroupRead | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute);
-        // Permissions bind root only without its power to override them.
-        if (geteuid() == 0) run.Prefix.AddRange(new[] { "setpriv", "--bounding-set", "-dac_override,-dac_read_search", "--" });
+            foreach (var dir in new[] { root, build }) File.SetUnixFileMode(dir, HostRun.ReadOnlyFolder);
+        run.ObeyFilePermissions();
 
         string[] args = { "--offline", "--script", run.WriteScript("wait 10\n") };
         var result = run.Run(XvfbFactAttribute.XvfbRun, args);

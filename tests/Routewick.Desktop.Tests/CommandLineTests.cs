@@ -77,6 +77,13 @@ public class CommandLineTests
         Assert.True(Parse("--uncapped", "--stats") is { Uncapped: true, Stats: true });
     }
 
+    [Fact]
+    public void A_directory_that_starts_with_dashes_is_given_after_an_equals_sign()
+    {
+        Assert.Equal("/tmp/--odd-name", Parse("--data-dir=/tmp/--odd-name").DataDir);
+        Assert.EndsWith("/--odd-name", Parse("--data-dir=--odd-name").DataDir);
+    }
+
     [Theory]
     [InlineData("--frames=12", 12)]
     [InlineData("--frames=0", 0)]
@@ -113,6 +120,11 @@ public class CommandLineTests
     [InlineData("option --data-dir needs a value (DIR), not the option '--headless'", "--data-dir", "--headless")]
     [InlineData("option --script needs a value (FILE), not the option '--frames'", "--script", "--frames", "3")]
     [InlineData("option --level needs a value (N), not the option '--autoplay'", "--level", "--autoplay")]
+    [InlineData("option --data-dir needs a value (DIR), not the option '--odd-name'", "--data-dir", "--odd-name")]
+    [InlineData("unexpected argument '[diagram]'", "[diagram]", "--headless")]
+    [InlineData("unexpected argument '@options.txt'", "@options.txt")]
+    [InlineData("unknown option '--'", "--", "--headless")]
+    [InlineData("unknown option '--data-dir:x'", "--data-dir:x")]
     [InlineData("--quality needs low, medium, high or auto, not 'ultra'", "--quality", "ultra")]
     [InlineData("option --stats takes no value", "--stats=1")]
     public void Bad_command_lines_exit_2_with_a_message_naming_the_problem(string message, params string[] args)
@@ -136,6 +148,8 @@ public class CommandLineTests
         foreach (var option in new[] { "--data-dir DIR", "--headless", "--frames N", "--screenshot PATH", "--script FILE", "--print-prefs",
                      "--offline", "--fullscreen", "--size WxH", "--level N", "--autoplay", "--campaign", "--mode M", "--quality LEVEL", "--uncapped", "--stats", "--write-icons DIR", "--version", "--help" })
             Assert.Single(help.Split('\n'), line => line.TrimStart().StartsWith(option + " ", StringComparison.Ordinal));
+        foreach (var command in Routewick.Scripting.ScriptCommands.All)
+            Assert.Single(help.Split('\n'), line => line.TrimStart().StartsWith(command.Usage + "  ", StringComparison.Ordinal) && line.EndsWith(command.Help, StringComparison.Ordinal));
     }
 
     [Fact]

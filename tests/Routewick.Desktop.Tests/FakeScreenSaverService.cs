@@ -1,48 +1,46 @@
 using Routewick.Desktop.Platform;
+using Tmds.DBus.Protocol;
 
 namespace Routewick.Desktop.Tests;
 
 /// <summary>The desktop's screen-saver service as the game sees it: it takes the name on the bus and answers Inhibit and UnInhibit.</summary>
-public sealed class FakeScreenSaverService : IDisposable
+public sealed class FakeScreenSaverService : IDisposable, IPathMethodHandler
 {
     public const uint Cookie = 42;
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
-    private readonly SessionBus _bus;
-    private readonly Thread _serving;
+    private readonly DBusConnection _bus;
     private readonly List<string> _calls = new();
 
     public FakeScreenSaverService(string address)
     {
-        _bus = SessionBus.Connect(address, TimeSpan.FromSeconds(30));
-        _bus.Call(SessionBus.BusName, "/org/freedesktop/DBus", SessionBus.BusName, "RequestName", "su", ScreenSaverInhibitor.Service, 4u);
-        _serving = new Thread(Serve) { IsBackground = true };
-        _serving.Start();
+        _bus = new DBusConnection(address);
+        Assert.True(_bus.ConnectAsync().AsTask().Wait(Patience), "the fake service could not reach the bus");
+        _bus.AddMethodHandler(this);
+        Assert.True(_bus.RequestNameAsync(ScreenSaverInhibitor.Service, RequestNameOptions.Default).Wait(Patience), "the fake service got no name");
     }
 
     /// <summary>"Inhibit Routewick: Playing a level", "UnInhibit 42", in the order they came.</summary>
     public List<string> Calls { get { lock (_calls) return new(_calls); } }
 
-    private void Serve()
+    public string Path => ScreenSaverInhibitor.ServicePath;
+    public bool HandlesChildPaths => false;
+
+    public ValueTask HandleMethodAsync(MethodContext context)
     {
-        try
+        var request = context.Request;
+        if (request.InterfaceAsString != ScreenSaverInhibitor.Service)
         {
-            while (true)
-            {
-                var m = _bus.Receive();
-                if (m.Type != DBusMessage.MethodCall || m.Interface != ScreenSaverInhibitor.Service) continue;
-                var reply = new DBusMessage { Type = DBusMessage.MethodReturn, ReplySerial = m.Serial, Destination = m.Sender };
-                if (m.Member == "Inhibit")
-                {
-                    Record($"Inhibit {m.Text(0)}: {m.Text(1)}");
-                    reply.Signature = "u";
-                    reply.Body.Add(Cookie);
-                }
-                else Record($"{m.Member} {m.Number(0)}");
-                _bus.Send(reply);
-            }
+            context.ReplyUnknownMethodError();
+            return default;
         }
-        // The test is over and the connection closed.
-        catch (Exception e) when (e is IOException or ObjectDisposedException or System.Net.Sockets.SocketException) { }
+        var body = request.GetBodyReader();
+        bool inhibit = request.MemberAsString == "Inhibit";
+        Record(inhibit ? $"Inhibit {body.ReadString()}: {body.ReadString()}" : $"{request.MemberAsString} {body.ReadUInt32()}");
+        using var reply = context.CreateReplyWriter(inhibit ? "u" : null);
+        if (inhibit) reply.WriteUInt32(Cookie);
+        context.Reply(reply.CreateMessage());
+        return default;
     }
 
     private void Record(string call) { lock (_calls) _calls.Add(call); }

@@ -9,8 +9,38 @@ public sealed class HostRun : IDisposable
 
     public static string Executable => Path.Combine(AppContext.BaseDirectory, "routewick");
 
+    /// <summary>A real but silent sound device: written once, as runs may start side by side.</summary>
+    private static readonly Lazy<string> SilentSoundDevice = new(() =>
+    {
+        string alsa = Path.Combine(Path.GetTempPath(), "routewick-alsa-null.conf");
+        File.WriteAllText(alsa, "pcm.!default { type null }\nctl.!default { type null }\n");
+        return alsa;
+    });
+
     /// <summary>A command and its arguments the run starts through, before the wrapper (<c>setpriv …</c>).</summary>
     public List<string> Prefix { get; } = new();
+
+    /// <summary>A folder's mode that lets it be read and entered, never written.</summary>
+    public const UnixFileMode ReadOnlyFolder = UnixFileMode.UserRead | UnixFileMode.UserExecute | UnixFileMode.GroupRead
+        | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute;
+
+    /// <summary>
+    /// Runs the game bound by file permissions as a player is: root (as CI runs) without its power to override them,
+    /// so an unreadable file or a read-only folder is one for the game too.
+    /// </summary>
+    public void ObeyFilePermissions()
+    {
+        if (geteuid() == 0) Prefix.AddRange(new[] { "setpriv", "--bounding-set", "-dac_override,-dac_read_search", "--" });
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc")]
+    private static extern uint geteuid();
+
+    /// <summary>The virtual screen's options under the wrapper.</summary>
+    public string ServerArgs { get; set; } = "-screen 0 1280x720x24";
+
+    /// <summary>A command the game starts through inside the wrapper (a session script that first starts a window manager).</summary>
+    public List<string> Within { get; } = new();
 
     /// <summary>Extra environment for the next runs (null removes a variable).</summary>
     public Dictionary<string, string?> Environment { get; } = new();
@@ -18,7 +48,10 @@ public sealed class HostRun : IDisposable
     public (int Exit, string Stdout, string Stderr) Run(string? wrapper, params string[] args) => Start(wrapper, args).Finish();
 
     /// <summary>Starts the executable and returns at once; <see cref="HostProcess.Finish"/> waits for it.</summary>
-    public HostProcess Start(string? wrapper, params string[] args)
+    public HostProcess Start(string? wrapper, params string[] args) => new(Process.Start(StartInfo(wrapper, args))!);
+
+    /// <summary>How the run starts, for a test that reads the game's output as it comes.</summary>
+    public ProcessStartInfo StartInfo(string? wrapper, params string[] args)
     {
         string first = Prefix.Count > 0 ? Prefix[0] : wrapper ?? Executable;
         var psi = new ProcessStartInfo(first) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -31,19 +64,17 @@ public sealed class HostRun : IDisposable
             // xvfb-run -a -s "-screen 0 1280x720x24" routewick ...
             psi.ArgumentList.Add("-a");
             psi.ArgumentList.Add("-s");
-            psi.ArgumentList.Add("-screen 0 1280x720x24");
+            psi.ArgumentList.Add(ServerArgs);
+            foreach (var a in Within) psi.ArgumentList.Add(a);
             psi.ArgumentList.Add(Executable);
         }
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.ArgumentList.Add("--data-dir");
         psi.ArgumentList.Add(DataDir);
-        // A real but silent sound device.
-        string alsa = Path.Combine(Path.GetTempPath(), "routewick-alsa-null.conf");
-        File.WriteAllText(alsa, "pcm.!default { type null }\nctl.!default { type null }\n");
-        psi.Environment["ALSA_CONFIG_PATH"] = alsa;
+        psi.Environment["ALSA_CONFIG_PATH"] = SilentSoundDevice.Value;
         // The art cache of a test run lives and goes with its data directory, never in the user's own cache.
         psi.Environment["XDG_CACHE_HOME"] = Path.Combine(DataDir, "cache");
-        return new HostProcess(Process.Start(psi)!);
+        return psi;
     }
 
     /// <summary>Waits until the game's log holds <paramref name="line"/>: the run has got that far.</summary>

@@ -61,6 +61,26 @@ public class ScreenSaverTests
         Assert.Empty(world.LogLines);
     }
 
+    [Theory]
+    [InlineData("unix:path=/run/user/7/bus", true, "unix:path=/run/user/7/bus")]
+    [InlineData("", true, "unix:path={runtime}/bus")]
+    [InlineData(null, false, null)]
+    public void The_session_bus_is_the_one_the_session_names_else_the_runtime_folders(string? named, bool runtimeBus, string? expected)
+    {
+        string runtime = Path.Combine(Path.GetTempPath(), "rw-runtime-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(runtime);
+        try
+        {
+            if (runtimeBus) File.WriteAllText(Path.Combine(runtime, "bus"), "");
+            string? env(string name) => name switch { "DBUS_SESSION_BUS_ADDRESS" => named, "XDG_RUNTIME_DIR" => runtime, _ => null };
+            Assert.Equal(expected?.Replace("{runtime}", runtime), SessionBusAddress.From(env));
+        }
+        finally
+        {
+            Directory.Delete(runtime, recursive: true);
+        }
+    }
+
     [Fact]
     public void The_screen_stays_awake_only_while_a_level_is_played_unpaused_in_a_window_on_screen()
     {

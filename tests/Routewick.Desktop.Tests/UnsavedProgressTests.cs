@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using System.Runtime.Versioning;
 using Routewick.Desktop.Hosting;
 
@@ -8,12 +7,6 @@ namespace Routewick.Desktop.Tests;
 [SupportedOSPlatform("linux")]
 public class UnsavedProgressTests
 {
-    [DllImport("libc")]
-    private static extern uint geteuid();
-
-    private const UnixFileMode ReadOnly = UnixFileMode.UserRead | UnixFileMode.UserExecute | UnixFileMode.GroupRead
-        | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute;
-
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -22,9 +15,8 @@ public class UnsavedProgressTests
         using var run = new HostRun();
         var first = run.Run(null, "--headless", "--frames", "5");
         Assert.True(first.Exit == 0, first.Stderr);
-        // Permissions bind root only without its power to override them.
-        if (geteuid() == 0) run.Prefix.AddRange(new[] { "setpriv", "--bounding-set", "-dac_override,-dac_read_search", "--" });
-        File.SetUnixFileMode(run.DataDir, ReadOnly);
+        run.ObeyFilePermissions();
+        File.SetUnixFileMode(run.DataDir, HostRun.ReadOnlyFolder);
         try
         {
             var result = changesSomething
@@ -39,6 +31,6 @@ public class UnsavedProgressTests
             Assert.EndsWith($"routewick: progress was not saved: {run.DataDir} is read-only\n", result.Stderr);
             Assert.Contains($"routewick: warning: Could not write the save file {run.DataDir}/prefs.txt: ", result.Stderr);
         }
-        finally { File.SetUnixFileMode(run.DataDir, ReadOnly | UnixFileMode.UserWrite); }
+        finally { File.SetUnixFileMode(run.DataDir, HostRun.ReadOnlyFolder | UnixFileMode.UserWrite); }
     }
 }

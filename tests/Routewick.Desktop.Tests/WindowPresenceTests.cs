@@ -24,7 +24,10 @@ public class WindowPresenceTests
     }
 
     [Theory]
-    [InlineData("shown@0 shown@100", "")]
+    [InlineData("shown@0 shown@0.1 shown@29.9 shown@40", "")]
+    // The window library waits inside a frame while its window is minimised: a frame that long after the last is a return.
+    [InlineData("shown@0 shown@35 shown@36", "Background Foreground")]
+    [InlineData("shown@0 hidden@5 shown@40", "Background Foreground")]
     [InlineData("shown@0 hidden@10 hidden@39.9 shown@39.9", "")]
     [InlineData("shown@0 hidden@10 hidden@40 hidden@70 shown@71", "Background Foreground")]
     [InlineData("hidden@0 shown@30", "Background Foreground")]

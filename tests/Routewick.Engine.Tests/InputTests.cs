@@ -33,4 +33,56 @@ public class InputTests : IDisposable
         Assert.True(device.GetKey(Key.Up));
         Assert.True(device.GetMouseButton(0));
     }
+
+    [Theory]
+    [InlineData(PadInput.A, GamepadButton.A, GamepadAxis.Count, 0f, 1f)]
+    [InlineData(PadInput.DpadLeft, GamepadButton.DpadLeft, GamepadAxis.Count, 0f, 1f)]
+    [InlineData(PadInput.RightTrigger, GamepadButton.Count, GamepadAxis.RightTrigger, 0.7f, 0.7f)]
+    [InlineData(PadInput.LeftStickLeft, GamepadButton.Count, GamepadAxis.LeftX, -0.6f, 0.6f)]
+    [InlineData(PadInput.LeftStickRight, GamepadButton.Count, GamepadAxis.LeftX, -0.6f, 0f)]
+    [InlineData(PadInput.LeftStickUp, GamepadButton.Count, GamepadAxis.LeftY, -1.4f, 1f)]
+    [InlineData(PadInput.RightStickDown, GamepadButton.Count, GamepadAxis.RightY, float.NaN, 0f)]
+    public void A_bindable_pad_input_reads_its_button_trigger_or_stick_direction_from_zero_to_one(PadInput input, GamepadButton button, GamepadAxis axis, float lean, float expected)
+    {
+        var state = new InputState();
+        if (button != GamepadButton.Count) state.SetPadButton(button, true);
+        if (axis != GamepadAxis.Count) state.SetPadAxis(axis, lean);
+        Assert.Equal(expected, state.GetPad(input), 3);
+    }
+
+    [Fact]
+    public void Setting_a_stick_direction_leans_its_axis_and_centring_one_way_leaves_a_lean_the_other_way()
+    {
+        var state = new InputState();
+        state.SetPad(PadInput.LeftStickRight, 0.5f);
+        state.SetPad(PadInput.LeftStickLeft, 0f);
+        Assert.Equal(0.5f, state.GetPadAxis(GamepadAxis.LeftX));
+        state.SetPad(PadInput.LeftStickRight, 0f);
+        Assert.Equal(0f, state.GetPadAxis(GamepadAxis.LeftX));
+        state.SetPad(PadInput.B, 1f);
+        Assert.True(state.GetPad(PadInput.B) == 1f);
+    }
+
+    [Fact]
+    public void The_first_pad_input_down_and_the_device_in_use_follow_what_the_player_touched_last()
+    {
+        PadInput first = PadInput.None;
+        new GameObject("reader").AddComponent<Counter>().onUpdate = () => { if (Input.firstPadDown != PadInput.None) first = Input.firstPadDown; };
+        Assert.Equal(InputDevice.Keyboard, Input.lastDevice);
+
+        _world.Input.GamepadConnected = true;
+        _world.Input.SetPadAxis(GamepadAxis.LeftTrigger, 0.8f);
+        _world.Step();
+        Assert.Equal((PadInput.LeftTrigger, InputDevice.Gamepad), (first, Input.lastDevice));
+
+        _world.Input.PointerPosition = new System.Numerics.Vector2(200, 200);
+        _world.Step();
+        _world.Input.PointerPosition = new System.Numerics.Vector2(220, 200);
+        _world.Step();
+        Assert.Equal(InputDevice.Pointer, Input.lastDevice);
+
+        _world.Input.SetKey(Key.Q, true);
+        _world.Step();
+        Assert.Equal(InputDevice.Keyboard, Input.lastDevice);
+    }
 }

@@ -54,6 +54,9 @@ public class AutoplayTests
         Assert.Equal(level == 9, gm.gameComplete!.activeSelf);
         Assert.Equal(level != 9, gm.levelComplete!.activeSelf);
         Assert.Contains("passenger_boarding", loop.Audio.History);
+        // A careful driver: no kerbs, no knocks, no hard braking, inside the par.
+        var score = gm.drivingScore!.result!;
+        Assert.True(score.Stars == 3, $"level {level}: {score.Stars} stars: {string.Join("; ", score.Reasons)}");
 
         var route = LevelCatalog.Load()[level];
         Assert.Equal(route.Links.Count(l => l.Kind == LinkKind.Task), tasks!.Count);

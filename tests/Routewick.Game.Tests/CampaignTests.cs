@@ -31,6 +31,9 @@ public class CampaignTests
             // Saved as a player's would be, level by level.
             Assert.Equal(level + 1, game.Prefs.GetInt("SavedLevel"));
             Assert.Equal(200 * seen, game.Prefs.GetInt("TotalMoney"));
+            // In the snow too the autopilot drives for three stars.
+            var score = Level.GameManager.Instance.drivingScore!.result!;
+            Assert.True(score.Stars == 3, $"level {level}: {score.Stars} stars: {string.Join("; ", score.Reasons)}");
         }
 
         _out.WriteLine($"back at {game.Loop.Scenes.ActiveScene.name} at frame {frames}");

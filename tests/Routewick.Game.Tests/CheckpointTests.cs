@@ -1,3 +1,4 @@
+using Routewick.Game.Content;
 using System.Numerics;
 using Routewick.Engine;
 using Routewick.Game.Level;
@@ -176,6 +177,79 @@ public class CheckpointTests
         Assert.Equal(1, level.PlayedCount("busstop"));
         Assert.Equal(1, level.PlayedCount("pickup"));
         Assert.Equal(1, level.PlayedCount("drop"));
+    }
+
+    /// <summary>A bus stop met at 40 km/h is driven through, with the hint shown while the bus is in it; at 10 km/h it counts.</summary>
+    [Theory]
+    [InlineData(40f, false)]
+    [InlineData(10f, true)]
+    public void A_bus_stop_counts_only_for_a_bus_arriving_slower_than_its_limit(float kmh, bool counts)
+    {
+        var (level, link, next) = SlowStop();
+        using var _l = level;
+
+        bool hinted = DriveThrough(level, link, kmh);
+
+        Assert.Equal(!counts, hinted);
+        Assert.Equal(counts, level.PlayedCount("door") == 1);
+        Assert.Equal(counts, !level.BusController.engineRunning);
+        level.StepSeconds(1f);
+        Assert.Equal(counts, next.activeSelf);
+        // Driven through, the stop still waits, and its hint went with the bus.
+        Assert.Equal(!counts, !link.gameObject.IsDestroyed && link.gameObject.activeSelf);
+        Assert.False(link.hintText!.gameObject.activeSelf || link.hintBG!.activeSelf);
+    }
+
+    [Fact]
+    public void A_bus_that_was_too_fast_counts_once_it_slows_inside_the_stop_or_comes_back_slower()
+    {
+        var (level, link, next) = SlowStop();
+        using var _l = level;
+        DriveThrough(level, link, 40f);
+        Assert.False(next.activeSelf);
+
+        // Braking inside the volume: the stop counts the moment the bus is under the limit there.
+        level.MoveBus(link.transform.position - new Vector3(0, 0, 8f));
+        level.BusBody.velocity = new Vector3(0, 0, 40f / 3.6f);
+        for (int i = 0; i < 60 && !link.hintText!.gameObject.activeSelf; i++) level.Step();
+        Assert.Equal(Checkpoint.SlowDownMessage, link.hintText!.text);
+        level.BusBody.velocity = new Vector3(0, 0, 12f / 3.6f);
+        level.StepUntilPhysics();
+        Assert.Equal(1, level.PlayedCount("door"));
+        Assert.False(link.hintText.gameObject.activeSelf);
+        level.StepSeconds(1f);
+        Assert.True(next.activeSelf);
+    }
+
+    /// <summary>A stop with the door and the hold, its limit at a stop's 15 km/h and the message line for its hint.</summary>
+    private static (LevelFixture, Checkpoint, GameObject) SlowStop()
+    {
+        var (level, link, next) = Chain(c =>
+        {
+            c.busDoorOpen = true;
+            c.stopBus = true;
+            c.arriveBelowKmh = CheckpointFlags.StopArrivalKmh;
+            c.hintText = new GameObject("MessageText").AddComponent<Text>();
+            c.hintText.gameObject.SetActive(false);
+            c.hintBG = LevelFixture.Panel("MessageBG");
+        });
+        return (level, link, next);
+    }
+
+    /// <summary>Rolls the bus through the link at a steady speed from 20 m before it; true when the hint showed on the way.</summary>
+    private static bool DriveThrough(LevelFixture level, Checkpoint link, float kmh)
+    {
+        var start = link.transform.position - new Vector3(0, 0, 20f);
+        level.MoveBus(start);
+        bool hinted = false;
+        for (int frame = 0; frame < 600 && level.Bus.transform.position.Z < link.transform.position.Z + 20f; frame++)
+        {
+            if (level.BusBody.drag < 1f) level.BusBody.velocity = new Vector3(0, 0, kmh / 3.6f);
+            level.Step();
+            hinted |= link.hintText!.gameObject.activeSelf && link.hintText.text == Checkpoint.SlowDownMessage;
+            if (level.BusBody.drag >= 1f && level.BusBody.velocity.Length() < 0.05f) break;
+        }
+        return hinted;
     }
 
     [Fact]

@@ -215,30 +215,36 @@ public class CutsceneTests
         Assert.True(rig.StartBox);
     }
 
-    [Fact]
-    public void Skipping_the_opening_story_only_hides_the_button_and_the_story_ends_through_the_ad_panel_in_the_main_menu()
+    /// <summary>Runs a two-shot story to its end, or skips it on its first frame.</summary>
+    private static void EndStory(Rig rig, bool skip)
+    {
+        rig.Step();
+        if (skip)
+        {
+            rig.Skip.Click();
+            return;
+        }
+        rig.UntilShotEnds(0);
+        rig.StepSeconds(2.1f);
+        rig.UntilShotEnds(1);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_opening_story_skipped_or_watched_is_stored_as_seen_and_ends_through_the_ad_panel_in_the_main_menu(bool skip)
     {
         using var rig = new Rig(2, story: true);
         var loop = rig.Level.Loop;
         loop.Scenes.Register(Cutscene_Manager.MainMenuScene, () => new GameObject("Menu"));
         var panel = AdLoadPanelBuilder.Build();
-        rig.Step();
+        EndStory(rig, skip);
 
-        rig.Skip.Click();
-        Assert.False(rig.Skip.gameObject.activeSelf);
-        Assert.Equal(0, rig.Skip.onClick.listenerCount);
-        Assert.True(rig.Running);
-        Assert.False(rig.StartBox);
-
-        rig.UntilShotEnds(0);
-        rig.StepSeconds(2.1f);
-        Assert.True(rig.Cameras[1].gameObject.activeSelf);
-        Assert.Equal(0, rig.Level.Prefs.GetInt("StorySceneActive"));
-
-        rig.UntilShotEnds(1);
         Assert.Equal(1, rig.Level.Prefs.GetInt("StorySceneActive"));
         Assert.False(rig.Running);
         Assert.True(rig.AllItemsAtEnd);
+        Assert.False(rig.Skip.gameObject.activeSelf);
+        Assert.Equal(0, rig.Skip.onClick.listenerCount);
         Assert.True(panel.loadingCanvas!.gameObject.activeSelf);
         Assert.False(rig.StartBox);
 
@@ -246,17 +252,13 @@ public class CutsceneTests
         Assert.Equal(Cutscene_Manager.MainMenuScene, loop.Scenes.ActiveScene.name);
     }
 
-    [Fact]
-    public void The_ending_story_is_marked_seen_covers_the_screen_and_goes_to_the_splash_screen()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_ending_story_skipped_or_watched_is_marked_seen_covers_the_screen_and_goes_to_the_splash_screen(bool skip)
     {
         using var rig = new Rig(2, ending: true, story: true);
-        rig.Step();
-        rig.Skip.Click();
-        Assert.True(rig.Running);
-
-        rig.UntilShotEnds(0);
-        rig.StepSeconds(2.1f);
-        rig.UntilShotEnds(1);
+        EndStory(rig, skip);
 
         Assert.Equal(1, rig.Level.Prefs.GetInt("endStorySceneActive"));
         Assert.Equal(0, rig.Level.Prefs.GetInt("StorySceneActive"));

@@ -120,6 +120,9 @@ public sealed class LevelFixture : IDisposable
 
         gm.sound = new GameObject("Sound").AddComponent<AudioSource>();
         gm.pick_drop = new GameObject("PickDrop").AddComponent<AudioSource>();
+        gm.hornSource = new GameObject("HornSound").AddComponent<AudioSource>();
+        gm.doorSource = new GameObject("DoorSound").AddComponent<AudioSource>();
+        gm.stopSource = new GameObject("StopSound").AddComponent<AudioSource>();
         foreach (var name in ClipNames) gm.SoundEffects.Add(new AudioClip(name));
 
         for (int i = 0; i < 10; i++)

@@ -77,13 +77,14 @@ public class LevelSettingsTests
     }
 
     [Fact]
-    public void The_back_key_does_not_pause_before_play_has_started()
+    public void The_back_key_skips_the_intro_as_its_skip_button_does_and_does_not_pause_before_play_has_started()
     {
         using var f = new FrontEndFixture(p => { p.SetInt("Level", 1); p.SetInt("tutorial", 1); });
         f.Open("MainScene");
         f.Tap(Key.Escape);
         Assert.Equal(1f, Time.timeScale);
-        f.Click("Skip");
+        Assert.True(f.Shown("StartBox"));
+        Assert.False(f.Shown("Skip"));
         f.Tap(Key.Escape);
         Assert.Equal(1f, Time.timeScale);
         Assert.True(f.Shown("StartBox"));

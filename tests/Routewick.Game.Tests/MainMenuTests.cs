@@ -1,7 +1,9 @@
 using Routewick.Engine;
 using Routewick.Game.Ads;
 using Routewick.Game.Frontend;
+using Routewick.Game.Platform.AdNetworks;
 using Routewick.Game.Platform.Intent;
+using Routewick.Game.Platform.Vehicle;
 
 namespace Routewick.Game.Tests;
 
@@ -66,7 +68,7 @@ public class MainMenuTests
     [Theory]
     [InlineData("daily reward")]
     [InlineData("settings")]
-    public void The_back_key_does_nothing_while_the_daily_reward_or_the_settings_are_open(string open)
+    public void The_back_key_never_opens_the_exit_panel_behind_the_daily_reward_or_the_settings(string open)
     {
         using var f = Menu();
         if (open == "settings")
@@ -81,7 +83,11 @@ public class MainMenuTests
         f.Tap(Key.Escape);
 
         Assert.False(f.Shown("ExitPanel"));
-        Assert.Equal(clicks, f.Played("click"));
+        // The reward has no way back but collecting; the settings close as their OK closes them, with its click.
+        Assert.Equal(open == "settings" ? clicks + 1 : clicks, f.Played("click"));
+        Assert.Equal(open != "settings", f.Shown(open == "settings" ? "Settings" : "DailyReward"));
+        f.Tap(Key.Escape);
+        Assert.Equal(open == "settings", f.Shown("ExitPanel"));
     }
 
     [Fact]
@@ -128,6 +134,55 @@ public class MainMenuTests
         f.Click("Closecongrats");
         Assert.False(f.Shown("Congratulation"));
         Assert.True(f.Shown("MainMenuPanel"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_coins_video_closed_before_it_paid_brings_the_menu_back_and_a_paid_one_leaves_it_to_the_congratulation(bool paid)
+    {
+        using var f = Menu(p => p.SetInt("TotalMoney", 1000));
+        f.Click("GetCoins");
+        var video = f.Rewarded;
+        Assert.False(f.Shown("MainMenuPanel"));
+        if (paid) video.EarnReward();
+        video.Close();
+        Assert.Equal(!paid, f.Shown("MainMenuPanel"));
+        Assert.Equal(paid, f.Shown("Congratulation"));
+        Assert.False(f.Shown("VideoNotAvailible"));
+        Assert.Equal(paid ? 1500 : 1000, f.Prefs.GetInt("TotalMoney"));
+        Assert.Equal(paid ? "Closecongrats" : "Play", f.Loop.UI.FocusedButton?.name);
+    }
+
+    [Theory]
+    [InlineData("share sheet")]
+    [InlineData("no video")]
+    [InlineData("video")]
+    public void Escape_over_a_sheet_a_dialog_or_a_video_never_opens_the_exit_panel_behind_it(string over)
+    {
+        using var f = Menu(ads: over == "video");
+        if (over == "share sheet") f.Click("OnShareClicked");
+        else if (over == "no video") f.Click("GetCoins");
+        else HouseAdScreen.Open(f.Game.Platform, HouseAdKind.RewardedVideo, 15f, null, _ => { });
+        f.Tap(Key.Escape);
+        f.StepSeconds(1f);
+        Assert.False(f.Shown("ExitPanel"));
+    }
+
+    [Fact]
+    public void Back_is_the_players_own_Back_key_and_gamepad_button()
+    {
+        using var f = Menu();
+        KeyBindings.Rebind(DrivingAction.Back, 0, Key.Backspace);
+        PadBindings.Rebind(DrivingAction.Back, 0, PadInput.Y);
+        f.Tap(Key.Escape);
+        Assert.False(f.Shown("ExitPanel"));
+        f.Tap(Key.Backspace);
+        Assert.True(f.Shown("ExitPanel"));
+        f.World.Input.GamepadConnected = true;
+        f.World.Input.SetPadButton(GamepadButton.Y, true);
+        f.Step();
+        Assert.False(f.Shown("ExitPanel"));
     }
 
     [Fact]

@@ -147,7 +147,8 @@ public class OptionsScreenTests
     [Fact]
     public void The_back_key_that_closes_the_screen_is_not_also_the_menus_when_the_menu_hears_it_second()
     {
-        // The screen's behaviour runs before the menu's in the frame here, the other way round from the game's scenes.
+        // The screen's behaviour runs before the menu's in the frame here, the other way round from the game's
+        // scenes: the screen stack hands the one Back to the top screen alone, whatever the order.
         using var world = TestWorld.Create();
         var options = OptionsScreenBuilder.Build();
         options.Open();
@@ -272,6 +273,52 @@ public class OptionsScreenTests
     }
 
     [Fact]
+    public void A_gamepad_input_chosen_on_the_list_is_bound_and_shown_and_Back_on_the_gamepad_cancels_a_wait()
+    {
+        using var s = PausedWithOptions();
+        s.Click("Options/Keys");
+        Assert.Equal("X", KeyLabel(s.Find, "Options/Keys/Horn/Pad1"));
+        Assert.Equal("B", KeyLabel(s.Find, "Options/Keys/Back/Pad1"));
+        s.Click("Options/Keys/Horn/Pad1");
+        s.World.Input.GamepadConnected = true;
+        Pad(s, GamepadButton.RightBumper);
+        Assert.Equal(PadInput.RightBumper, PadBindings.Get(DrivingAction.Horn, 0));
+        Assert.Equal("RB", KeyLabel(s.Find, "Options/Keys/Horn/Pad1"));
+
+        // A trigger is as good as a button; B, the gamepad's Back, cancels instead of being taken.
+        s.Click("Options/Keys/Camera/Pad2");
+        Assert.Equal("Press the new button for Change the view. B / Back cancels.", s.Find("Options/Keys/Prompt").GetComponent<Text>()!.text);
+        Pad(s, GamepadButton.B);
+        Assert.Equal(PadInput.None, PadBindings.Get(DrivingAction.Camera, 1));
+        Assert.False(s.Find("Options/Keys/Camera/Pad2").transform.Find("Waiting")!.gameObject.activeSelf);
+        Assert.True(s.Find("OptionsKeys").activeSelf);
+    }
+
+    [Fact]
+    public void Enter_on_a_slot_waits_for_the_next_key_instead_of_taking_Enter_itself()
+    {
+        using var s = PausedWithOptions();
+        s.Click("Options/Keys");
+        s.Step();
+        var slot = s.Find("Options/Keys/Horn/1").GetComponent<Button>()!;
+        s.Loop.UI.TopScreen!.Focus(slot);
+        Tap(s, Key.Enter);
+        Assert.True(slot.transform.Find("Waiting")!.gameObject.activeSelf);
+        Assert.Equal(Key.H, KeyBindings.Get(DrivingAction.Horn, 0));
+        Tap(s, Key.J);
+        Assert.Equal(Key.J, KeyBindings.Get(DrivingAction.Horn, 0));
+        Assert.False(slot.transform.Find("Waiting")!.gameObject.activeSelf);
+    }
+
+    private static void Pad(SceneFixture s, GamepadButton button)
+    {
+        s.World.Input.SetPadButton(button, true);
+        s.Step();
+        s.World.Input.SetPadButton(button, false);
+        s.Step();
+    }
+
+    [Fact]
     public void A_key_taken_from_another_action_moves_and_does_nothing_behind_the_paused_level()
     {
         using var s = PausedWithOptions();
@@ -296,10 +343,11 @@ public class OptionsScreenTests
         f.Click("Options");
         f.Click("Options/Keys");
         f.Click("Options/Keys/Horn/1");
+        Assert.Equal("Press the new key for Horn. Esc cancels.", f.Get<Text>("Options/Keys/Prompt").text);
         f.Tap(Key.F1);
         Assert.Equal(Key.H, KeyBindings.Get(DrivingAction.Horn, 0));
         Assert.True(f.Find("Options/Keys/Horn/1").transform.Find("Waiting")!.gameObject.activeSelf);
-        Assert.Equal("Press the new key for Horn. Esc cancels.", f.Get<Text>("Options/Keys/Prompt").text);
+        Assert.Equal("F1 is kept for Back or Help. Try another.", f.Get<Text>("Options/Keys/Prompt").text);
 
         f.Tap(Key.J);
         f.Click("Options/Keys/Handbrake/2");
@@ -312,7 +360,7 @@ public class OptionsScreenTests
         Assert.Equal(Key.None, KeyBindings.Get(DrivingAction.Handbrake, 1));
         Assert.Equal("H", KeyLabel(f.Find, "Options/Keys/Horn/1"));
         Assert.Equal("(not set)", KeyLabel(f.Find, "Options/Keys/Handbrake/2"));
-        Assert.Equal("Click a key to change it.", f.Get<Text>("Options/Keys/Prompt").text);
+        Assert.Equal(KeyBindingList.HowToKeys, f.Get<Text>("Options/Keys/Prompt").text);
     }
 
     private static string KeyLabel(Func<string, GameObject> find, string slot) => find(slot).transform.Find("Label")!.GetComponent<Text>()!.text;

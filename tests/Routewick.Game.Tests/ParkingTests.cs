@@ -112,6 +112,38 @@ public class ParkingTests
         Assert.True(bay.Next.activeSelf);
     }
 
+    /// <summary>Every tyre inside at 39 km/h is a bus driving through the bay: told to stop, not parked; at rest it parks.</summary>
+    [Fact]
+    public void A_bus_rolling_through_with_every_tyre_inside_is_not_parked_until_it_comes_to_rest()
+    {
+        using var bay = new Bay();
+        var gm = bay.Level.Manager;
+        Roll(bay, BayAt - new Vector3(0, 0, 1.5f), 39f);
+        Assert.Equal(Parking.StopInBayMessage, bay.Message.text);
+        for (int i = 0; i < 40; i++) bay.Level.Step();
+        Assert.True(bay.Level.BusController.engineRunning);
+        Assert.True(gm.driveCanvas!.activeSelf);
+        Assert.False(bay.Next.activeSelf);
+
+        // Crawling in the bay is still not at rest; under 3 km/h it is.
+        Roll(bay, BayAt, 4f);
+        Assert.Equal(Parking.StopInBayMessage, bay.Message.text);
+        Roll(bay, BayAt, 2f);
+        Assert.Equal(Parking.ParkedMessage, bay.Message.text);
+        Assert.False(bay.Level.BusController.engineRunning);
+        bay.Level.StepSeconds(0.6f);
+        Assert.True(bay.Next.activeSelf);
+    }
+
+    /// <summary>The bus at <paramref name="at"/> rolling on at <paramref name="kmh"/>, until the bay has tested it.</summary>
+    private static void Roll(Bay bay, Vector3 at, float kmh)
+    {
+        bay.Level.Bus.transform.position = at;
+        bay.Level.BusBody.velocity = new Vector3(0, 0, kmh / 3.6f);
+        bay.Level.StepUntilPhysics();
+        bay.Level.StepUntilPhysics();
+    }
+
     [Fact]
     public void Sliding_partly_out_before_the_hand_over_brings_the_warning_back_but_the_hand_over_still_runs()
     {

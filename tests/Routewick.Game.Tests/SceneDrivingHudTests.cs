@@ -158,7 +158,7 @@ public class SceneDrivingHudTests
     }
 
     [Fact]
-    public void F1_and_the_help_button_show_the_controls_of_the_device_in_use()
+    public void The_help_key_and_the_help_button_show_the_bound_controls_of_the_device_in_use()
     {
         using var s = SceneFixture.Started();
         var overlay = Component.FindObjectOfType<HelpOverlay>()!;
@@ -171,14 +171,18 @@ public class SceneDrivingHudTests
         Assert.Equal(HelpOverlay.KeyboardTitle, overlay.title!.text);
         Assert.Contains("J", overlay.controls!.text.Split('\n'));
 
-        // A gamepad in use: its buttons instead.
+        // A gamepad in use: its bound buttons instead, a rebound one among them.
+        PadBindings.Rebind(DrivingAction.Horn, 0, PadInput.RightBumper);
         s.World.Input.GamepadConnected = true;
         s.World.Input.SetPadButton(GamepadButton.Y, true);
         s.Step();
         s.World.Input.SetPadButton(GamepadButton.Y, false);
         s.Step();
         Assert.Equal(HelpOverlay.GamepadTitle, overlay.title.text);
-        Assert.StartsWith("Right trigger", overlay.controls.text);
+        var padLines = overlay.controls.text.Split('\n');
+        Assert.Equal("RT", padLines[0]);
+        Assert.Contains("RB", padLines);
+        Assert.Contains("B / Back", padLines);
 
         s.Click("Help/Close");
         s.Step();
@@ -187,5 +191,34 @@ public class SceneDrivingHudTests
         s.World.Click(s.Find("Help").GetComponent<RectTransform>()!.worldRect.center);
         Assert.True(overlay.isOpen);
         Assert.Equal(HelpOverlay.PointerTitle, overlay.title.text);
+    }
+
+    [Fact]
+    public void The_level_stands_still_while_the_help_is_open_and_the_help_leaves_a_pause_it_did_not_make()
+    {
+        using var s = SceneFixture.Started();
+        var overlay = Component.FindObjectOfType<HelpOverlay>()!;
+        var bus = s.Manager.playerBus!.transform;
+        s.World.Input.SetKey(Key.Up, true);
+        s.StepSeconds(2f);
+
+        s.Click("Help");
+        Assert.Equal(0f, Time.timeScale);
+        var at = bus.position;
+        s.StepSeconds(2f);
+        Assert.Equal(at, bus.position);
+
+        s.Click("Help/Close");
+        Assert.Equal(1f, Time.timeScale);
+        s.StepSeconds(0.5f);
+        Assert.NotEqual(at, bus.position);
+        s.World.Input.SetKey(Key.Up, false);
+
+        // Over the pause panel's stopped time the help neither starts nor keeps the time.
+        Time.timeScale = 0f;
+        s.Click("Help");
+        s.Click("Help/Close");
+        Assert.Equal(0f, Time.timeScale);
+        Assert.False(overlay.isOpen);
     }
 }

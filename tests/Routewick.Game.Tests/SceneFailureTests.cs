@@ -6,46 +6,67 @@ using Routewick.Game.Platform.Vehicle;
 
 namespace Routewick.Game.Tests;
 
-/// <summary>What fails a level: a hard crash into a building, or leaving the city; never a soft touch or a kerb.</summary>
+/// <summary>What fails a level: a hard crash into anything solid, or leaving the city; never a soft touch or a kerb.</summary>
 public class SceneFailureTests
 {
     /// <summary>Rolls the bus at <paramref name="speed"/> along +Z from <paramref name="from"/> for a few seconds.</summary>
-    private static void Roll(SceneFixture s, Vector3 from, float speed)
+    private static void Roll(SceneFixture s, Vector3 from, float speed, float headingDeg = 0f)
     {
         var gm = s.Manager;
-        gm.playerBus!.transform.SetPositionAndRotation(from, Quaternion.Identity);
+        var heading = CityLayout.Heading(headingDeg);
+        gm.playerBus!.transform.SetPositionAndRotation(from, heading);
         s.Step(2);
-        gm.Busbody!.velocity = new Vector3(0, 0, speed);
+        gm.Busbody!.velocity = Vector3.Transform(Vector3.UnitZ, heading) * speed;
         s.StepSeconds(4f);
     }
 
-    // The depot's north wall stands 11 m ahead of the bus's middle.
+    /// <summary>The bus on block 0 0's south pavement, facing east, its front 3 m short of the lamp post there.</summary>
+    private static Vector3 BeforeLampPost(SceneFixture s)
+    {
+        var expected = new Vector3(20f, 0, CityLayout.HalfRoad + 1f);
+        var lamp = s.All(go => go.name == "LampPole").OrderBy(go => Vector3.Distance(go.transform.position with { Y = 0 }, expected)).First();
+        var at = lamp.transform.position;
+        return new Vector3(at.X - BusDimensions.Length / 2 - 3f, CityLayout.KerbHeight, at.Z);
+    }
+
+    /// <summary>
+    /// One rule for everything solid: driving into it faster than 12 km/h fails the level, slower the bus is only
+    /// stopped. The depot's north wall stands 11 m ahead of the bus's middle.
+    /// </summary>
     [Theory]
-    [InlineData(9f, true)]
-    [InlineData(2.5f, false)]
-    public void A_crash_into_a_wall_fails_the_level_only_when_it_is_hard(float speed, bool fails)
+    [InlineData("wall", 10f, false)]
+    [InlineData("wall", 15f, true)]
+    [InlineData("wall", 32f, true)]
+    [InlineData("lamp post", 9f, false)]
+    [InlineData("lamp post", 16f, true)]
+    public void Driving_into_anything_solid_fails_the_level_only_above_the_crash_speed(string what, float kmh, bool fails)
     {
         using var s = new SceneFixture(level: 1);
         s.Step();
-        Roll(s, new Vector3(CityLayout.DepotRoadX, 0, CityLayout.DepotMaxZ - 11f), speed);
+        if (what == "wall") Roll(s, new Vector3(CityLayout.DepotRoadX, 0, CityLayout.DepotMaxZ - 11f), kmh / 3.6f);
+        else Roll(s, BeforeLampPost(s), kmh / 3.6f, headingDeg: 90f);
         Assert.Equal(fails, s.Manager.levelFailed!.activeSelf);
         Assert.Equal(fails ? 1 : 0, s.Loop.Audio.History.Count(c => c == "level_failed"));
+        var watch = s.Manager.playerBus!.GetComponent<LevelFailWatch>()!;
+        Assert.Equal(fails ? 0 : 1, watch.otherTouches);
+        if (fails) Assert.StartsWith("You hit a " + what + " at ", Reason(s).text);
+        // Below the crash speed the bus is stopped where it met the thing, not driven through it.
+        else Assert.True(s.Manager.Busbody!.velocity.Length() < 0.5f);
     }
 
     [Fact]
-    public void Hitting_a_kerb_barrier_hard_is_not_a_failure()
+    public void A_kerb_is_never_a_crash_however_hard_the_bus_meets_it()
     {
         using var s = new SceneFixture(level: 1);
         s.Step();
         var gm = s.Manager;
-        // In the northbound lane of the second road, thrown sideways into the barrier behind the east kerb.
+        // In the northbound lane of the second road, thrown sideways at the east kerb.
         gm.playerBus!.transform.SetPositionAndRotation(new Vector3(CityLayout.Road(1) + CityLayout.LaneOffset, 0, 86), Quaternion.Identity);
         s.Step(2);
         gm.Busbody!.velocity = new Vector3(7, 0, 1);
         s.StepSeconds(2f);
-        float barrier = CityLayout.Road(1) + CityLayout.HalfRoad + 0.35f;
-        Assert.True(gm.playerBus.transform.position.X < barrier - 1f, $"the barrier should have stopped the bus, it is at {gm.playerBus.transform.position}");
         Assert.False(gm.levelFailed!.activeSelf);
+        Assert.True(gm.playerBus.GetComponent<BusPhysics>()!.kerbTouches >= 1);
     }
 
     [Fact]
@@ -81,8 +102,8 @@ public class SceneFailureTests
         s.Manager.levelFailed!.GetComponentsInChildren<Text>(includeInactive: true).Single(t => t.gameObject.name == "Reason");
 
     [Theory]
-    [InlineData(0, "You hit a building at 31 km/h")]   // rolled at 32 km/h, a little slower when it hits
-    [InlineData(1, "You hit a building at 19 mph")]
+    [InlineData(0, "You hit a wall at 31 km/h")]   // rolled at 32 km/h, a little slower when it hits
+    [InlineData(1, "You hit a wall at 19 mph")]
     public void A_crash_names_what_was_hit_and_how_fast_on_the_failure_panel(int units, string expected)
     {
         using var s = new SceneFixture(level: 1);

@@ -166,6 +166,45 @@ public class SceneWiringTests
     }
 
     [Fact]
+    public void The_tutorial_is_passed_with_the_keyboard_alone_and_its_hints_name_the_bound_keys()
+    {
+        using var s = new SceneFixture(level: 0, tutorialDone: 0);
+        KeyBindings.Rebind(DrivingAction.SteerRight, 0, Key.L);
+        s.Step(2);
+        s.Click("Skip");
+        s.Click("StartOK");
+        s.Step(2);
+        var gm = s.Manager;
+        var input = s.World.Input;
+        Assert.Equal("or press Up / W", s.Find("StartKeys").GetComponent<Text>()!.text);
+
+        // The gas key starts the engine as the start button does, and holding it drives to the turn.
+        input.SetKey(Key.Up, true);
+        s.Step(2);
+        Assert.True(gm.BusController!.engineRunning);
+        Assert.False(s.Find("TutorialStart").activeInHierarchy);
+        Assert.Equal("Hold Up / W to drive", s.Find("RaceArrow").transform.Find("Text")!.GetComponent<Text>()!.text);
+        for (int frame = 0; frame < 60 * 60 && Time.timeScale > 0f; frame++) s.Step();
+        input.SetKey(Key.Up, false);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Contains("press L / D", s.Find("TurnHint").transform.Find("Text")!.GetComponent<Text>()!.text);
+
+        // A key bound to another action does nothing; the rebound right-steering key takes the turn.
+        input.SetKey(Key.Right, true);
+        s.Step();
+        Assert.Equal(0f, Time.timeScale);
+        input.SetKey(Key.Right, false);
+        input.SetKey(Key.L, true);
+        s.Step();
+        input.SetKey(Key.L, false);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(1, s.Loop.Services.Prefs.GetInt("tutorial"));
+        s.StepSeconds(2.1f);
+        Assert.False(gm.tutorial!.activeSelf);
+        Assert.True(s.Find("Brake").activeInHierarchy);
+    }
+
+    [Fact]
     public void Each_levels_chain_starts_at_its_first_link_and_hands_on_to_the_next()
     {
         var routes = LevelCatalog.Load();

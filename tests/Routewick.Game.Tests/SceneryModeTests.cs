@@ -31,9 +31,9 @@ public class SceneryModeTests
         Assert.All(m.Items, item => Assert.Equal(snow, item.activeSelf));
         Assert.Contains(m.Items, item => item.name == "Snowmen");
         Assert.Contains(m.Items, item => item.GetComponent<SnowFall>() != null);
-        // A little less grip on snow.
+        // The tyres hold less on snow.
         var bus = s.Manager.playerBus!.GetComponent<BusPhysics>()!;
-        Assert.Equal(snow ? dryGrip * m.snowGrip : dryGrip, bus.gripCoefficient, 4);
+        Assert.Equal(snow ? dryGrip * BusPhysics.SnowGrip : dryGrip, bus.gripCoefficient, 4);
     }
 
     // The switch goes first and the level's own rule after it: only levels 2 and 6 keep the scene's fog.

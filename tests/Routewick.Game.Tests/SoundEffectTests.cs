@@ -6,17 +6,17 @@ namespace Routewick.Game.Tests;
 public class SoundEffectTests
 {
     [Theory]
-    [InlineData("HornSound", "horn", false)]
-    [InlineData("ClickSound", "click", false)]
-    [InlineData("LevelfailSound", "fail", false)]
-    [InlineData("LevelCompleteSound", "complete", false)]
-    [InlineData("BusStopSound", "busstop", false)]
-    [InlineData("busStart", "start", false)]
-    [InlineData("PassengerDropSound", "drop", true)]
-    [InlineData("PassengerPickupSound", "pickup", true)]
-    [InlineData("tireSlip", "tireslip", false)]
-    [InlineData("dooropenandClose", "door", false)]
-    public void Each_effect_plays_its_clip_on_its_source_only_while_sound_is_on(string operation, string clip, bool passengerSource)
+    [InlineData("HornSound", "horn", nameof(GameManager.hornSource))]
+    [InlineData("ClickSound", "click", nameof(GameManager.sound))]
+    [InlineData("LevelfailSound", "fail", nameof(GameManager.sound))]
+    [InlineData("LevelCompleteSound", "complete", nameof(GameManager.sound))]
+    [InlineData("BusStopSound", "busstop", nameof(GameManager.stopSource))]
+    [InlineData("busStart", "start", nameof(GameManager.sound))]
+    [InlineData("PassengerDropSound", "drop", nameof(GameManager.pick_drop))]
+    [InlineData("PassengerPickupSound", "pickup", nameof(GameManager.pick_drop))]
+    [InlineData("tireSlip", "tireslip", nameof(GameManager.sound))]
+    [InlineData("dooropenandClose", "door", nameof(GameManager.doorSource))]
+    public void Each_effect_plays_its_clip_on_its_source_only_while_sound_is_on(string operation, string clip, string source)
     {
         foreach (int soundOff in new[] { 0, 1 })
         {
@@ -29,7 +29,7 @@ public class SoundEffectTests
             if (soundOff == 1) { Assert.Empty(shots); continue; }
             var shot = Assert.Single(shots);
             Assert.Equal(clip, shot.Clip.name);
-            Assert.Same(passengerSource ? gm.pick_drop : gm.sound, shot.Source);
+            Assert.Same(typeof(GameManager).GetField(source)!.GetValue(gm), shot.Source);
             Assert.Equal(1f, shot.Volume);
         }
     }
@@ -47,18 +47,30 @@ public class SoundEffectTests
     }
 
     [Fact]
-    public void The_horn_does_not_play_while_its_source_is_playing_and_plays_again_later()
+    public void The_horn_does_not_play_over_itself_and_plays_again_once_it_has_sounded()
     {
         using var level = LevelFixture.Started();
-        var source = level.Manager.sound!;
-        source.clip = new AudioClip("announcement");
-        source.Play();
-
         level.Manager.HornSound();
-        Assert.Equal(0, level.PlayedCount("horn"));
+        level.Manager.HornSound();
+        Assert.Equal(1, level.PlayedCount("horn"));
 
-        level.StepSeconds(1.1f);
-        Assert.False(source.isPlaying);
+        level.StepSeconds(new AudioClip("horn").length + 0.1f);
+        level.Manager.HornSound();
+        Assert.Equal(2, level.PlayedCount("horn"));
+    }
+
+    /// <summary>The horn is never held back by another effect still sounding (the door, the stop, the engine starting).</summary>
+    [Theory]
+    [InlineData("dooropenandClose")]
+    [InlineData("busStart")]
+    [InlineData("BusStopSound")]
+    [InlineData("PassengerPickupSound")]
+    [InlineData("ClickSound")]
+    public void The_horn_sounds_while_another_effect_is_playing(string other)
+    {
+        using var level = LevelFixture.Started();
+        typeof(GameManager).GetMethod(other)!.Invoke(level.Manager, null);
+        level.Step(10);
         level.Manager.HornSound();
         Assert.Equal(1, level.PlayedCount("horn"));
     }

@@ -47,6 +47,10 @@ public class StoredTests
         Assert.True(Stored.TotalMoney.IsStored);
         Assert.Equal(250, world.Prefs.GetInt("TotalMoney"));
         Assert.Equal("VideoWatchCount_3", Stored.VideoWatchCount(3).Key);
+        Assert.Equal("BestStars_3", Stored.BestStars(3).Key);
+        // An edited save cannot show more stars than a level gives.
+        world.Prefs.SetInt("BestStars_3", 7);
+        Assert.Equal(3, Stored.BestStars(3).Value);
     }
 
     [Theory]

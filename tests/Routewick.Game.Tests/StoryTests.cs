@@ -95,11 +95,6 @@ public class StoryTests
         Assert.True(skip.isActiveAndEnabled);
         Assert.Equal("Welcome to Routewick, a busy little city.", story.instText!.text);
 
-        world.Loop.UI.Press(skip.gameObject);
-        world.Loop.UI.Release(clickIfButton: true);
-        Assert.False(skip.gameObject.activeSelf);
-        Assert.True(story.gameObject.activeSelf);
-
         var seen = new List<string>();
         for (int frame = 0; frame < 60 * 40 && story.gameObject.activeSelf; frame++)
         {
@@ -131,9 +126,9 @@ public class StoryTests
         Assert.True(gm.SkipButton!.isActiveAndEnabled);
         Assert.False(gm.startOK!.activeSelf);
 
+        // Skipped, it ends at once as its last shot would end it.
         s.Click("Skip");
-        Assert.True(ending.gameObject.activeSelf);
-        for (int frame = 0; frame < 60 * 40 && ending.gameObject.activeSelf; frame++) s.Step();
+        Assert.False(ending.gameObject.activeSelf);
         Assert.False(gm.startOK.activeSelf);
         Assert.Equal(1, s.World.Prefs.GetInt("endStorySceneActive"));
         s.Step();

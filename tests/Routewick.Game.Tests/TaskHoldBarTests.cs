@@ -33,6 +33,35 @@ public class TaskHoldBarTests
         Assert.False(hold.Next.activeSelf);
     }
 
+    /// <summary>A bar takes as many seconds at any frame rate as it does at 60 frames a second, and the wash moves the bus as far.</summary>
+    [Theory]
+    [InlineData("wash", 30, 200 / 60f)]
+    [InlineData("wash", 60, 200 / 60f)]
+    [InlineData("wash", 144, 200 / 60f)]
+    [InlineData("fuel", 30, 200 / 60f)]
+    [InlineData("fuel", 144, 200 / 60f)]
+    [InlineData("nuts", 30, 500 / 60f)]
+    [InlineData("nuts", 144, 500 / 60f)]
+    public void Held_from_empty_the_bar_fills_in_the_same_seconds_at_any_frame_rate(string kind, int fps, float seconds)
+    {
+        using var level = TaskScenes.Level();
+        var hold = TaskScenes.HoldControl(level, kind);
+        var busFrom = level.Bus.transform.position;
+        TaskScenes.Press(hold.Button);
+
+        float frame = 1f / fps, held = 0f;
+        while (!hold.Next.activeSelf && held < 2 * seconds)
+        {
+            level.World.Driver.RunFrame(frame);
+            held += frame;
+        }
+
+        Assert.True(hold.Next.activeSelf, $"{kind} at {fps} fps: not done after {held:0.00} s");
+        Assert.InRange(held, seconds - 1.5f * frame, seconds + 1.5f * frame);
+        // 200 frames of creep at 60 frames a second, whatever the rate: 2 × 0.02 × 200 = 8 m.
+        if (kind == "wash") Assert.InRange(level.Bus.transform.position.Z - busFrom.Z, 8f - 0.15f, 8f + 0.15f);
+    }
+
     [Theory]
     [InlineData("wash")]
     [InlineData("fuel")]

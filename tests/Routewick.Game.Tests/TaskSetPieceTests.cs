@@ -2,6 +2,7 @@ using System.Numerics;
 using Routewick.Engine;
 using Routewick.Game.Autoplay;
 using Routewick.Game.Content;
+using Routewick.Game.Platform.Vehicle;
 using Routewick.Game.Scenes;
 using Routewick.Game.Settings;
 using Routewick.Game.Tasks;
@@ -201,16 +202,48 @@ public class TaskSetPieceTests
     }
 
     [Theory]
-    [InlineData(0, "Hold WASH")]
-    [InlineData(1, "Tap WASH")]
-    public void The_wash_hint_is_worded_for_the_hold_setting_when_it_comes_up(int toggle, string starts)
+    [InlineData(0, InputDevice.Pointer, "Hold WASH to wash the bus")]
+    [InlineData(1, InputDevice.Pointer, "Click WASH to start and stop the wash")]
+    [InlineData(0, InputDevice.Keyboard, "Hold Space to wash the bus")]
+    [InlineData(1, InputDevice.Keyboard, "Press Space to start and stop the wash")]
+    [InlineData(0, InputDevice.Gamepad, "Hold A to wash the bus")]
+    [InlineData(1, InputDevice.Gamepad, "Press A to start and stop the wash")]
+    public void The_wash_hint_speaks_the_device_in_use_and_the_hold_setting_when_it_comes_up(int toggle, InputDevice device, string expected)
     {
         var (level, piece, _) = Piece("wash", l => l.Prefs.SetInt(Stored.HoldToggle.Key, toggle));
         using var _l = level;
         var hint = piece.root.transform.Find("WashCanvas")!.Find("WashPanel")!.Find("WashHint")!.GetComponent<Text>()!;
         TaskScenes.DriveInto(level, At);
         Assert.True(TaskScenes.WorkUntil(level, piece.root, () => hint.isActiveAndEnabled));
-        Assert.StartsWith(starts, hint.text);
+        UseDevice(level.World, device);
+        Assert.Equal(expected, hint.text);
+    }
+
+    [Fact]
+    public void The_wash_hint_names_the_key_the_task_hold_is_bound_to()
+    {
+        var (level, piece, _) = Piece("wash");
+        using var _l = level;
+        KeyBindings.Rebind(DrivingAction.TaskHold, 0, Key.G);
+        var hint = piece.root.transform.Find("WashCanvas")!.Find("WashPanel")!.Find("WashHint")!.GetComponent<Text>()!;
+        TaskScenes.DriveInto(level, At);
+        Assert.True(TaskScenes.WorkUntil(level, piece.root, () => hint.isActiveAndEnabled));
+        Assert.Equal("Hold G to wash the bus", hint.text);
+    }
+
+    /// <summary>Makes <paramref name="device"/> the one in use, as a player touching it would.</summary>
+    internal static void UseDevice(TestWorld world, InputDevice device)
+    {
+        switch (device)
+        {
+            case InputDevice.Pointer: world.Input.PointerPosition += new System.Numerics.Vector2(40, 0); world.Step(); world.Input.PointerPosition += new System.Numerics.Vector2(40, 0); break;
+            case InputDevice.Gamepad: world.Input.GamepadConnected = true; world.Input.SetPadButton(GamepadButton.RightBumper, true); break;
+            default: world.Input.SetKey(Key.Q, true); break;
+        }
+        world.Step();
+        world.Input.SetPadButton(GamepadButton.RightBumper, false);
+        world.Input.SetKey(Key.Q, false);
+        world.Step();
     }
 
     [Fact]

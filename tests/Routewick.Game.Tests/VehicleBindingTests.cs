@@ -1,5 +1,6 @@
 using Routewick.Engine;
 using Routewick.Game.Platform.Vehicle;
+using Routewick.Game.Tasks;
 
 namespace Routewick.Game.Tests;
 
@@ -90,20 +91,113 @@ public class VehicleBindingTests
     }
 
     [Theory]
-    [InlineData(Key.Escape)]
-    [InlineData(Key.F1)]
-    public void The_back_key_and_the_help_key_cannot_be_bound(Key key)
+    [InlineData(DrivingAction.Horn, 0, Key.Escape)]
+    [InlineData(DrivingAction.Horn, 0, Key.F1)]
+    [InlineData(DrivingAction.TaskHold, 1, Key.Escape)]
+    [InlineData(DrivingAction.Back, 1, Key.Enter)]
+    [InlineData(DrivingAction.Back, 1, Key.Space)]
+    [InlineData(DrivingAction.Back, 0, Key.Up)]
+    [InlineData(DrivingAction.Back, 0, Key.Tab)]
+    [InlineData(DrivingAction.Help, 1, Key.Escape)]
+    [InlineData(DrivingAction.Back, 0, Key.None)]
+    public void Back_and_Help_keep_their_keys_and_Back_never_takes_a_key_that_moves_or_presses_the_focus(DrivingAction action, int slot, Key key)
     {
         using var world = TestWorld.Create();
-        Assert.False(KeyBindings.Rebind(DrivingAction.Horn, 0, key));
-        Assert.Equal(Key.H, KeyBindings.Get(DrivingAction.Horn, 0));
-        Assert.False(world.Prefs.HasKey(KeyBindings.PrefKey(DrivingAction.Horn, 0)));
+        var before = KeyBindings.Get(action, slot);
+        Assert.False(KeyBindings.Rebind(action, slot, key));
+        Assert.Equal(before, KeyBindings.Get(action, slot));
+        Assert.Equal(Key.Escape, KeyBindings.Get(DrivingAction.Back, 0));
+        Assert.False(world.Prefs.HasKey(KeyBindings.PrefKey(action, slot)));
+    }
+
+    [Fact]
+    public void Back_may_move_to_another_key_which_then_leaves_the_action_it_drove()
+    {
+        using var world = TestWorld.Create();
+        Assert.True(KeyBindings.Rebind(DrivingAction.Back, 1, Key.H));
+        Assert.Equal(Key.None, KeyBindings.Get(DrivingAction.Horn, 0));
+        // Escape stays Back's while Back has it; once Back has moved on to Backspace, Escape is free.
+        Assert.False(KeyBindings.Rebind(DrivingAction.Horn, 0, Key.Escape));
+        Assert.True(KeyBindings.Rebind(DrivingAction.Back, 0, Key.Backspace));
+        Assert.True(KeyBindings.Rebind(DrivingAction.Horn, 0, Key.Escape));
+    }
+
+    [Fact]
+    public void The_task_hold_and_the_handbrake_may_share_a_key_but_a_driving_action_takes_it_from_the_handbrake_alone()
+    {
+        using var world = TestWorld.Create();
+        Assert.Equal(Key.Space, KeyBindings.Get(DrivingAction.Handbrake, 0));
+        Assert.Equal(Key.Space, KeyBindings.Get(DrivingAction.TaskHold, 0));
+        Assert.True(KeyBindings.Rebind(DrivingAction.Horn, 0, Key.Space));
+        Assert.Equal(Key.None, KeyBindings.Get(DrivingAction.Handbrake, 0));
+        Assert.Equal(Key.Space, KeyBindings.Get(DrivingAction.TaskHold, 0));
+    }
+
+    [Fact]
+    public void A_task_button_is_held_with_the_task_holds_own_keys_not_with_Space_once_Space_is_no_longer_one()
+    {
+        using var world = TestWorld.Create();
+        var hold = new HoldPress();
+        KeyBindings.Rebind(DrivingAction.TaskHold, 0, Key.G);
+        KeyBindings.Rebind(DrivingAction.TaskHold, 1, Key.None);
+        bool Held(Key key)
+        {
+            world.Input.SetKey(key, true);
+            world.Step();
+            bool held = hold.PollKeys();
+            world.Input.SetKey(key, false);
+            world.Step();
+            hold.PollKeys();
+            return held;
+        }
+        Assert.False(Held(Key.Space));
+        Assert.True(Held(Key.G));
+        // The gamepad's half of the task hold holds it too.
+        world.Input.GamepadConnected = true;
+        world.Input.SetPadButton(GamepadButton.A, true);
+        world.Step();
+        Assert.True(hold.PollKeys());
+    }
+
+    [Theory]
+    [InlineData(PadInput.RightBumper, GamepadButton.RightBumper, GamepadAxis.Count)]
+    [InlineData(PadInput.RightStickUp, GamepadButton.Count, GamepadAxis.RightY)]
+    public void A_rebound_gamepad_input_drives_the_bus_and_the_one_it_replaced_no_longer_does(PadInput gas, GamepadButton button, GamepadAxis axis)
+    {
+        using var f = VehicleFixture.Create();
+        f.AddControls();
+        Assert.True(PadBindings.Rebind(DrivingAction.Gas, 0, gas));
+        f.Input.GamepadConnected = true;
+        f.Input.SetPadAxis(GamepadAxis.RightTrigger, 1f);
+        f.Step();
+        Assert.Equal(0f, f.Inputs.gasInput);
+        f.Input.SetPadAxis(GamepadAxis.RightTrigger, 0f);
+        if (button != GamepadButton.Count) f.Input.SetPadButton(button, true);
+        if (axis != GamepadAxis.Count) f.Input.SetPadAxis(axis, -0.8f);
+        f.Step();
+        Assert.Equal(button != GamepadButton.Count ? 1f : 0.8f, f.Inputs.gasInput, 3);
+    }
+
+    [Fact]
+    public void The_d_pad_steers_to_full_lock_as_the_keys_do_and_the_stick_through_its_curve()
+    {
+        using var f = VehicleFixture.Create();
+        f.AddControls();
+        f.Input.GamepadConnected = true;
+        f.Input.SetPadButton(GamepadButton.DpadRight, true);
+        f.StepSeconds(0.5f);
+        Assert.Equal(1f, f.Inputs.steerInput);
+        f.Input.SetPadButton(GamepadButton.DpadRight, false);
+        f.Input.SetPadAxis(GamepadAxis.LeftX, -0.5f);
+        f.StepSeconds(1f);
+        Assert.InRange(f.Inputs.steerInput, -0.6f, -0.2f);
     }
 
     [Theory]
     [InlineData(-3)]
     [InlineData(9999)]
     [InlineData((int)Key.Escape)]
+    [InlineData((int)Key.F1)]
     public void A_stored_number_that_is_no_bindable_key_reads_as_the_default(int stored)
     {
         using var world = TestWorld.Create();

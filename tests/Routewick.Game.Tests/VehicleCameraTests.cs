@@ -112,6 +112,55 @@ public class VehicleCameraTests
         }
     }
 
+    /// <summary>
+    /// A roofed hall the bus has just left by its open end, as after the bus wash: the chase spot is on the roof and
+    /// the roof would hide the bus. The view comes down under the roof, keeps its distance behind the bus, and goes
+    /// back up, smoothly, as the bus drives away and the way clears.
+    /// </summary>
+    [Fact]
+    public void Leaving_a_roofed_hall_the_chase_view_comes_down_under_the_roof_and_back_up_smoothly()
+    {
+        using var f = VehicleFixture.Create();
+        // The hall from z = -16 to z = -6 behind the bus's middle, its roof from 4.2 m to 4.5 m.
+        f.AddWall(new Vector3(-2.55f, 2.1f, -11), new Vector3(0.3f, 4.2f, 10));
+        f.AddWall(new Vector3(2.55f, 2.1f, -11), new Vector3(0.3f, 4.2f, 10));
+        f.AddWall(new Vector3(0, 4.35f, -11), new Vector3(5.5f, 0.3f, 10.4f), "Roof");
+        var cam = f.AddCamera();
+        var bus = f.Bus.root.transform;
+        f.Step();
+        float lastBack = float.NaN, lastHeight = float.NaN;
+        for (int i = 0; i < 60 * 6; i++)
+        {
+            f.Inputs.gasInput = f.SpeedKmh < 12f ? 0.5f : 0f;
+            f.Step();
+            var eye = cam.transform.position;
+            var roofTop = bus.position with { Y = 3f };
+            // Never on or in the roof, and the bus's roof always in sight.
+            Assert.False(eye.Y > 4.18f && eye.Z > -16.2f && eye.Z < -5.8f, $"frame {i}: the camera is on the roof at {eye}");
+            Assert.False(Physics.Raycast(eye, roofTop - eye, out _, Vector3.Distance(eye, roofTop) - 0.5f, f.Body), $"frame {i}: the bus is hidden from {eye}");
+            float back = bus.position.Z - eye.Z;
+            if (!float.IsNaN(lastBack)) Assert.True(back - lastBack < 0.25f, $"frame {i}: the view jumped back {back - lastBack:F2} m");
+            // Under the roof, not hovering over the bus's own: the bus is seen from behind, not its roof from above.
+            Assert.True(back > 9f, $"frame {i}: the view came in to {back:F1} m behind the bus, at {eye}");
+            lastBack = back;
+            if (!float.IsNaN(lastHeight)) Assert.True(MathF.Abs(eye.Y - lastHeight) < 0.1f, $"frame {i}: the view jumped {eye.Y - lastHeight:F2} m up or down");
+            lastHeight = eye.Y;
+        }
+        // Far from the hall the view is back at its own distance (a little more while it follows the moving bus).
+        Assert.InRange(bus.position.Z - cam.transform.position.Z, 10.8f, 12.2f);
+    }
+
+    [Fact]
+    public void A_lamp_post_between_the_bus_and_the_chase_spot_does_not_pull_the_view_in()
+    {
+        using var f = VehicleFixture.Create();
+        var post = f.AddWall(new Vector3(0, 2.6f, -7), new Vector3(0.16f, 5.2f, 0.16f), "LampPole");
+        post.tag = Content.SceneTags.Lamp;
+        var cam = f.AddCamera();
+        f.StepSeconds(0.2f);
+        Assert.InRange(cam.transform.position.Z, -11.2f, -10.8f);
+    }
+
     [Fact]
     public void A_wall_beyond_the_chase_spot_leaves_the_camera_where_it_is()
     {

@@ -18,10 +18,17 @@ public class VehicleModelTests
         Assert.Same(f.Controller, VehicleController.activePlayerVehicle);
         Assert.Equal(4, f.Bus.tyrePoints.Length);
         Assert.Equal(new[] { "TyreFL", "TyreFR", "TyreRL", "TyreRR" }, Array.ConvertAll(f.Bus.tyrePoints, t => t.gameObject.name));
-        var b = f.Bus.collider.bounds;
-        Assert.InRange(b.size.Z, 11.9f, 12.1f);
-        Assert.InRange(b.max.Y, 3.0f, 3.2f);
-        Assert.True(b.min.Y > 0.3f, "the body box must clear the road so only the wheels touch it");
+        // The solid body is the whole bus, clear of the road so only the wheels touch it, and rounded at its
+        // corners: the very corner of its box is outside it, so a post there glances off.
+        var solids = root.GetComponentsInChildren<Collider>().Where(c => !c.isTrigger).ToList();
+        var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
+        foreach (var c in solids) { min = Vector3.Min(min, c.bounds.min); max = Vector3.Max(max, c.bounds.max); }
+        Assert.InRange(max.Z - min.Z, 11.9f, 12.1f);
+        Assert.InRange(max.X - min.X, 2.5f, 2.6f);
+        Assert.InRange(max.Y, 3.0f, 3.2f);
+        Assert.True(min.Y > 0.3f, "the body must clear the road so only the wheels touch it");
+        foreach (var corner in new[] { new Vector3(1.25f, 1.5f, 5.95f), new Vector3(-1.25f, 2.5f, -5.95f) })
+            Assert.All(solids, c => Assert.True(Vector3.Distance(c.ClosestPoint(corner), corner) > 0.05f, $"{c.gameObject.name} fills the corner {corner}"));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
-using Routewick.Scripting;
 using Routewick.Engine;
+using Routewick.Scripting;
+using Routewick.Scripting.Commands;
 
 namespace Routewick.Scripting.Tests;
 
@@ -115,6 +116,44 @@ public class ScriptRunnerTests
         Assert.Equal("all held", f.Output.ToString().Trim());
     }
 
+    /// <summary>The fixture's menu as a screen of the stack whose Back presses its "Next" (labelled "Skip").</summary>
+    private static ScriptFixture MenuScreen()
+    {
+        var f = new ScriptFixture();
+        var canvas = f.World.Find("Canvas");
+        canvas.AddComponent<UIScreen>().backButton = f.World.Find("Next").GetComponent<Button>();
+        return f;
+    }
+
+    [Fact]
+    public void Tab_Enter_and_Escape_work_the_top_screen_as_a_player_s_keys_do()
+    {
+        using var f = MenuScreen();
+        var run = f.Run("""
+            expect focus Play
+            key Tab 0.1
+            expect focus Next
+            key LeftShift+Tab 0.1
+            expect focus "Start game"
+            key Enter 0.1
+            expect pref Plays 1
+            key Escape 0.1
+            """);
+        Assert.Null(run.Failure);
+        Assert.Equal((1, 1, 0), (f.Plays, f.OtherNext, f.CompleteNext));
+    }
+
+    [Theory]
+    [InlineData(true, "expect focus Next", "expected the focus on \"Next\", found it is on \"Play\"")]
+    [InlineData(false, "expect focus Play", "expected the focus on \"Play\", found no screen is open")]
+    public void A_focus_elsewhere_or_no_screen_at_all_fails_the_line(bool screen, string line, string message)
+    {
+        using var f = screen ? MenuScreen() : new ScriptFixture();
+        var run = f.Run(line);
+        Assert.Equal(ScriptStatus.Failed, run.Status);
+        Assert.Equal("script line 1: " + message, run.Failure);
+    }
+
     [Theory]
     [InlineData("hold Gas 0.5", 30)]
     [InlineData("press Gas\nwait 0.25\nrelease Gas", 15)]
@@ -136,7 +175,7 @@ public class ScriptRunnerTests
     public void A_key_command_made_in_code_with_a_code_outside_the_key_table_fails_its_line_and_holds_nothing(Key bad)
     {
         using var f = new ScriptFixture();
-        var script = new[] { new ScriptCommand(4, ScriptCommandKind.Key) { Keys = new[] { Key.Up, bad }, Frames = 10 } };
+        var script = new ScriptCommand[] { new KeyCommand(4, new[] { Key.Up, bad }, 10) };
         var runner = new ScriptRunner(script, f.Loop, f.Output);
         runner.RunToEnd(f.World.Driver);
         Assert.Equal(ScriptStatus.Failed, runner.Status);
@@ -200,5 +239,31 @@ public class ScriptRunnerTests
         var limited = new ScriptRunner(ScriptParser.Parse("wait 1\nset pref Late 1"), f.Loop, f.Output);
         Assert.Equal(ScriptStatus.Running, limited.RunToEnd(f.World.Driver, maxFrames: 10));
         Assert.False(f.Loop.Services.Prefs.HasKey("Late"));
+    }
+
+    [Theory]
+    [InlineData("press Play\nrelease Play", 1)]
+    [InlineData("press Play\nrelease Play away", 0)]
+    public void A_release_clicks_a_button_unless_the_pointer_let_go_away_from_it(string script, int plays)
+    {
+        using var f = new ScriptFixture();
+        Assert.Equal(ScriptStatus.Finished, f.Run(script).Status);
+        Assert.Equal(plays, f.Plays);
+        Assert.False(f.Loop.UI.IsPressed(f.World.Find("Play")));
+    }
+
+    [Theory]
+    [InlineData("Crate", 0.009f, null)]
+    [InlineData("Crate", -0.0095f, null)]
+    [InlineData("Crate", 0.011f, "script line 1: expected \"Crate\" at 1.000 2.000 3.000 (within 1 cm), found 1.011 2.000 3.000, 1.1 cm away")]
+    [InlineData("Nothing", 0f, "script line 1: expected \"Nothing\" at 1.000 2.000 3.000 (within 1 cm), found no active object of that name")]
+    public void Expect_position_holds_within_a_centimetre_of_the_place(string name, float off, string? failure)
+    {
+        using var f = new ScriptFixture();
+        new GameObject("Crate").transform.position = new System.Numerics.Vector3(1 + off, 2, 3);
+
+        var run = f.Run($"expect position {name} 1 2 3");
+
+        Assert.Equal(failure, run.Failure);
     }
 }

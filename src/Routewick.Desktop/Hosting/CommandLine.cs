@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Routewick.Engine;
+using Routewick.Scripting;
 
 namespace Routewick.Desktop.Hosting;
 
@@ -15,7 +16,8 @@ public static class CommandLine
         new("--headless", null, "no window and no sound: fixed 1/60 s frames as fast as the CPU allows"),
         new("--frames", "N", "stop after N frames and exit 0"),
         new("--screenshot", "PATH", "write a PNG of the last frame (needs a window; relative paths go to the data directory)"),
-        new("--script", "FILE", "play scripted input from FILE: wait, wait until, frames, click, press, release, hold, key, expect, set, screenshot, prefs, echo"),
+        new("--script", "FILE", "play scripted input from FILE, one command a line (the commands are listed below)"),
+        new("--record", "FILE", "write the run's input to FILE as a script that plays it again (--script FILE); the run steps fixed frames"),
         new("--print-prefs", null, "print the save store as sorted key=value lines at exit"),
         new("--offline", null, "the device reports no network"),
         new("--fullscreen", null, "open the window full screen"),
@@ -43,6 +45,7 @@ public static class CommandLine
                 string left = o.Value == null ? o.Name : o.Name + " " + o.Value;
                 sb.Append("  ").Append(left.PadRight(20)).Append(o.Help).Append('\n');
             }
+            sb.Append("\nScript commands (--script FILE; # starts a comment, \"…\" quotes words with spaces):\n").Append(ScriptCommands.HelpText);
             return sb.ToString();
         }
     }
@@ -60,7 +63,7 @@ public static class CommandLine
     public static HostOptions? Parse(IReadOnlyList<string> args, Func<string, string?> env, out string? error)
     {
         error = null;
-        string? dataDir = null, screenshot = null, script = null, writeIcons = null;
+        string? dataDir = null, screenshot = null, script = null, record = null, writeIcons = null;
         bool headless = false, printPrefs = false, offline = false, fullscreen = false, autoplay = false, campaign = false, help = false, uncapped = false, stats = false, version = false;
         GraphicsQuality? quality = null;
         int? frames = null, level = null, mode = null;
@@ -106,6 +109,7 @@ public static class CommandLine
                     frames = f; break;
                 case "--screenshot": screenshot = value; break;
                 case "--script": script = value; break;
+                case "--record": record = value; break;
                 case "--print-prefs": printPrefs = true; break;
                 case "--offline": offline = true; break;
                 case "--fullscreen": fullscreen = true; break;
@@ -147,6 +151,7 @@ public static class CommandLine
             Frames = frames,
             Screenshot = screenshot,
             Script = script,
+            Record = record,
             PrintPrefs = printPrefs,
             Offline = offline,
             Fullscreen = fullscreen,

@@ -50,6 +50,9 @@ public sealed class GameWindow : IDisposable
     private readonly bool _capped;
     private bool _warmedUpLastFrame;
     private bool _soundsTaken, _artReported;
+    private readonly X11WindowState? _windowState = X11WindowState.TryOpen(Environment.GetEnvironmentVariable("DISPLAY"), Environment.ProcessId);
+    private bool _mapped = true;
+    private int _sampled;
 
     /// <summary>The driver's description of itself ("llvmpipe ...", a GPU's name).</summary>
     public string Renderer { get; }
@@ -176,8 +179,11 @@ public sealed class GameWindow : IDisposable
     }
 
     public bool CloseRequested => Raylib.WindowShouldClose();
-    /// <summary>On screen: neither minimised nor hidden.</summary>
-    public bool IsShown => !Raylib.IsWindowMinimized() && !Raylib.IsWindowHidden();
+    /// <summary>On screen: neither minimised nor hidden, nor withdrawn by the window manager.</summary>
+    public bool IsShown => !Raylib.IsWindowMinimized() && !Raylib.IsWindowHidden() && _mapped;
+
+    /// <summary>Frames between two questions to the X server about the window's map state (a round trip each).</summary>
+    private const int MapCheckFrames = 15;
 
     /// <summary>Window pixels per canvas pixel: the canvas is 720 high and as wide as the window's shape.</summary>
     public float CanvasScale => Math.Max(1, Raylib.GetScreenHeight()) / UISystem.ReferenceHeight;
@@ -199,6 +205,8 @@ public sealed class GameWindow : IDisposable
     {
         UpdateCanvasSize();
         InputMapper.Sample(into, CanvasScale);
+        // Not yet found, or not to be asked: the window library's own view stands.
+        if (_windowState != null && _sampled++ % MapCheckFrames == 0) _mapped = _windowState.IsViewable() ?? true;
     }
 
     public void PlaySound()
@@ -334,6 +342,7 @@ public sealed class GameWindow : IDisposable
 
     public void Dispose()
     {
+        _windowState?.Dispose();
         _sound?.Dispose();
         _scene.Dispose();
         _ui.Dispose();

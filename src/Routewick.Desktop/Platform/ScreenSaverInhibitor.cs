@@ -1,3 +1,5 @@
+using Tmds.DBus.Protocol;
+
 namespace Routewick.Desktop.Platform;
 
 /// <summary>
@@ -20,11 +22,11 @@ public sealed class ScreenSaverInhibitor : IDisposable
     private bool _inhibiting;
 
     // Touched only by the calls, which run one at a time.
-    private SessionBus? _bus;
+    private DBusConnection? _bus;
     private uint? _cookie;
     private bool _unavailable;
 
-    /// <param name="busAddress">The session bus (<see cref="SessionBus.AddressFrom"/>); null where there is none.</param>
+    /// <param name="busAddress">The session bus (<see cref="SessionBusAddress.From"/>); null where there is none.</param>
     public ScreenSaverInhibitor(string? busAddress)
     {
         _address = busAddress;
@@ -60,13 +62,24 @@ public sealed class ScreenSaverInhibitor : IDisposable
         {
             if (awake && _cookie == null)
             {
-                _bus ??= SessionBus.Connect(_address!, Patience);
-                _cookie = _bus.Call(Service, ServicePath, Service, "Inhibit", "ss", "Routewick", Reason).Number(0);
+                if (_bus == null)
+                {
+                    _bus = new DBusConnection(_address!);
+                    Await(_bus.ConnectAsync().AsTask());
+                }
+                using var call = _bus.GetMessageWriter();
+                call.WriteMethodCallHeader(Service, ServicePath, Service, "Inhibit", "ss", MessageFlags.None);
+                call.WriteString("Routewick");
+                call.WriteString(Reason);
+                _cookie = Await(_bus.CallMethodAsync(call.CreateMessage(), static (m, _) => m.GetBodyReader().ReadUInt32(), null));
             }
             else if (!awake && _cookie is uint cookie)
             {
                 _cookie = null;
-                _bus!.Call(Service, ServicePath, Service, "UnInhibit", "u", cookie);
+                using var call = _bus!.GetMessageWriter();
+                call.WriteMethodCallHeader(Service, ServicePath, Service, "UnInhibit", "u", MessageFlags.None);
+                call.WriteUInt32(cookie);
+                Await(_bus.CallMethodAsync(call.CreateMessage()));
             }
         }
         // No bus, no such service, a bus that broke or answered nonsense: the screen saver is the desktop's affair then.
@@ -78,5 +91,17 @@ public sealed class ScreenSaverInhibitor : IDisposable
             _bus = null;
         }
         Volatile.Write(ref _inhibiting, _cookie != null);
+    }
+
+    /// <summary>Every wait on the bus is bounded: one that stops answering ends in an exception, never a hang.</summary>
+    private static void Await(Task call)
+    {
+        if (!call.Wait(Patience)) throw new TimeoutException("the session bus did not answer in time");
+    }
+
+    private static T Await<T>(Task<T> call)
+    {
+        Await((Task)call);
+        return call.Result;
     }
 }

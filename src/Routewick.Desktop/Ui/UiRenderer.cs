@@ -114,6 +114,7 @@ public sealed unsafe class UiRenderer : IDisposable
             i = end;
         }
         Straight();
+        if (ui.FocusRing is Rect ring) DrawFocusRing(ring, scale);
         _vectors.EndFrame();
         _pictures.Forget(_frame, ForgetAfterFrames);
         _frame++;
@@ -272,11 +273,35 @@ public sealed unsafe class UiRenderer : IDisposable
             if (target)
             {
                 if (b.isPressed) return new EColor(c.r * 0.85f, c.g * 0.85f, c.b * 0.85f, c.a);
-                if (b.isHovered) return new EColor(c.r + (1 - c.r) * 0.14f, c.g + (1 - c.g) * 0.14f, c.b + (1 - c.b) * 0.14f, c.a);
+                if (b.isHovered || b.isFocused) return new EColor(c.r + (1 - c.r) * 0.14f, c.g + (1 - c.g) * 0.14f, c.b + (1 - c.b) * 0.14f, c.a);
             }
             return c;
         }
         return c;
+    }
+
+    /// <summary>
+    /// The focus ring: a white band a little outside the focused button, edged in ink on both sides so it reads on
+    /// the accent buttons, the navy panels and the city behind alike.
+    /// </summary>
+    private static void DrawFocusRing(Rect r, float scale)
+    {
+        const float gap = 6, band = 5, edge = 2, radius = 18;
+        var inner = new Rectangle((r.x - gap) * scale, (r.y - gap) * scale, (r.width + 2 * gap) * scale, (r.height + 2 * gap) * scale);
+        RingBand(inner, radius * scale, edge * scale, new RColor(27, 37, 56, 230));
+        var white = Grow(inner, edge * scale);
+        RingBand(white, (radius + edge) * scale, band * scale, new RColor(255, 255, 255, 255));
+        RingBand(Grow(white, band * scale), (radius + edge + band) * scale, edge * scale, new RColor(27, 37, 56, 230));
+    }
+
+    private static Rectangle Grow(Rectangle r, float by) => new(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);
+
+    /// <summary>A rounded band of <paramref name="thickness"/> just outside <paramref name="inside"/>.</summary>
+    private static void RingBand(Rectangle inside, float radius, float thickness, RColor colour)
+    {
+        float minSide = MathF.Min(inside.Width, inside.Height);
+        float roundness = minSide <= 1 ? 0 : MathF.Min(1f, 2 * radius / minSide);
+        Raylib.DrawRectangleRoundedLinesEx(Grow(inside, thickness / 2), roundness, 12, thickness, colour);
     }
 
     private void DrawImage(Image img, Rectangle rect, EColor colour, float scale, float pressOffset)

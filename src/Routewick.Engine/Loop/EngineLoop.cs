@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Routewick.Engine;
 
 /// <summary>
@@ -25,6 +27,7 @@ public sealed class EngineLoop : IDisposable
     private readonly List<(GameObject Go, double At)> _delayedDestroys = new(4);
     private readonly List<IFrameTicker> _tickers = new(2);
     private readonly List<InputState> _inputSources = new(2);
+    private IFrameScript[] _frameScripts = Array.Empty<IFrameScript>();
     private double _fixedAccumulator;
 
     public SceneManager Scenes { get; }
@@ -48,10 +51,26 @@ public sealed class EngineLoop : IDisposable
     /// <summary>The input the next frame applies: what the devices held, as the frame driver copies it in.</summary>
     public InputState PendingInput { get; } = new();
 
+    /// <summary>
+    /// While set, this alone is the world's input (a replay's): what the devices and the input sources hold reaches
+    /// nothing of the world and is kept in <see cref="MutedInput"/> for whoever waits for the player (a key that ends
+    /// the replay).
+    /// </summary>
+    public InputState? InputStandIn { get; set; }
+
+    /// <summary>What the devices and the input sources held in this frame while <see cref="InputStandIn"/> stood in for them.</summary>
+    public InputState MutedInput { get; } = new();
+
     internal FrameClock Clock { get; } = new();
     internal InputState InputNow { get; } = new();
     internal InputState InputBefore { get; } = new();
     internal SceneLook Look { get; } = new();
+
+    /// <summary>The device the player used last (the keyboard until something else is used).</summary>
+    public InputDevice LastDevice { get; private set; } = InputDevice.Keyboard;
+    private bool _pointerSeen, _pointerMovedBefore;
+    /// <summary>The pointer was pressed or moved this frame (the focus ring steps aside for it).</summary>
+    internal bool PointerUsed { get; private set; }
     internal NavGraph? NavGraph { get; set; }
 
     /// <summary>Tests turn this on so a fault in a hook fails the test instead of being logged.</summary>
@@ -95,21 +114,48 @@ public sealed class EngineLoop : IDisposable
         Services.LocalNow = () => at.AddSeconds(Clock.UnscaledTime - from);
     }
 
+    /// <summary>Plays <paramref name="script"/> around every frame from the next one on, until it is removed.</summary>
+    public void AddFrameScript(IFrameScript script)
+    {
+        if (Array.IndexOf(_frameScripts, script) < 0) _frameScripts = [.. _frameScripts, script];
+    }
+
+    public void RemoveFrameScript(IFrameScript script)
+    {
+        int at = Array.IndexOf(_frameScripts, script);
+        if (at < 0) return;
+        var rest = new List<IFrameScript>(_frameScripts);
+        rest.RemoveAt(at);
+        _frameScripts = rest.ToArray();
+    }
+
     public void AddTicker(IFrameTicker ticker) { if (!_tickers.Contains(ticker)) _tickers.Add(ticker); }
     public void RemoveTicker(IFrameTicker ticker) => _tickers.Remove(ticker);
 
     /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> real time. Hosts and tests run frames through a <see cref="FrameDriver"/>.</summary>
     public void Step(float realDeltaSeconds)
     {
-        // 0. Work handed to workers in earlier frames finishes now, in a repeatable world.
+        // 0. A script played from inside the world, as a host plays one before the frame; then the work handed to
+        // workers in earlier frames finishes, in a repeatable world.
+        // What a frame script presses is the world's own doing, not the player's.
+        UI.FrameRunning = true;
+        var scripts = _frameScripts;
+        for (int i = 0; i < scripts.Length; i++) scripts[i].BeforeFrame();
         Background.Settle();
         Clock.BeginFrame(realDeltaSeconds);
 
         // 1. Input.
         for (int i = 0; i < _inputSources.Count; i++) PendingInput.MergeFrom(_inputSources[i]);
+        if (InputStandIn != null)
+        {
+            PendingInput.CopyTo(MutedInput);
+            InputStandIn.CopyTo(PendingInput);
+        }
         InputNow.CopyTo(InputBefore);
         PendingInput.CopyTo(InputNow);
+        TrackDevice();
         UI.ProcessPointer();
+        UI.ProcessNavigation();
 
         // 2. Scene loads.
         Scenes.ApplyPending();
@@ -170,6 +216,27 @@ public sealed class EngineLoop : IDisposable
 
         // Changed prefs reach the disk within a moment, not only at exit.
         Services.Prefs.FlushIfDue(Clock.UnscaledTime);
+
+        scripts = _frameScripts;
+        for (int i = 0; i < scripts.Length; i++) scripts[i].AfterFrame();
+        UI.FrameRunning = false;
+    }
+
+    /// <summary>
+    /// A pointer that moves this many canvas pixels in each of two frames running is being used. One jump alone is
+    /// not (a window mapped under a resting pointer reports it somewhere new once).
+    /// </summary>
+    private const float PointerMoved = 3f;
+
+    private void TrackDevice()
+    {
+        bool moved = _pointerSeen && Vector2.Distance(InputNow.PointerPosition, InputBefore.PointerPosition) >= PointerMoved;
+        PointerUsed = Input.GetMouseButtonDown(0) || Input.GetMouseButtonDown(1) || (moved && _pointerMovedBefore);
+        _pointerMovedBefore = moved;
+        _pointerSeen = true;
+        if (Input.firstKeyDown != Key.None) LastDevice = InputDevice.Keyboard;
+        else if (Input.firstPadDown != PadInput.None) LastDevice = InputDevice.Gamepad;
+        else if (PointerUsed) LastDevice = InputDevice.Pointer;
     }
 
     private void RunStarts()
@@ -275,6 +342,7 @@ public sealed class EngineLoop : IDisposable
         for (int i = 0; i < comps.Count; i++) if (comps[i] is Behaviour b) b.DestroyNow();
         for (int i = 0; i < comps.Count; i++) comps[i].OnOwnerDestroyed();
         go.IsDestroyed = true;
+        LayoutGroup.ChildChanged(t.parent);
         if (t.parent != null) t.parent.ChildList.Remove(t);
         else go.scene.RemoveRoot(go);
     }
@@ -290,6 +358,13 @@ public sealed class EngineLoop : IDisposable
         _toStart.RemoveAll(static b => b.IsDestroyed);
         _fixed.Compact(); _update.Compact(); _late.Compact();
     }
+
+    /// <summary>
+    /// A new scene's physics steps count from its load: time left over from the scene before would otherwise shift
+    /// every step of the new one by up to a step, so the same scene played with the same input moved differently
+    /// after each history (and a replay of a drive would not follow the drive).
+    /// </summary>
+    internal void RestartFixedSteps() => _fixedAccumulator = 0;
 
     internal T? FindObjectOfType<T>(bool includeInactive) where T : class
     {

@@ -45,6 +45,8 @@ public sealed class GameObject
         if (_activeSelf == value || IsDestroyed) return;
         _activeSelf = value;
         RefreshActiveInHierarchy();
+        // A row or column it stands in closes or opens its gap.
+        LayoutGroup.ChildChanged(transform.parent);
     }
 
     private bool ComputeActiveInHierarchy()

@@ -114,9 +114,11 @@ public sealed class Transform : Component
 
         var worldPos = position; var worldRot = rotation; var worldScale = lossyScale;
         var go = gameObject;
+        LayoutGroup.ChildChanged(_parent);
         if (_parent != null) _parent._children.Remove(this);
         else go.scene.RemoveRoot(go);
         _parent = newParent;
+        LayoutGroup.ChildChanged(newParent);
         Changed();
         if (newParent != null)
         {

@@ -184,6 +184,7 @@ public sealed class PhysicsWorld : IDisposable
             Teleport(rb, pos, rot);
         }
 
+        if (body.Friction != rb.friction) body.Friction = MathF.Max(0, rb.friction);
         var motion = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         if (body.MotionType != motion) body.MotionType = motion;
         if (body.AffectedByGravity != rb.useGravity) body.AffectedByGravity = rb.useGravity;

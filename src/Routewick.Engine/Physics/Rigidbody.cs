@@ -21,6 +21,11 @@ public sealed class Rigidbody : Component
     public bool freezeRotationXZ;
     /// <summary>Centre of mass in the object's local space (the object's origin unless set).</summary>
     public Vector3 centerOfMass;
+    /// <summary>
+    /// How much its contacts resist sliding: 0 glides along what it touches, the physics library's 0.2 by default.
+    /// A touching pair slides with the larger of its two values.
+    /// </summary>
+    public float friction = 0.2f;
 
     // Simulation state, owned by the physics world.
     internal JBody? Body;

@@ -28,8 +28,8 @@ public sealed class ButtonClickedEvent
 }
 
 /// <summary>
-/// A clickable element: a click is a press and a release on it. While not interactable it ignores the pointer
-/// and draws dimmed.
+/// A clickable element: a click is a press and a release on it by the pointer or, while it has the focus, Enter,
+/// Space or the gamepad's A going down. While not interactable it ignores both, draws dimmed and cannot take the focus.
 /// </summary>
 public sealed class Button : Behaviour
 {
@@ -42,6 +42,13 @@ public sealed class Button : Behaviour
     public bool isHovered { get; internal set; }
     /// <summary>A press began on the button and has not been released.</summary>
     public bool isPressed { get; internal set; }
+    /// <summary>The focus is on the button and its ring shows (host draws it).</summary>
+    public bool isFocused { get; internal set; }
+
+    /// <summary>Whether keys and the gamepad can put the focus on the button.</summary>
+    public bool navigable = true;
+    /// <summary>The screen's main action: the focus starts on it (Play, OK, Next).</summary>
+    public bool isPrimary;
 
     /// <summary>Clicks the button as a pointer would, if it can be clicked.</summary>
     public bool Click()

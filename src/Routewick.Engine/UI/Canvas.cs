@@ -4,6 +4,11 @@ namespace Routewick.Engine;
 public sealed class Canvas : Behaviour
 {
     public int sortingOrder;
+    /// <summary>
+    /// Something laid over the game's own screens (an ad banner) that must never cover a dialog: dialogs move
+    /// aside from what it shows, and where one cannot, the overlay is not drawn while that dialog is up.
+    /// </summary>
+    public bool overlay;
 
     internal override void Registered() => EngineLoop.Current.UI.AddCanvas(this);
     internal override void OnOwnerDestroyed() => EngineLoop.Current.UI.RemoveCanvas(this);

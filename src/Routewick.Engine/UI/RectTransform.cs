@@ -23,7 +23,21 @@ public sealed class RectTransform : Component
     public Vector2 anchorMax = new(0.5f, 0.5f);
     public Vector2 pivot = new(0.5f, 0.5f);
     public Vector2 anchoredPosition;
-    public Vector2 sizeDelta = new(100, 100);
+    private Vector2 _sizeDelta = new(100, 100);
+
+    /// <summary>The size beyond the anchors' span (the whole size for an element placed at one anchor point).</summary>
+    public Vector2 sizeDelta
+    {
+        get => _sizeDelta;
+        set
+        {
+            if (value == _sizeDelta) return;
+            _sizeDelta = value;
+            // A row or column it sits in, and one it holds, measure again.
+            LayoutGroup.ChildChanged(transform.parent);
+            LayoutGroup.ChildChanged(transform);
+        }
+    }
 
     /// <summary>Places the element by one anchor point: a position relative to that anchor and a fixed size.</summary>
     public RectTransform Place(Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivotAt = null)
@@ -46,7 +60,14 @@ public sealed class RectTransform : Component
         get
         {
             var parentRt = transform.parent?.gameObject.GetComponent<RectTransform>();
-            if (parentRt != null) return RectIn(parentRt.worldRect, parentRt.CumulativeScale);
+            if (parentRt != null)
+            {
+                var parentRect = parentRt.worldRect;
+                var parentScale = parentRt.CumulativeScale;
+                // A container places this element before anyone asks where it is.
+                parentRt.LayOutChildren(parentRect, parentScale);
+                return RectIn(parentRect, parentScale);
+            }
             var size = EngineLoop.Current.UI.CanvasSize;
             return RectIn(new Rect(0, 0, size.X, size.Y), Vector2.One);
         }
@@ -64,6 +85,20 @@ public sealed class RectTransform : Component
         var pivotPoint = Vector2.Lerp(boxMin, boxMax, pivot) + anchoredPosition * parentScale;
         var min = pivotPoint - pivot * size2;
         return new Rect(min.X, min.Y, MathF.Max(0, size2.X), MathF.Max(0, size2.Y));
+    }
+
+    /// <summary>Lets this element's container, if it is one, place its children for its rectangle on the canvas.</summary>
+    internal void LayOutChildren(Rect rect, Vector2 scale)
+    {
+        var comps = gameObject.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not LayoutGroup group) continue;
+            // A container scaled to nothing (a pop-in's first frame at 0) keeps its last layout.
+            if (scale.X <= 1e-6f || scale.Y <= 1e-6f) return;
+            group.EnsureLaidOut(new Vector2(rect.width / scale.X, rect.height / scale.Y));
+            return;
+        }
     }
 
     internal Vector2 CumulativeScale

@@ -4,12 +4,22 @@ namespace Routewick.Game.Ads;
 
 /// <summary>
 /// The one entry point for rewarded videos: shows the held rewarded ad, else the rewarded interstitial, and runs the
-/// watched action when the network reports the reward. With neither held, the not-watched action runs at once.
+/// watched action when the network reports the reward. With neither held, the not-watched action runs at once. A
+/// caller that hides something while the video plays may also ask to hear when it has left the screen, watched
+/// or not, so a video closed early does not leave its screen without the way on.
 /// </summary>
 public static class WatchVideo
 {
     private static Action? currentVideoWatchedCallback;
     private static Action? currentVideoNotWatchedCallback;
+    private static Action? currentVideoClosedCallback;
+
+    private static readonly Action VideoClosed = () =>
+    {
+        var closed = currentVideoClosedCallback;
+        currentVideoClosedCallback = null;
+        closed?.Invoke();
+    };
 
     private static readonly Action<Reward> RewardedAdReward = _ =>
     {
@@ -23,10 +33,12 @@ public static class WatchVideo
         AdsManager.instance?.LoadRewardedInterstitialAd();
     };
 
-    public static void WatchRewardedVideo(Action? VideoWatchedCallback, Action? VideoNotWatchedCallback)
+    /// <param name="VideoClosedCallback">Runs once a shown video has left the screen, after its reward if it paid one.</param>
+    public static void WatchRewardedVideo(Action? VideoWatchedCallback, Action? VideoNotWatchedCallback, Action? VideoClosedCallback = null)
     {
         currentVideoWatchedCallback = VideoWatchedCallback;
         currentVideoNotWatchedCallback = VideoNotWatchedCallback;
+        currentVideoClosedCallback = VideoClosedCallback;
         ShowRewardedInterstitialAd();
     }
 
@@ -36,15 +48,26 @@ public static class WatchVideo
         var ads = AdsManager.instance;
         if (ads != null && !ads.IsDestroyed && ads._rewardedAd != null)
         {
+            ListenForClose(ads._rewardedAd);
             ads._rewardedAd.Show(RewardedAdReward);
             return;
         }
         if (ads != null && !ads.IsDestroyed && ads._rewardedInterstitialAd != null)
         {
+            ListenForClose(ads._rewardedInterstitialAd);
             ads._rewardedInterstitialAd.Show(RewardedInterstitialReward);
             return;
         }
+        currentVideoClosedCallback = null;
         VideoNotWatched();
+    }
+
+    /// <summary>A video that cannot come on screen has, for the caller, already left it.</summary>
+    private static void ListenForClose(IFullScreenAd ad)
+    {
+        if (currentVideoClosedCallback == null) return;
+        if (ad.CanShowAd()) ad.OnAdFullScreenContentClosed += VideoClosed;
+        else VideoClosed();
     }
 
     private static void VideoWatched() => currentVideoWatchedCallback?.Invoke();
@@ -55,5 +78,6 @@ public static class WatchVideo
     {
         currentVideoWatchedCallback = null;
         currentVideoNotWatchedCallback = null;
+        currentVideoClosedCallback = null;
     }
 }

@@ -41,6 +41,8 @@ public class Autopilot : Behaviour
     /// so the bus turns wider than its geometry says; ask for more.
     /// </summary>
     public float understeerGain = 2f;
+    /// <summary>Metres outside the path aimed at through a right turn (see <see cref="TurnSwing"/>).</summary>
+    public float rightTurnSwing = 1.5f;
     /// <summary>Frames a newly shown button is left on screen before it is pressed, as a player would take.</summary>
     public int reactionFrames = 20;
     /// <summary>Unscaled seconds a campaign looks at a result (the coins count up) before it goes on.</summary>
@@ -48,6 +50,8 @@ public class Autopilot : Behaviour
     /// <summary>Braking planned for a car ahead on the path, in m/s², and the gap kept behind it, in metres.</summary>
     public float trafficDeceleration = 2.5f, trafficGap = 3f;
     public float trafficLookAhead = 26f;
+    /// <summary>The firmest braking the autopilot uses: enough to stop for a car, not so hard that passengers lurch.</summary>
+    public float maxBrake = 0.7f;
 
     private GamePlatform _platform = null!;
     private AutoplayRun _run = null!;
@@ -139,6 +143,7 @@ public class Autopilot : Behaviour
         {
             _resultSeen = true;
             Log.Info($"Autoplay: level {gm.getLevel} completed after {_framesInLevel} frames.");
+            if (gm.drivingScore?.result is { } score) Log.Info(ScoreLine(gm.getLevel, score));
             _run.LevelCompleted(gm.getLevel);
         }
         else if (Shown(gm.levelFailed)) _run.Outcome = AutopilotOutcome.Failed;
@@ -147,6 +152,14 @@ public class Autopilot : Behaviour
             Log.Error($"Autoplay: level {gm.getLevel} cannot be played.");
             _run.Outcome = AutopilotOutcome.Failed;
         }
+    }
+
+    /// <summary>"Autoplay: level 3 scored 2 stars in 2:31 (par 3:05): Kerb touched 3 times".</summary>
+    private static string ScoreLine(int level, DrivingScore score)
+    {
+        var d = score.Drive;
+        string line = $"Autoplay: level {level} scored {score.Stars} stars in {DrivingScore.Clock(d.Seconds)} (par {DrivingScore.Clock(d.ParSeconds)}; kerbs {d.KerbTouches}, cars {d.CarTouches}, knocks {d.OtherTouches}, hard brakes {d.HardBrakes})";
+        return score.Reasons.Count == 0 ? line + "." : line + ": " + string.Join("; ", score.Reasons) + ".";
     }
 
     protected override void OnDisable()
@@ -260,7 +273,7 @@ public class Autopilot : Behaviour
 
         _path.Track(rear);
         float lookAhead = Math.Clamp(lookAheadMin + 0.6f * MathF.Abs(v), lookAheadMin, lookAheadMax);
-        var goal = _path.Ahead(lookAhead + MathF.Abs(BusDimensions.RearAxleZ));
+        var goal = _path.Ahead(lookAhead + MathF.Abs(BusDimensions.RearAxleZ)) + TurnSwing(rear, fwd);
         var toGoal = goal - rear;
 
         float targetSpeed = TargetSpeed(rear, fwd);
@@ -285,14 +298,15 @@ public class Autopilot : Behaviour
         bool handbrake = false;
         if (targetSpeed <= 0.05f)
         {
-            if (v > 0.6f) brake = 0.9f;
-            handbrake = true;
+            // The handbrake only holds the bus once it has stopped: pulled while rolling, it locks the rear wheels.
+            if (v > 0.6f) brake = maxBrake;
+            else handbrake = true;
         }
         else
         {
             float err = targetSpeed - v;
             if (err > 0) gas = Math.Clamp(0.25f + 0.5f * err, 0, 1);
-            else if (err < -0.4f && v > 0.7f) brake = Math.Clamp(-0.35f * err, 0.1f, 1);
+            else if (err < -0.4f && v > 0.7f) brake = Math.Clamp(-0.35f * err, 0.1f, maxBrake);
         }
 
         // Pressing on for seconds without moving means something is in the way.
@@ -300,6 +314,22 @@ public class Autopilot : Behaviour
         if (_stuckSeconds > 4f) { _stuckSeconds = 0; _reverseSeconds = 2.5f; }
 
         Set(gas, brake, steer, handbrake);
+    }
+
+    /// <summary>
+    /// A 12 m bus's rear wheels cut inside its front's line through a turn. Turning right, the corner's kerb is on
+    /// the inside, close to the lane: aiming a little outside the path where it bends keeps the inner rear tyre off
+    /// it. A left turn has the other lane's width to cut into.
+    /// </summary>
+    private Vector2 TurnSwing(Vector2 rear, Vector2 fwd)
+    {
+        var far = _path!.Ahead(16f + MathF.Abs(BusDimensions.RearAxleZ)) - rear;
+        if (far.LengthSquared() < 1e-3f) return Vector2.Zero;
+        far = Vector2.Normalize(far);
+        if (fwd.X * far.Y - fwd.Y * far.X >= 0) return Vector2.Zero;
+        float bend = MathF.Acos(Math.Clamp(Vector2.Dot(far, fwd), -1, 1)) * 180f / MathF.PI;
+        // The bus's left, away from the corner.
+        return new Vector2(-fwd.Y, fwd.X) * (rightTurnSwing * MathUtil.Clamp01(bend / 25f));
     }
 
     /// <summary>Cruise, slower where the path bends ahead, and the speed from which the next stop or bay can still be met.</summary>
@@ -349,15 +379,26 @@ public class Autopilot : Behaviour
         return obj != null && obj.activeInHierarchy ? obj.GetComponent<LevelChain>() : null;
     }
 
-    // The gamepad the autopilot drives with: right trigger gas, left trigger brake, left stick steering, A handbrake.
+    // The gamepad the autopilot drives with, pressing what the player's bindings name (by default the right
+    // trigger for gas, the left for the brake, the left stick to steer and A for the handbrake).
 
     private void Set(float gas, float brake, float steer, bool handbrake)
     {
-        Controls.SetPadAxis(GamepadAxis.RightTrigger, gas);
-        Controls.SetPadAxis(GamepadAxis.LeftTrigger, brake);
-        Controls.SetPadAxis(GamepadAxis.LeftX, StickFor(steer));
-        Controls.SetPadButton(GamepadButton.A, handbrake);
+        Controls.Clear();
+        Press(DrivingAction.Gas, gas);
+        Press(DrivingAction.Brake, brake);
+        float stick = StickFor(steer);
+        Press(DrivingAction.SteerRight, MathF.Max(0, stick));
+        Press(DrivingAction.SteerLeft, MathF.Max(0, -stick));
+        Press(DrivingAction.Handbrake, handbrake ? 1 : 0);
         Controls.GamepadConnected = true;
+    }
+
+    /// <summary>Presses the action's first gamepad input as far as asked; a button counts as pressed from half way.</summary>
+    private void Press(DrivingAction action, float amount)
+    {
+        var pad = ActionMap.FirstPad(action);
+        if (pad != PadInput.None && amount > 0) Controls.SetPad(pad, amount);
     }
 
     /// <summary>The stick deflection that reads as <paramref name="steer"/> once the controls take off their deadzone.</summary>

@@ -62,7 +62,17 @@ public class Cutscene_Manager : Behaviour
             Invoke(nameof(nextcamon), 1f);
             return;
         }
+        End();
+    }
 
+    /// <summary>
+    /// The cutscene's end, after its last camera or on skip: the ending story covers the screen and goes to the
+    /// splash screen, the opening story stores that it was seen and goes through the ad loading panel to the main
+    /// menu, a level intro shows the start box.
+    /// </summary>
+    private void End()
+    {
+        Skip?.onClick.RemoveListener(skipcutscene);
         if (endingStoryScene)
         {
             Stored.EndStorySceneActive.Value = 1;
@@ -111,24 +121,14 @@ public class Cutscene_Manager : Behaviour
     }
 
     /// <summary>
-    /// The skip button: a story only loses its button and plays on to its end; a level intro goes straight to the
-    /// start box.
+    /// The skip button: the cutscene ends at once the way its last camera ends it, so a skipped story is as seen as
+    /// one watched to the end. Only a level intro clicks, as the level's buttons do.
     /// </summary>
     public void skipcutscene()
     {
-        if (StoryScene || endingStoryScene)
-        {
-            Skip?.onClick.RemoveListener(skipcutscene);
-            Skip?.gameObject.SetActive(false);
-            return;
-        }
-        var gm = GameManager.Instance;
-        gm.ShowInfoBox();
-        gm.ClickSound();
-        Skip?.onClick.RemoveListener(skipcutscene);
-        Skip?.gameObject.SetActive(false);
-        gameObject.SetActive(false);
-        ItemChange_end();
+        if (!gameObject.activeSelf) return;
+        if (!StoryScene && !endingStoryScene) GameManager.Instance.ClickSound();
+        End();
     }
 
     public void ItemChange()

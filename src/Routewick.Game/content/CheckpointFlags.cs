@@ -17,6 +17,11 @@ public sealed record CheckpointFlags
     public bool autorun { get; init; }
     /// <summary>Seconds from the bus's entry to the next link (passengers board while a stop waits).</summary>
     public float nextCheckpoint_Time { get; init; } = 0.5f;
+    /// <summary>The bus must arrive slower than this (km/h) for the link to count; 0 takes it at any speed.</summary>
+    public float arriveBelowKmh { get; init; }
+
+    /// <summary>A bus stop is met at a walking pace, not driven through: above this the stop waits for a slower pass.</summary>
+    public const float StopArrivalKmh = 15f;
 
     public static readonly CheckpointFlags None = new();
 
@@ -29,6 +34,7 @@ public sealed record CheckpointFlags
         Picksound = passengers != Passengers.Alight,
         Dropsound = passengers != Passengers.Board,
         nextCheckpoint_Time = dwellSeconds,
+        arriveBelowKmh = StopArrivalKmh,
     };
 
     /// <summary>Leaving a stop: the door closes and driving is handed back.</summary>

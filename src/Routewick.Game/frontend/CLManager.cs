@@ -17,6 +17,8 @@ public class CLManager : Behaviour
     public Canvas? modeCanvas;
     public GameObject? onBoard;
     public AudioClip? clicksound;
+    /// <summary>The level list's screen: the focus starts there on the newest open level.</summary>
+    public UIScreen? levelScreen;
 
     private AudioSource? _source;
 
@@ -37,6 +39,7 @@ public class CLManager : Behaviour
                 if (image != null && i < pictures.Length) image.sprite = pictures[i];
                 var button = child.GetComponent<Button>();
                 if (button != null) button.interactable = open;
+                if (button != null && open && levelScreen != null) levelScreen.firstFocus = button;
             }
         }
         if (Stored.LevelOnBoard.Value == 0) onBoard?.SetActive(true);

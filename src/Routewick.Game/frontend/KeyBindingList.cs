@@ -4,46 +4,37 @@ using Routewick.Game.Platform.Vehicle;
 namespace Routewick.Game.Frontend;
 
 /// <summary>
-/// The options screen's list of driving keys: each action with its two key slots. Pressing a slot waits for the
-/// next key and binds it there (a key that drove something else moves here); the back key cancels the wait. The
-/// game's own keys (back, help) are never taken. Reset puts every default back.
+/// The options screen's list of keys and gamepad buttons: each action with two key slots and two gamepad slots.
+/// Pressing a slot waits for the next key (or gamepad input) and binds it there; an action it would clash with
+/// loses it. While it waits it keeps every key and button for itself (a key the slot may not have leaves it
+/// waiting, saying why), and Back cancels the wait. Reset puts every default back.
 /// </summary>
-public class KeyBindingList : Behaviour
+public class KeyBindingList : Behaviour, IUIInputHandler
 {
+    /// <summary>Two key slots, then two gamepad slots, per action.</summary>
+    public const int SlotsPerAction = 2 * KeyBindings.Slots;
+
     /// <summary>The list's dialog, built hidden.</summary>
     public GameObject? panel;
-    /// <summary>Per slot, in <see cref="KeyBindings"/>' order (action × slot): the key's name on its button.</summary>
-    public Text[] keyLabels = Array.Empty<Text>();
-    /// <summary>Per slot: what covers its button while it waits for a key.</summary>
+    /// <summary>Per slot, action × <see cref="SlotsPerAction"/>: the bound input's name on its button.</summary>
+    public Text[] slotLabels = Array.Empty<Text>();
+    /// <summary>Per slot: what covers its button while it waits.</summary>
     public GameObject[] waiting = Array.Empty<GameObject>();
-    /// <summary>The line above the list: how to change a key, or which key is awaited.</summary>
+    /// <summary>The line above the list: how to change a slot, or what is awaited.</summary>
     public Text? prompt;
     /// <summary>What each action is called on the list, by <see cref="DrivingAction"/>.</summary>
     public string[] actionNames = Array.Empty<string>();
 
     public const string Unbound = "(not set)";
-    public const string HowTo = "Click a key to change it.";
+    public const string HowToClick = "Click a slot, then press the new key or button.";
+    public const string HowToKeys = "Press Enter on a slot, then the new key or button.";
+    public const string HowToPad = "Press A on a slot, then the new button.";
 
     private int _capturing = -1;
-    private bool _keysStale = true;
-    private SaveStore? _prefs;
-
-    // The store tells of each changed key; the keys are shown again only when a binding changed.
-    protected override void Awake()
-    {
-        _prefs = EngineLoop.Current.Services.Prefs;
-        _prefs.Changed += OnPrefChanged;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_prefs != null) _prefs.Changed -= OnPrefChanged;
-    }
-
-    private void OnPrefChanged(string key)
-    {
-        if (KeyBindings.IsBindingKey(key)) _keysStale = true;
-    }
+    private int _captureFrame = -1;
+    private int _shownRevision = -1;
+    private int _shownDevice = -1;
+    private string? _refusal;
 
     public bool isOpen => panel != null && panel.activeSelf;
     public bool isCapturing => _capturing >= 0;
@@ -52,7 +43,7 @@ public class KeyBindingList : Behaviour
     {
         panel?.SetActive(true);
         StopCapture();
-        ShowKeys();
+        ShowSlots();
     }
 
     public void Close()
@@ -61,60 +52,114 @@ public class KeyBindingList : Behaviour
         panel?.SetActive(false);
     }
 
-    /// <summary>The back key: a wait for a key is cancelled; otherwise the list closes.</summary>
+    /// <summary>Back: a wait for a key is cancelled; otherwise the list closes.</summary>
     public void Back()
     {
         if (isCapturing) StopCapture();
         else Close();
     }
 
-    /// <summary>Waits for the next key to put in <paramref name="slot"/> of <paramref name="action"/>.</summary>
+    /// <summary>Waits for the next key (slots 0 and 1) or gamepad input (slots 2 and 3) for <paramref name="slot"/> of <paramref name="action"/>.</summary>
     public void Capture(DrivingAction action, int slot)
     {
         StopCapture();
-        _capturing = (int)action * KeyBindings.Slots + slot;
+        _capturing = (int)action * SlotsPerAction + slot;
+        // The key or button that pressed the slot is not the one it waits for.
+        _captureFrame = Time.frameCount;
         if (_capturing < waiting.Length) waiting[_capturing].SetActive(true);
-        if (prompt != null) prompt.text = "Press the new key for " + ActionName(action) + ". Esc cancels.";
+        _refusal = null;
+        ShowPrompt();
     }
 
     public void ResetToDefaults()
     {
         StopCapture();
         KeyBindings.ResetToDefaults();
-        ShowKeys();
+        PadBindings.ResetToDefaults();
+        ShowSlots();
+    }
+
+    /// <summary>While waiting, every UI input is the list's: Back cancels, the rest is the key being chosen.</summary>
+    public bool OnUIInput(in UIInput input)
+    {
+        if (!isCapturing) return false;
+        if (input.Kind == UIInputKind.Back) StopCapture();
+        return true;
     }
 
     protected override void Update()
     {
-        if (isCapturing && !Input.backKeyDown) TakeKey(Input.firstKeyDown);
-        if (_keysStale) ShowKeys();
+        if (isCapturing && Time.frameCount > _captureFrame) TakeInput();
+        if (_shownRevision != ActionMap.Revision) ShowSlots();
+        if (_shownDevice != (int)Input.lastDevice) ShowPrompt();
     }
 
-    private void TakeKey(Key key)
+    private void TakeInput()
     {
-        // The game's own keys are not for binding: the wait goes on.
-        if (key == Key.None || KeyBindings.IsReserved(key)) return;
-        var action = (DrivingAction)(_capturing / KeyBindings.Slots);
-        KeyBindings.Rebind(action, _capturing % KeyBindings.Slots, key);
+        var action = (DrivingAction)(_capturing / SlotsPerAction);
+        int slot = _capturing % SlotsPerAction;
+        if (slot < KeyBindings.Slots)
+        {
+            var key = Input.firstKeyDown;
+            if (key == Key.None) return;
+            if (!KeyBindings.Rebind(action, slot, key)) { Refuse(KeyNames.Of(key), action); return; }
+        }
+        else
+        {
+            var pad = Input.firstPadDown;
+            if (pad == PadInput.None) return;
+            if (!PadBindings.Rebind(action, slot - KeyBindings.Slots, pad)) { Refuse(PadNames.Of(pad), action); return; }
+        }
         StopCapture();
-        ShowKeys();
+        ShowSlots();
+    }
+
+    /// <summary>A key the slot may not have: the wait goes on, and the line says why.</summary>
+    private void Refuse(string input, DrivingAction action)
+    {
+        _refusal = action == DrivingAction.Back
+            ? input + " moves and presses on the screens, so it cannot be Back. Try another."
+            : input + " is kept for Back or Help. Try another.";
+        ShowPrompt();
     }
 
     private void StopCapture()
     {
         if (_capturing >= 0 && _capturing < waiting.Length) waiting[_capturing].SetActive(false);
         _capturing = -1;
-        if (prompt != null) prompt.text = HowTo;
+        _refusal = null;
+        ShowPrompt();
     }
 
-    /// <summary>Writes every slot's key name.</summary>
-    private void ShowKeys()
+    private void ShowPrompt()
     {
-        _keysStale = false;
-        for (int i = 0; i < keyLabels.Length && i < KeyBindings.ActionCount * KeyBindings.Slots; i++)
+        var device = Input.lastDevice;
+        _shownDevice = (int)device;
+        if (prompt == null) return;
+        if (_refusal != null) { prompt.text = _refusal; return; }
+        if (!isCapturing)
         {
-            string name = KeyNames.Of(KeyBindings.Get((DrivingAction)(i / KeyBindings.Slots), i % KeyBindings.Slots));
-            keyLabels[i].text = name.Length == 0 ? Unbound : name;
+            prompt.text = device switch { InputDevice.Pointer => HowToClick, InputDevice.Gamepad => HowToPad, _ => HowToKeys };
+            return;
+        }
+        var action = (DrivingAction)(_capturing / SlotsPerAction);
+        bool pad = _capturing % SlotsPerAction >= KeyBindings.Slots;
+        string cancel = ActionMap.Names(DrivingAction.Back, device == InputDevice.Gamepad ? InputDevice.Gamepad : InputDevice.Keyboard);
+        prompt.text = (pad ? "Press the new button for " : "Press the new key for ") + ActionName(action) + ". " + cancel + " cancels.";
+    }
+
+    /// <summary>Writes every slot's key or button name.</summary>
+    private void ShowSlots()
+    {
+        _shownRevision = ActionMap.Revision;
+        for (int i = 0; i < slotLabels.Length && i < KeyBindings.ActionCount * SlotsPerAction; i++)
+        {
+            var action = (DrivingAction)(i / SlotsPerAction);
+            int slot = i % SlotsPerAction;
+            string name = slot < KeyBindings.Slots
+                ? KeyNames.Of(KeyBindings.Get(action, slot))
+                : PadNames.Of(PadBindings.Get(action, slot - KeyBindings.Slots));
+            slotLabels[i].text = name.Length == 0 ? Unbound : name;
         }
     }
 

@@ -8,7 +8,8 @@ namespace Routewick.Game.Frontend;
 
 /// <summary>
 /// The main menu's buttons: play (on to the garage), settings, exit with its confirmation, more games, rating,
-/// sharing and a video for 500 coins, plus the back key, which opens the exit confirmation.
+/// sharing and a video for 500 coins, plus Back, which opens the exit confirmation. Back reaches it only while
+/// the menu is the top screen, so a dialog over it (the daily reward, the settings, a video) keeps Back.
 /// </summary>
 public class MainMenu : Behaviour
 {
@@ -20,7 +21,6 @@ public class MainMenu : Behaviour
     public GameObject? dailyReward;
     public GameObject? VideoNotAvailible;
     public GameObject? Congratulation;
-    /// <summary>The options screen; while it has the back key, the back key is its own.</summary>
     public OptionsScreen? options;
 
     private const int VideoCoins = 500;
@@ -31,13 +31,9 @@ public class MainMenu : Behaviour
         AdsManager.instance?.ShowSmallBanner();
     }
 
-    protected override void Update()
+    /// <summary>Back on the menu: its own click, then what the exit button does.</summary>
+    public void BackKey()
     {
-        if (!Input.backKeyDown) return;
-        if (options != null && options.holdsBackKey) return;
-        if (dailyReward != null && dailyReward.activeInHierarchy) return;
-        var settings = SettingMusic.Instance;
-        if (settings != null && settings.setting != null && settings.setting.activeInHierarchy) return;
         ClickSound();
         ExitOpen();
     }
@@ -104,11 +100,19 @@ public class MainMenu : Behaviour
         StoreLinks.Open(StoreLinks.RatingLink);
     }
 
+    /// <summary>The menu steps aside for the video; whichever way it ends, a panel brings the menu back.</summary>
     public void GetCoins()
     {
         ClickSound();
-        WatchVideo.WatchRewardedVideo(CoinsWatched, CoinsNotWatched);
         MainMenuPanel?.SetActive(false);
+        WatchVideo.WatchRewardedVideo(CoinsWatched, CoinsNotWatched, CoinsVideoClosed);
+    }
+
+    /// <summary>A video closed before it paid has no panel of its own to close: the menu comes straight back.</summary>
+    private void CoinsVideoClosed()
+    {
+        bool answered = (Congratulation != null && Congratulation.activeSelf) || (VideoNotAvailible != null && VideoNotAvailible.activeSelf);
+        if (!answered) MainMenuPanel?.SetActive(true);
     }
 
     private void CoinsWatched()

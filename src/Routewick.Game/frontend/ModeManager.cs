@@ -24,10 +24,8 @@ public class ModeManager : Behaviour
     public Color skyHorizon = Color.FromHex("#D8EEF8"), blizzardHorizon = Color.FromHex("#D5DCE4");
     /// <summary>How near the snow's fog begins and where it hides everything.</summary>
     public float blizzardFogStart = 35f, blizzardFogEnd = 230f;
-    /// <summary>The bus, whose tyres hold a little less on snow; optional (a scene without a bus).</summary>
+    /// <summary>The bus, whose tyres hold less on snow; optional (a scene without a bus).</summary>
     public BusPhysics? bus;
-    /// <summary>Share of the tyres' dry grip left on snow: enough to brake and turn at town speeds.</summary>
-    public float snowGrip = 0.85f;
 
     public const int TiledRoadIndex = 18;
     public static readonly Vector2 PlainRoadTiling = new(9, 1), SnowRoadTiling = new(20, 1);
@@ -54,11 +52,7 @@ public class ModeManager : Behaviour
             RenderSettings.fogStartDistance = blizzardFogStart;
             RenderSettings.fogEndDistance = blizzardFogEnd;
             Retexture(snowTexture, SnowRoadTiling);
-            if (bus != null)
-            {
-                bus.gripCoefficient *= snowGrip;
-                bus.slidingGrip *= snowGrip;
-            }
+            bus?.DriveOnSnow();
         }
     }
 

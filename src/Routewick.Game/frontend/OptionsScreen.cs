@@ -8,7 +8,8 @@ namespace Routewick.Game.Frontend;
 /// The options screen over the main menu or the paused level: graphics quality, full screen, the starting view,
 /// speed units, the parking view, tapping instead of holding, the steering control and the way to the key list.
 /// Every choice goes straight to the save store through <see cref="PlayerOptions"/>. Opening and closing touch
-/// nothing beneath, so a paused level stays paused and closing returns to where it was opened.
+/// nothing beneath, so a paused level stays paused and closing returns to where it was opened. It is a screen of
+/// the UI's stack, so while it is open Back closes it (and, over it, the key list has Back first).
 /// </summary>
 public class OptionsScreen : Behaviour
 {
@@ -26,16 +27,9 @@ public class OptionsScreen : Behaviour
     /// <summary>Told once the screen has closed, so what lies beneath can take up where it was.</summary>
     public Action? closed;
 
-    private int _closedFrame = -1;
     private SaveStore? _prefs;
 
     public bool isOpen => screen != null && screen.activeSelf;
-
-    /// <summary>
-    /// Whether this screen has the back key: while it is open, and in the frame the back key closed it, so the
-    /// scene's own back key (pause, exit) leaves that press alone whichever runs first.
-    /// </summary>
-    public bool holdsBackKey => isOpen || _closedFrame == Time.frameCount;
 
     public void Open()
     {
@@ -50,7 +44,6 @@ public class OptionsScreen : Behaviour
         Click();
         keys?.Close();
         screen?.SetActive(false);
-        _closedFrame = Time.frameCount;
         closed?.Invoke();
     }
 
@@ -69,14 +62,6 @@ public class OptionsScreen : Behaviour
     private void OnPrefChanged(string key)
     {
         if (isOpen && PlayerOptions.Holds(key)) ShowStored();
-    }
-
-    /// <summary>While open, the back key steps back one level: a key being captured, the key list, then this screen.</summary>
-    protected override void Update()
-    {
-        if (!Input.backKeyDown) return;
-        if (keys != null && keys.isOpen) keys.Back();
-        else Close();
     }
 
     public void OpenKeys()

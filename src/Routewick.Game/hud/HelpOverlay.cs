@@ -4,8 +4,11 @@ using Routewick.Game.Platform.Vehicle;
 namespace Routewick.Game.Hud;
 
 /// <summary>
-/// The controls for the device in use, on F1 or the help button: the bound keys for the keyboard, the sticks and
-/// buttons for a gamepad, the on-screen controls for the mouse or touch. F1 or the close button puts it away.
+/// The controls for the device in use, on the Help action (F1, the gamepad's Start) or the help button: the bound
+/// keys for the keyboard, the bound buttons and sticks for a gamepad, the on-screen controls for the mouse. Help,
+/// Back or the close button puts it away. While it is open the level stands still, as under the pause panel:
+/// reading the keys costs no road. Opened over a level that already stands (paused, the tutorial's frozen turn),
+/// it leaves the time as it finds it.
 /// </summary>
 public class HelpOverlay : Behaviour
 {
@@ -18,25 +21,10 @@ public class HelpOverlay : Behaviour
     public const string KeyboardTitle = "Keyboard controls", GamepadTitle = "Gamepad controls", PointerTitle = "Touch and mouse controls";
 
     private int _shownDevice = -1, _shownControl = -1;
-    private bool _keysStale = true;
-    private SaveStore? _prefs;
+    private int _shownRevision = -1;
+    /// <summary>The time scale the overlay stopped, to give back on closing; 0 when it stopped none.</summary>
+    private float _stoppedScale;
 
-    // The store tells of each changed key; the keys are shown again only when a binding changed.
-    protected override void Awake()
-    {
-        _prefs = EngineLoop.Current.Services.Prefs;
-        _prefs.Changed += OnPrefChanged;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_prefs != null) _prefs.Changed -= OnPrefChanged;
-    }
-
-    private void OnPrefChanged(string key)
-    {
-        if (KeyBindings.IsBindingKey(key)) _keysStale = true;
-    }
 
     public bool isOpen => panel != null && panel.activeSelf;
 
@@ -44,8 +32,26 @@ public class HelpOverlay : Behaviour
     {
         if (panel == null) return;
         panel.SetActive(!panel.activeSelf);
+        if (panel.activeSelf) StopTime();
+        else StartTime();
         _shownDevice = -1;
         Refresh();
+    }
+
+    protected override void OnDisable() => StartTime();
+
+    private void StopTime()
+    {
+        if (Time.timeScale <= 0f) return;
+        _stoppedScale = Time.timeScale;
+        Time.timeScale = 0f;
+    }
+
+    /// <summary>Gives back the time the overlay stopped, unless something else has set the time since.</summary>
+    private void StartTime()
+    {
+        if (_stoppedScale > 0f && Time.timeScale == 0f) Time.timeScale = _stoppedScale;
+        _stoppedScale = 0f;
     }
 
     public void Close()
@@ -55,7 +61,7 @@ public class HelpOverlay : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.F1)) Toggle();
+        if (ActionMap.Pressed(DrivingAction.Help)) Toggle();
         Refresh();
     }
 
@@ -65,37 +71,41 @@ public class HelpOverlay : Behaviour
         if (!isOpen) return;
         var device = deviceWatch?.device ?? InputDevice.Keyboard;
         int control = (int)VehicleController.mobileControlType;
-        if ((int)device == _shownDevice && !_keysStale && control == _shownControl) return;
+        if ((int)device == _shownDevice && ActionMap.Revision == _shownRevision && control == _shownControl) return;
         _shownDevice = (int)device;
-        _keysStale = false;
+        _shownRevision = ActionMap.Revision;
         _shownControl = control;
         var (heading, left, right) = device switch
         {
-            InputDevice.Gamepad => (GamepadTitle, GamepadActions, GamepadControls),
+            InputDevice.Gamepad => (GamepadTitle, BoundActions, Bound(InputDevice.Gamepad)),
             InputDevice.Pointer => (PointerTitle, PointerActions, PointerControls(VehicleController.mobileControlType)),
-            _ => (KeyboardTitle, KeyboardActions, KeyboardControls()),
+            _ => (KeyboardTitle, BoundActions, Bound(InputDevice.Keyboard)),
         };
         if (title != null) title.text = heading;
         if (actions != null) actions.text = left;
         if (controls != null) controls.text = right;
     }
 
-    private const string KeyboardActions = "Drive\nBrake, hold to reverse\nSteer left\nSteer right\nHandbrake\nHorn\nChange the view\nThis help";
-    private const string GamepadActions = "Drive\nBrake, hold to reverse\nSteer\nHandbrake\nHorn\nChange the view\nThis help";
-    private const string GamepadControls = "Right trigger\nLeft trigger\nLeft stick\nA\nX\nY\nF1";
-    private const string PointerActions = "Drive\nBrake, hold to reverse\nSteer\nHorn\nChange the view\nThis help";
-
-    private static string KeyboardControls()
+    /// <summary>What each bound action does, a line each, in the order of <see cref="Listed"/>.</summary>
+    private static readonly DrivingAction[] Listed =
     {
-        return Keys(DrivingAction.Gas) + "\n" + Keys(DrivingAction.Brake) + "\n" + Keys(DrivingAction.SteerLeft) + "\n"
-            + Keys(DrivingAction.SteerRight) + "\n" + Keys(DrivingAction.Handbrake) + "\n" + Keys(DrivingAction.Horn) + "\n"
-            + Keys(DrivingAction.Camera) + "\nF1";
-    }
+        DrivingAction.Gas, DrivingAction.Brake, DrivingAction.SteerLeft, DrivingAction.SteerRight, DrivingAction.Handbrake,
+        DrivingAction.Horn, DrivingAction.Camera, DrivingAction.TaskHold, DrivingAction.Back, DrivingAction.Help,
+    };
 
-    private static string Keys(DrivingAction action)
+    private const string BoundActions = "Drive\nBrake, hold to reverse\nSteer left\nSteer right\nHandbrake\nHorn\nChange the view\nHold a task's button\nPause\nThis help";
+    private const string PointerActions = "Drive\nBrake, hold to reverse\nSteer\nHorn\nChange the view\nHold a task's button\nPause\nThis help";
+
+    /// <summary>The keys, or the gamepad's buttons, bound to each listed action.</summary>
+    private static string Bound(InputDevice device)
     {
-        string keys = KeyNames.Of(KeyBindings.Get(action, 0), KeyBindings.Get(action, 1));
-        return keys.Length == 0 ? "(not set)" : keys;
+        var lines = new string[Listed.Length];
+        for (int i = 0; i < Listed.Length; i++)
+        {
+            string names = ActionMap.Names(Listed[i], device);
+            lines[i] = names.Length == 0 ? "(not set)" : names;
+        }
+        return string.Join("\n", lines);
     }
 
     private static string PointerControls(MobileControlType control)
@@ -106,6 +116,6 @@ public class HelpOverlay : Behaviour
             MobileControlType.SteeringWheel => "Turn the wheel",
             _ => "Hold the arrows",
         };
-        return "Hold the green pedal\nHold the red pedal\n" + steer + "\nThe horn button\nThe camera button\nThe ? button";
+        return "Hold the green pedal\nHold the red pedal\n" + steer + "\nThe horn button\nThe camera button\nHold the task's button\nThe pause button\nThe ? button";
     }
 }

@@ -8,7 +8,9 @@ namespace Routewick.Game.Level;
 /// <summary>
 /// A link of a level's route: a trigger volume that, when the bus drives in, does what its flags ask at that spot
 /// and hands over to <see cref="nextCheckpoint"/> after <see cref="nextCheckpoint_Time"/> (or, as the last link,
-/// completes the level). Only the current link is active.
+/// completes the level). Only the current link is active. A link with <see cref="arriveBelowKmh"/> (a bus stop)
+/// counts only once the bus is in it slower than that: a faster bus is told to slow down, and the link waits while
+/// it brakes inside the volume or comes back for a slower pass.
 /// </summary>
 public class Checkpoint : Behaviour
 {
@@ -30,13 +32,61 @@ public class Checkpoint : Behaviour
     public List<GameObject>? OnItems_end;
     public List<GameObject>? OffItems_end;
     public float nextCheckpoint_Time = 0.5f;
+    /// <summary>Speed (km/h) the bus must be under for the link to count; 0 counts it at any speed.</summary>
+    public float arriveBelowKmh;
+    /// <summary>Where the slow-down hint shows (the level's message line).</summary>
+    public Text? hintText;
+    public GameObject? hintBG;
+
+    public const string SlowDownMessage = "Slow down for the stop";
+
+    private bool _arrived, _hinting;
 
     protected override void Start() => ItemChange();
 
     protected override void OnTriggerEnter(Collider other)
     {
+        if (!other.gameObject.CompareTag("Bus")) return;
+        // A second entry in the window before the hand-over runs the entry again, as the first did.
+        if (_arrived || SlowEnough(other)) Arrive(other);
+        else ShowHint(true);
+    }
+
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (_arrived || arriveBelowKmh <= 0f || !other.gameObject.CompareTag("Bus") || !SlowEnough(other)) return;
+        Arrive(other);
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.gameObject.CompareTag("Bus")) ShowHint(false);
+    }
+
+    protected override void OnDisable() => ShowHint(false);
+
+    private bool SlowEnough(Collider bus)
+    {
+        if (arriveBelowKmh <= 0f) return true;
+        var body = bus.attachedRigidbody;
+        return body == null || body.velocity.Length() * 3.6f < arriveBelowKmh;
+    }
+
+    private void ShowHint(bool shown)
+    {
+        if (shown == _hinting) return;
+        _hinting = shown;
+        if (shown && hintText != null) hintText.text = SlowDownMessage;
+        hintText?.gameObject.SetActive(shown);
+        hintBG?.SetActive(shown);
+    }
+
+    /// <summary>The bus has arrived: the entry steps, in their order.</summary>
+    private void Arrive(Collider other)
+    {
+        ShowHint(false);
+        _arrived = true;
         var entering = other.gameObject;
-        if (!entering.CompareTag("Bus")) return;
         var gm = GameManager.Instance;
 
         if (nextCheckpoint != null) StartCoroutine(NextOn());

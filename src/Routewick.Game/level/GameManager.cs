@@ -42,7 +42,7 @@ public class GameManager : Behaviour
     public GameObject? gameComplete;
     public GameObject? Map;
     public GameObject? pausePanel;
-    /// <summary>The options screen the pause panel opens; while it has the back key, the back key is its own.</summary>
+    /// <summary>The options screen the pause panel opens.</summary>
     public OptionsScreen? options;
     public GameObject? fillBar;
     public GameObject? fillBarInstruction;
@@ -74,8 +74,15 @@ public class GameManager : Behaviour
     public GameObject? promoBanner;
     public AudioSource? sound;
     public AudioSource? pick_drop;
+    /// <summary>
+    /// The horn, the door and the stop's hiss each play on a source of their own, so none is dropped or held up by
+    /// another clip; without one they share <see cref="sound"/>.
+    /// </summary>
+    public AudioSource? hornSource, doorSource, stopSource;
     public List<AudioClip> SoundEffects = new();
     public List<Levels> levelData = new();
+    /// <summary>Keeps the driving score of the level from the start of driving to its completion.</summary>
+    public DrivingScoreWatch? drivingScore;
 
     public static GameManager Instance = null!;
 
@@ -113,14 +120,14 @@ public class GameManager : Behaviour
 
     protected override void OnDestroy() => AdsManager.instance?.HideSuccessBanner();
 
-    /// <summary>The back key (Escape) pauses a level in play and resumes it from the pause panel.</summary>
-    protected override void Update()
+    /// <summary>
+    /// Back while driving pauses, as the pause button does, but only while that button could be pressed: not
+    /// while it is hidden (the tutorial's first steps) or time already stands (the tutorial's turn). The pause
+    /// panel's own Back is its Resume.
+    /// </summary>
+    public void BackWhileDriving()
     {
-        if (!Input.backKeyDown) return;
-        if (options != null && options.holdsBackKey) return;
-        if (pausePanel != null && pausePanel.activeInHierarchy) Resume();
-        // Only while the pause button itself could be pressed: not behind a panel, not while time already stands.
-        else if (pause != null && pause.isActiveAndEnabled && pause.interactable && Time.timeScale > 0f) Pause();
+        if (pause != null && pause.isActiveAndEnabled && pause.interactable && Time.timeScale > 0f) Pause();
     }
 
     private Levels? CurrentLevel => getLevel >= 0 && getLevel < levelData.Count ? levelData[getLevel] : null;
@@ -153,6 +160,7 @@ public class GameManager : Behaviour
         Fader.Instance?.Fade(FadeAction.FadeOut);
         startOK?.SetActive(false);
         driveCamera?.SetActive(true);
+        drivingScore?.Begin();
         if (Stored.Tutorial.Value != 0 || getLevel != 0)
         {
             Indicator1?.SetActive(true);
@@ -239,6 +247,8 @@ public class GameManager : Behaviour
     public void LevelCompleted()
     {
         if (hasFailed) return;
+        // Judged first, so the result panel shows the stars the drive earned.
+        drivingScore?.Finish(getLevel);
         AdsManager.instance?.HideSmallBanner();
 
         var progress = GetComponent<CLProgress>() ?? gameObject.AddComponent<CLProgress>();
@@ -405,19 +415,21 @@ public class GameManager : Behaviour
         source.PlayOneShot(SoundEffects[index], 1f);
     }
 
+    /// <summary>Not over itself: a horn still sounding is not started again.</summary>
     public void HornSound()
     {
-        if (sound != null && sound.isPlaying) return;
-        PlayEffect(sound, 0);
+        var source = hornSource ?? sound;
+        if (source != null && source.isPlaying) return;
+        PlayEffect(source, 0);
     }
 
     public void ClickSound() => PlayEffect(sound, 1);
     public void LevelfailSound() => PlayEffect(sound, 2);
     public void LevelCompleteSound() => PlayEffect(sound, 3);
-    public void BusStopSound() => PlayEffect(sound, 4);
+    public void BusStopSound() => PlayEffect(stopSource ?? sound, 4);
     public void busStart() => PlayEffect(sound, 6);
     public void PassengerDropSound() => PlayEffect(pick_drop, 7);
     public void PassengerPickupSound() => PlayEffect(pick_drop, 8);
     public void tireSlip() => PlayEffect(sound, 9);
-    public void dooropenandClose() => PlayEffect(sound, 10);
+    public void dooropenandClose() => PlayEffect(doorSource ?? sound, 10);
 }

@@ -4,7 +4,8 @@ namespace Routewick.Game.Level;
 
 /// <summary>
 /// A parking bay link: while the bus stands in the bay's volume it checks that every tyre point lies in the bay's
-/// area, asks the player to straighten up until it does, then holds the bus and hands over half a second later.
+/// area, asks the player to straighten up until it does, then, once the bus is nearly at rest there, holds it and
+/// hands over half a second later. A bus rolling through the bay with every tyre inside is told to stop, not parked.
 /// </summary>
 public class Parking : Behaviour
 {
@@ -16,10 +17,13 @@ public class Parking : Behaviour
     public GameObject? mapmarker;
     /// <summary>One point per tyre, carried by the bus.</summary>
     public List<Transform> tirePositions = new();
+    /// <summary>The bus counts as parked only below this speed (km/h), all its tyres in the bay.</summary>
+    public float parkedBelowKmh = 3f;
     private bool isParked;
 
     public const string NotParkedMessage = "Please park the bus properly.";
     public const string ParkedMessage = "Bus parked successfully!";
+    public const string StopInBayMessage = "Now stop the bus in the bay";
 
     protected override void Start() => ShowMessage(false);
 
@@ -33,6 +37,12 @@ public class Parking : Behaviour
             isParked = false;
             ShowMessage(true);
             if (instructionText != null) instructionText.text = NotParkedMessage;
+            return;
+        }
+        if (!isParked && !AtRest(other))
+        {
+            ShowMessage(true);
+            if (instructionText != null) instructionText.text = StopInBayMessage;
             return;
         }
 
@@ -68,6 +78,12 @@ public class Parking : Behaviour
             if (!parkingAreaCollider.bounds.Contains(tyre.position)) return false;
         }
         return true;
+    }
+
+    private bool AtRest(Collider bus)
+    {
+        var body = bus.attachedRigidbody;
+        return body == null || body.velocity.Length() * 3.6f < parkedBelowKmh;
     }
 
     private void HandleNextAction()

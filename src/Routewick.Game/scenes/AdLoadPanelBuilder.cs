@@ -17,6 +17,8 @@ public static class AdLoadPanelBuilder
         root.SetActive(false);
 
         var canvasGo = UiKit.Canvas("AdLoadCanvas", SortingOrder, root.transform);
+        // While it shows it is the top screen: it has no way back, and nothing beneath gets a key or Back.
+        UiKit.ScreenOn(canvasGo).navigable = false;
         UiKit.Screen(canvasGo.transform, "Backdrop", UiKit.Ink.WithAlpha(0.96f));
         var panel = UiKit.Panel(canvasGo.transform, "LoadingPanel", UiSlot.Centred(new Vector2(640, 240)), title: "Loading");
         var fill = UiKit.Bar(panel.transform, "BarTrack", UiSlot.Centred(new Vector2(520, 32), new Vector2(0, 40)), BarStyle.Loading, "LoadingFiller");

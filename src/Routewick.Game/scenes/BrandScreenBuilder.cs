@@ -15,6 +15,8 @@ public static class BrandScreenBuilder
         cam.backgroundColor = UiKit.Ink;
 
         var canvas = UiKit.Canvas(canvasName, 0);
+        // Its bar runs to its end: the screen has no way back, and Back does nothing on it.
+        UiKit.ScreenOn(canvas).navigable = false;
         var screen = UiKit.Screen(canvas.transform, "Screen", UiKit.Ink).gameObject;
         var s = screen.transform;
         // A soft light rising from the bottom, so the screen is not one flat colour.

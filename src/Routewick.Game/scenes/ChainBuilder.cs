@@ -14,7 +14,7 @@ namespace Routewick.Game.Scenes;
 /// </summary>
 public static class ChainBuilder
 {
-    /// <summary>Where the bays write their message; shared by every bay of the scene.</summary>
+    /// <summary>Where the bays write their message, and a stop its slow-down hint; shared by every link of the scene.</summary>
     public sealed record BayMessage(Text text, GameObject background);
 
     /// <param name="gm">The level controller: its bus, refuelling bar and screens serve the task links.</param>
@@ -46,7 +46,7 @@ public static class ChainBuilder
             go.transform.SetPositionAndRotation(link.Position, rot);
             switch (link.Kind)
             {
-                case LinkKind.Checkpoint: AddCheckpoint(go, link); break;
+                case LinkKind.Checkpoint: AddCheckpoint(go, link, message); break;
                 case LinkKind.ParkingBay: AddBay(go, link, tyrePoints, message); break;
                 default: throw new LevelDataException(new[] { $"Level {route.Index}: link '{link.Name}' has unknown kind {(int)link.Kind}." });
             }
@@ -80,7 +80,7 @@ public static class ChainBuilder
         return box;
     }
 
-    private static void AddCheckpoint(GameObject go, LevelLink link)
+    private static void AddCheckpoint(GameObject go, LevelLink link, BayMessage message)
     {
         Volume(go, link.Size);
         var cp = go.AddComponent<Checkpoint>();
@@ -98,6 +98,12 @@ public static class ChainBuilder
         cp.tyreSlipBus = f.tyreSlipBus;
         cp.autorun = f.autorun;
         cp.nextCheckpoint_Time = f.nextCheckpoint_Time;
+        cp.arriveBelowKmh = f.arriveBelowKmh;
+        if (f.arriveBelowKmh > 0f)
+        {
+            cp.hintText = message.text;
+            cp.hintBG = message.background;
+        }
     }
 
     private static void AddBay(GameObject go, LevelLink link, IReadOnlyList<Transform> tyrePoints, BayMessage message)

@@ -5,8 +5,7 @@ using Routewick.Game.Content;
 namespace Routewick.Game.Scenes;
 
 /// <summary>
-/// One block between four streets: its raised pavement with kerbs, the barriers behind the kerbs, lamps, trees and
-/// benches along the sides, and what stands inside by <see cref="CityLayout.UseOf"/>: shops in tall buildings,
+/// One block between four streets: its raised pavement with kerbs, lamps, trees and benches along the sides, and what stands inside by <see cref="CityLayout.UseOf"/>: shops in tall buildings,
 /// houses with pitched roofs and gardens, a park with a pond, or the market square with its fountain, stalls and
 /// clock tower. A block side given to a service building keeps its pavement clear and its lots free.
 /// </summary>
@@ -14,8 +13,6 @@ internal static class CityBlockBuilder
 {
     private const float P = CityLayout.Pitch, HalfRoad = CityLayout.HalfRoad, Walk = CityLayout.PavementWidth, KerbH = CityLayout.KerbHeight;
     private const float StoreyHeight = 3f;
-    /// <summary>Near a junction the kerb stays open and free of props: a turning bus sweeps its front over the corner.</summary>
-    private const float JunctionClearance = 22f;
     /// <summary>Width of the area inside a block's pavement ring.</summary>
     public const float Inner = P - 2 * HalfRoad - 2 * Walk;
 
@@ -29,15 +26,6 @@ internal static class CityBlockBuilder
         float size = x1 - x0;
         CityParts.Slab(block, "Pavement", centre, size, size, pal.PavementBlock);
         KerbRing(block, pal, x0, x1, z0, z1);
-
-        // Kerb barriers along the straight part of each side, a little behind the kerb stone, so a bus hugging the
-        // kerb brushes the stone before the barrier.
-        float lo = JunctionClearance - HalfRoad, hi = P - JunctionClearance - HalfRoad, len = hi - lo;
-        const float inset = 0.5f;
-        CityParts.Barrier(block, CityParts.KerbTag, new Vector3(x0 + lo + len / 2, 0.5f, z0 + inset), new Vector3(len, 1f, 0.3f));
-        CityParts.Barrier(block, CityParts.KerbTag, new Vector3(x0 + lo + len / 2, 0.5f, z1 - inset), new Vector3(len, 1f, 0.3f));
-        CityParts.Barrier(block, CityParts.KerbTag, new Vector3(x0 + inset, 0.5f, z0 + lo + len / 2), new Vector3(0.3f, 1f, len));
-        CityParts.Barrier(block, CityParts.KerbTag, new Vector3(x1 - inset, 0.5f, z0 + lo + len / 2), new Vector3(0.3f, 1f, len));
 
         for (int side = 0; side < 4; side++)
             if (!(westTaken && side == 2)) StreetFurniture(block, pal, rng, bx, bz, side);

@@ -11,7 +11,8 @@ namespace Routewick.Game.Scenes;
 /// square), the fuel station, bus wash and tyre garage, the depot, bus-stop shelters and the countryside round
 /// it. The level's city also gets the snow-only objects, hidden, and the scenery switch (<see cref="ModeManager"/>)
 /// on its root. Everything but the falling snow is static; buildings, kerb barriers, depot walls and the outer
-/// edge are solid. The same seed builds the same city.
+/// edge are solid, and so is the street furniture; the tyres climb the kerbs or are turned by them. The same seed
+/// builds the same city.
 /// </summary>
 public static class CityBuilder
 {
@@ -137,6 +138,9 @@ public static class CityBuilder
         CityParts.Slab(t, "PavementSouth", new Vector3(mid, 0, a + Walk / 2), full, Walk, pal.PavementEdgeEW);
         // The north pavement leaves a gap for the road into the depot.
         float gapLo = CityLayout.DepotRoadX - HalfRoad, gapHi = CityLayout.DepotRoadX + HalfRoad;
+        // The wall and the hedge behind the pavement open as wide as the depot's gate, so a bus swinging in from the
+        // street meets no wall end sticking out beside it.
+        float gateLo = CityLayout.DepotRoadX - DepotGateHalfWidth, gateHi = CityLayout.DepotRoadX + DepotGateHalfWidth;
         CityParts.Slab(t, "PavementNorthW", new Vector3((lo + gapLo) / 2, 0, b - Walk / 2), gapLo - lo, Walk, pal.PavementEdgeNorth);
         CityParts.Slab(t, "PavementNorthE", new Vector3((gapHi + hi) / 2, 0, b - Walk / 2), hi - gapHi, Walk, pal.PavementEdgeNorth);
 
@@ -145,8 +149,8 @@ public static class CityBuilder
         CityParts.Barrier(t, BoundaryTag, new Vector3(a + e2, 0.75f, mid), new Vector3(0.4f, 1.5f, full));
         CityParts.Barrier(t, BoundaryTag, new Vector3(b - e2, 0.75f, mid), new Vector3(0.4f, 1.5f, full));
         CityParts.Barrier(t, BoundaryTag, new Vector3(mid, 0.75f, a + e2), new Vector3(full, 1.5f, 0.4f));
-        CityParts.Barrier(t, BoundaryTag, new Vector3((lo + gapLo) / 2, 0.75f, b - e2), new Vector3(gapLo - lo, 1.5f, 0.4f));
-        CityParts.Barrier(t, BoundaryTag, new Vector3((gapHi + hi) / 2, 0.75f, b - e2), new Vector3(hi - gapHi, 1.5f, 0.4f));
+        CityParts.Barrier(t, BoundaryTag, new Vector3((lo + gateLo) / 2, 0.75f, b - e2), new Vector3(gateLo - lo, 1.5f, 0.4f));
+        CityParts.Barrier(t, BoundaryTag, new Vector3((gateHi + hi) / 2, 0.75f, b - e2), new Vector3(hi - gateHi, 1.5f, 0.4f));
 
         // A hedge just outside, so the town has an edge.
         const float h = 0.6f, hedgeH = 1.1f;
@@ -154,8 +158,8 @@ public static class CityBuilder
         CityParts.Box(t, "EdgeHedge", new Vector3(a - h, 0, mid) + hedge, new Vector3(0.9f, hedgeH, full), pal.Hedge);
         CityParts.Box(t, "EdgeHedge", new Vector3(b + h, 0, mid) + hedge, new Vector3(0.9f, hedgeH, full), pal.Hedge);
         CityParts.Box(t, "EdgeHedge", new Vector3(mid, 0, a - h) + hedge, new Vector3(full, hedgeH, 0.9f), pal.Hedge);
-        CityParts.Box(t, "EdgeHedge", new Vector3((lo + gapLo) / 2, 0, b + h) + hedge, new Vector3(gapLo - lo, hedgeH, 0.9f), pal.Hedge);
-        CityParts.Box(t, "EdgeHedge", new Vector3((gapHi + hi) / 2, 0, b + h) + hedge, new Vector3(hi - gapHi, hedgeH, 0.9f), pal.Hedge);
+        CityParts.Box(t, "EdgeHedge", new Vector3((lo + gateLo) / 2, 0, b + h) + hedge, new Vector3(gateLo - lo, hedgeH, 0.9f), pal.Hedge);
+        CityParts.Box(t, "EdgeHedge", new Vector3((gateHi + hi) / 2, 0, b + h) + hedge, new Vector3(hi - gateHi, hedgeH, 0.9f), pal.Hedge);
 
         // Trees on the grass outside, in rows, so the edge of the world reads as countryside.
         for (float s = a; s <= b; s += 24f)
@@ -186,15 +190,18 @@ public static class CityBuilder
         DepotWall(depot, pal, new Vector3(cx - hw - w2, wallH / 2, (z0 + z1) / 2), new Vector3(0.5f, wallH, z1 - z0 + 1f));
         DepotWall(depot, pal, new Vector3(cx + hw + w2, wallH / 2, (z0 + z1) / 2), new Vector3(0.5f, wallH, z1 - z0 + 1f));
         DepotWall(depot, pal, new Vector3(cx, wallH / 2, z1 + w2), new Vector3(2 * hw + 1f, wallH, 0.5f));
-        float gap = HalfRoad + 1f;
+        float gap = DepotGateHalfWidth;
         DepotWall(depot, pal, new Vector3(cx - (hw + gap) / 2, wallH / 2, z0 - w2), new Vector3(hw - gap, wallH, 0.5f));
         DepotWall(depot, pal, new Vector3(cx + (hw + gap) / 2, wallH / 2, z0 - w2), new Vector3(hw - gap, wallH, 0.5f));
 
         CityParts.Sign(depot, "DepotSign", "ROUTEWICK BUS DEPOT", new Vector3(cx, 4f, z1 - 0.4f), 180f, 1.2f, CityPalette.Accent);
     }
 
+    /// <summary>Half the width of the depot's gate, a metre wider than the road each side.</summary>
+    private const float DepotGateHalfWidth = HalfRoad + 1f;
+
     private static void DepotWall(Transform parent, CityPalette pal, Vector3 centre, Vector3 size) =>
-        CityParts.Solid(parent, "DepotWall", centre, size, pal.Brick);
+        CityParts.Solid(parent, "DepotWall", centre, size, pal.Brick).tag = SceneTags.Wall;
 
     /// <summary>A shelter on the pavement to the right of a stop, a little behind it where the door comes to rest, and a sign.</summary>
     private static void Shelter(Transform parent, CityPalette pal, Vector3 stop, float heading, string route, int index)
@@ -207,11 +214,11 @@ public static class CityBuilder
         root.transform.rotation = rot;
         var s = root.transform;
         CityParts.LocalBox(s, "ShelterRoof", new Vector3(0, 2.5f, 0), new Vector3(1.8f, 0.12f, 4.2f), pal.ShelterRoof);
-        CityParts.LocalBox(s, "ShelterBack", new Vector3(0.8f, 1.25f, 0), new Vector3(0.05f, 2.4f, 4f), pal.ShelterGlass);
-        CityParts.LocalBox(s, "ShelterPostA", new Vector3(0.8f, 1.25f, 2f), new Vector3(0.1f, 2.5f, 0.1f), pal.ShelterFrame);
-        CityParts.LocalBox(s, "ShelterPostB", new Vector3(0.8f, 1.25f, -2f), new Vector3(0.1f, 2.5f, 0.1f), pal.ShelterFrame);
+        CityParts.SolidLocalBox(s, "ShelterBack", new Vector3(0.8f, 1.25f, 0), new Vector3(0.05f, 2.4f, 4f), pal.ShelterGlass, SceneTags.Shelter);
+        CityParts.SolidLocalBox(s, "ShelterPostA", new Vector3(0.8f, 1.25f, 2f), new Vector3(0.1f, 2.5f, 0.1f), pal.ShelterFrame, SceneTags.Shelter);
+        CityParts.SolidLocalBox(s, "ShelterPostB", new Vector3(0.8f, 1.25f, -2f), new Vector3(0.1f, 2.5f, 0.1f), pal.ShelterFrame, SceneTags.Shelter);
         CityParts.LocalBox(s, "ShelterBench", new Vector3(0.45f, 0.45f, 0), new Vector3(0.45f, 0.08f, 3f), pal.BenchWood);
-        CityParts.LocalBox(s, "SignPole", new Vector3(-0.7f, 1.4f, 2.8f), new Vector3(0.08f, 2.8f, 0.08f), pal.LampPole);
+        CityParts.SolidLocalBox(s, "SignPole", new Vector3(-0.7f, 1.4f, 2.8f), new Vector3(0.08f, 2.8f, 0.08f), pal.LampPole, SceneTags.Sign);
         CityParts.LocalBox(s, "SignPlate", new Vector3(-0.7f, 2.75f, 2.8f), new Vector3(0.06f, 0.6f, 0.6f), pal.SignFace);
         var label = new GameObject("SignText", s);
         label.transform.localPosition = new Vector3(-0.76f, 2.75f, 2.8f);

@@ -11,12 +11,12 @@ namespace Routewick.Game.Scenes;
 /// </summary>
 public static class ControlChoiceBuilder
 {
-    /// <summary>The buttons are named <paramref name="namePrefix"/> + the choice's type; the first sits at <paramref name="first"/>, the others a <paramref name="step"/> on each.</summary>
-    public static void Build(Transform parent, string namePrefix, ButtonStyle style, UiSlot first, Vector2 step)
+    /// <summary>Adds the three buttons, each <paramref name="size"/>, to <paramref name="row"/>, named <paramref name="namePrefix"/> + the choice's type.</summary>
+    public static void Build(Transform row, string namePrefix, ButtonStyle style, Vector2 size)
     {
-        var touch = Choice(parent, namePrefix, ControlsSelection.controlsType.TouchScreen, "Buttons", "arrow", style, first);
-        var tilt = Choice(parent, namePrefix, ControlsSelection.controlsType.Gyro, "Tilt", "tilt", style, first with { Position = first.Position + step });
-        var wheel = Choice(parent, namePrefix, ControlsSelection.controlsType.SteeringWheel, "Wheel", "wheel", style, first with { Position = first.Position + 2 * step });
+        var touch = Choice(row, namePrefix, ControlsSelection.controlsType.TouchScreen, "Buttons", "arrow", style, size);
+        var tilt = Choice(row, namePrefix, ControlsSelection.controlsType.Gyro, "Tilt", "tilt", style, size);
+        var wheel = Choice(row, namePrefix, ControlsSelection.controlsType.SteeringWheel, "Wheel", "wheel", style, size);
         foreach (var choice in new[] { touch, tilt, wheel })
         {
             choice.buttons = touch.transform.Find("Tick")!.gameObject;
@@ -25,9 +25,9 @@ public static class ControlChoiceBuilder
         }
     }
 
-    private static ControlsSelection Choice(Transform parent, string namePrefix, ControlsSelection.controlsType type, string label, string icon, ButtonStyle style, UiSlot slot)
+    private static ControlsSelection Choice(Transform row, string namePrefix, ControlsSelection.controlsType type, string label, string icon, ButtonStyle style, Vector2 size)
     {
-        var button = UiKit.Choice(parent, namePrefix + type.ToString(), style, slot, label, icon);
+        var button = UiKit.Choice(row, namePrefix + type.ToString(), style, UiSlot.Sized(size), label, icon);
         var choice = button.gameObject.AddComponent<ControlsSelection>();
         choice.type = type;
         button.onClick.AddListener(choice.controlSelection);

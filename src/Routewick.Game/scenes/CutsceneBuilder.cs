@@ -49,8 +49,7 @@ public static class CutsceneBuilder
         if (ownSkip)
         {
             // Where the level's own skip button sits.
-            var skip = UiKit.Button(screen.transform, "Skip", ButtonStyle.Secondary, new UiSlot(UiKit.TopRight, new Vector2(-110, 150), new Vector2(180, 64)), "Skip", "next", sequencer.skipcutscene);
-            sequencer.Skip = skip;
+            sequencer.Skip = StartBoxBuilder.SkipButton(screen.transform, sequencer.skipcutscene);
         }
         root.SetActive(true);
         return sequencer;

@@ -126,7 +126,8 @@ public static class DrivingHudBuilder
         overlay.actions = UiKit.Label(panel.transform, "Actions", "", column, UiSlot.Centred(new Vector2(300, 320), new Vector2(-150, 30)));
         overlay.controls = UiKit.Label(panel.transform, "Keys", "", column with { Bold = true, Colour = Color.white }, UiSlot.Centred(new Vector2(300, 320), new Vector2(170, 30)));
         overlay.actions.wrap = overlay.controls.wrap = false;
-        UiKit.IconButton(panel.transform, "Help/Close", "cross", new UiSlot(UiKit.TopRight, new Vector2(-20, 20), new Vector2(64, 64)), overlay.Close);
+        // While it shows it is the top screen, and Back puts it away as its close button does.
+        UiKit.ScreenOn(panel, UiKit.IconButton(panel.transform, "Help/Close", "cross", new UiSlot(UiKit.TopRight, new Vector2(-20, 20), new Vector2(64, 64)), overlay.Close));
         panel.SetActive(false);
         overlay.panel = panel;
         return overlay;

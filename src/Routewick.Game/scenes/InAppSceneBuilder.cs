@@ -48,7 +48,7 @@ public static class InAppSceneBuilder
         garage.MainCanvas = canvas.GetComponent<Canvas>();
         var c = canvas.transform;
         garage.TotalCoinsText = ScreenHeaderBuilder.Build(c, "Garage");
-        ScreenHeaderBuilder.Back(c, "backtomenu", garage.backtomenu);
+        UiKit.ScreenOn(canvas, ScreenHeaderBuilder.Back(c, "backtomenu", garage.backtomenu));
         garage.prev_btn = UiKit.IconButton(c, "BackButton", "back", new UiSlot(UiKit.MiddleLeft, new Vector2(40, -40), new Vector2(96, 96)), garage.BackButton).gameObject;
         garage.next_btn = UiKit.IconButton(c, "NextButton", "arrow", new UiSlot(UiKit.MiddleRight, new Vector2(-40, -40), new Vector2(96, 96)), garage.NextButton).gameObject;
         InfoPanel(c, garage);
@@ -79,7 +79,9 @@ public static class InAppSceneBuilder
 
         garage.PlayButton = UiKit.Button(p, "f_PlayButton", ButtonStyle.Primary with { FontSize = 36 }, new UiSlot(UiKit.BottomCentre, new Vector2(0, -26), new Vector2(340, 96)), "Play", "play", garage.f_PlayButton);
 
-        var hint = AnimatedUi.Hint(canvas, "GarageHint", "Pick a bus, then press Play", new UiSlot(UiKit.BottomCentre, new Vector2(0, -226), new Vector2(460, 56)));
+        var hint = AnimatedUi.Hint(canvas, "GarageHint",
+            ("Pick a bus, then click Play", "Pick a bus, then press Enter on Play", "Pick a bus, then press A on Play"),
+            new UiSlot(UiKit.BottomCentre, new Vector2(0, -226), new Vector2(640, 56)));
         garage.onBoard = hint;
     }
 
@@ -88,8 +90,10 @@ public static class InAppSceneBuilder
         var (root, panel) = AnimatedUi.Modal(popups, "NotEnoughCoins", "Not Enough Coins", new Vector2(660, 360));
         var p = panel.transform;
         UiKit.Label(p, "Text", "Watch a short video to get 500 coins?", LabelStyle.Body, UiSlot.Centred(new Vector2(580, 80), new Vector2(0, -10)));
-        UiKit.Button(p, "AfterWatchVideo", ButtonStyle.Confirm, new UiSlot(UiKit.BottomCentre, new Vector2(140, -32), new Vector2(240, 84)), "+500", "video", garage.AfterWatchVideo);
-        UiKit.Button(p, "NotEnoughCoins/Close", ButtonStyle.Secondary, new UiSlot(UiKit.BottomCentre, new Vector2(-130, -34), new Vector2(220, 80)), "Later", "cross", () => garage.HideTarget(root));
+        var buttons = AnimatedUi.DialogButtons(p);
+        var later = UiKit.Button(buttons, "NotEnoughCoins/Close", ButtonStyle.Secondary, UiSlot.Sized(220, 80), "Later", "cross", () => garage.HideTarget(root));
+        UiKit.Button(buttons, "AfterWatchVideo", ButtonStyle.Confirm, UiSlot.Sized(240, 84), "+500", "video", garage.AfterWatchVideo);
+        UiKit.ScreenOn(root, later);
         return root;
     }
 
@@ -99,7 +103,8 @@ public static class InAppSceneBuilder
         var p = panel.transform;
         UiKit.Icon(p, "Icon", icon, UiSlot.Centred(new Vector2(96, 96), new Vector2(0, -30)), icon == UiKit.CoinSprite ? Color.white : UiKit.Accent);
         UiKit.Label(p, "Text", text, LabelStyle.Body, UiSlot.Centred(new Vector2(540, 44), new Vector2(0, 48)));
-        UiKit.Button(p, name + "/OK", ButtonStyle.Primary, new UiSlot(UiKit.BottomCentre, new Vector2(0, -32), new Vector2(220, 80)), "OK", "check", () => garage.HideTarget(root));
+        var ok = UiKit.Button(p, name + "/OK", ButtonStyle.Primary, new UiSlot(UiKit.BottomCentre, new Vector2(0, -32), new Vector2(220, 80)), "OK", "check", () => garage.HideTarget(root));
+        UiKit.ScreenOn(root, ok);
         return root.GetComponent<Image>()!;
     }
 }

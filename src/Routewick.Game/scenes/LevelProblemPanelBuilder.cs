@@ -20,7 +20,8 @@ public static class LevelProblemPanelBuilder
         startBox.SetActive(false);
         var panel = UiKit.Panel(parent, "LevelProblem", UiSlot.Centred(new Vector2(820, 440)), title: "Level unavailable");
         UiKit.Label(panel.transform, "LevelProblemText", Describe(problems), LabelStyle.Body with { Size = 22, Align = TextAnchor.MiddleLeft }, UiSlot.Centred(new Vector2(760, 250), new Vector2(0, -6)));
-        UiKit.Button(panel.transform, "LevelProblem/Home", ButtonStyle.Primary, new UiSlot(UiKit.BottomCentre, new Vector2(0, -64), new Vector2(240, 84)), "Home", "house", home);
+        // Home is the panel's only way on, so it is its Back too.
+        UiKit.ScreenOn(panel, UiKit.Button(panel.transform, "LevelProblem/Home", ButtonStyle.Primary, new UiSlot(UiKit.BottomCentre, new Vector2(0, -64), new Vector2(240, 84)), "Home", "house", home));
         return panel;
     }
 

@@ -2,13 +2,15 @@ using System.Globalization;
 using System.Numerics;
 using Routewick.Engine;
 using Routewick.Game.Frontend;
+using Routewick.Game.Level;
 using Routewick.Game.Ui;
 
 namespace Routewick.Game.Scenes;
 
 /// <summary>
 /// Builds "LevelSelector": over the city seen from above, first the mode cards (city or snow), then the ten level
-/// tiles, the open ones with their picture and the locked ones with a lock; back to the garage from both.
+/// tiles, the open ones with their picture and the locked ones with a lock, each with the best stars its driving
+/// has earned; back to the garage from both.
 /// </summary>
 public static class LevelSelectorSceneBuilder
 {
@@ -55,8 +57,9 @@ public static class LevelSelectorSceneBuilder
         var snow = ModeCard(canvas, "ModeSelect1", "Snow", "Winter roads, white and slippery", "snow", 210, () => modes.ModeSelect(1));
         // Snow only stores its choice; the second step takes the player on to the levels, which then play in snow.
         snow.onClick.AddListener(modes.OpenLevelList);
-        ScreenHeaderBuilder.Back(canvas, "Modes/Back", levels.Back);
-        modes.onBoard = AnimatedUi.Hint(canvas, "ModeHint", "Choose where you want to drive", UiSlot.Centred(new Vector2(520, 60), new Vector2(40, 250)));
+        UiKit.ScreenOn(canvas.gameObject, ScreenHeaderBuilder.Back(canvas, "Modes/Back", levels.Back));
+        const string choose = "Choose where you want to drive";
+        modes.onBoard = AnimatedUi.Hint(canvas, "ModeHint", (choose, choose, choose), UiSlot.Centred(new Vector2(520, 60), new Vector2(40, 250)));
     }
 
     private static Button ModeCard(Transform canvas, string name, string title, string line, string icon, float x, Action onClick)
@@ -70,13 +73,25 @@ public static class LevelSelectorSceneBuilder
         return card;
     }
 
+    /// <summary>The level's best driving score on a dark badge across the foot of its tile, clear of its picture.</summary>
+    private static void BestStars(Transform tile, int level)
+    {
+        var row = UiKit.Icon(tile, "BestStars", "panel", new UiSlot(UiKit.BottomCentre, new Vector2(0, 18), new Vector2(124, 38)), UiKit.Navy).gameObject;
+        row.GetComponent<Image>()!.cornerRadius = 19;
+        var stars = tile.gameObject.AddComponent<LevelTileStars>();
+        stars.level = level;
+        stars.row = row;
+        for (int k = -1; k <= 1; k++)
+            stars.stars.Add(UiKit.Icon(row.transform, "Star", "star", UiSlot.Centred(new Vector2(34, 34), new Vector2(k * 38, 0)), UiKit.Accent));
+    }
+
     private static void LevelPanel(Transform canvas, CLManager levels)
     {
         UiKit.Label(canvas, "ScreenTitle", "Choose a Level", LabelStyle.Title, new UiSlot(UiKit.TopCentre, new Vector2(0, 24), new Vector2(560, 64)));
         float width = 5 * Tile + 4 * Gap;
-        var grid = new GameObject("LevelButtons", canvas);
-        grid.AddComponent<RectTransform>().Place(UiKit.Centre, new Vector2(0, 40), new Vector2(width, 2 * Tile + Gap));
+        var grid = UiKit.Grid(canvas, "LevelButtons", UiSlot.Centred(new Vector2(width, 2 * Tile + Gap), new Vector2(0, 40)), 5, new Vector2(Tile, Tile), Gap).gameObject;
         levels.levelCanvas = grid;
+        levels.levelScreen = UiKit.ScreenOn(canvas.gameObject);
         levels.levelIcons = new string[LevelButtons];
         levels.lockImage = new string[LevelButtons];
         for (int i = 0; i < LevelButtons; i++)
@@ -85,16 +100,23 @@ public static class LevelSelectorSceneBuilder
             levels.lockImage[i] = LockedTile;
             int level = i;
             string number = (i + 1).ToString(CultureInfo.InvariantCulture);
-            var slot = new UiSlot(UiKit.TopLeft, new Vector2(i % 5 * (Tile + Gap), i / 5 * (Tile + Gap)), new Vector2(Tile, Tile));
-            var tile = UiKit.Button(grid.transform, "LevelSelect" + i.ToString(CultureInfo.InvariantCulture), ButtonStyle.Primary, slot, onClick: () => levels.LevelSelect(level));
+            var tile = UiKit.Button(grid.transform, "LevelSelect" + i.ToString(CultureInfo.InvariantCulture), ButtonStyle.Primary, UiSlot.Sized(Tile, Tile), onClick: () => levels.LevelSelect(level));
             var image = tile.GetComponent<Image>()!;
             image.sprite = LockedTile;
             image.color = Color.white;
             UiKit.Label(tile.transform, "Number", number, new LabelStyle(56, true, UiKit.Ink), new UiSlot(UiKit.TopCentre, new Vector2(0, 14), new Vector2(Tile - 20, 70)));
+            BestStars(tile.transform, i);
+            // The level's best drive, to watch: a badge over the tile's top right corner while one is kept.
+            var watch = UiKit.IconButton(tile.transform, "Watch" + i.ToString(CultureInfo.InvariantCulture), "play", new UiSlot(UiKit.TopRight, new Vector2(14, -14), new Vector2(50, 50)));
+            var best = watch.gameObject.AddComponent<BestDriveButton>();
+            best.level = level;
+            watch.onClick.AddListener(best.Watch);
         }
-        ScreenHeaderBuilder.Back(canvas, "Levels/Back", levels.Back);
+        levels.levelScreen.backButton = ScreenHeaderBuilder.Back(canvas, "Levels/Back", levels.Back);
         // Above the first tile, the hand pointing down at it.
-        levels.onBoard = AnimatedUi.Hint(canvas, "LevelHint", "Tap level 1 to start your first route", UiSlot.Centred(new Vector2(520, 60), new Vector2(-width / 2 + Tile / 2 + 232, -160)), handPointsDown: true);
+        levels.onBoard = AnimatedUi.Hint(canvas, "LevelHint",
+            ("Click level 1 to start your first route", "Press Enter to start your first route", "Press A to start your first route"),
+            UiSlot.Centred(new Vector2(560, 60), new Vector2(-width / 2 + Tile / 2 + 252, -160)), handPointsDown: true);
         StartOverBuilder.Build(canvas, canvas, "reset", "Every level, bus and coin goes back to the start.", levels.reset, levels.ButtonClick);
     }
 }

@@ -26,13 +26,18 @@ public static class MainMenuSceneBuilder
 
         var canvas = UiKit.Canvas("MainMenuCanvas", 10);
         menu.mainCanvas = canvas.GetComponent<Canvas>();
+        // Back on the menu asks whether to leave.
+        UiKit.ScreenOn(canvas).onBack = menu.BackKey;
         var c = canvas.transform;
         ScreenHeaderBuilder.Build(c, title: null);
         UiKit.Button(c, "GetCoins", ButtonStyle.Confirm, new UiSlot(UiKit.TopLeft, new Vector2(256, 24), new Vector2(170, 64)), "+500", "video", menu.GetCoins);
-        UiKit.IconButton(c, "ExitOpen", "power", new UiSlot(UiKit.TopRight, new Vector2(-24, 64), new Vector2(76, 76)), menu.ExitOpen);
-        UiKit.IconButton(c, "Setting", "gear", new UiSlot(UiKit.TopRight, new Vector2(-112, 64), new Vector2(76, 76)), menu.Setting);
+        // The small actions at the top right, the way out last.
+        var corner = UiKit.Row(c, "CornerButtons", new UiSlot(UiKit.TopRight, new Vector2(-24, 64), new Vector2(252, 76)), 12, TextAnchor.MiddleRight).transform;
+        var icon = UiSlot.Sized(76, 76);
         menu.options = OptionsScreenBuilder.Build();
-        UiKit.IconButton(c, "Options", "sliders", new UiSlot(UiKit.TopRight, new Vector2(-200, 64), new Vector2(76, 76)), menu.options.Open);
+        UiKit.IconButton(corner, "Options", "sliders", icon, menu.options.Open);
+        UiKit.IconButton(corner, "Setting", "gear", icon, menu.Setting);
+        UiKit.IconButton(corner, "ExitOpen", "power", icon, menu.ExitOpen);
         menu.MainMenuPanel = MenuPanel(c, menu);
 
         var popups = UiKit.Canvas("MenuPopups", 30).transform;
@@ -60,9 +65,11 @@ public static class MainMenuSceneBuilder
         UiKit.Label(p, "Tagline", "City Bus Driver", LabelStyle.Caption with { Size = 24 }, new UiSlot(UiKit.TopCentre, new Vector2(0, 220), new Vector2(440, 34)));
         UiKit.Button(p, "Play", ButtonStyle.Primary with { FontSize = 40 }, new UiSlot(UiKit.TopCentre, new Vector2(0, 280), new Vector2(380, 104)), "Play", "play", menu.Play);
         var small = ButtonStyle.Secondary with { FontSize = 20, IconAbove = true };
-        UiKit.Button(p, "Rate_us", small, new UiSlot(UiKit.BottomCentre, new Vector2(-128, -30), new Vector2(116, 92)), "Rate", "star", menu.Rate_us);
-        UiKit.Button(p, "More_Games", small, new UiSlot(UiKit.BottomCentre, new Vector2(0, -30), new Vector2(116, 92)), "More", "more", menu.More_Games);
-        UiKit.Button(p, "OnShareClicked", small, new UiSlot(UiKit.BottomCentre, new Vector2(128, -30), new Vector2(116, 92)), "Share", "share", menu.OnShareClicked);
+        var row = UiKit.Row(p, "SmallButtons", new UiSlot(UiKit.BottomCentre, new Vector2(0, -30), new Vector2(372, 92)), 12).transform;
+        var slot = UiSlot.Sized(116, 92);
+        UiKit.Button(row, "Rate_us", small, slot, "Rate", "star", menu.Rate_us);
+        UiKit.Button(row, "More_Games", small, slot, "More", "more", menu.More_Games);
+        UiKit.Button(row, "OnShareClicked", small, slot, "Share", "share", menu.OnShareClicked);
         return panel;
     }
 
@@ -71,8 +78,10 @@ public static class MainMenuSceneBuilder
         var (root, panel) = AnimatedUi.Modal(popups, "ExitPanel", "Leaving already?", new Vector2(660, 360));
         var p = panel.transform;
         UiKit.Label(p, "Text", "Your bus will be waiting for you at the depot.", LabelStyle.Body, UiSlot.Centred(new Vector2(580, 80), new Vector2(0, -10)));
-        UiKit.Button(p, "ExitNot", ButtonStyle.Primary, new UiSlot(UiKit.BottomCentre, new Vector2(140, -32), new Vector2(240, 84)), "Stay", "check", menu.ExitNot);
-        UiKit.Button(p, "Exit", ButtonStyle.Danger, new UiSlot(UiKit.BottomCentre, new Vector2(-130, -34), new Vector2(220, 80)), "Quit", "power", menu.Exit);
+        var buttons = AnimatedUi.DialogButtons(p);
+        UiKit.Button(buttons, "Exit", ButtonStyle.Danger, UiSlot.Sized(220, 80), "Quit", "power", menu.Exit);
+        var stay = UiKit.Button(buttons, "ExitNot", ButtonStyle.Primary, UiSlot.Sized(240, 84), "Stay", "check", menu.ExitNot);
+        UiKit.ScreenOn(root, stay);
         return root;
     }
 
@@ -82,7 +91,8 @@ public static class MainMenuSceneBuilder
         var p = panel.transform;
         UiKit.Icon(p, "Coin", UiKit.CoinSprite, UiSlot.Centred(new Vector2(96, 96), new Vector2(0, -30)));
         UiKit.Label(p, "Text", "You got 500 coins", LabelStyle.Body, UiSlot.Centred(new Vector2(540, 44), new Vector2(0, 48)));
-        UiKit.Button(p, "Closecongrats", ButtonStyle.Primary, new UiSlot(UiKit.BottomCentre, new Vector2(0, -32), new Vector2(220, 80)), "OK", "check", menu.Closecongrats);
+        var ok = UiKit.Button(p, "Closecongrats", ButtonStyle.Primary, new UiSlot(UiKit.BottomCentre, new Vector2(0, -32), new Vector2(220, 80)), "OK", "check", menu.Closecongrats);
+        UiKit.ScreenOn(root, ok);
         return root;
     }
 }

@@ -7,6 +7,7 @@ using Routewick.Game.Level;
 using Routewick.Game.Platform;
 using Routewick.Game.Platform.Tween;
 using Routewick.Game.Platform.Vehicle;
+using Routewick.Game.Tasks;
 using Routewick.Game.Settings;
 using Routewick.Game.Ui;
 using Routewick.Game.UiMotion;
@@ -66,7 +67,13 @@ public static class MainSceneBuilder
 
         var start = route?.StartPlacement ?? DepotPlacement;
         var bus = BusBuilder.Build(start.position, start.rotation, route?.RouteNumber ?? "");
-        bus.root.AddComponent<LevelFailWatch>();
+        var failWatch = bus.root.AddComponent<LevelFailWatch>();
+        var drivingScore = bus.root.AddComponent<DrivingScoreWatch>();
+        drivingScore.physics = bus.physics;
+        drivingScore.failWatch = failWatch;
+        drivingScore.controller = bus.controller;
+        drivingScore.body = bus.rigidbody;
+        drivingScore.route = route;
         city.GetComponent<ModeManager>()!.bus = bus.physics;
 
         if (ending) StoryBuilder.Ending(start.position, DepotHeading);
@@ -87,6 +94,7 @@ public static class MainSceneBuilder
         gmObject.AddComponent<CLProgress>();
 
         gm.playerBus = bus.root;
+        gm.drivingScore = drivingScore;
         gm.Busbody = bus.rigidbody;
         gm.newMaterialRef = bus.bodyRenderer;
         gm.BusDoor = bus.door;
@@ -154,6 +162,9 @@ public static class MainSceneBuilder
         var pickDrop = new GameObject("PickDrop", gm.transform).AddComponent<AudioSource>();
         gm.sound = sound;
         gm.pick_drop = pickDrop;
+        gm.hornSource = new GameObject("HornSound", gm.transform).AddComponent<AudioSource>();
+        gm.doorSource = new GameObject("DoorSound", gm.transform).AddComponent<AudioSource>();
+        gm.stopSource = new GameObject("StopSound", gm.transform).AddComponent<AudioSource>();
         foreach (var clip in EffectClips) gm.SoundEffects.Add(new AudioClip(clip));
     }
 
@@ -162,6 +173,10 @@ public static class MainSceneBuilder
     {
         var main = UiKit.Canvas("MainCanvas", 20);
         gm.mainCanvas = main;
+        // The driving view keeps its keys for driving; only Back is the screen's, and it pauses.
+        var driving = UiKit.ScreenOn(main);
+        driving.navigable = false;
+        driving.onBack = gm.BackWhileDriving;
         var t = main.transform;
 
         gm.coinText = UiKit.CoinBar(t, "CoinBar", new UiSlot(UiKit.TopLeft, new Vector2(24, 24), new Vector2(220, 64)));
@@ -182,7 +197,10 @@ public static class MainSceneBuilder
         var filling = UiKit.Bar(t, "FillBar", new UiSlot(UiKit.BottomCentre, new Vector2(0, -200), new Vector2(480, 32)), fillName: "Filling");
         gm.fillBar = filling.transform.parent!.gameObject;
         gm.fillingBar = filling;
-        var fillHint = UiKit.Label(t, "FillBarInstruction", "Hold the button to fill up", LabelStyle.Strong, new UiSlot(UiKit.BottomCentre, new Vector2(0, -240), new Vector2(480, 36)));
+        var fillHint = UiKit.Label(t, "FillBarInstruction", "", LabelStyle.Strong, new UiSlot(UiKit.BottomCentre, new Vector2(0, -240), new Vector2(560, 36)));
+        var fillWords = ActionHint.On<HoldHint>(fillHint, DrivingAction.TaskHold, "Hold the button to fill up", "Hold " + ActionHint.Key + " to fill up", "Hold " + ActionHint.Key + " to fill up");
+        fillWords.togglePointer = "Click the button to start and stop filling";
+        fillWords.toggleKeyboard = fillWords.toggleGamepad = "Press " + ActionHint.Key + " to start and stop filling";
         gm.fillBarInstruction = fillHint.gameObject;
         gm.fillBar.SetActive(false);
         gm.fillBarInstruction.SetActive(false);
@@ -221,13 +239,17 @@ public static class MainSceneBuilder
         gm.VideoNotAvailible = NoVideoPanelBuilder.Build(p);
         BannerBuilder.Success(p, gm);
         BannerBuilder.Promotion(p, gm);
+        // The promotion banner over a result is navigable with it.
+        gm.levelComplete!.GetComponent<UIScreen>()!.sharedParts.Add(gm.promoBanner!);
+        gm.gameComplete!.GetComponent<UIScreen>()!.sharedParts.Add(gm.promoBanner!);
         RateUsBuilder.Build(gm);
         SettingsPanelBuilder.Build(gm.SettingOff);
     }
 
     /// <summary>
     /// The tutorial object at level 0's turn spot, with its own hints on a canvas of its own. Its start button also
-    /// starts the engine, and the right-turn control ends the frozen turn (see <see cref="TutorialAssist"/>).
+    /// starts the engine, the right-turn control ends the frozen turn, and the bound keys do both (see
+    /// <see cref="TutorialAssist"/>).
     /// </summary>
     private static GameObject TutorialObject(GameManager gm, Vector3 spot, float heading, GameObject driveCanvas)
     {
@@ -249,16 +271,18 @@ public static class MainSceneBuilder
         var startButton = UiKit.Button(c, "TutorialStart", ButtonStyle.Primary, UiSlot.Centred(new Vector2(340, 96), new Vector2(0, 120)), "Start engine", "play", tutorial.OnStartButtonClick);
         startButton.onClick.AddListener(assist.StartEngine);
         tutorial.startButton = startButton;
+        assist.startButton = startButton;
+        assist.startHint = UiKit.Label(c, "StartKeys", "", hintText, UiSlot.Centred(new Vector2(400, 40), new Vector2(0, 58)));
         tutorial.startArrow = UiKit.Icon(c, "StartArrow", "hand", UiSlot.Centred(new Vector2(84, 84), new Vector2(0, 230)), UiKit.Accent).gameObject;
 
         var race = UiKit.Panel(c, "RaceArrow", new UiSlot(UiKit.BottomRight, new Vector2(-40, -220), new Vector2(300, 120)));
-        UiKit.Label(race.transform, "Text", "Hold to drive", hintText, UiSlot.Centred(new Vector2(280, 40)));
+        assist.driveHint = UiKit.Label(race.transform, "Text", "Hold to drive", hintText, UiSlot.Centred(new Vector2(280, 40)));
         UiKit.Icon(race.transform, "Arrow", "hand", new UiSlot(UiKit.BottomCentre, new Vector2(90, 74), new Vector2(64, 64)), UiKit.Accent);
         race.SetActive(false);
         tutorial.raceArrow = race;
 
         var turn = UiKit.Panel(c, "TurnHint", new UiSlot(UiKit.BottomLeft, new Vector2(120, -230), new Vector2(520, 150)));
-        UiKit.Label(turn.transform, "Text", "Turn right here: tap the right arrow", hintText, UiSlot.Centred(new Vector2(480, 70)));
+        assist.turnHint = UiKit.Label(turn.transform, "Text", "Turn right here: click the right arrow", hintText, UiSlot.Centred(new Vector2(480, 70)));
         UiKit.Icon(turn.transform, "Arrow", "hand", new UiSlot(UiKit.BottomCentre, new Vector2(-160, 74), new Vector2(64, 64)), UiKit.Accent);
         turn.SetActive(false);
         tutorial.rightleft = turn;

@@ -16,6 +16,7 @@ public static class NoVideoPanelBuilder
         UiKit.Label(panel.transform, "Text", "No video right now. Please try again later.", LabelStyle.Body, UiSlot.Centred(new Vector2(520, 90), new Vector2(0, -6)));
         var ok = UiKit.Button(panel.transform, Name + "/OK", ButtonStyle.Primary, new UiSlot(UiKit.BottomCentre, new Vector2(0, -36), new Vector2(200, 76)), "OK", "check", () => root.SetActive(false));
         if (onOk != null) ok.onClick.AddListener(onOk);
+        UiKit.ScreenOn(root, ok);
         return root;
     }
 }

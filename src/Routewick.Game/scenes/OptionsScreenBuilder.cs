@@ -9,126 +9,148 @@ namespace Routewick.Game.Scenes;
 
 /// <summary>
 /// The options screen and its key list, on a canvas of their own above the menus' dialogs, both built hidden. Every
-/// control is named after what it does ("Options/Quality/Low", "Options/Keys/Horn/1", "Options/Back"), so a
-/// script reaches each one.
+/// control is named after what it does ("Options/Quality/Low", "Options/Keys/Horn/1", "Options/Keys/Horn/Pad1",
+/// "Options/Back"), so a script reaches each one. Both are a column of rows, each row a label and its choices.
 /// </summary>
 public static class OptionsScreenBuilder
 {
     public const int SortingOrder = 38;
 
-    private const float LabelX = 48, ChoiceX = 300, RowHeight = 52;
+    private const float RowWidth = 804, LabelWidth = 240, RowHeight = 48, Gap = 12;
     private static readonly ButtonStyle ChoiceStyle = ButtonStyle.Secondary with { FontSize = 22 };
     private static readonly LabelStyle RowLabel = LabelStyle.Heading with { Size = 28, Align = TextAnchor.MiddleLeft };
 
-    /// <summary>What each driving action is called on the key list, by <see cref="DrivingAction"/>.</summary>
-    private static readonly string[] ActionNames = { "Drive", "Brake / reverse", "Steer left", "Steer right", "Handbrake", "Horn", "Change the view" };
+    /// <summary>What each action is called on the key list and in prompts, by <see cref="DrivingAction"/>.</summary>
+    private static readonly string[] ActionNames =
+        { "Drive", "Brake / reverse", "Steer left", "Steer right", "Handbrake", "Horn", "Change the view", "Hold a task", "Back / pause", "Help" };
 
     public static OptionsScreen Build()
     {
         var canvas = UiKit.Canvas("OptionsCanvas", SortingOrder).transform;
-        var (root, panel) = AnimatedUi.Modal(canvas, "OptionsScreen", "Options", new Vector2(900, 660));
+        var (root, panel) = AnimatedUi.Modal(canvas, "OptionsScreen", "Options", new Vector2(900, 620));
         var options = root.AddComponent<OptionsScreen>();
         options.screen = root;
         var p = panel.transform;
+        var rows = UiKit.Column(p, "Rows", new UiSlot(UiKit.TopCentre, new Vector2(0, 92), new Vector2(RowWidth, 406)), 6, TextAnchor.UpperLeft).transform;
 
-        Row(p, "Quality", "Graphics", 100);
+        var quality = Row(rows, "Quality", "Graphics");
         options.qualityTicks = new[]
         {
-            Choice(p, "Options/Quality/Auto", "Auto", 0, 100, 128, () => options.ChooseQuality(GraphicsQuality.Auto)),
-            Choice(p, "Options/Quality/Low", "Low", 1, 100, 128, () => options.ChooseQuality(GraphicsQuality.Low)),
-            Choice(p, "Options/Quality/Medium", "Medium", 2, 100, 128, () => options.ChooseQuality(GraphicsQuality.Medium)),
-            Choice(p, "Options/Quality/High", "High", 3, 100, 128, () => options.ChooseQuality(GraphicsQuality.High)),
+            Choice(quality, "Options/Quality/Auto", "Auto", 128, () => options.ChooseQuality(GraphicsQuality.Auto)),
+            Choice(quality, "Options/Quality/Low", "Low", 128, () => options.ChooseQuality(GraphicsQuality.Low)),
+            Choice(quality, "Options/Quality/Medium", "Medium", 128, () => options.ChooseQuality(GraphicsQuality.Medium)),
+            Choice(quality, "Options/Quality/High", "High", 128, () => options.ChooseQuality(GraphicsQuality.High)),
         };
-        UiKit.Label(p, "QualityNote", "Edge smoothing follows at the next start; the rest at once.", LabelStyle.Caption with { Align = TextAnchor.MiddleLeft },
-            new UiSlot(UiKit.TopLeft, new Vector2(ChoiceX, 154), new Vector2(560, 28)));
+        var note = UiKit.Row(rows, "QualityNoteRow", UiSlot.Sized(RowWidth, 24), 0, TextAnchor.MiddleLeft);
+        note.padding = new Padding(LabelWidth + Gap, 0, 0, 0);
+        UiKit.Label(note.transform, "QualityNote", "Edge smoothing follows at the next start; the rest at once.", LabelStyle.Caption with { Align = TextAnchor.MiddleLeft },
+            UiSlot.Sized(560, 24));
 
-        Row(p, "FullScreen", "Full screen", 190);
-        options.fullScreenSwitch = Switch(p, "FullScreen", 190, () => options.SetFullScreen(true), () => options.SetFullScreen(false));
+        options.fullScreenSwitch = Switch(Row(rows, "FullScreen", "Full screen"), "FullScreen", () => options.SetFullScreen(true), () => options.SetFullScreen(false));
 
-        Row(p, "Camera", "Starting view", 248);
+        var camera = Row(rows, "Camera", "Starting view");
         options.cameraTicks = new[]
         {
-            Choice(p, "Options/Camera/Chase", "Chase", 0, 248, 176, () => options.ChooseCamera(DrivingCameraView.Chase)),
-            Choice(p, "Options/Camera/Near", "Near", 1, 248, 176, () => options.ChooseCamera(DrivingCameraView.Near)),
-            Choice(p, "Options/Camera/Cockpit", "Driver's seat", 2, 248, 176, () => options.ChooseCamera(DrivingCameraView.Cockpit)),
+            Choice(camera, "Options/Camera/Chase", "Chase", 176, () => options.ChooseCamera(DrivingCameraView.Chase)),
+            Choice(camera, "Options/Camera/Near", "Near", 176, () => options.ChooseCamera(DrivingCameraView.Near)),
+            Choice(camera, "Options/Camera/Cockpit", "Driver's seat", 176, () => options.ChooseCamera(DrivingCameraView.Cockpit)),
         };
 
-        Row(p, "Units", "Speed in", 306);
+        var units = Row(rows, "Units", "Speed in");
         options.unitTicks = new[]
         {
-            Choice(p, "Options/Units/Kmh", "km/h", 0, 306, 128, () => options.ChooseUnits(SpeedUnit.Kmh)),
-            Choice(p, "Options/Units/Mph", "mph", 1, 306, 128, () => options.ChooseUnits(SpeedUnit.Mph)),
+            Choice(units, "Options/Units/Kmh", "km/h", 128, () => options.ChooseUnits(SpeedUnit.Kmh)),
+            Choice(units, "Options/Units/Mph", "mph", 128, () => options.ChooseUnits(SpeedUnit.Mph)),
         };
 
-        Row(p, "ParkingView", "Parking view", 364);
-        options.parkingViewSwitch = Switch(p, "ParkingView", 364, () => options.SetParkingView(true), () => options.SetParkingView(false));
+        options.parkingViewSwitch = Switch(Row(rows, "ParkingView", "Parking view"), "ParkingView", () => options.SetParkingView(true), () => options.SetParkingView(false));
+        options.holdToggleSwitch = Switch(Row(rows, "HoldToggle", "Press, don't hold"), "HoldToggle", () => options.SetHoldToggle(true), () => options.SetHoldToggle(false));
+        ControlChoiceBuilder.Build(Row(rows, "Control", "Steering"), "Options/Control/", ChoiceStyle, new Vector2(176, RowHeight));
 
-        Row(p, "HoldToggle", "Tap, don't hold", 422);
-        options.holdToggleSwitch = Switch(p, "HoldToggle", 422, () => options.SetHoldToggle(true), () => options.SetHoldToggle(false));
-
-        Row(p, "Control", "Steering", 480);
-        ControlChoiceBuilder.Build(p, "Options/Control/", ChoiceStyle, new UiSlot(UiKit.TopLeft, new Vector2(ChoiceX, 480), new Vector2(176, RowHeight)), new Vector2(188, 0));
-
-        UiKit.Button(p, "Options/Keys", ButtonStyle.Secondary, new UiSlot(UiKit.BottomCentre, new Vector2(-130, -28), new Vector2(220, 72)), "Keys", "sliders", options.OpenKeys);
-        UiKit.Button(p, "Options/Back", ButtonStyle.Primary, new UiSlot(UiKit.BottomCentre, new Vector2(130, -26), new Vector2(240, 76)), "Back", "back", options.Close);
+        var buttons = AnimatedUi.DialogButtons(p, bottom: 26);
+        UiKit.Button(buttons, "Options/Keys", ButtonStyle.Secondary, UiSlot.Sized(320, 72), "Keys and buttons", "sliders", options.OpenKeys);
+        var back = UiKit.Button(buttons, "Options/Back", ButtonStyle.Primary, UiSlot.Sized(240, 76), "Back", "back", options.Close);
+        UiKit.ScreenOn(root, back);
 
         options.keys = KeyList(canvas);
         return options;
     }
 
-    /// <summary>The key list: a row per driving action with its two key slots, a line saying what to do, reset and back.</summary>
+    /// <summary>
+    /// The key list: a row per action with its two key slots and two gamepad slots under their headings, a line
+    /// saying what to do, reset and back. Its Back cancels a wait for a key before it closes the list.
+    /// </summary>
     private static KeyBindingList KeyList(Transform canvas)
     {
-        var (root, panel) = AnimatedUi.Modal(canvas, "OptionsKeys", "Keys", new Vector2(780, 640));
+        var (root, panel) = AnimatedUi.Modal(canvas, "OptionsKeys", "Keys and buttons", new Vector2(920, 690));
         var list = root.AddComponent<KeyBindingList>();
         list.panel = root;
         list.actionNames = ActionNames;
         var p = panel.transform;
-        list.prompt = UiKit.Label(p, "Options/Keys/Prompt", KeyBindingList.HowTo, LabelStyle.Strong with { Size = 22, Colour = UiKit.Accent },
-            new UiSlot(UiKit.TopCentre, new Vector2(0, 92), new Vector2(700, 32)));
+        list.prompt = UiKit.Label(p, "Options/Keys/Prompt", "", LabelStyle.Strong with { Size = 22, Colour = UiKit.Accent },
+            new UiSlot(UiKit.TopCentre, new Vector2(0, 84), new Vector2(860, 30)));
 
-        int slots = KeyBindings.ActionCount * KeyBindings.Slots;
-        list.keyLabels = new Text[slots];
+        var rows = UiKit.Column(p, "Rows", new UiSlot(UiKit.TopCentre, new Vector2(0, 120), new Vector2(RowWidth + 60, 436)), 4, TextAnchor.UpperLeft).transform;
+        var heading = KeyRow(rows, "Options/Keys/Heading");
+        UiKit.Label(heading, "Spacer", "", RowLabel with { Size = 20 }, UiSlot.Sized(KeyLabelWidth, 26));
+        foreach (var title in new[] { "Key", "Other key", "Gamepad", "Other button" })
+            UiKit.Label(heading, title, title, LabelStyle.Caption, UiSlot.Sized(KeySlotWidth, 26));
+
+        int slots = KeyBindings.ActionCount * KeyBindingList.SlotsPerAction;
+        list.slotLabels = new Text[slots];
         list.waiting = new GameObject[slots];
         for (int a = 0; a < KeyBindings.ActionCount; a++)
         {
             var action = (DrivingAction)a;
-            float y = 136 + 54 * a;
-            UiKit.Label(p, "Options/Keys/" + action + "/Label", ActionNames[a], RowLabel with { Size = 26 }, new UiSlot(UiKit.TopLeft, new Vector2(LabelX, y), new Vector2(300, 46)));
-            for (int s = 0; s < KeyBindings.Slots; s++)
+            var row = KeyRow(rows, "Options/Keys/" + action + "/Row");
+            UiKit.Label(row, "Options/Keys/" + action + "/Label", ActionNames[a], RowLabel with { Size = 22 }, UiSlot.Sized(KeyLabelWidth, KeySlotHeight));
+            for (int s = 0; s < KeyBindingList.SlotsPerAction; s++)
             {
                 int slot = s;
-                var size = new Vector2(180, 46);
-                var button = UiKit.Button(p, "Options/Keys/" + action + "/" + (s + 1).ToString(CultureInfo.InvariantCulture), ChoiceStyle,
-                    new UiSlot(UiKit.TopLeft, new Vector2(360 + 200 * s, y), size), "", onClick: () => list.Capture(action, slot));
-                list.keyLabels[a * KeyBindings.Slots + s] = button.transform.Find("Label")!.GetComponent<Text>()!;
-                list.waiting[a * KeyBindings.Slots + s] = Waiting(button.transform, size);
+                bool pad = s >= KeyBindings.Slots;
+                string number = ((s % KeyBindings.Slots) + 1).ToString(CultureInfo.InvariantCulture);
+                var size = new Vector2(KeySlotWidth, KeySlotHeight);
+                var button = UiKit.Button(row, "Options/Keys/" + action + "/" + (pad ? "Pad" : "") + number, ChoiceStyle with { FontSize = 20 },
+                    UiSlot.Sized(size), "", onClick: () => list.Capture(action, slot));
+                list.slotLabels[a * KeyBindingList.SlotsPerAction + s] = button.transform.Find("Label")!.GetComponent<Text>()!;
+                list.waiting[a * KeyBindingList.SlotsPerAction + s] = Waiting(button.transform, size, pad);
             }
         }
 
-        UiKit.Button(p, "Options/Keys/Reset", ButtonStyle.Secondary, new UiSlot(UiKit.BottomCentre, new Vector2(-150, -28), new Vector2(300, 72)), "Reset to defaults", "restart", list.ResetToDefaults);
-        UiKit.Button(p, "Options/Keys/Back", ButtonStyle.Primary, new UiSlot(UiKit.BottomCentre, new Vector2(160, -26), new Vector2(220, 76)), "Back", "back", list.Close);
+        var buttons = AnimatedUi.DialogButtons(p, bottom: 24);
+        UiKit.Button(buttons, "Options/Keys/Reset", ButtonStyle.Secondary, UiSlot.Sized(300, 68), "Reset to defaults", "restart", list.ResetToDefaults);
+        var back = UiKit.Button(buttons, "Options/Keys/Back", ButtonStyle.Primary, UiSlot.Sized(220, 72), "Back", "back", list.Close);
+        UiKit.ScreenOn(root, back);
         return list;
     }
 
-    private static void Row(Transform panel, string option, string label, float y) =>
-        UiKit.Label(panel, "Options/" + option + "/Label", label, RowLabel, new UiSlot(UiKit.TopLeft, new Vector2(LabelX, y), new Vector2(ChoiceX - LabelX - 12, RowHeight)));
+    private const float KeyLabelWidth = 216, KeySlotWidth = 148, KeySlotHeight = 36;
 
-    /// <summary>A choice in the <paramref name="column"/>-th place of its row; returns its tick.</summary>
-    private static GameObject Choice(Transform panel, string name, string label, int column, float y, float width, Action onClick) =>
-        UiKit.Choice(panel, name, ChoiceStyle, new UiSlot(UiKit.TopLeft, new Vector2(ChoiceX + column * (width + 12), y), new Vector2(width, RowHeight)), label, onClick: onClick)
-            .transform.Find("Tick")!.gameObject;
+    private static Transform KeyRow(Transform rows, string name) =>
+        UiKit.Row(rows, name, UiSlot.Sized(RowWidth + 60, KeySlotHeight), 12, TextAnchor.MiddleLeft).transform;
 
-    private static Button[] Switch(Transform panel, string option, float y, Action turnOn, Action turnOff) =>
-        UiKit.Switch(panel, "Options/" + option + "/On", "Options/" + option + "/Off",
-            new UiSlot(UiKit.TopLeft, new Vector2(ChoiceX, y), new Vector2(200, RowHeight)), turnOn, turnOff);
+    /// <summary>A row of the options: its label, to which the row's choices are then added.</summary>
+    private static Transform Row(Transform rows, string option, string label)
+    {
+        var row = UiKit.Row(rows, "Options/" + option, UiSlot.Sized(RowWidth, RowHeight), Gap, TextAnchor.MiddleLeft).transform;
+        UiKit.Label(row, "Options/" + option + "/Label", label, RowLabel, UiSlot.Sized(LabelWidth, RowHeight));
+        return row;
+    }
 
-    /// <summary>What covers a key slot while it waits for a key: the slot in accent, asking for the key.</summary>
-    private static GameObject Waiting(Transform button, Vector2 size)
+    /// <summary>A choice of a row; returns its tick.</summary>
+    private static GameObject Choice(Transform row, string name, string label, float width, Action onClick) =>
+        UiKit.Choice(row, name, ChoiceStyle, UiSlot.Sized(width, RowHeight), label, onClick: onClick).transform.Find("Tick")!.gameObject;
+
+    /// <summary>A switch: its two buttons share one place in the row, and only the one for the current state shows.</summary>
+    private static Button[] Switch(Transform row, string option, Action turnOn, Action turnOff) =>
+        UiKit.Switch(row, "Options/" + option + "/On", "Options/" + option + "/Off", UiSlot.Sized(200, RowHeight), turnOn, turnOff);
+
+    /// <summary>What covers a slot while it waits for a key or a button: the slot in accent, asking for it.</summary>
+    private static GameObject Waiting(Transform button, Vector2 size, bool pad)
     {
         var cover = UiKit.Icon(button, "Waiting", "button", UiSlot.Centred(size), UiKit.Accent);
         cover.cornerRadius = ChoiceStyle.CornerRadius;
-        UiKit.Label(cover.transform, "Label", "Press a key", LabelStyle.Strong with { Size = 22, Colour = UiKit.Ink }, UiSlot.Centred(size - new Vector2(16, 8)));
+        UiKit.Label(cover.transform, "Label", pad ? "Press a button" : "Press a key", LabelStyle.Strong with { Size = 18, Colour = UiKit.Ink }, UiSlot.Centred(size - new Vector2(12, 6)));
         cover.gameObject.SetActive(false);
         return cover.gameObject;
     }

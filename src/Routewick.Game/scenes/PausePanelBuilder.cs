@@ -13,9 +13,10 @@ public static class PausePanelBuilder
         var (root, panel) = AnimatedUi.Modal(popups, "PausePanel", "Paused", new Vector2(720, 460));
         var p = panel.transform;
         gm.PauseinstructionText = UiKit.Label(p, "PauseInstruction", "", LabelStyle.Body, UiSlot.Centred(new Vector2(640, 120), new Vector2(0, -40)));
-        UiKit.Button(p, "Pause/Home", ButtonStyle.Secondary, new UiSlot(UiKit.BottomCentre, new Vector2(-230, -70), new Vector2(200, 80)), "Home", "house", gm.Home);
-        UiKit.Button(p, "Pause/Restart", ButtonStyle.Secondary, new UiSlot(UiKit.BottomCentre, new Vector2(0, -70), new Vector2(220, 80)), "Restart", "restart", gm.Restart);
-        UiKit.Button(p, "Resume", ButtonStyle.Primary, new UiSlot(UiKit.BottomCentre, new Vector2(240, -70), new Vector2(220, 84)), "Resume", "play", gm.Resume);
+        var buttons = AnimatedUi.DialogButtons(p, width: 680, bottom: 40);
+        UiKit.Button(buttons, "Pause/Home", ButtonStyle.Secondary, UiSlot.Sized(200, 80), "Home", "house", gm.Home);
+        UiKit.Button(buttons, "Pause/Restart", ButtonStyle.Secondary, UiSlot.Sized(220, 80), "Restart", "restart", gm.Restart);
+        UiKit.ScreenOn(root, UiKit.Button(buttons, "Resume", ButtonStyle.Primary, UiSlot.Sized(220, 84), "Resume", "play", gm.Resume));
         gm.options = OptionsScreenBuilder.Build();
         gm.options.closed = gm.OptionsClosed;
         UiKit.IconButton(p, "Options", "sliders", new UiSlot(UiKit.TopRight, new Vector2(-20, 20), new Vector2(68, 68)), gm.Options);

@@ -22,6 +22,8 @@ public static class RateUsBuilder
         var (root, panel) = AnimatedUi.Modal(canvas.transform, "RateUs", "Enjoying Routewick?", new Vector2(700, 440));
         root.SetActive(true);
         var rate = canvas.AddComponent<RateUs>();
+        // Back leaves the prompt as Later (or, after submitting, Close) does.
+        root.GetComponent<UIScreen>()!.onBack = rate.Later;
 
         var stars = UiKit.Panel(panel.transform, "StarPanel", UiSlot.Centred(new Vector2(660, 340), new Vector2(0, 40)), PanelStyle.Hud with { Colour = Color.clear });
         var s = stars.transform;

@@ -6,7 +6,7 @@ using Routewick.Game.UiMotion;
 
 namespace Routewick.Game.Scenes;
 
-/// <summary>The result panels of a completed level and of the completed game: stars, the counted-up reward, double coins and the ways on.</summary>
+/// <summary>The result panels of a completed level and of the completed game: the driving score's stars and lines, the counted-up reward, double coins and the ways on.</summary>
 public static class ResultPanelBuilder
 {
     public static void LevelComplete(Transform popups, GameManager gm)
@@ -29,30 +29,38 @@ public static class ResultPanelBuilder
     /// <summary>Stars, the counted-up reward, double coins, and Home, Restart and Next, named after the panel.</summary>
     private static (GameObject Root, Text Reward, Button DoubleCoins) Completion(Transform popups, GameManager gm, string name, string title, string doubleCoinsName)
     {
-        var (root, panel) = AnimatedUi.Modal(popups, name, title, new Vector2(760, 500));
+        var (root, panel) = AnimatedUi.Modal(popups, name, title, new Vector2(760, 540));
         var p = panel.transform;
-        Stars(p);
+        Stars(p, gm);
         var reward = Reward(p);
         var doubleCoins = DoubleCoins(p, doubleCoinsName, gm);
-        UiKit.IconButton(p, name + "/Home", "house", new UiSlot(UiKit.BottomCentre, new Vector2(-230, -36), new Vector2(100, 84)), gm.Home);
-        UiKit.IconButton(p, name + "/Restart", "restart", new UiSlot(UiKit.BottomCentre, new Vector2(-110, -36), new Vector2(100, 84)), gm.Restart);
-        UiKit.Button(p, name + "/Next", ButtonStyle.Primary, new UiSlot(UiKit.BottomCentre, new Vector2(130, -36), new Vector2(300, 88)), "Next", "next", gm.Next);
+        var buttons = AnimatedUi.DialogButtons(p, width: 700, bottom: 36);
+        UiKit.IconButton(buttons, name + "/Home", "house", UiSlot.Sized(100, 84), gm.Home);
+        UiKit.IconButton(buttons, name + "/Restart", "restart", UiSlot.Sized(100, 84), gm.Restart);
+        UiKit.IconButton(buttons, name + "/Replay", "play", UiSlot.Sized(100, 84), Drives.Current.ReplayLast);
+        UiKit.Button(buttons, name + "/Next", ButtonStyle.Primary, UiSlot.Sized(300, 88), "Next", "next", gm.Next);
+        // A result has no way back: Back does nothing here.
+        UiKit.ScreenOn(root);
         return (root, reward, doubleCoins);
     }
 
     private static Button DoubleCoins(Transform panel, string name, GameManager gm) =>
-        UiKit.Button(panel, name, ButtonStyle.Secondary, UiSlot.Centred(new Vector2(320, 68), new Vector2(0, 66)), "Double coins", "video", gm.DoubleCoins);
+        UiKit.Button(panel, name, ButtonStyle.Secondary, UiSlot.Centred(new Vector2(320, 68), new Vector2(0, 84)), "Double coins", "video", gm.DoubleCoins);
 
-    private static void Stars(Transform panel)
+    /// <summary>The driving score's three stars, the middle one raised, and the line under them for each lost star.</summary>
+    private static void Stars(Transform panel, GameManager gm)
     {
+        var shown = panel.gameObject.AddComponent<ResultStars>();
+        shown.watch = gm.drivingScore;
         for (int i = -1; i <= 1; i++)
-            UiKit.Icon(panel, "Star", "star", UiSlot.Centred(new Vector2(72, 72), new Vector2(i * 86, -110 + (i == 0 ? -14 : 0))), UiKit.Accent);
+            shown.stars.Add(UiKit.Icon(panel, "Star", "star", UiSlot.Centred(new Vector2(72, 72), new Vector2(i * 86, -140 + (i == 0 ? -14 : 0))), UiKit.Accent));
+        shown.reasons = UiKit.Label(panel, "ScoreReasons", "", LabelStyle.Caption with { Size = 21, Colour = Color.white }, UiSlot.Centred(new Vector2(700, 56), new Vector2(0, -72)));
     }
 
     private static Text Reward(Transform panel)
     {
-        UiKit.Icon(panel, "RewardCoin", UiKit.CoinSprite, UiSlot.Centred(new Vector2(56, 56), new Vector2(-60, -10)));
-        var label = UiKit.Label(panel, "Reward", "200", LabelStyle.Value with { Size = 48 }, UiSlot.Centred(new Vector2(160, 64), new Vector2(54, -10)));
+        UiKit.Icon(panel, "RewardCoin", UiKit.CoinSprite, UiSlot.Centred(new Vector2(56, 56), new Vector2(-60, 6)));
+        var label = UiKit.Label(panel, "Reward", "200", LabelStyle.Value with { Size = 48 }, UiSlot.Centred(new Vector2(160, 64), new Vector2(54, 6)));
         // The reward counts up from 0 with a coin jingle when the panel shows, and from 200 to 400 after a double-coins video.
         label.gameObject.AddComponent<AudioSource>();
         // Wired while inactive, so its first enable already knows its text.

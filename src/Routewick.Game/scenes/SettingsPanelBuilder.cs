@@ -23,25 +23,27 @@ public static class SettingsPanelBuilder
 
         var (root, panel) = AnimatedUi.Modal(canvas.transform, "Settings", "Settings", new Vector2(700, 540));
         var p = panel.transform;
-        Row(p, "Music", "music", 120);
-        settings.MusicButtons = UiKit.Switch(p, "OnMusic", "OffMusic", SwitchSlot(120), settings.OnMusic, settings.OffMusic);
-        Row(p, "Sound effects", "sound", 220);
-        settings.SoundButtons = UiKit.Switch(p, "OnSoundEffect", "OffSoundEffect", SwitchSlot(220), settings.OnSoundEffect, settings.OffSoundEffect);
-        Row(p, "Steering", "wheel", 320);
-        ControlChoiceBuilder.Build(p, "", ButtonStyle.Secondary with { FontSize = 20, IconAbove = true },
-            new UiSlot(UiKit.TopRight, new Vector2(-292, 312), new Vector2(120, 80)), new Vector2(126, 0));
+        var rows = UiKit.Column(p, "Rows", new UiSlot(UiKit.TopCentre, new Vector2(0, 112), new Vector2(RowWidth, 288)), 24, TextAnchor.UpperLeft).transform;
+        settings.MusicButtons = UiKit.Switch(Row(rows, "Music", "music", SwitchLabelWidth), "OnMusic", "OffMusic", UiSlot.Sized(200, 64), settings.OnMusic, settings.OffMusic);
+        settings.SoundButtons = UiKit.Switch(Row(rows, "Sound effects", "sound", SwitchLabelWidth), "OnSoundEffect", "OffSoundEffect", UiSlot.Sized(200, 64), settings.OnSoundEffect, settings.OffSoundEffect);
+        ControlChoiceBuilder.Build(Row(rows, "Steering", "wheel", 176), "", ButtonStyle.Secondary with { FontSize = 20, IconAbove = true }, new Vector2(120, 80));
 
         var ok = UiKit.Button(p, "SettingOK", ButtonStyle.Primary, new UiSlot(UiKit.BottomCentre, new Vector2(0, -32), new Vector2(240, 80)), "OK", "check", settings.ok);
         if (onOk != null) ok.onClick.AddListener(onOk);
+        UiKit.ScreenOn(root, ok);
         settings.setting = root;
         return settings;
     }
 
-    private static void Row(Transform panel, string label, string icon, float y)
-    {
-        UiKit.Icon(panel, label + "Icon", icon, new UiSlot(UiKit.TopLeft, new Vector2(44, y + 8), new Vector2(48, 48)), UiKit.Accent);
-        UiKit.Label(panel, label + "Label", label, LabelStyle.Heading with { Align = TextAnchor.MiddleLeft }, new UiSlot(UiKit.TopLeft, new Vector2(112, y), new Vector2(260, 64)));
-    }
+    /// <summary>A switch's label is wide enough to put the switch at the row's right end.</summary>
+    private const float SwitchLabelWidth = 364, RowWidth = 640, Gap = 14;
 
-    private static UiSlot SwitchSlot(float y) => new(UiKit.TopRight, new Vector2(-40, y), new Vector2(200, 64));
+    /// <summary>A row of the dialog: its icon and label, to which the row's controls are then added.</summary>
+    private static Transform Row(Transform rows, string label, string icon, float labelWidth)
+    {
+        var row = UiKit.Row(rows, label + "Row", UiSlot.Sized(RowWidth, 80), Gap, TextAnchor.MiddleLeft).transform;
+        UiKit.Icon(row, label + "Icon", icon, UiSlot.Sized(48, 48), UiKit.Accent);
+        UiKit.Label(row, label + "Label", label, LabelStyle.Heading with { Align = TextAnchor.MiddleLeft }, UiSlot.Sized(labelWidth, 64));
+        return row;
+    }
 }

@@ -22,8 +22,10 @@ public static class ShareSheetBuilder
         sheet.bodyText = UiKit.Label(box.transform, "Text", "", LabelStyle.Body with { Size = 19 }, UiSlot.Centred(new Vector2(780, 60)));
         sheet.copiedNote = UiKit.Label(p, "Copied", "Copied to the clipboard", LabelStyle.Caption with { Colour = UiKit.Confirm }, UiSlot.Centred(new Vector2(780, 30), new Vector2(0, 70))).gameObject;
         sheet.copiedNote.SetActive(false);
-        UiKit.Button(p, "ShareSheet/Copy", ButtonStyle.Primary, new UiSlot(UiKit.BottomCentre, new Vector2(130, -32), new Vector2(260, 80)), "Copy link", "copy", sheet.CopyText);
-        UiKit.Button(p, "ShareSheet/Close", ButtonStyle.Secondary, new UiSlot(UiKit.BottomCentre, new Vector2(-130, -32), new Vector2(220, 76)), "Close", "cross", sheet.Close);
+        var buttons = AnimatedUi.DialogButtons(p);
+        var close = UiKit.Button(buttons, "ShareSheet/Close", ButtonStyle.Secondary, UiSlot.Sized(220, 76), "Close", "cross", sheet.Close);
+        UiKit.Button(buttons, "ShareSheet/Copy", ButtonStyle.Primary, UiSlot.Sized(260, 80), "Copy link", "copy", sheet.CopyText);
+        UiKit.ScreenOn(root, close);
         sheet.panel = root;
         return sheet;
     }

@@ -17,12 +17,14 @@ public static class StartOverBuilder
         var (root, panel) = AnimatedUi.Modal(popups, "ResetPanel", "Start Over?", new Vector2(680, 380));
         var p = panel.transform;
         UiKit.Label(p, "Text", text, LabelStyle.Body, UiSlot.Centred(new Vector2(600, 100), new Vector2(0, -10)));
-        UiKit.Button(p, confirmName, ButtonStyle.Danger, new UiSlot(UiKit.BottomCentre, new Vector2(-130, -34), new Vector2(220, 80)), "Start over", "restart", wipe);
-        UiKit.Button(p, "ResetPanel/Cancel", ButtonStyle.Primary, new UiSlot(UiKit.BottomCentre, new Vector2(140, -32), new Vector2(240, 84)), "Keep", "check", () =>
+        var buttons = AnimatedUi.DialogButtons(p);
+        UiKit.Button(buttons, confirmName, ButtonStyle.Danger, UiSlot.Sized(220, 80), "Start over", "restart", wipe);
+        var keep = UiKit.Button(buttons, "ResetPanel/Cancel", ButtonStyle.Primary, UiSlot.Sized(240, 84), "Keep", "check", () =>
         {
             click();
             root.SetActive(false);
         });
+        UiKit.ScreenOn(root, keep);
         UiKit.Button(canvas, "ResetOpen", ButtonStyle.Secondary with { FontSize = 22 }, new UiSlot(UiKit.BottomRight, new Vector2(-24, -24), new Vector2(200, 64)), "Start over", "restart", () =>
         {
             click();

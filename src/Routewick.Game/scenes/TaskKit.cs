@@ -1,6 +1,8 @@
 using System.Numerics;
 using Routewick.Engine;
+using Routewick.Game.Content;
 using Routewick.Game.Level;
+using Routewick.Game.Platform.Vehicle;
 using Routewick.Game.Tasks;
 using Routewick.Game.Ui;
 
@@ -31,10 +33,11 @@ public static class TaskKit
         return go;
     }
 
-    /// <summary>A solid box in the world: drawn and collided with.</summary>
+    /// <summary>A solid box in the world: drawn and collided with, and named a wall when a bus hits it.</summary>
     public static GameObject Wall(Transform parent, string name, Vector3 local, Vector3 size, Material material)
     {
         var go = Prop(parent, name, Mesh.Box, local, size, material);
+        go.tag = SceneTags.Wall;
         go.AddComponent<BoxCollider>().size = Vector3.One;
         return go;
     }
@@ -54,13 +57,18 @@ public static class TaskKit
     }
 
     /// <summary>The hint above a hold control, worded for holding or for tapping as the player's setting stands.</summary>
-    public static Text Hint(Transform panel, string name, string holdText, string toggleText)
+    /// <summary>
+    /// A task's hint at the top of its panel: "Hold <paramref name="control"/> <paramref name="holding"/>" (with
+    /// the pointer), "Hold Space …" (the keyboard's task hold key) or "Hold A …" (a gamepad's), and under the tap
+    /// setting "Click … / Press … <paramref name="toggling"/>".
+    /// </summary>
+    public static Text Hint(Transform panel, string name, string control, string holding, string toggling)
     {
-        var label = UiKit.Label(panel, name, holdText, LabelStyle.Strong, new UiSlot(UiKit.TopCentre, new Vector2(0, 16), new Vector2(580, 34)));
-        var hint = label.gameObject.AddComponent<HoldHint>();
-        hint.label = label;
-        hint.holdText = holdText;
-        hint.toggleText = toggleText;
+        var label = UiKit.Label(panel, name, "", LabelStyle.Strong, new UiSlot(UiKit.TopCentre, new Vector2(0, 16), new Vector2(580, 34)));
+        var hint = ActionHint.On<HoldHint>(label, DrivingAction.TaskHold,
+            "Hold " + control + " " + holding, "Hold " + ActionHint.Key + " " + holding, "Hold " + ActionHint.Key + " " + holding);
+        hint.togglePointer = "Click " + control + " " + toggling;
+        hint.toggleKeyboard = hint.toggleGamepad = "Press " + ActionHint.Key + " " + toggling;
         return label;
     }
 

@@ -78,7 +78,7 @@ public static class TyreChangeBuilder
         tireclose.gameObject.SetActive(false);
         nutclose.gameObject.SetActive(false);
 
-        var nutsOff = NutPanel(c, "NutsOffPanel", "NutsOff", "Hold UNSCREW (or Space) to take the nuts off", "Tap UNSCREW (or Space) to start and stop", "UNSCREW", out var offBar);
+        var nutsOff = NutPanel(c, "NutsOffPanel", "NutsOff", "to take the nuts off", "to start and stop", "UNSCREW", out var offBar);
         var takeOff = nutsOff.button.gameObject.AddComponent<RotateAndMove>();
         takeOff.nutObjects.AddRange(parts.nutObjects);
         takeOff.targetPositions.AddRange(parts.offPoints);
@@ -88,7 +88,7 @@ public static class TyreChangeBuilder
         takeOff.fillImage = offBar;
         takeOff.next = tireopen.gameObject;
 
-        var nutsOn = NutPanel(c, "NutsOnPanel", "NutsOn", "Hold SCREW ON (or Space) to put the nuts back", "Tap SCREW ON (or Space) to start and stop", "SCREW ON", out var onBar);
+        var nutsOn = NutPanel(c, "NutsOnPanel", "NutsOn", "to put the nuts back", "to start and stop", "SCREW ON", out var onBar);
         var putBack = nutsOn.button.gameObject.AddComponent<RotateAndMove>();
         putBack.nutObjects.AddRange(parts.nutObjects);
         putBack.targetPositions.AddRange(parts.onPoints);
@@ -147,7 +147,7 @@ public static class TyreChangeBuilder
     private static (GameObject panel, Button button) NutPanel(Transform canvas, string panelName, string buttonName, string hint, string toggleHint, string label, out Image bar)
     {
         var panel = UiKit.Panel(canvas, panelName, TaskKit.PanelSlot, PanelStyle.Hud);
-        TaskKit.Hint(panel.transform, "Hint", hint, toggleHint);
+        TaskKit.Hint(panel.transform, "Hint", label, hint, toggleHint);
         bar = UiKit.Bar(panel.transform, "NutBar", TaskKit.BarSlot);
         var button = UiKit.Button(panel.transform, buttonName, ButtonStyle.Task, TaskKit.ButtonSlot, label, "hand");
         panel.SetActive(false);

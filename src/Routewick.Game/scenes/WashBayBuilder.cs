@@ -48,7 +48,7 @@ public static class WashBayBuilder
 
         var canvas = UiKit.Canvas("WashCanvas", 22, t);
         var panel = UiKit.Panel(canvas.transform, "WashPanel", TaskKit.PanelSlot, PanelStyle.Hud);
-        TaskKit.Hint(panel.transform, "WashHint", "Hold WASH (or Space) to wash the bus", "Tap WASH (or Space) to start and stop the wash");
+        TaskKit.Hint(panel.transform, "WashHint", "WASH", "to wash the bus", "to start and stop the wash");
         var fill = UiKit.Bar(panel.transform, "WashBar", TaskKit.BarSlot);
         var washButton = UiKit.Button(panel.transform, "Wash", ButtonStyle.Task, TaskKit.ButtonSlot, "WASH", "hand");
         canvas.SetActive(false);
@@ -112,7 +112,8 @@ public static class WashBayBuilder
 
         TaskKit.Wall(s, "WallLeft", new Vector3(-2.55f, 2.1f, mid), new Vector3(0.3f, 4.2f, BayLength), wall);
         TaskKit.Wall(s, "WallRight", new Vector3(2.55f, 2.1f, mid), new Vector3(0.3f, 4.2f, BayLength), wall);
-        TaskKit.Prop(s, "Roof", Mesh.Box, new Vector3(0, 4.35f, mid), new Vector3(5.5f, 0.3f, BayLength + 0.4f), roof);
+        // Solid like the walls, so the driving camera comes in under it rather than looking through it.
+        TaskKit.Wall(s, "Roof", new Vector3(0, 4.35f, mid), new Vector3(5.5f, 0.3f, BayLength + 0.4f), roof);
         TaskKit.Prop(s, "EntranceTrim", Mesh.Box, new Vector3(0, 4.05f, BayStart), new Vector3(5.5f, 0.3f, 0.3f), accent);
         var sign = new GameObject("WashSign", s).AddComponent<WorldText>();
         sign.transform.localPosition = new Vector3(0, 5.1f, BayStart);

@@ -74,8 +74,12 @@ public static class Stored
     /// <summary>1 fills the screen.</summary>
     public static readonly SavedInt FullScreen = FullScreenSetting.Saved;
 
+    /// <summary>The most stars a level's driving has earned (1 to 3; 0 while it has never been completed).</summary>
+    public static SavedInt BestStars(int level) => new("BestStars_" + level.ToString(CultureInfo.InvariantCulture), 0, 0, 3);
+
     /// <summary>How many rewarded videos have been watched towards unlocking a bus.</summary>
     public static SavedInt VideoWatchCount(int bus) => new("VideoWatchCount_" + bus.ToString(CultureInfo.InvariantCulture));
 
-    // The driving keys are a family of their own, two slots an action: Key_Gas, Key_Gas_2 … (KeyBindings).
+    // The bindings are two families of their own, two slots an action: the keys Key_Gas, Key_Gas_2 … (KeyBindings)
+    // and the gamepad's Pad_Gas, Pad_Gas_2 … (PadBindings); ActionMap reads both.
 }

@@ -6,10 +6,11 @@ using Routewick.Game.Platform.Vehicle;
 namespace Routewick.Game.Tasks;
 
 /// <summary>
-/// The wash button of a bus-wash bay. While it is held the bar fills by 0.005 a frame, the washing animation runs
-/// and the bus creeps along world z; in the frame the bar reads exactly 1 the dirt goes, the next link comes on,
-/// the task's interface (this object's parent) closes, and 0.8 s later the bus stands at the exit. The bus's
-/// vehicle controller is switched off on the first frame and left off: the next link hands control back.
+/// The wash button of a bus-wash bay. While it is held the bar fills by 0.3 a second (0.005 a frame at 60 frames a
+/// second), the washing animation runs and the bus creeps along world z, as far in a second as it would at 60
+/// frames a second; in the frame the bar reads exactly 1 the dirt goes, the next link comes on, the task's
+/// interface (this object's parent) closes, and 0.8 s later the bus stands at the exit. The bus's vehicle
+/// controller is switched off on the first frame and left off: the next link hands control back.
 /// </summary>
 public class BusWash : Behaviour
 {
@@ -52,11 +53,11 @@ public class BusWash : Behaviour
 
         if (buttonPressed)
         {
-            fillImage.fillAmount += 0.005f;
+            fillImage.fillAmount += HoldStep.ThisFrame(0.005f);
             if (bus != null)
             {
                 var p = bus.transform.position;
-                bus.transform.position = new Vector3(p.X, p.Y, p.Z + busSpeed * Time.fixedDeltaTime);
+                bus.transform.position = new Vector3(p.X, p.Y, p.Z + HoldStep.ThisFrame(busSpeed * Time.fixedDeltaTime));
             }
         }
 

@@ -3,8 +3,9 @@ using Routewick.Engine;
 namespace Routewick.Game.Tasks;
 
 /// <summary>
-/// The fill button of the refuelling bar: while it is held the bar fills by 0.005 a frame; in the frame it reads
-/// exactly 1 the next link comes on and the refuelling interface (this object's parent) closes.
+/// The fill button of the refuelling bar: while it is held the bar fills by 0.3 a second (0.005 a frame at 60 frames
+/// a second); in the frame it reads exactly 1 the next link comes on and the refuelling interface (this object's
+/// parent) closes.
 /// </summary>
 public class FuelFilling : Behaviour
 {
@@ -24,7 +25,7 @@ public class FuelFilling : Behaviour
         buttonPressed = _hold.PollKeys();
         if (fillImage == null || TaskPause.paused) return;
 
-        if (buttonPressed) fillImage.fillAmount += 0.005f;
+        if (buttonPressed) fillImage.fillAmount += HoldStep.ThisFrame(0.005f);
 
         if (fillImage.fillAmount == 1f)
         {

@@ -1,10 +1,12 @@
 using Routewick.Engine;
+using Routewick.Game.Platform.Vehicle;
 using Routewick.Game.Settings;
 
 namespace Routewick.Game.Tasks;
 
 /// <summary>
-/// The held state of a hold-to-progress control, from the pointer and from Space or the gamepad's A. With the
+/// The held state of a hold-to-progress control, from the pointer and from the task hold action's keys and gamepad
+/// inputs (Space, Enter and A unless the player bound others). With the
 /// player's "HoldToggle" setting at 1 each press flips the state instead (for players who cannot hold long); the
 /// setting is read at the moment of each press, and a release honours the mode of the press it ends.
 /// </summary>
@@ -20,15 +22,15 @@ public sealed class HoldPress
     public bool PointerDown() { _pointer = true; return Pressed(); }
     public bool PointerUp() { _pointer = false; return Released(); }
 
-    /// <summary>Reads this frame's key edges; call once per frame while the control is shown.</summary>
+    /// <summary>Reads this frame's task hold; call once per frame while the control is shown.</summary>
     public bool PollKeys()
     {
-        if (!_key && (Input.GetKeyDown(Key.Space) || Input.GetButtonDown(GamepadButton.A)))
+        if (!_key && ActionMap.Pressed(DrivingAction.TaskHold))
         {
             _key = true;
             return Pressed();
         }
-        if (_key && !Input.GetKey(Key.Space) && !Input.GetButton(GamepadButton.A))
+        if (_key && !ActionMap.Held(DrivingAction.TaskHold))
         {
             _key = false;
             return Released();

@@ -4,10 +4,10 @@ using Routewick.Engine;
 namespace Routewick.Game.Tasks;
 
 /// <summary>
-/// The nut task of a tyre change: while its button is held the bar fills by 0.002 a frame and the nuts, one after
-/// the other, spin about their own x axis on the way to their target points and then drop under physics. With
-/// <see cref="reverse"/> the nuts only move to their targets (putting them back). A full bar shows the next object
-/// and closes the task's interface (this object's parent).
+/// The nut task of a tyre change: while its button is held the bar fills by 0.12 a second (0.002 a frame at 60
+/// frames a second) and the nuts, one after the other, spin about their own x axis on the way to their target
+/// points and then drop under physics. With <see cref="reverse"/> the nuts only move to their targets (putting them
+/// back). A full bar shows the next object and closes the task's interface (this object's parent).
 /// </summary>
 public class RotateAndMove : Behaviour
 {
@@ -36,7 +36,7 @@ public class RotateAndMove : Behaviour
 
         if (buttonPressed)
         {
-            fillImage.fillAmount += 0.002f;
+            fillImage.fillAmount += HoldStep.ThisFrame(0.002f);
             if (reverse) PutBack();
             else TakeOff();
         }
@@ -68,7 +68,7 @@ public class RotateAndMove : Behaviour
             var nut = nutObject.transform;
             var target = TargetOf(currentObjectIndex);
             nut.Rotate(Vector3.UnitX, rotationSpeed * Time.deltaTime);
-            nut.position = MathUtil.MoveTowards(nut.position, target, rotationTime * Time.fixedDeltaTime);
+            nut.position = MathUtil.MoveTowards(nut.position, target, HoldStep.ThisFrame(rotationTime * Time.fixedDeltaTime));
             if (Approximately(nut.position, target))
             {
                 nutObject.AddComponent<Rigidbody>();

@@ -3,8 +3,8 @@ using Routewick.Engine;
 namespace Routewick.Game.Tasks;
 
 /// <summary>
-/// The service tasks step per frame, and a frame still runs while the game is paused. A key or a toggled hold
-/// can outlast a pause, so the bars and the bus hold still while the time scale is 0.
+/// A frame still runs while the game is paused, and a key or a toggled hold can outlast a pause: the bars and the
+/// bus hold still while the time scale is 0.
 /// </summary>
 public static class TaskPause
 {

@@ -11,9 +11,11 @@ public sealed record ButtonStyle(Color Face, Color Ink, int FontSize)
     /// <summary>The icon above the label (large touch controls) instead of left of it.</summary>
     public bool IconAbove { get; init; }
     public float CornerRadius { get; init; } = 14;
+    /// <summary>A screen's main action: the keys' and the gamepad's focus starts on it.</summary>
+    public bool IsPrimary { get; init; }
 
-    /// <summary>The one main action of a screen: accent yellow, dark ink, the largest label.</summary>
-    public static readonly ButtonStyle Primary = new(UiKit.Accent, UiKit.Ink, 30);
+    /// <summary>The one main action of a screen: accent yellow, dark ink, the largest label; the focus starts on it.</summary>
+    public static readonly ButtonStyle Primary = new(UiKit.Accent, UiKit.Ink, 30) { IsPrimary = true };
     /// <summary>Every other action: light navy with white ink.</summary>
     public static readonly ButtonStyle Secondary = new(UiKit.NavyLight, Color.white, 26);
     /// <summary>Spending and collecting: confirm green.</summary>

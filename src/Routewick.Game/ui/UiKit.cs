@@ -107,6 +107,7 @@ public static class UiKit
         img.color = style.Face;
         var b = go.AddComponent<Button>();
         b.targetGraphic = img;
+        b.isPrimary = style.IsPrimary;
         if (onClick != null) b.onClick.AddListener(onClick);
         var size = slot.Size;
         if (style.IconAbove)
@@ -181,6 +182,43 @@ public static class UiKit
         Icon(bar.transform, "CoinIcon", CoinSprite, new UiSlot(MiddleLeft, new Vector2(12, 0), new Vector2(side, side)));
         return Label(bar.transform, "Totalcoins", "0", LabelStyle.Value,
             new UiSlot(MiddleLeft, new Vector2(side + 24, 0), new Vector2(slot.Size.X - side - 36, slot.Size.Y - 16)));
+    }
+
+    /// <summary>
+    /// Makes <paramref name="root"/> a screen of the UI's stack: while it is the top one it has the keys, the
+    /// gamepad and Back, and Back presses <paramref name="back"/> (without one, Back does nothing there).
+    /// </summary>
+    public static UIScreen ScreenOn(GameObject root, Button? back = null)
+    {
+        var screen = root.GetComponent<UIScreen>() ?? root.AddComponent<UIScreen>();
+        screen.backButton = back;
+        return screen;
+    }
+
+    /// <summary>A row: its children side by side, <paramref name="spacing"/> apart, aligned as asked.</summary>
+    public static LayoutGroup Row(Transform parent, string name, UiSlot slot, float spacing, TextAnchor align = TextAnchor.MiddleCenter) =>
+        Layout(parent, name, slot, Arrangement.Row, spacing, align);
+
+    /// <summary>A column: its children one under another, <paramref name="spacing"/> apart, aligned as asked.</summary>
+    public static LayoutGroup Column(Transform parent, string name, UiSlot slot, float spacing, TextAnchor align = TextAnchor.UpperCenter) =>
+        Layout(parent, name, slot, Arrangement.Column, spacing, align);
+
+    /// <summary>A grid of <paramref name="columns"/> cells a row, each <paramref name="cell"/>, <paramref name="spacing"/> apart.</summary>
+    public static LayoutGroup Grid(Transform parent, string name, UiSlot slot, int columns, Vector2 cell, float spacing)
+    {
+        var grid = Layout(parent, name, slot, Arrangement.Grid, spacing, TextAnchor.UpperLeft);
+        grid.columns = columns;
+        grid.cellSize = cell;
+        return grid;
+    }
+
+    private static LayoutGroup Layout(Transform parent, string name, UiSlot slot, Arrangement arrangement, float spacing, TextAnchor align)
+    {
+        var group = Element(parent, name, slot).AddComponent<LayoutGroup>();
+        group.arrangement = arrangement;
+        group.spacing = spacing;
+        group.alignment = align;
+        return group;
     }
 
     /// <summary>An empty element in a slot of its parent, for the pieces made of several.</summary>

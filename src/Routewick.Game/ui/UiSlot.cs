@@ -11,4 +11,8 @@ public readonly record struct UiSlot(Vector2 Anchor, Vector2 Position, Vector2 S
 {
     /// <summary>Centred on the parent, moved by <paramref name="position"/>.</summary>
     public static UiSlot Centred(Vector2 size, Vector2 position = default) => new(UiKit.Centre, position, size);
+
+    /// <summary>Only a size: for an element a row, column or grid places.</summary>
+    public static UiSlot Sized(Vector2 size) => new(UiKit.Centre, Vector2.Zero, size);
+    public static UiSlot Sized(float width, float height) => Sized(new Vector2(width, height));
 }

@@ -72,8 +72,12 @@ public sealed class HouseAdScreen : Behaviour
 
         var close = Element(root.transform, "AdClose", "cross", Color.white);
         close.GetComponent<RectTransform>()!.Place(new Vector2(1, 0), new Vector2(-24, 20), new Vector2(56, 56), new Vector2(1, 0));
-        close.AddComponent<Button>().onClick.AddListener(screen.Close);
+        var closeButton = close.AddComponent<Button>();
+        closeButton.onClick.AddListener(screen.Close);
         screen._close = close;
+        // Over everything, the ad has the keys and Back; Back closes it once its close button shows, and until
+        // then does nothing, here or beneath.
+        root.AddComponent<UIScreen>().backButton = closeButton;
         close.SetActive(video);
 
         platform.ShowingAd = screen;

@@ -23,7 +23,10 @@ internal sealed class SimulatedBannerView : IBannerView
         Size = size;
         _root = new GameObject($"Banner {size.Width}x{size.Height}");
         _root.AddComponent<RectTransform>().Stretch();
-        _root.AddComponent<Canvas>().sortingOrder = SortingOrder;
+        var canvas = _root.AddComponent<Canvas>();
+        canvas.sortingOrder = SortingOrder;
+        // A banner never covers a dialog: dialogs step aside from it.
+        canvas.overlay = true;
         SceneManager.DontDestroyOnLoad(_root);
 
         _creative = new GameObject("Creative", _root.transform);

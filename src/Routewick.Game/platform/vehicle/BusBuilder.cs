@@ -26,11 +26,7 @@ public static class BusBuilder
         rb.angularDrag = 0.6f;
         rb.centerOfMass = new Vector3(0, BusDimensions.CenterOfMassHeight, 0);
 
-        // The body's box starts above the wheels' travel, so only the wheel probes touch the road.
-        var col = root.AddComponent<BoxCollider>();
-        const float bottom = 0.45f;
-        col.center = new Vector3(0, (bottom + BusDimensions.Height) / 2, 0);
-        col.size = new Vector3(BusDimensions.Width, BusDimensions.Height - bottom, BusDimensions.Length);
+        var col = Body(root);
 
         var controller = root.AddComponent<VehicleController>();
         controller.engineSoundHigh = Source(root, "EngineSound", "engine_loop");
@@ -58,6 +54,43 @@ public static class BusBuilder
         physics.wheels = wheels;
 
         return new BusParts(root, model.bodyRenderer, model.frontDoor, rb, col, controller, physics, tyres, model);
+    }
+
+    /// <summary>Radius of the body's rounded corners, seen from above.</summary>
+    public const float CornerRadius = 0.6f;
+    /// <summary>Where the body starts: above the wheels' travel, so only the wheel probes touch the road and kerbs.</summary>
+    public const float BodyBottom = 0.45f;
+
+    /// <summary>
+    /// The body's solid shape, rounded at its four corners as the model is: a post or a wall corner met by a corner
+    /// glances off sideways instead of catching the bus's flat front, where the steered wheels could not move it.
+    /// The root's collider is the full-width middle (what the links' volumes and the traffic see, tagged "Bus"); the
+    /// narrower full-length part and the corner balls are children of their own, untagged.
+    /// </summary>
+    private static BoxCollider Body(GameObject root)
+    {
+        const float r = CornerRadius, bottom = BodyBottom, top = BusDimensions.Height;
+        float midY = (bottom + top) / 2, height = top - bottom;
+        var core = root.AddComponent<BoxCollider>();
+        core.center = new Vector3(0, midY, 0);
+        core.size = new Vector3(BusDimensions.Width, height, BusDimensions.Length - 2 * r);
+
+        var ends = new GameObject("BodyEnds", root.transform).AddComponent<BoxCollider>();
+        ends.center = new Vector3(0, midY, 0);
+        ends.size = new Vector3(BusDimensions.Width - 2 * r, height, BusDimensions.Length);
+
+        // Two balls on each corner cover its height from just above the wheels' travel to the roof's edge.
+        float cx = BusDimensions.Width / 2 - r, cz = BusDimensions.Length / 2 - r;
+        var corners = new GameObject("BodyCorners", root.transform);
+        foreach (float x in new[] { -cx, cx })
+            foreach (float z in new[] { -cz, cz })
+                foreach (float y in new[] { bottom + r, top - r })
+                {
+                    var ball = corners.AddComponent<SphereCollider>();
+                    ball.center = new Vector3(x, y, z);
+                    ball.radius = r;
+                }
+        return core;
     }
 
     private static AudioSource Source(GameObject root, string name, string clip)

@@ -6,6 +6,8 @@ namespace Routewick.Game.Platform.Vehicle;
 /// <summary>
 /// The bus as a raycast-wheel vehicle: each physics step every wheel probes the ground, pushes the body up with a
 /// spring and damper, and grips the road sideways and lengthways (drive, brakes, handbrake, rolling resistance).
+/// A wheel meeting a kerb (a step up of at most <see cref="kerbMaxHeight"/>) climbs it when slow or steep, and is
+/// turned aside along it when met at speed at a shallow angle, as a tyre scrubbing a kerb is.
 /// Reads the <see cref="VehicleController"/>'s flags and inputs: no drive without a running engine or control,
 /// brakes and handbrake still hold; a disabled controller leaves only the springs and passive grip acting.
 /// </summary>
@@ -42,13 +44,35 @@ public class BusPhysics : Behaviour
     public float antiRollRate = 220000f;
     public float gripCoefficient = 0.85f;
     public float slidingGrip = 0.55f;
+    /// <summary>Scales every tyre's cornering stiffness: below 1 a tyre slips further sideways for the same turn.</summary>
+    public float corneringScale = 1f;
+
+    /// <summary>
+    /// On snow the tyres hold about a third as hard (the brakes and the corners reach their limit at a little under
+    /// 3 m/s²) and slip further for the same turn, so braking takes longer and the bus runs wide at the same speed.
+    /// </summary>
+    public const float SnowGrip = 0.35f, SnowCornering = 0.5f;
     /// <summary>Tyre forces act this far above the contact patch: a low effective roll centre, so little body roll.</summary>
     public float forceLift = 0.55f;
     /// <summary>Below this forward speed (m/s) the tyres' sideways grip works as a plain damper.</summary>
     public float slipSpeedFloor = 3f;
 
+    /// <summary>The highest step a tyre treats as a kerb (climbs or is turned by); anything taller is the body's to meet.</summary>
+    public float kerbMaxHeight = 0.3f;
+    /// <summary>A tyre climbs a kerb below this speed (m/s, about 7 km/h) whatever the angle...</summary>
+    public float kerbClimbSpeed = 2f;
+    /// <summary>...and at any speed when it meets the kerb at least this steeply (degrees from running along it).</summary>
+    public float kerbClimbAngle = 20f;
+    /// <summary>Share of a turned-aside tyre's speed into the kerb that comes back out of it.</summary>
+    public float kerbRebound = 0.2f;
+    /// <summary>Seconds without a kerb under any tyre before the next kerb counts as a new touch.</summary>
+    public float kerbTouchGap = 3f;
+
     private readonly RaycastHit[] _hits = new RaycastHit[4];
+    private float _sinceKerb = float.PositiveInfinity;
     private readonly bool[] _grounded = new bool[4];
+    /// <summary>The face of the kerb turning each tyre aside this step (zero when none): the tyre cannot push into it.</summary>
+    private readonly Vector3[] _kerbFace = new Vector3[4];
     private float _stoppedBrakeTime;
     private bool _reverseGear;
     private bool _configured;
@@ -68,6 +92,8 @@ public class BusPhysics : Behaviour
     public bool isReversing => controller?.isReversing ?? false;
     /// <summary>Largest steer angle the speed allows right now, in degrees.</summary>
     public float steerLimit { get; private set; }
+    /// <summary>How many times the tyres have met a kerb (climbed it or been turned by it); a scrape along one is one touch.</summary>
+    public int kerbTouches { get; private set; }
 
     /// <summary>The four standard wheels of the 12 m bus: steered front axle, driven rear axle of twin tyres.</summary>
     public static BusWheel[] StandardWheels()
@@ -135,6 +161,7 @@ public class BusPhysics : Behaviour
         Resistances();
         steerLimit = SteerLimitAt(MathF.Abs(forwardSpeed) * 3.6f);
         ProbeGround(rb);
+        Kerbs(rb, dt);
         float totalLoad = Springs(rb);
         Tyres(rb, totalLoad, dt);
         Report(rb);
@@ -238,6 +265,65 @@ public class BusPhysics : Behaviour
         }
     }
 
+    /// <summary>
+    /// Kerbs: each tyre on the ground looks ahead of its contact patch, at half a kerb's height, the way it is rolling,
+    /// for a kerb face beside it. A tyre that reaches one is slow or meets it steeply climbs it (the wheel probe rides
+    /// up onto it); otherwise the kerb takes the tyre's speed into it away, with a little rebound, and keeps the patch
+    /// off its edge, turning the bus to run along it.
+    /// </summary>
+    private void Kerbs(Rigidbody rb, float dt)
+    {
+        const float probeHeight = 0.07f, look = 1.5f;
+        // How close (across the face) a tyre's patch comes before its side meets the kerb, and the gap it keeps.
+        const float touchGap = 0.12f, keepGap = 0.04f;
+        bool touching = false;
+        for (int w = 0; w < wheels.Length && w < 4; w++)
+        {
+            _kerbFace[w] = Vector3.Zero;
+            if (!_grounded[w]) continue;
+            var wheel = wheels[w];
+            var n = wheel.contactNormal;
+            var pv = rb.GetPointVelocity(wheel.contactPoint);
+            pv -= n * Vector3.Dot(pv, n);
+            float speed = pv.Length();
+            if (speed < 0.05f) continue;
+            var dir = pv / speed;
+            var origin = wheel.contactPoint + n * probeHeight;
+            if (!Physics.Raycast(origin, dir, out var hit, look + speed * dt, rb)) continue;
+            float step = hit.collider.bounds.max.Y - wheel.contactPoint.Y;
+            if (step <= 0.05f || step > kerbMaxHeight) continue;
+            var face = new Vector3(hit.normal.X, 0, hit.normal.Z);
+            if (face.LengthSquared() < 1e-6f) continue;
+            face = Vector3.Normalize(face);
+            float into = -Vector3.Dot(pv, face);
+            if (into <= 0) continue;
+            float across = hit.distance * into / speed;
+            if (across > touchGap + into * dt) continue;
+            touching = true;
+            float angle = MathF.Asin(MathF.Min(1f, into / speed)) * MathUtil.Rad2Deg;
+            if (speed < kerbClimbSpeed || angle >= kerbClimbAngle) continue;
+            // Turned aside: the kerb stops this corner of the bus moving into it. The push acts level with the
+            // centre of mass, so it turns the bus about its upright axis without rolling it.
+            float outward = into * (1 + kerbRebound) + MathF.Max(0, keepGap - across) / dt;
+            var com = rb.worldCenterOfMass;
+            var at = new Vector3(wheel.contactPoint.X, com.Y, wheel.contactPoint.Z);
+            float lever = (at.X - com.X) * face.Z - (at.Z - com.Z) * face.X;
+            float effectiveMass = 1f / (1f / rb.mass + lever * lever / YawInertia(rb.mass));
+            rb.AddForceAtPosition(face * (outward * effectiveMass), at, ForceMode.Impulse);
+            _kerbFace[w] = face;
+        }
+        if (touching)
+        {
+            if (_sinceKerb > kerbTouchGap) kerbTouches++;
+            _sinceKerb = 0;
+        }
+        else _sinceKerb += dt;
+    }
+
+    /// <summary>The body's resistance to turning about its upright axis, as a solid box of the bus's length and width.</summary>
+    private static float YawInertia(float mass) =>
+        mass * (BusDimensions.Length * BusDimensions.Length + BusDimensions.Width * BusDimensions.Width) / 12f;
+
     /// <summary>Springs, dampers and the anti-roll bars (left and right wheels of an axle pull towards the same travel); returns the load on the ground.</summary>
     private float Springs(Rigidbody rb)
     {
@@ -299,6 +385,9 @@ public class BusPhysics : Behaviour
             var force = locked
                 ? SlidingForce(wheel, wf * vLong + side * vLat, massShare, dt)
                 : RollingForce(wheel, wf, side, vLong, vLat, massShare, dt);
+            // Against a kerb the tyre's push into it is borne by the kerb, not passed to the bus.
+            float intoKerb = Vector3.Dot(force, _kerbFace[w]);
+            if (intoKerb < 0) force -= _kerbFace[w] * intoKerb;
             rb.AddForceAtPosition(force, at);
             Spin(wheel, dt);
         }
@@ -325,7 +414,7 @@ public class BusPhysics : Behaviour
         fLong -= MathF.Sign(vLong) * MathF.Min(capacity, stopIt);
 
         float slipBase = MathF.Max(MathF.Abs(vLong), slipSpeedFloor);
-        float fLat = -wheel.corneringStiffness * vLat / slipBase;
+        float fLat = -wheel.corneringStiffness * corneringScale * vLat / slipBase;
         float latCap = MathF.Abs(vLat) * massShare / dt;
         fLat = MathUtil.Clamp(fLat, -latCap, latCap);
 
@@ -386,10 +475,19 @@ public class BusPhysics : Behaviour
         }
     }
 
+    /// <summary>The tyres as they hold on a snowy road (see <see cref="SnowGrip"/>).</summary>
+    public void DriveOnSnow()
+    {
+        gripCoefficient *= SnowGrip;
+        slidingGrip *= SnowGrip;
+        corneringScale *= SnowCornering;
+    }
+
     /// <summary>Forgets the gear and motion state (after the bus is placed somewhere new).</summary>
     public void ResetMotion()
     {
         _reverseGear = false; _stoppedBrakeTime = 0;
+        _sinceKerb = float.PositiveInfinity;
         if (body != null && !body.isKinematic) { body.velocity = Vector3.Zero; body.angularVelocity = Vector3.Zero; }
         foreach (var w in wheels) w.spinSpeed = 0;
     }

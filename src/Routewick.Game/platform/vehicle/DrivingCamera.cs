@@ -1,5 +1,6 @@
 using System.Numerics;
 using Routewick.Engine;
+using Routewick.Game.Content;
 using Routewick.Game.Settings;
 
 namespace Routewick.Game.Platform.Vehicle;
@@ -48,6 +49,10 @@ public class DrivingCamera : Behaviour
     public float cockpitPitchDown = 9f;
     /// <summary>How far in front of a blocking surface the camera stops.</summary>
     public float wallMargin = 0.5f;
+    /// <summary>Half the size of the view's near plane, so the edges of the picture stay out of a wall as well as its middle.</summary>
+    public float nearPlaneRadius = 0.35f;
+    /// <summary>How fast (m/s) a view that pulled in goes back out once the way is clear; pulling in is at once.</summary>
+    public float releaseSpeed = 6f;
     /// <summary>The point the blocking test looks from: over the roof's middle, so a view pulled in ends above the bus, not in it.</summary>
     public float pivotHeight = 3.6f;
     /// <summary>Clearance the outside views keep from the bus's body, so they never sit against it.</summary>
@@ -74,6 +79,10 @@ public class DrivingCamera : Behaviour
     private float _parkingWeight;
     private bool _parkingWanted;
     private float _jolt, _joltTime;
+    /// <summary>How far from the pivot the view may be right now (it follows a blocked line in at once, out smoothly).</summary>
+    private float _reach = float.PositiveInfinity;
+    /// <summary>How far the view is let down under a low roof (it follows the roof down at once, back up smoothly).</summary>
+    private float _drop;
 
     public Camera? cameraComponent => _camera;
     /// <summary>How far the parking view has blended in, 0 (off) to 1 (fully top-down).</summary>
@@ -122,6 +131,8 @@ public class DrivingCamera : Behaviour
     public void Snap()
     {
         _snapped = false;
+        _reach = float.PositiveInfinity;
+        _drop = 0;
         if (target != null) Follow(0f);
     }
 
@@ -134,6 +145,11 @@ public class DrivingCamera : Behaviour
     }
 
     public void ClearParkingZone() => _hasZone = false;
+
+    /// <summary>The parking bay's area the top-down view may take over above, if one is set.</summary>
+    public bool hasParkingZone => _hasZone;
+    public Bounds parkingZone => _zone;
+    public Quaternion parkingZoneRotation => _zoneRotation;
 
     /// <summary>Shakes the view, dying away within about half a second.</summary>
     public void Jolt(float metres)
@@ -174,7 +190,7 @@ public class DrivingCamera : Behaviour
             position = Vector3.Lerp(position, topPosition, w);
             rotation = Quaternion.Slerp(rotation, topRotation, w);
         }
-        if (view != DrivingCameraView.Cockpit || w > 0) position = ClearOfWalls(t, position);
+        if (view != DrivingCameraView.Cockpit || w > 0) position = ClearOfWalls(t, position, dt);
 
         if (_jolt > 1e-3f)
         {
@@ -264,15 +280,71 @@ public class DrivingCamera : Behaviour
         return t.TransformPoint(local);
     }
 
-    /// <summary>Never inside a building: looks from the bus to the spot and stops short of the first thing in the way.</summary>
-    private Vector3 ClearOfWalls(Transform t, Vector3 wanted)
+    /// <summary>
+    /// Never inside or behind a building, a wall or a roof: looks from over the bus to the spot, along the middle
+    /// and the corners of the view's near plane, and stops short of the first thing in the way. The view comes in
+    /// at once (nothing solid is ever shown from inside) and goes back out smoothly once the way is clear. Things too
+    /// slim to hide the bus (posts, trunks, benches, signs) and the kerbs are looked past, so the view does not jump
+    /// in front of each lamp post it passes.
+    /// </summary>
+    private Vector3 ClearOfWalls(Transform t, Vector3 wanted, float dt)
     {
         var from = t.position + Vector3.UnitY * pivotHeight;
+        wanted = UnderCeiling(from, wanted, dt);
         var toCam = wanted - from;
         float dist = toCam.Length();
         if (dist <= 1e-3f) return wanted;
         var dir = toCam / dist;
-        float clear = Physics.Raycast(from, dir, out var hit, dist + wallMargin, targetBody) ? hit.distance : dist + wallMargin;
-        return clear < dist + wallMargin ? from + dir * MathF.Max(0.2f, clear - wallMargin) : wanted;
+        var side = Vector3.Cross(Vector3.UnitY, dir);
+        side = side.LengthSquared() > 1e-6f ? Vector3.Normalize(side) : Vector3.UnitX;
+        var up = Vector3.Cross(dir, side);
+        float reach = dist + wallMargin;
+        float clear = ClearDistance(from, dir, reach);
+        for (int corner = 0; corner < 4; corner++)
+        {
+            var offset = ((corner & 1) == 0 ? side : -side) * nearPlaneRadius + ((corner & 2) == 0 ? up : -up) * nearPlaneRadius;
+            clear = MathF.Min(clear, ClearDistance(from + offset, dir, reach));
+        }
+        float allowed = clear < reach ? MathF.Max(0.2f, clear - wallMargin) : float.PositiveInfinity;
+        if (dt <= 0 || allowed < _reach) _reach = allowed;
+        else _reach = MathF.Min(_reach + releaseSpeed * dt, allowed);
+        // Out in the open again, the view keeps its own distance, however that changes (the parking view rising).
+        if (_reach >= dist) _reach = float.PositiveInfinity;
+        return _reach < dist ? from + dir * _reach : wanted;
     }
+
+    /// <summary>
+    /// Under a low roof (the bus wash's hall, just left behind) the spot comes down to a standing eye's height, clear
+    /// of the roof and of the machinery hung from it, rather than the view coming in along its line to hover over the
+    /// bus's own roof; from there it looks at the bus through the hall's open end.
+    /// </summary>
+    private Vector3 UnderCeiling(Vector3 pivot, Vector3 wanted, float dt)
+    {
+        var below = new Vector3(wanted.X, MathF.Min(wanted.Y, nearHeight), wanted.Z);
+        float headroom = nearPlaneRadius + 0.1f;
+        float look = wanted.Y - below.Y + headroom;
+        float drop = 0;
+        if (Physics.Raycast(below, Vector3.UnitY, out var hit, look, targetBody) && !SeesPast(hit.collider.gameObject))
+            drop = wanted.Y - MathF.Min(below.Y, hit.point.Y - headroom);
+        // Down at once, back up smoothly once out from under it.
+        _drop = dt <= 0 || drop > _drop ? drop : MathF.Max(drop, _drop - releaseSpeed * 0.5f * dt);
+        return _drop > 0 ? wanted with { Y = wanted.Y - _drop } : wanted;
+    }
+
+    /// <summary>Metres along the ray to the first thing that can hide the bus, or <paramref name="max"/> when there is none.</summary>
+    private float ClearDistance(Vector3 origin, Vector3 dir, float max)
+    {
+        float travelled = 0;
+        for (int hops = 0; hops < 6 && travelled < max; hops++)
+        {
+            if (!Physics.Raycast(origin + dir * travelled, dir, out var hit, max - travelled, targetBody)) return max;
+            if (!SeesPast(hit.collider.gameObject)) return travelled + hit.distance;
+            travelled += hit.distance + 0.05f;
+        }
+        return max;
+    }
+
+    private static bool SeesPast(GameObject thing) =>
+        thing.CompareTag(SceneTags.Lamp) || thing.CompareTag(SceneTags.Tree) || thing.CompareTag(SceneTags.Bench)
+        || thing.CompareTag(SceneTags.Sign) || thing.CompareTag(SceneTags.Shelter) || thing.CompareTag(SceneTags.Kerb);
 }

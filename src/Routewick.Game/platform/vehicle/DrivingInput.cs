@@ -3,8 +3,8 @@ using Routewick.Engine;
 namespace Routewick.Game.Platform.Vehicle;
 
 /// <summary>
-/// Each frame while the player may drive, fills the active player vehicle's inputs from the bound keys, a gamepad
-/// and the on-screen controls of the current mobile control type. Every steering source gives a target (keys and
+/// Each frame while the player may drive, fills the active player vehicle's inputs from the action map (the bound
+/// keys and gamepad inputs) and the on-screen controls of the current mobile control type. Every steering source gives a target (keys and
 /// arrows full lock, sticks, tilt and the wheel through one deadzone and response curve), and the steering moves
 /// towards it at a rate that slows with road speed: a tap at walking pace turns the bus, the same tap at 40 km/h
 /// only nudges it. Letting go centres quickly at any speed.
@@ -42,25 +42,8 @@ public class DrivingInput : Behaviour
     public float analogCurve = 0.5f;
 
     private readonly Key[] _keys = new Key[KeyBindings.ActionCount * KeyBindings.Slots];
-    private bool _keysStale = true;
-    private SaveStore? _prefs;
-
-    // The store tells of each changed key; the keys are shown again only when a binding changed.
-    protected override void Awake()
-    {
-        _prefs = EngineLoop.Current.Services.Prefs;
-        _prefs.Changed += OnPrefChanged;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_prefs != null) _prefs.Changed -= OnPrefChanged;
-    }
-
-    private void OnPrefChanged(string key)
-    {
-        if (KeyBindings.IsBindingKey(key)) _keysStale = true;
-    }
+    /// <summary>The action map's bindings the key-cap hints were last written for.</summary>
+    private int _shownRevision = -1;
     private float _steer;
     private float _tilt;
     private float _brakeHeldSeconds;
@@ -83,15 +66,15 @@ public class DrivingInput : Behaviour
 
     protected override void Update()
     {
-        LoadKeysIfChanged();
+        ShowKeysIfChanged();
         var type = VehicleController.mobileControlType;
         ShowControlsFor(type);
         ShowHints(deviceWatch == null || deviceWatch.device == InputDevice.Keyboard);
         // While time stands (paused, a key being chosen on the options screen) a key does nothing behind the panel.
         if (Time.timeScale > 0f)
         {
-            if (Pressed(DrivingAction.Horn) || Input.GetButtonDown(GamepadButton.X)) Horn();
-            if (Pressed(DrivingAction.Camera) || Input.GetButtonDown(GamepadButton.Y)) CycleCamera();
+            if (ActionMap.Pressed(DrivingAction.Horn)) Horn();
+            if (ActionMap.Pressed(DrivingAction.Camera)) CycleCamera();
         }
 
         var v = VehicleController.activePlayerVehicle;
@@ -101,12 +84,14 @@ public class DrivingInput : Behaviour
         _tilt += (tiltRaw - _tilt) * MathUtil.Clamp01(dt / MathF.Max(1e-3f, tiltSmoothSeconds));
         if (steeringWheel != null && steeringWheel.isActiveAndEnabled) steeringWheel.Tick();
 
-        // The largest ask of any source is the target; keys and arrows ask for full lock.
+        // The largest ask of any source is the target; keys, pad buttons and arrows ask for full lock, a stick
+        // through its deadzone and curve.
         bool buttons = type == MobileControlType.Buttons;
-        bool left = Held(DrivingAction.SteerLeft) || (buttons && Held(steerLeft));
-        bool right = Held(DrivingAction.SteerRight) || (buttons && Held(steerRight));
+        bool left = ActionMap.DigitalHeld(DrivingAction.SteerLeft) || (buttons && Held(steerLeft));
+        bool right = ActionMap.DigitalHeld(DrivingAction.SteerRight) || (buttons && Held(steerRight));
         float target = (right ? 1 : 0) - (left ? 1 : 0);
-        target = Larger(target, Curve(Deadzone(Input.GetAxis(GamepadAxis.LeftX), stickDeadzone)));
+        float stick = ActionMap.AnalogValue(DrivingAction.SteerRight) - ActionMap.AnalogValue(DrivingAction.SteerLeft);
+        target = Larger(target, Curve(Deadzone(stick, stickDeadzone)));
         if (type == MobileControlType.Tilt) target = Larger(target, _tilt);
         if (type == MobileControlType.SteeringWheel && steeringWheel != null) target = Larger(target, Curve(MathUtil.Clamp(steeringWheel.value, -1, 1)));
 
@@ -117,19 +102,19 @@ public class DrivingInput : Behaviour
 
         if (v == null || v.IsDestroyed || !v.canControl) return;
 
-        float gas = Held(DrivingAction.Gas) || Held(gasPedal) ? 1 : 0;
-        gas = MathF.Max(gas, MathUtil.Clamp01(Input.GetAxis(GamepadAxis.RightTrigger)));
+        float gas = ActionMap.DigitalHeld(DrivingAction.Gas) || Held(gasPedal) ? 1 : 0;
+        gas = MathF.Max(gas, ActionMap.AnalogValue(DrivingAction.Gas));
 
-        bool brakeDigital = Held(DrivingAction.Brake) || Held(brakePedal);
+        bool brakeDigital = ActionMap.DigitalHeld(DrivingAction.Brake) || Held(brakePedal);
         _brakeHeldSeconds = brakeDigital ? _brakeHeldSeconds + dt : 0;
         float brake = brakeDigital ? MathUtil.Lerp(serviceBrake, 1, _brakeHeldSeconds / brakeBuildSeconds) : 0;
-        brake = MathF.Max(brake, MathUtil.Clamp01(Input.GetAxis(GamepadAxis.LeftTrigger)));
+        brake = MathF.Max(brake, ActionMap.AnalogValue(DrivingAction.Brake));
 
         var i = v.inputs;
         i.gasInput = gas;
         i.brakeInput = brake;
         i.steerInput = _steer;
-        i.handbrakeInput = Held(DrivingAction.Handbrake) || Input.GetButton(GamepadButton.A) ? 1 : 0;
+        i.handbrakeInput = ActionMap.Held(DrivingAction.Handbrake) ? 1 : 0;
     }
 
     // Hidden controls must not leave the pedals pressed.
@@ -143,27 +128,13 @@ public class DrivingInput : Behaviour
         v.inputs.brakeInput = 0;
     }
 
-    private void LoadKeysIfChanged()
+    private void ShowKeysIfChanged()
     {
-        if (!_keysStale) return;
-        _keysStale = false;
+        if (_shownRevision == ActionMap.Revision) return;
+        _shownRevision = ActionMap.Revision;
         KeyBindings.CopyTo(_keys);
         for (int h = 0; h < keyHints.Count; h++) keyHints[h].Show(_keys);
     }
-
-    private bool Held(DrivingAction action)
-    {
-        int i = (int)action * KeyBindings.Slots;
-        return IsDown(_keys[i]) || IsDown(_keys[i + 1]);
-    }
-
-    private bool Pressed(DrivingAction action)
-    {
-        int i = (int)action * KeyBindings.Slots;
-        return (_keys[i] != Key.None && Input.GetKeyDown(_keys[i])) || (_keys[i + 1] != Key.None && Input.GetKeyDown(_keys[i + 1]));
-    }
-
-    private static bool IsDown(Key key) => key != Key.None && Input.GetKey(key);
 
     private void ShowControlsFor(MobileControlType type)
     {

@@ -3,89 +3,54 @@ using Routewick.Engine;
 namespace Routewick.Game.Platform.Vehicle;
 
 /// <summary>
-/// The keyboard's driving keys: two slots per action, stored in the save store as the key's number under
-/// "Key_" + the action's name (slot 0) and the same with "_2" (slot 1). An absent entry is the default key; a
-/// stored 0 leaves the slot empty. The driving input reads them; the options screen rebinds them.
+/// The keyboard's half of the action map: two key slots per action, stored in the save store as the key's number
+/// under "Key_" + the action's name (slot 0) and the same with "_2" (slot 1). An absent entry is the default key; a
+/// stored 0 leaves the slot empty. <see cref="ActionMap"/> reads them; the key list rebinds them.
 /// </summary>
 public static class KeyBindings
 {
-    public const int Slots = 2;
-    public const int ActionCount = (int)DrivingAction.Camera + 1;
+    public const int Slots = BindingRules.Slots;
+    public const int ActionCount = BindingRules.ActionCount;
 
-    private static readonly Key[] Defaults =
+    private static readonly BindingTable Table = new("Key_", new[]
     {
-        Key.Up, Key.W,
-        Key.Down, Key.S,
-        Key.Left, Key.A,
-        Key.Right, Key.D,
-        Key.Space, Key.None,
-        Key.H, Key.None,
-        Key.C, Key.None,
-    };
+        (int)Key.Up, (int)Key.W,
+        (int)Key.Down, (int)Key.S,
+        (int)Key.Left, (int)Key.A,
+        (int)Key.Right, (int)Key.D,
+        (int)Key.Space, (int)Key.None,
+        (int)Key.H, (int)Key.None,
+        (int)Key.C, (int)Key.None,
+        (int)Key.Space, (int)Key.Enter,
+        (int)Key.Escape, (int)Key.None,
+        (int)Key.F1, (int)Key.None,
+    }, (int)Key.Count, static k => BindingRules.IsNavigationKey((Key)k));
 
-    private static readonly string[] PrefKeys = BuildPrefKeys();
+    /// <summary>Whether <paramref name="key"/> is one of the save store's keys that hold a key binding.</summary>
+    public static bool IsBindingKey(string key) => key.StartsWith("Key_", StringComparison.Ordinal) && Table.Holds(key);
 
-    /// <summary>Keys the game keeps for itself: the back key and the help overlay.</summary>
-    public static bool IsReserved(Key key) => key is Key.Escape or Key.F1;
+    public static string PrefKey(DrivingAction action, int slot) => Table.PrefKey(action, slot);
 
-    /// <summary>Whether <paramref name="key"/> is one of the save store's keys that hold a binding.</summary>
-    public static bool IsBindingKey(string key) => key.StartsWith("Key_", StringComparison.Ordinal) && Array.IndexOf(PrefKeys, key) >= 0;
+    public static Key Default(DrivingAction action, int slot) => (Key)Table.Default(action, slot);
 
-    public static string PrefKey(DrivingAction action, int slot) => PrefKeys[Index(action, slot)];
+    /// <summary>The key in a slot; a stored number that is no key, or one the action may not have, reads as the default.</summary>
+    public static Key Get(DrivingAction action, int slot) => (Key)Table.Get(action, slot);
 
-    public static Key Default(DrivingAction action, int slot) => Defaults[Index(action, slot)];
-
-    /// <summary>The key in a slot; a stored number that is no key (an edited save) reads as the default.</summary>
-    public static Key Get(DrivingAction action, int slot)
-    {
-        int i = Index(action, slot);
-        int stored = Prefs.GetInt(PrefKeys[i], (int)Defaults[i]);
-        if (stored < 0 || stored >= (int)Key.Count || IsReserved((Key)stored)) return Defaults[i];
-        return (Key)stored;
-    }
+    /// <summary>Whether the key may go in the slot (see <see cref="BindingTable.CanBind"/>).</summary>
+    public static bool CanBind(DrivingAction action, int slot, Key key) => Table.CanBind(action, slot, (int)key);
 
     /// <summary>
-    /// Puts <paramref name="key"/> in a slot (<see cref="Key.None"/> empties it). A key already driving another slot
-    /// leaves it, so one key never does two things. Refuses the reserved keys and returns false.
+    /// Puts <paramref name="key"/> in a slot (<see cref="Key.None"/> empties it); an action it would clash with
+    /// loses it. Returns false, changing nothing, for a key the slot may not have (<see cref="CanBind"/>).
     /// </summary>
-    public static bool Rebind(DrivingAction action, int slot, Key key)
-    {
-        int target = Index(action, slot);
-        if (key == Key.Count || IsReserved(key)) return false;
-        if (key != Key.None)
-            for (int i = 0; i < Defaults.Length; i++)
-                if (i != target && Get((DrivingAction)(i / Slots), i % Slots) == key) Prefs.SetInt(PrefKeys[i], (int)Key.None);
-        Prefs.SetInt(PrefKeys[target], (int)key);
-        return true;
-    }
+    public static bool Rebind(DrivingAction action, int slot, Key key) => Table.Rebind(action, slot, (int)key);
 
-    /// <summary>Every slot back to its default key.</summary>
-    public static void ResetToDefaults()
-    {
-        for (int i = 0; i < Defaults.Length; i++) Prefs.SetInt(PrefKeys[i], (int)Defaults[i]);
-    }
+    /// <summary>Every key slot back to its default.</summary>
+    public static void ResetToDefaults() => Table.ResetToDefaults();
 
     /// <summary>Fills <paramref name="into"/> (action × slot) with the current keys.</summary>
     public static void CopyTo(Key[] into)
     {
-        for (int i = 0; i < Defaults.Length && i < into.Length; i++) into[i] = Get((DrivingAction)(i / Slots), i % Slots);
-    }
-
-    private static int Index(DrivingAction action, int slot)
-    {
-        if ((uint)action >= ActionCount || (uint)slot >= Slots) throw new ArgumentOutOfRangeException(nameof(action), $"No key slot {slot} for {action}.");
-        return (int)action * Slots + slot;
-    }
-
-    private static string[] BuildPrefKeys()
-    {
-        var keys = new string[ActionCount * Slots];
-        for (int a = 0; a < ActionCount; a++)
-        {
-            string name = "Key_" + (DrivingAction)a;
-            keys[a * Slots] = name;
-            keys[a * Slots + 1] = name + "_2";
-        }
-        return keys;
+        for (int i = 0; i < ActionCount * Slots && i < into.Length; i++) into[i] = Get((DrivingAction)(i / Slots), i % Slots);
     }
 }
