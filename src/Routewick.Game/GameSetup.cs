@@ -3,6 +3,7 @@ using Routewick.Game.Platform.Vehicle;
 using Routewick.Game.Ads;
 using Routewick.Game.Autoplay;
 using Routewick.Game.Content;
+using Routewick.Game.Level;
 using Routewick.Game.Platform;
 using Routewick.Game.Scenes;
 using Routewick.Game.Settings;
@@ -37,6 +38,8 @@ public static class GameSetup
                 run.SceneLoaded(scene.name);
             };
         }
+        // Each level the player drives is recorded for its replay; the best ones are kept beside the save.
+        loop.Services.Provide(new Drives(loop, launch.DataDirectory, recording: !launch.Autoplay));
         // Stored as the mode selection stores it, so the first level scene already shows that scenery.
         if (launch.Mode is int mode) Stored.Mode.Set(loop.Services.Prefs, mode);
         CreateLongLivedServices();

@@ -30,6 +30,14 @@ public sealed class ScriptLine
     /// <summary>A number of seconds when the line gives one, else the default.</summary>
     public int SecondsOr(int i, float seconds) => i < Args.Count ? Seconds(i) : (int)(seconds * ScriptParser.FramesPerSecond);
 
+    /// <summary>A number of metres, negative or not.</summary>
+    public float Metres(int i)
+    {
+        if (!float.TryParse(Args[i], NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float m) || !float.IsFinite(m))
+            throw Bad($"'{Args[i]}' is not a number of metres");
+        return m;
+    }
+
     public int WholeNumber(int i, string what)
     {
         if (!int.TryParse(Args[i], NumberStyles.None, CultureInfo.InvariantCulture, out int v)) throw Bad($"'{Args[i]}' is not {what}");

@@ -21,10 +21,12 @@ public sealed class ScriptRunner
     private ScriptCommand? _waiting;
     /// <summary>How far into the world's sound history the last <c>expect played</c> or <c>expect silent</c> looked.</summary>
     private int _heardUpTo;
+    private readonly ScriptTargets _targets;
 
     public ScriptRunner(IReadOnlyList<ScriptCommand> commands, EngineLoop loop, TextWriter output, Action<string>? screenshot = null)
     {
         _commands = commands; _loop = loop; _output = output; _screenshot = screenshot;
+        _targets = new ScriptTargets(loop);
         loop.AddInputSource(HeldInput);
         _heardUpTo = loop.Audio.History.Count;
     }
@@ -46,6 +48,12 @@ public sealed class ScriptRunner
     public ScriptStatus Status { get; private set; } = ScriptStatus.Running;
     /// <summary>"script line N: expected …, found …" once an expectation failed.</summary>
     public string? Failure { get; private set; }
+
+    /// <summary>A <c>set</c> line has just changed the world; a recording of the run writes it down.</summary>
+    public event Action<ScriptCommand>? WorldSet;
+
+    /// <summary>Called by the <c>set</c> commands once they have changed the world.</summary>
+    internal void WorldWasSet(ScriptCommand c) => WorldSet?.Invoke(c);
 
     /// <summary>Runs commands until one needs frames to pass; Running means: step a frame now.</summary>
     public ScriptStatus BeforeFrame()
@@ -157,109 +165,14 @@ public sealed class ScriptRunner
     }
 
     /// <summary>An active element by object name (or path A/B), else by the text of its label.</summary>
-    internal GameObject? FindElement(string name, out bool inactiveMatch)
-    {
-        inactiveMatch = false;
-        var byName = FindObject(name, activeOnly: true, preferButton: true);
-        if (byName != null) return byName;
-        var label = FindLabel(name);
-        if (label != null)
-        {
-            for (var t = label.transform; t != null; t = t.parent)
-                if (t.gameObject.GetComponent<Button>() != null) return t.gameObject;
-            var parent = label.transform.parent;
-            return parent != null && parent.gameObject.GetComponent<Graphic>() != null ? parent.gameObject : label.gameObject;
-        }
-        inactiveMatch = FindObject(name, activeOnly: false) != null;
-        return null;
-    }
+    internal GameObject? FindElement(string name, out bool inactiveMatch) => _targets.FindElement(name, out inactiveMatch);
 
-    internal GameObject? FindObject(string name, bool activeOnly, bool preferButton = false)
-    {
-        GameObject? first = null;
-        foreach (var go in AllObjects())
-        {
-            if (activeOnly && !go.activeInHierarchy) continue;
-            if (!Matches(go, name)) continue;
-            if (!preferButton || go.GetComponent<Button>() != null) return go;
-            first ??= go;
-        }
-        return first;
-    }
+    internal GameObject? FindObject(string name, bool activeOnly, bool preferButton = false) => _targets.FindObject(name, activeOnly, preferButton);
 
     /// <summary>"Next" matches an object named Next; "LevelComplete/Next" also needs the parent chain to match.</summary>
-    internal static bool Matches(GameObject go, string name)
-    {
-        if (go.name == name) return true;
-        int slash = name.LastIndexOf('/');
-        if (slash <= 0 || slash == name.Length - 1) return false;
-        if (go.name != name[(slash + 1)..]) return false;
-        var parent = go.transform.parent;
-        return parent != null && Matches(parent.gameObject, name[..slash]);
-    }
+    internal static bool Matches(GameObject go, string name) => ScriptTargets.Matches(go, name);
 
-    private Text? FindLabel(string label)
-    {
-        string want = label.Trim();
-        foreach (var go in AllObjects())
-        {
-            if (!go.activeInHierarchy) continue;
-            var t = go.GetComponent<Text>();
-            if (t != null && t.isActiveAndEnabled && string.Equals(t.text.Trim(), want, StringComparison.Ordinal)) return t;
-        }
-        foreach (var go in AllObjects())
-        {
-            if (!go.activeInHierarchy) continue;
-            var t = go.GetComponent<Text>();
-            if (t != null && t.isActiveAndEnabled && string.Equals(t.text.Trim(), want, StringComparison.OrdinalIgnoreCase)) return t;
-        }
-        return null;
-    }
+    internal bool TextShown(string want) => _targets.TextShown(want);
 
-    internal bool TextShown(string want)
-    {
-        foreach (var go in AllObjects())
-        {
-            if (!go.activeInHierarchy) continue;
-            var t = go.GetComponent<Text>();
-            if (t == null || !t.isActiveAndEnabled) continue;
-            if (t.text == want || t.text.Trim() == want.Trim()) return true;
-            foreach (var line in t.text.Split('\n')) if (line.Trim() == want.Trim()) return true;
-        }
-        return false;
-    }
-
-    internal string ShownTexts()
-    {
-        var sb = new StringBuilder();
-        int n = 0;
-        foreach (var go in AllObjects())
-        {
-            if (!go.activeInHierarchy) continue;
-            var t = go.GetComponent<Text>();
-            if (t == null || !t.isActiveAndEnabled || t.text.Length == 0) continue;
-            if (n == 8) { sb.Append(", …"); break; }
-            sb.Append(n == 0 ? "" : ", ").Append('"').Append(t.text.Replace("\n", "\\n")).Append('"');
-            n++;
-        }
-        return n == 0 ? "no active text" : "active texts " + sb;
-    }
-
-    private IEnumerable<GameObject> AllObjects()
-    {
-        var scenes = _loop.Scenes;
-        foreach (var root in scenes.ActiveScene.GetRootGameObjects().ToArray())
-            foreach (var go in Walk(root)) yield return go;
-        foreach (var root in scenes.Persistent.GetRootGameObjects().ToArray())
-            foreach (var go in Walk(root)) yield return go;
-    }
-
-    private static IEnumerable<GameObject> Walk(GameObject go)
-    {
-        if (go.IsDestroyed) yield break;
-        yield return go;
-        var t = go.transform;
-        for (int i = 0; i < t.childCount; i++)
-            foreach (var c in Walk(t.GetChild(i).gameObject)) yield return c;
-    }
+    internal string ShownTexts() => _targets.ShownTexts();
 }

@@ -5,20 +5,17 @@ namespace Routewick.Engine.Tests;
 public class SaveStoreTests : IDisposable
 {
     private const string SavePath = "/data/prefs.save";
-    private readonly List<(LogLevel Level, string Message)> _log = new();
-    private readonly IDisposable _sink;
+    private readonly LogCapture _log = LogCapture.Start();
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "routewick-save-" + Guid.NewGuid().ToString("N"));
     private static readonly DateTime Clock = new(2026, 3, 4, 5, 6, 7);
 
-    public SaveStoreTests() => _sink = Log.AddSink((l, m) => { lock (_log) _log.Add((l, m)); });
-
     public void Dispose()
     {
-        _sink.Dispose();
+        _log.Dispose();
         if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
     }
 
-    private List<string> Warnings() { lock (_log) return _log.Where(l => l.Level == LogLevel.Warning).Select(l => l.Message).ToList(); }
+    private List<string> Warnings() => _log.Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Message).ToList();
 
     private static Dictionary<string, int> Contents(SaveStore s) => s.Sorted().ToDictionary(kv => kv.Key, kv => kv.Value);
 
@@ -481,5 +478,56 @@ public class SaveStoreTests : IDisposable
         public void FlushDirectory(string directory) => _inner.FlushDirectory(directory);
         public void Move(string from, string to) => _inner.Move(from, to);
         public void Delete(string path) => _inner.Delete(path);
+    }
+
+    [Fact]
+    public void What_is_written_in_scratch_is_read_back_never_reaches_the_disk_and_is_forgotten_with_each_key_it_touched_told()
+    {
+        var files = new Dictionary<string, byte[]>();
+        var store = OpenMemory(files);
+        store.SetInt("Level", 2);
+        store.SetInt("Kept", 7);
+        // A change not yet on disk goes there before the scratch begins.
+        store.BeginScratch();
+        Assert.Equal(new Dictionary<string, int> { ["Kept"] = 7, ["Level"] = 2 }, Contents(OpenMemory(files)));
+
+        store.DeleteAll();
+        store.SetInt("Level", 3);
+        store.SetInt("New", 1);
+        Assert.True(store.Flush());
+        Assert.Equal((3, false), (store.GetInt("Level"), store.HasKey("Kept")));
+        Assert.Equal(new Dictionary<string, int> { ["Kept"] = 7, ["Level"] = 2 }, Contents(OpenMemory(files)));
+
+        var told = new List<string>();
+        store.Changed += told.Add;
+        store.EndScratch();
+
+        Assert.False(store.InScratch);
+        Assert.Equal(new Dictionary<string, int> { ["Kept"] = 7, ["Level"] = 2 }, Contents(store));
+        Assert.Equal(new[] { "Kept", "Level", "New" }, told);
+        Assert.False(store.IsDirty);
+        store.SetInt("Level", 4);
+        Assert.True(store.Flush());
+        Assert.Equal(4, OpenMemory(files).GetInt("Level"));
+    }
+
+    [Fact]
+    public void A_scratch_begun_from_given_values_reads_as_those_alone_and_tells_only_the_keys_that_read_otherwise()
+    {
+        var store = SaveStore.InMemory();
+        store.SetInt("Same", 1);
+        store.SetInt("Gone", 2);
+        store.SetInt("Other", 3);
+        var told = new List<string>();
+        store.Changed += told.Add;
+
+        store.BeginScratch(new Dictionary<string, int> { ["Same"] = 1, ["Other"] = 4, ["New"] = 5 });
+
+        Assert.Equal(new Dictionary<string, int> { ["New"] = 5, ["Other"] = 4, ["Same"] = 1 }, Contents(store));
+        Assert.Equal(new[] { "Gone", "New", "Other" }, told);
+        told.Clear();
+        store.EndScratch();
+        Assert.Equal(new Dictionary<string, int> { ["Gone"] = 2, ["Other"] = 3, ["Same"] = 1 }, Contents(store));
+        Assert.Equal(new[] { "Gone", "New", "Other" }, told);
     }
 }

@@ -161,4 +161,33 @@ public class SceneTests : IDisposable
             while (true) { ticks++; yield return null; }
         }
     }
+
+    [Fact]
+    public void A_loaded_scene_moves_the_same_whatever_time_the_scene_before_left_over_towards_the_next_physics_step()
+    {
+        Scenes.Register("Falling", () => new GameObject("ball").AddComponent<Rigidbody>());
+        List<float> Fall()
+        {
+            SceneManager.LoadScene("Falling");
+            var heights = new List<float>();
+            for (int i = 0; i < 12; i++)
+            {
+                _world.Step();
+                heights.Add(GameObject.Find("ball")!.transform.position.Y);
+            }
+            return heights;
+        }
+
+        // Physics steps every 0.02 s and frames last 1/60 s, so how many frames ran before the load decides how far
+        // the old scene's time had got towards the next step.
+        var first = Fall();
+        _world.Step();
+        var second = Fall();
+        _world.Step(2);
+        var third = Fall();
+
+        Assert.Equal(first, second);
+        Assert.Equal(first, third);
+        Assert.NotEqual(0, first[^1]);
+    }
 }

@@ -65,8 +65,19 @@ public class ScriptParserTests
     [InlineData("expect focus LevelComplete/Next", typeof(ExpectFocusCommand))]
     [InlineData("expect played click horn coins", typeof(ExpectPlayedCommand))]
     [InlineData("echo", typeof(EchoCommand))]
+    [InlineData("expect position PlayerBus 1 2 3", typeof(ExpectPositionCommand))]
     public void A_line_is_read_by_its_longest_keyword_and_the_reading_its_words_fit(string line, Type command) =>
         Assert.IsType(command, Assert.Single(ScriptParser.Parse(line)));
+
+    [Fact]
+    public void A_release_away_lets_go_without_a_click_and_a_place_reads_in_metres()
+    {
+        var script = ScriptParser.Parse("release Gas\nrelease Gas away\nexpect position PlayerBus -12.5 0.15 300");
+        Assert.False(((ReleaseCommand)script[0]).IsAway);
+        Assert.True(((ReleaseCommand)script[1]).IsAway);
+        var at = (ExpectPositionCommand)script[2];
+        Assert.Equal(("PlayerBus", new System.Numerics.Vector3(-12.5f, 0.15f, 300)), (at.Name, at.At));
+    }
 
     [Fact]
     public void Every_command_of_the_table_reads_back_from_its_own_usage()
@@ -75,7 +86,7 @@ public class ScriptParserTests
         {
             ["SECONDS"] = "1", ["[SECONDS]"] = "2", ["N"] = "3", ["NAME"] = "Play", ["\"…\""] = "\"Ready now\"", ["KEY"] = "Up+Left",
             ["VALUE"] = "4", ["CLIP"] = "horn", ["…"] = "more words", ["YYYY-MM-DD"] = "2025-01-31", ["HH:MM"] = "18:30",
-            ["true|false"] = "true", ["PATH"] = "shot.png", ["absent"] = "absent",
+            ["true|false"] = "true", ["PATH"] = "shot.png", ["absent"] = "absent", ["away"] = "away", ["X"] = "1.5", ["Y"] = "0", ["Z"] = "-2",
         };
         foreach (var spec in ScriptCommands.All)
         {
@@ -98,6 +109,10 @@ public class ScriptParserTests
     [InlineData("click", "expected 'click NAME'")]
     [InlineData("click \"Play", "a quoted name is not closed with '\"'")]
     [InlineData("hold Gas", "expected 'hold NAME SECONDS'")]
+    [InlineData("release Gas later", "expected 'release NAME' or 'release NAME away'")]
+    [InlineData("expect position Bus 1 2", "expected 'expect position NAME X Y Z'")]
+    [InlineData("expect position Bus 1 two 3", "'two' is not a number of metres")]
+    [InlineData("expect position Bus 1 NaN 3", "'NaN' is not a number of metres")]
     [InlineData("key Jump 1", "unknown key 'Jump'")]
     [InlineData("key 5 1", "unknown key '5'")]
     [InlineData("key PageDown,Slash 0.1", "unknown key 'PageDown,Slash'")]
@@ -112,8 +127,8 @@ public class ScriptParserTests
     [InlineData("key 0x45 0.1", "unknown key '0x45'")]
     [InlineData("key -1 0.1", "unknown key '-1'")]
     [InlineData("key \" Up\" 0.1", "unknown key ' Up'")]
-    [InlineData("expect", "expect needs one of: scene, active, inactive, absent, interactable, not interactable, focus, text, pref, timescale, played or silent")]
-    [InlineData("expect colour red", "cannot expect 'colour'; use scene, active, inactive, absent, interactable, not interactable, focus, text, pref, timescale, played or silent")]
+    [InlineData("expect", "expect needs one of: scene, active, inactive, absent, interactable, not interactable, focus, text, pref, timescale, played, silent or position")]
+    [InlineData("expect colour red", "cannot expect 'colour'; use scene, active, inactive, absent, interactable, not interactable, focus, text, pref, timescale, played, silent or position")]
     [InlineData("expect pref Coins many", "'many' is not a whole number")]
     [InlineData("expect not visible Play", "expected 'expect not interactable NAME'")]
     [InlineData("expect focus", "expected 'expect focus NAME'")]

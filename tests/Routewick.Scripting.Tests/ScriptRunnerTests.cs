@@ -218,12 +218,10 @@ public class ScriptRunnerTests
     public void Without_a_window_a_screenshot_is_skipped_with_a_warning_and_the_script_goes_on()
     {
         using var f = new ScriptFixture();
-        var warnings = new List<string>();
-        using var sink = Log.AddSink((level, m) => { if (level == LogLevel.Warning) warnings.Add(m); });
         var run = f.Run("screenshot shot.png\nclick Play");
         Assert.Equal(ScriptStatus.Finished, run.Status);
         Assert.Equal(1, f.Plays);
-        Assert.Contains(warnings, w => w.Contains("screenshot shot.png needs a window"));
+        Assert.Contains(f.World.Warnings, w => w.Contains("screenshot shot.png needs a window"));
     }
 
     [Fact]
@@ -239,5 +237,31 @@ public class ScriptRunnerTests
         var limited = new ScriptRunner(ScriptParser.Parse("wait 1\nset pref Late 1"), f.Loop, f.Output);
         Assert.Equal(ScriptStatus.Running, limited.RunToEnd(f.World.Driver, maxFrames: 10));
         Assert.False(f.Loop.Services.Prefs.HasKey("Late"));
+    }
+
+    [Theory]
+    [InlineData("press Play\nrelease Play", 1)]
+    [InlineData("press Play\nrelease Play away", 0)]
+    public void A_release_clicks_a_button_unless_the_pointer_let_go_away_from_it(string script, int plays)
+    {
+        using var f = new ScriptFixture();
+        Assert.Equal(ScriptStatus.Finished, f.Run(script).Status);
+        Assert.Equal(plays, f.Plays);
+        Assert.False(f.Loop.UI.IsPressed(f.World.Find("Play")));
+    }
+
+    [Theory]
+    [InlineData("Crate", 0.009f, null)]
+    [InlineData("Crate", -0.0095f, null)]
+    [InlineData("Crate", 0.011f, "script line 1: expected \"Crate\" at 1.000 2.000 3.000 (within 1 cm), found 1.011 2.000 3.000, 1.1 cm away")]
+    [InlineData("Nothing", 0f, "script line 1: expected \"Nothing\" at 1.000 2.000 3.000 (within 1 cm), found no active object of that name")]
+    public void Expect_position_holds_within_a_centimetre_of_the_place(string name, float off, string? failure)
+    {
+        using var f = new ScriptFixture();
+        new GameObject("Crate").transform.position = new System.Numerics.Vector3(1 + off, 2, 3);
+
+        var run = f.Run($"expect position {name} 1 2 3");
+
+        Assert.Equal(failure, run.Failure);
     }
 }

@@ -17,6 +17,7 @@ public static class CommandLine
         new("--frames", "N", "stop after N frames and exit 0"),
         new("--screenshot", "PATH", "write a PNG of the last frame (needs a window; relative paths go to the data directory)"),
         new("--script", "FILE", "play scripted input from FILE, one command a line (the commands are listed below)"),
+        new("--record", "FILE", "write the run's input to FILE as a script that plays it again (--script FILE); the run steps fixed frames"),
         new("--print-prefs", null, "print the save store as sorted key=value lines at exit"),
         new("--offline", null, "the device reports no network"),
         new("--fullscreen", null, "open the window full screen"),
@@ -62,7 +63,7 @@ public static class CommandLine
     public static HostOptions? Parse(IReadOnlyList<string> args, Func<string, string?> env, out string? error)
     {
         error = null;
-        string? dataDir = null, screenshot = null, script = null, writeIcons = null;
+        string? dataDir = null, screenshot = null, script = null, record = null, writeIcons = null;
         bool headless = false, printPrefs = false, offline = false, fullscreen = false, autoplay = false, campaign = false, help = false, uncapped = false, stats = false, version = false;
         GraphicsQuality? quality = null;
         int? frames = null, level = null, mode = null;
@@ -108,6 +109,7 @@ public static class CommandLine
                     frames = f; break;
                 case "--screenshot": screenshot = value; break;
                 case "--script": script = value; break;
+                case "--record": record = value; break;
                 case "--print-prefs": printPrefs = true; break;
                 case "--offline": offline = true; break;
                 case "--fullscreen": fullscreen = true; break;
@@ -149,6 +151,7 @@ public static class CommandLine
             Frames = frames,
             Screenshot = screenshot,
             Script = script,
+            Record = record,
             PrintPrefs = printPrefs,
             Offline = offline,
             Fullscreen = fullscreen,

@@ -4,6 +4,7 @@ using Routewick.Desktop.Platform;
 using Routewick.Desktop.Ui;
 using Routewick.Engine;
 using Routewick.Game;
+using Routewick.Game.Level;
 using Routewick.Game.Platform;
 using Routewick.Scripting;
 
@@ -96,13 +97,15 @@ public sealed class DesktopHost
         // A headless or scripted run repeats frame for frame: its workers' answers land at the next frame and its
         // clock runs with game time from the minute it started. A plain window run keeps real threads and the
         // real clock, as a player's game should.
-        bool repeatable = _o.Headless || script != null;
+        // A recorded run is one too, window or not, so that its recording plays back as it went.
+        bool repeatable = _o.Headless || script != null || _o.Record != null;
         var loop = new EngineLoop(services, repeatable);
         if (repeatable) loop.StartClock(StartMinute(DateTime.Now));
         startup.Mark("save open");
         GameWindow? window = null;
         GamePlatform? platform = null;
         WindowHost? windowHost = null;
+        ScriptRecorder? recorder = null;
         int exit;
         try
         {
@@ -122,9 +125,14 @@ public sealed class DesktopHost
             platform = GameSetup.Configure(loop, launch);
 
             var runner = script == null ? null : new ScriptRunner(script, loop, _out, window == null ? null : path => window.Present(_o.ResolveInDataDir(path)));
-            if (window != null) windowHost = new WindowHost(window, loop, SessionBusAddress.From(_env));
+            if (_o.Record != null)
+            {
+                recorder = new ScriptRecorder(loop, tracked: () => Drives.Bus);
+                if (runner != null) recorder.Follow(runner);
+            }
+                        if (window != null) windowHost = new WindowHost(window, loop, SessionBusAddress.From(_env));
             var driver = new FrameDriver(loop, windowHost);
-            exit = RunFrames(driver, window, runner);
+            exit = RunFrames(driver, window, runner, recorder);
             // The last frame again, straight into the file.
             if (window != null && _o.Screenshot != null) window.Present(_o.ResolveInDataDir(_o.Screenshot));
         }
@@ -136,6 +144,8 @@ public sealed class DesktopHost
         }
         finally
         {
+            // What was recorded is written whatever ended the run: a fault is what a recording is most wanted for.
+            if (recorder != null && !WriteRecording(recorder)) exit = 1;
             if (_o.Stats) window?.WriteStats(_out);
             // Analytics lines go to disk on a worker; the last ones are waited for, within reason.
             if (platform != null && !platform.Analytics.Log.Flush(TimeSpan.FromSeconds(5)))
@@ -162,14 +172,25 @@ public sealed class DesktopHost
     /// <summary>The frames run before the code warm-up starts: the window's first frame and its first screen.</summary>
     public const int WarmUpAfterFrames = 2;
 
+    private bool WriteRecording(ScriptRecorder recorder)
+    {
+        string text = recorder.Finish();
+        recorder.Dispose();
+        if (RecordingFile.TryWrite(_o.Record!, text, out string why)) return true;
+        _err.WriteLine($"routewick: cannot write the recording {_o.Record}: {why}");
+        return false;
+    }
+
     /// <summary>Runs frames until the game quits, the window closes, the frame budget or the script ends.</summary>
-    private int RunFrames(FrameDriver driver, GameWindow? window, ScriptRunner? runner)
+    private int RunFrames(FrameDriver driver, GameWindow? window, ScriptRunner? runner, ScriptRecorder? recorder)
     {
         var services = driver.Loop.Services;
         if (window == null && _o.Screenshot != null) Log.Warning($"--screenshot needs a window; {_o.Screenshot} is not written in a headless run.");
         while (!services.QuitRequested && !(window?.CloseRequested ?? false))
         {
             if (runner != null && Script(runner) is int done) return done;
+            // The start is taken once a script's first lines have set it up, just before the first frame.
+            if (recorder is { Begun: false }) recorder.Begin(RecordingFile.Header(_o, LocalClock.Now, Path.Combine(_o.DataDir, AdSettingsFileName)));
             if (_o.Frames is int n && driver.Frames >= n)
             {
                 // Only an autoplay run fails by running out; it says so, as every other failure does.
@@ -178,7 +199,8 @@ public sealed class DesktopHost
             }
             // Headless runs step fixed frames. A script counts its waits in 60 Hz frames, so a scripted window steps
             // fixed frames too: its screenshots land at the same moments of play however fast the machine draws.
-            bool fixedFrame = window == null || runner != null || driver.Frames == 0;
+            // A recorded window run steps fixed frames for the same reason: its recording counts 60 Hz frames.
+            bool fixedFrame = window == null || runner != null || recorder != null || driver.Frames == 0;
             // Once the first screen is out (the window's second frame), so start-up never waits for it.
             if (driver.Frames == WarmUpAfterFrames)
             {
@@ -187,6 +209,8 @@ public sealed class DesktopHost
                 window?.StartupWorkBetweenFrames();
             }
             driver.RunFrame(fixedFrame ? FrameDriver.FixedFrame : window!.FrameSeconds);
+            // The recording sees the frame before the script lets go of what it held through it.
+            recorder?.AfterFrame();
             runner?.AfterFrame();
         }
         // A window closed before the game asked to quit ends the run as running out of frames would.

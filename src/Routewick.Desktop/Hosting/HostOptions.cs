@@ -10,6 +10,8 @@ public sealed record HostOptions
     public int? Frames { get; init; }
     public string? Screenshot { get; init; }
     public string? Script { get; init; }
+    /// <summary>Where the run's input is written as a script at exit; null records nothing.</summary>
+    public string? Record { get; init; }
     public bool PrintPrefs { get; init; }
     public bool Offline { get; init; }
     public bool Fullscreen { get; init; }

@@ -86,6 +86,15 @@ public sealed class InputState
         else if (MathF.Sign(now) == sign) PadAxes[(int)axis] = 0;
     }
 
+    /// <summary>Whether a key, a mouse button or a pad button is down here that was not in <paramref name="before"/>.</summary>
+    public bool AnyPressSince(InputState before)
+    {
+        for (int i = 1; i < Keys.Length; i++) if (Keys[i] && !before.Keys[i]) return true;
+        for (int i = 0; i < Mouse.Length; i++) if (Mouse[i] && !before.Mouse[i]) return true;
+        for (int i = 0; i < PadButtons.Length; i++) if (PadButtons[i] && !before.PadButtons[i]) return true;
+        return false;
+    }
+
     public void Clear()
     {
         Array.Clear(Keys); Array.Clear(Mouse); Array.Clear(PadButtons); Array.Clear(PadAxes);

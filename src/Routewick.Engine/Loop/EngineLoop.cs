@@ -3,15 +3,20 @@ using System.Numerics;
 namespace Routewick.Engine;
 
 /// <summary>
-/// The one place that runs a frame. There is one current world at a time: it owns its clock, input, scene look,
-/// scenes, physics, UI, audio and services, and creating one runs the registered resets of what stays static (the
-/// game's single instances), so tests start clean.
+/// The one place that runs a frame. A world owns its clock, input, scene look, scenes, physics, UI, audio and
+/// services, and creating one runs the registered resets of what stays static (the game's single instances), so
+/// tests start clean.
+/// The current world belongs to the flow of work that made it: the thread that made it and whatever that thread
+/// starts afterwards (its worker threads, tasks and their continuations), so the world's workers read the world they
+/// work for. A process runs one game, so it has one; two tests on two threads each have their own.
 /// </summary>
 public sealed class EngineLoop : IDisposable
 {
-    private static EngineLoop? _current;
-    public static EngineLoop Current => _current ?? throw new InvalidOperationException("No engine world exists; create an EngineLoop first.");
-    public static bool HasCurrent => _current != null;
+    private static readonly AsyncLocal<EngineLoop?> s_current = new();
+    public static EngineLoop Current => s_current.Value ?? throw new InvalidOperationException("No engine world exists; create an EngineLoop first.");
+    public static bool HasCurrent => s_current.Value != null;
+
+    private bool _disposed;
 
     private const int StartBit = 1, FixedBit = 2, UpdateBit = 4, LateBit = 8;
     /// <summary>A capped third-of-a-second frame at normal speed needs 17 steps; anything more is a stall to drop.</summary>
@@ -27,6 +32,7 @@ public sealed class EngineLoop : IDisposable
     private readonly List<(GameObject Go, double At)> _delayedDestroys = new(4);
     private readonly List<IFrameTicker> _tickers = new(2);
     private readonly List<InputState> _inputSources = new(2);
+    private IFrameScript[] _frameScripts = Array.Empty<IFrameScript>();
     private double _fixedAccumulator;
 
     public SceneManager Scenes { get; }
@@ -49,6 +55,16 @@ public sealed class EngineLoop : IDisposable
 
     /// <summary>The input the next frame applies: what the devices held, as the frame driver copies it in.</summary>
     public InputState PendingInput { get; } = new();
+
+    /// <summary>
+    /// While set, this alone is the world's input (a replay's): what the devices and the input sources hold reaches
+    /// nothing of the world and is kept in <see cref="MutedInput"/> for whoever waits for the player (a key that ends
+    /// the replay).
+    /// </summary>
+    public InputState? InputStandIn { get; set; }
+
+    /// <summary>What the devices and the input sources held in this frame while <see cref="InputStandIn"/> stood in for them.</summary>
+    public InputState MutedInput { get; } = new();
 
     internal FrameClock Clock { get; } = new();
     internal InputState InputNow { get; } = new();
@@ -79,8 +95,9 @@ public sealed class EngineLoop : IDisposable
     /// </param>
     public EngineLoop(Services? services = null, bool repeatable = true)
     {
-        _current?.Dispose();
-        _current = this;
+        // A new world replaces the one this flow had.
+        s_current.Value?.Dispose();
+        s_current.Value = this;
         StaticState.ResetAll();
         Services = services ?? new Services();
         Background = new BackgroundWork(repeatable);
@@ -103,18 +120,43 @@ public sealed class EngineLoop : IDisposable
         Services.LocalNow = () => at.AddSeconds(Clock.UnscaledTime - from);
     }
 
+    /// <summary>Plays <paramref name="script"/> around every frame from the next one on, until it is removed.</summary>
+    public void AddFrameScript(IFrameScript script)
+    {
+        if (Array.IndexOf(_frameScripts, script) < 0) _frameScripts = [.. _frameScripts, script];
+    }
+
+    public void RemoveFrameScript(IFrameScript script)
+    {
+        int at = Array.IndexOf(_frameScripts, script);
+        if (at < 0) return;
+        var rest = new List<IFrameScript>(_frameScripts);
+        rest.RemoveAt(at);
+        _frameScripts = rest.ToArray();
+    }
+
     public void AddTicker(IFrameTicker ticker) { if (!_tickers.Contains(ticker)) _tickers.Add(ticker); }
     public void RemoveTicker(IFrameTicker ticker) => _tickers.Remove(ticker);
 
     /// <summary>Runs one frame of <paramref name="realDeltaSeconds"/> real time. Hosts and tests run frames through a <see cref="FrameDriver"/>.</summary>
     public void Step(float realDeltaSeconds)
     {
-        // 0. Work handed to workers in earlier frames finishes now, in a repeatable world.
+        // 0. A script played from inside the world, as a host plays one before the frame; then the work handed to
+        // workers in earlier frames finishes, in a repeatable world.
+        // What a frame script presses is the world's own doing, not the player's.
+        UI.FrameRunning = true;
+        var scripts = _frameScripts;
+        for (int i = 0; i < scripts.Length; i++) scripts[i].BeforeFrame();
         Background.Settle();
         Clock.BeginFrame(realDeltaSeconds);
 
         // 1. Input.
         for (int i = 0; i < _inputSources.Count; i++) PendingInput.MergeFrom(_inputSources[i]);
+        if (InputStandIn != null)
+        {
+            PendingInput.CopyTo(MutedInput);
+            InputStandIn.CopyTo(PendingInput);
+        }
         InputNow.CopyTo(InputBefore);
         PendingInput.CopyTo(InputNow);
         TrackDevice();
@@ -180,6 +222,10 @@ public sealed class EngineLoop : IDisposable
 
         // Changed prefs reach the disk within a moment, not only at exit.
         Services.Prefs.FlushIfDue(Clock.UnscaledTime);
+
+        scripts = _frameScripts;
+        for (int i = 0; i < scripts.Length; i++) scripts[i].AfterFrame();
+        UI.FrameRunning = false;
     }
 
     /// <summary>
@@ -319,6 +365,13 @@ public sealed class EngineLoop : IDisposable
         _fixed.Compact(); _update.Compact(); _late.Compact();
     }
 
+    /// <summary>
+    /// A new scene's physics steps count from its load: time left over from the scene before would otherwise shift
+    /// every step of the new one by up to a step, so the same scene played with the same input moved differently
+    /// after each history (and a replay of a drive would not follow the drive).
+    /// </summary>
+    internal void RestartFixedSteps() => _fixedAccumulator = 0;
+
     internal T? FindObjectOfType<T>(bool includeInactive) where T : class
     {
         T? found = null;
@@ -341,12 +394,19 @@ public sealed class EngineLoop : IDisposable
 
     public void Dispose()
     {
-        if (_current != this) return;
-        Scenes.DestroyAllScenes();
-        Services.Prefs.Flush();
-        _physics?.Dispose();
-        Audio.Clear();
-        _current = null;
+        if (_disposed) return;
+        _disposed = true;
+        // The OnDestroy hooks it runs read this world, whichever flow ends it.
+        var before = s_current.Value;
+        s_current.Value = this;
+        try
+        {
+            Scenes.DestroyAllScenes();
+            Services.Prefs.Flush();
+            _physics?.Dispose();
+            Audio.Clear();
+        }
+        finally { s_current.Value = before == this ? null : before; }
     }
 
     /// <summary>A phase's behaviours. Joins wait until the next walk; leavers are dropped after the frame.</summary>

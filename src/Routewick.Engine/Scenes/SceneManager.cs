@@ -104,6 +104,7 @@ public sealed class SceneManager
         var old = _active;
         old.isLoaded = false;
         _loop.DestroySceneObjects(old);
+        _loop.RestartFixedSteps();
         _active = new Scene(sceneName, _order.IndexOf(sceneName));
         _building = _active;
         try { _builders[sceneName](); }

@@ -45,6 +45,50 @@ public sealed class SaveStore
     /// </summary>
     public event Action<string>? Changed;
 
+    private Dictionary<string, int>? _beforeScratch;
+
+    /// <summary>Whether writes are kept apart for now (<see cref="BeginScratch"/>).</summary>
+    public bool InScratch => _beforeScratch != null;
+
+    /// <summary>
+    /// From now on what is written is kept apart: reads see it, the disk never does, and <see cref="EndScratch"/>
+    /// forgets it. With <paramref name="startFrom"/> the store reads as those values alone meanwhile, each key that
+    /// then reads otherwise told as changed: a replay plays its level against the store as the level found it,
+    /// without touching the player's save. What was written before goes to the disk first.
+    /// </summary>
+    public void BeginScratch(IReadOnlyDictionary<string, int>? startFrom = null)
+    {
+        if (_beforeScratch != null) return;
+        Flush();
+        _beforeScratch = new Dictionary<string, int>(_values, StringComparer.Ordinal);
+        if (startFrom != null) ReplaceAll(startFrom);
+    }
+
+    /// <summary>Forgets what was written since <see cref="BeginScratch"/>; each key that reads otherwise now is told as changed.</summary>
+    public void EndScratch()
+    {
+        var before = _beforeScratch;
+        if (before == null) return;
+        _beforeScratch = null;
+        ReplaceAll(before);
+        IsDirty = false;
+    }
+
+    /// <summary>The store holds <paramref name="values"/> alone; each key that reads otherwise now is told, in key order.</summary>
+    private void ReplaceAll(IReadOnlyDictionary<string, int> values)
+    {
+        var changed = new List<string>();
+        foreach (var (key, value) in _values)
+            if (!values.TryGetValue(key, out int now) || now != value) changed.Add(key);
+        foreach (var key in values.Keys)
+            if (!_values.ContainsKey(key)) changed.Add(key);
+        _values.Clear();
+        foreach (var (key, value) in values) _values[key] = value;
+        IsDirty = true;
+        changed.Sort(StringComparer.Ordinal);
+        foreach (var key in changed) Changed?.Invoke(key);
+    }
+
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -98,7 +142,7 @@ public sealed class SaveStore
     /// <summary>Writes the store if it changed. Returns false (and logs) if the disk refused; memory stays intact for a retry.</summary>
     public bool Flush()
     {
-        if (!IsDirty || _fs == null || FilePath == null) return true;
+        if (!IsDirty || _fs == null || FilePath == null || InScratch) return true;
         string tmp = FilePath + ".tmp";
         try
         {

@@ -84,6 +84,19 @@ public sealed class UISystem
     /// <summary>Last element the pointer pressed; for tests and scripts.</summary>
     public GameObject? LastPressed { get; private set; }
 
+    /// <summary>
+    /// A press or release that came from the player: the pointer in a frame's input, or a script between frames.
+    /// What game code presses inside a frame (the autopilot) is its own doing and is not told.
+    /// </summary>
+    public event Action<GameObject, PressEdge>? PlayerPressed;
+
+    /// <summary>Set by the loop while its frame runs; presses made then by anything but the pointer are the game's own.</summary>
+    internal bool FrameRunning { get; set; }
+
+    private bool _pointerPhase;
+
+    private bool FromPlayer => _pointerPhase || !FrameRunning;
+
     internal void AddCanvas(Canvas c) => _allCanvases.Add(c);
     internal void RemoveCanvas(Canvas c) => _allCanvases.Remove(c);
 
@@ -351,17 +364,22 @@ public sealed class UISystem
             if (_hovered != null) _hovered.isHovered = true;
         }
 
-        if (Input.GetMouseButtonDown(0) && hoverHandler != null)
+        _pointerPhase = true;
+        try
         {
-            Press(hoverHandler);
-            // The focus follows a press on the top screen, so the keys go on from what was clicked.
-            if (hoverButton != null && Top is { } top && IndexOfButton(hoverButton, top)) top.Focus(hoverButton);
+            if (Input.GetMouseButtonDown(0) && hoverHandler != null)
+            {
+                Press(hoverHandler);
+                // The focus follows a press on the top screen, so the keys go on from what was clicked.
+                if (hoverButton != null && Top is { } top && IndexOfButton(hoverButton, top)) top.Focus(hoverButton);
+            }
+            if (Input.GetMouseButtonUp(0) && _pressedObject != null && !_pressedBySubmit)
+            {
+                bool over = hoverHandler == _pressedObject;
+                Release(clickIfButton: over);
+            }
         }
-        if (Input.GetMouseButtonUp(0) && _pressedObject != null && !_pressedBySubmit)
-        {
-            bool over = hoverHandler == _pressedObject;
-            Release(clickIfButton: over);
-        }
+        finally { _pointerPhase = false; }
     }
 
     private bool IndexOfButton(Button b, UIScreen screen)
@@ -401,6 +419,7 @@ public sealed class UISystem
         if (button != null && (!button.interactable || !button.isActiveAndEnabled)) return;
         _pressedObject = target; _pressedButton = button; LastPressed = target;
         if (button != null) button.isPressed = true;
+        if (FromPlayer) PlayerPressed?.Invoke(target, PressEdge.Pressed);
         Dispatch(target, down: true);
     }
 
@@ -411,6 +430,7 @@ public sealed class UISystem
         _pressedObject = null; _pressedButton = null; _pressedBySubmit = false;
         if (target == null) return;
         if (button != null) button.isPressed = false;
+        if (FromPlayer) PlayerPressed?.Invoke(target, clickIfButton ? PressEdge.Released : PressEdge.ReleasedAway);
         if (!target.IsDestroyed) Dispatch(target, down: false);
         if (clickIfButton && button != null) button.Click();
     }

@@ -161,17 +161,36 @@ public class AdsManager : Behaviour, IVideoAdsInitializationListener, IVideoAdsL
         LoadRewardedInterstitialAd();
     }
 
+    /// <summary>While a replay plays, no ad shows: the replay is watched, not played, and its drive saw none of these.</summary>
+    public bool ShowsSuspended { get; private set; }
+
+    /// <summary>
+    /// No ad shows from now on: both banners step aside and a full-screen ad on show is closed, as its close button
+    /// would close it, so nothing covers what the replay presses. The hides still hide.
+    /// </summary>
+    public void SuspendShows()
+    {
+        ShowsSuspended = true;
+        _bannerViewSmall?.Hide();
+        _bannerViewLarge?.Hide();
+        var platform = GamePlatform.Current;
+        if (HouseAdScreen.IsOpenIn(platform)) platform.ShowingAd!.Close();
+    }
+
+    /// <summary>Ads show again as they are asked for; what was asked for meanwhile is not shown late.</summary>
+    public void ResumeShows() => ShowsSuspended = false;
+
     // Banners.
 
     public void ShowSmallBanner()
     {
-        if (!IsInternetConnection() || !CheckInitialization()) return;
+        if (ShowsSuspended || !IsInternetConnection() || !CheckInitialization()) return;
         _bannerViewSmall?.Show();
     }
 
     public void ShowLargeBanner()
     {
-        if (!IsInternetConnection() || !CheckInitialization()) return;
+        if (ShowsSuspended || !IsInternetConnection() || !CheckInitialization()) return;
         _bannerViewSmall?.Hide();
         _bannerViewLarge?.Show();
     }
@@ -180,12 +199,12 @@ public class AdsManager : Behaviour, IVideoAdsInitializationListener, IVideoAdsL
     {
         if (!CheckInitialization()) return;
         _bannerViewLarge?.Hide();
-        _bannerViewSmall?.Show();
+        if (!ShowsSuspended) _bannerViewSmall?.Show();
     }
 
     public void ShowSuccessBanner()
     {
-        if (!IsInternetConnection() || !CheckInitialization()) return;
+        if (ShowsSuspended || !IsInternetConnection() || !CheckInitialization()) return;
         _bannerViewLarge?.Show();
     }
 
@@ -253,14 +272,14 @@ public class AdsManager : Behaviour, IVideoAdsInitializationListener, IVideoAdsL
 
     public void ShowInterstitial()
     {
-        if (!IsInternetConnection() || !CheckInitialization()) return;
+        if (ShowsSuspended || !IsInternetConnection() || !CheckInitialization()) return;
         if (TryShow(_interstitialHigh)) return;
         TryShow(_interstitialLow);
     }
 
     public void ShowInterstitialLoading()
     {
-        if (!IsInternetConnection() || !CheckInitialization()) return;
+        if (ShowsSuspended || !IsInternetConnection() || !CheckInitialization()) return;
         if (TryShow(_interstitialHighLoading)) return;
         TryShow(_interstitialLow);
     }
@@ -268,15 +287,15 @@ public class AdsManager : Behaviour, IVideoAdsInitializationListener, IVideoAdsL
     /// <summary>The level-complete ad: an interstitial, with the second network's video as the last fallback.</summary>
     public void Add1()
     {
-        if (!IsInternetConnection() || !CheckInitialization()) return;
+        if (ShowsSuspended || !IsInternetConnection() || !CheckInitialization()) return;
         if (TryShow(_interstitialHigh)) return;
         if (TryShow(_interstitialLow)) return;
         ShowNonRewardedAd();
     }
 
-    private static bool TryShow(FullScreenAdSlot<IInterstitialAd> slot)
+    private bool TryShow(FullScreenAdSlot<IInterstitialAd> slot)
     {
-        if (slot.Showable is not { } ad) return false;
+        if (ShowsSuspended || slot.Showable is not { } ad) return false;
         ad.Show();
         return true;
     }
@@ -298,13 +317,19 @@ public class AdsManager : Behaviour, IVideoAdsInitializationListener, IVideoAdsL
     // Rewarded slot.
 
     public void LoadRewardedAd() => _rewarded.Load();
-    public void ShowAd() => _rewarded.Showable?.Show(IgnoreReward);
+    public void ShowAd()
+    {
+        if (!ShowsSuspended) _rewarded.Showable?.Show(IgnoreReward);
+    }
     public void DestroyRewardedAd() => _rewarded.Destroy();
 
     // Rewarded-interstitial slot.
 
     public void LoadRewardedInterstitialAd() => _rewardedInterstitial.Load();
-    public void ShowRewardedInterstitialAd() => _rewardedInterstitial.Showable?.Show(IgnoreReward);
+    public void ShowRewardedInterstitialAd()
+    {
+        if (!ShowsSuspended) _rewardedInterstitial.Showable?.Show(IgnoreReward);
+    }
     public void DestroyRewardedInterstitialAd() => _rewardedInterstitial.Destroy();
 
     // App-open slot.
@@ -314,7 +339,7 @@ public class AdsManager : Behaviour, IVideoAdsInitializationListener, IVideoAdsL
     /// <summary>Shows the held app-open ad while it is fresh; a stale one stays unshown and is not replaced.</summary>
     public void ShowAppOpenAd()
     {
-        if (_appOpen.Showable is { } ad && LocalClock.Now < _expireTime) ad.Show();
+        if (!ShowsSuspended && _appOpen.Showable is { } ad && LocalClock.Now < _expireTime) ad.Show();
     }
 
     public void DestroyAppOpenAd() => _appOpen.Destroy();
@@ -337,7 +362,10 @@ public class AdsManager : Behaviour, IVideoAdsInitializationListener, IVideoAdsL
 
     public void LoadNonRewardedAd() => VideoNetwork.Load(_videoAdsPlacement, this);
 
-    public void ShowNonRewardedAd() => VideoNetwork.Show(_videoAdsPlacement, this);
+    public void ShowNonRewardedAd()
+    {
+        if (!ShowsSuspended) VideoNetwork.Show(_videoAdsPlacement, this);
+    }
 
     public void OnInitializationComplete() => LoadNonRewardedAd();
     public void OnInitializationFailed(VideoInitError error, string message) { }

@@ -15,6 +15,7 @@ public static class FailurePanelBuilder
         UiKit.Label(p, "Reason", "The bus was damaged. Drive carefully and try again.", LabelStyle.Body, UiSlot.Centred(new Vector2(640, 100), new Vector2(0, -20)));
         var buttons = AnimatedUi.DialogButtons(p, width: 640, bottom: 40);
         UiKit.Button(buttons, "LevelFailed/Home", ButtonStyle.Secondary, UiSlot.Sized(220, 80), "Home", "house", gm.Home);
+        UiKit.Button(buttons, "LevelFailed/Replay", ButtonStyle.Secondary, UiSlot.Sized(220, 80), "Replay", "play", Drives.Current.ReplayLast);
         UiKit.Button(buttons, "LevelFailed/Restart", ButtonStyle.Primary, UiSlot.Sized(260, 88), "Restart", "restart", gm.Restart);
         gm.levelFailed = root;
     }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Routewick.Engine;
 using Routewick.Game.Frontend;
+using Routewick.Game.Level;
 using Routewick.Game.Ui;
 
 namespace Routewick.Game.Scenes;
@@ -105,6 +106,11 @@ public static class LevelSelectorSceneBuilder
             image.color = Color.white;
             UiKit.Label(tile.transform, "Number", number, new LabelStyle(56, true, UiKit.Ink), new UiSlot(UiKit.TopCentre, new Vector2(0, 14), new Vector2(Tile - 20, 70)));
             BestStars(tile.transform, i);
+            // The level's best drive, to watch: a badge over the tile's top right corner while one is kept.
+            var watch = UiKit.IconButton(tile.transform, "Watch" + i.ToString(CultureInfo.InvariantCulture), "play", new UiSlot(UiKit.TopRight, new Vector2(14, -14), new Vector2(50, 50)));
+            var best = watch.gameObject.AddComponent<BestDriveButton>();
+            best.level = level;
+            watch.onClick.AddListener(best.Watch);
         }
         levels.levelScreen.backButton = ScreenHeaderBuilder.Back(canvas, "Levels/Back", levels.Back);
         // Above the first tile, the hand pointing down at it.

@@ -37,6 +37,7 @@ public static class ResultPanelBuilder
         var buttons = AnimatedUi.DialogButtons(p, width: 700, bottom: 36);
         UiKit.IconButton(buttons, name + "/Home", "house", UiSlot.Sized(100, 84), gm.Home);
         UiKit.IconButton(buttons, name + "/Restart", "restart", UiSlot.Sized(100, 84), gm.Restart);
+        UiKit.IconButton(buttons, name + "/Replay", "play", UiSlot.Sized(100, 84), Drives.Current.ReplayLast);
         UiKit.Button(buttons, name + "/Next", ButtonStyle.Primary, UiSlot.Sized(300, 88), "Next", "next", gm.Next);
         // A result has no way back: Back does nothing here.
         UiKit.ScreenOn(root);

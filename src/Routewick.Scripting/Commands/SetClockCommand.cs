@@ -18,7 +18,11 @@ public sealed class SetClockCommand(int line, DateTime at) : ScriptCommand(line)
     public DateTime At { get; } = at;
 
     // The clock then runs on with unscaled time, as a real one would during the run.
-    public override void Step(ScriptRunner run) => run.Loop.StartClock(At);
+    public override void Step(ScriptRunner run)
+    {
+        run.Loop.StartClock(At);
+        run.WorldWasSet(this);
+    }
 
     private static string Written(DateTime at) => at.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);
 }

@@ -13,5 +13,9 @@ public sealed class SetOnlineCommand(int line, bool online) : ScriptCommand(line
 
     public bool Online { get; } = online;
 
-    public override void Step(ScriptRunner run) => run.Loop.Services.InternetReachable = Online;
+    public override void Step(ScriptRunner run)
+    {
+        run.Loop.Services.InternetReachable = Online;
+        run.WorldWasSet(this);
+    }
 }

@@ -9,5 +9,9 @@ public sealed class SetPrefCommand(int line, string key, int value) : ScriptComm
     public string Key { get; } = key;
     public int Value { get; } = value;
 
-    public override void Step(ScriptRunner run) => run.Loop.Services.Prefs.SetInt(Key, Value);
+    public override void Step(ScriptRunner run)
+    {
+        run.Loop.Services.Prefs.SetInt(Key, Value);
+        run.WorldWasSet(this);
+    }
 }

@@ -53,5 +53,11 @@ public sealed class AnalyticsService
     }
 
     /// <summary>Records an event with no parameters; the caller never waits for it.</summary>
-    public void LogEvent(string name) => Log.Write(name);
+    public void LogEvent(string name)
+    {
+        if (!Paused) Log.Write(name);
+    }
+
+    /// <summary>While a replay plays a level again, what it does is no event: nothing is recorded.</summary>
+    public bool Paused { get; set; }
 }
