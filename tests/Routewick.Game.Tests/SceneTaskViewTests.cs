@@ -1,11 +1,16 @@
 using Routewick.Engine;
 using Routewick.Game.Content;
 using Routewick.Game.Level;
+using Routewick.Game.Platform.Vehicle;
 using Routewick.Game.Tasks;
 
 namespace Routewick.Game.Tests;
 
-/// <summary>At a service task the view turns to the work once the bus stands at its place, and back when the task hands over.</summary>
+/// <summary>
+/// At a service task the view turns to the work once the bus stands at its place, and back when the task hands over.
+/// Driven from the driver's seat, the seat is not looked through meanwhile: no rear-view picture over the work, and
+/// the bus's windows as seen from outside.
+/// </summary>
 public class SceneTaskViewTests
 {
     [Theory]
@@ -28,6 +33,13 @@ public class SceneTaskViewTests
         var camera = root.transform.Find("TaskCamera")!.GetComponent<Camera>()!;
         var chase = Camera.main;
         Assert.True(gm.Indicator2!.activeSelf);
+        var driving = gm.driveCamera!.GetComponent<DrivingCamera>()!;
+        driving.SetView(DrivingCameraView.Cockpit);
+        s.Step();
+        var rearFrame = s.Find("RearViewFrame");
+        Assert.True(driving.cockpit!.inside);
+        Assert.True(driving.cockpit.rearView!.activeSelf);
+        Assert.True(rearFrame.activeSelf);
 
         for (int i = 0; i < index; i++) chain.links[i].SetActive(false);
         root.SetActive(true);
@@ -44,10 +56,16 @@ public class SceneTaskViewTests
         s.Step();
         Assert.Same(camera, Camera.main);
         Assert.False(gm.Indicator2.activeSelf);
+        s.Step();
+        Assert.False(driving.cockpit.inside);
+        Assert.False(driving.cockpit.rearView.activeSelf);
+        Assert.False(rearFrame.activeSelf);
 
         root.SetActive(false);
-        s.Step();
+        s.Step(2);
         Assert.Same(chase, Camera.main);
         Assert.True(gm.Indicator2.activeSelf);
+        Assert.True(driving.cockpit.inside);
+        Assert.True(rearFrame.activeSelf);
     }
 }

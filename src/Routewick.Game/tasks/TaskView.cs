@@ -2,13 +2,15 @@ using System.Numerics;
 using Routewick.Engine;
 using Routewick.Game.Content;
 using Routewick.Game.Level;
+using Routewick.Game.Platform.Vehicle;
 
 namespace Routewick.Game.Tasks;
 
 /// <summary>
 /// On a service task's camera, a child of the task's link: once the bus has been set at the task's place, this
 /// camera shows the work (the brushes, the pump and tank, the wheel) instead of the chase view, and the guide's
-/// "follow the light" hint steps aside; both go back when the task hands the bus over.
+/// "follow the light" hint steps aside, and the driver's seat is not looked through; all go back when the task hands
+/// the bus over.
 /// </summary>
 public class TaskView : Behaviour
 {
@@ -17,7 +19,8 @@ public class TaskView : Behaviour
     /// <summary>How close to the task's place the bus must stand for the view to come on.</summary>
     public float placedWithin = 0.3f;
 
-    private bool _on, _hidHint;
+    private bool _on, _hidHint, _covering;
+    private DrivingCamera? _driving;
 
     protected override void Update()
     {
@@ -39,6 +42,14 @@ public class TaskView : Behaviour
     private void Apply(GameManager? gm)
     {
         if (view != null && view.enabled != _on) view.enabled = _on;
+        // Shown over the driving camera, which then draws as an outside view would; told only of a change, so the
+        // other tasks' views, off, leave it alone.
+        if (_covering != _on)
+        {
+            _covering = _on;
+            _driving ??= gm?.driveCamera?.GetComponent<DrivingCamera>();
+            if (_driving != null) _driving.covered = _on;
+        }
         var hint = gm?.Indicator2;
         if (_on && hint is { activeSelf: true }) { hint.SetActive(false); _hidHint = true; }
         else if (!_on && _hidHint)

@@ -26,6 +26,11 @@ public class DrivingCamera : Behaviour
     public static bool ParkingViewEnabled => Stored.ParkingViewOff.Value == 0;
 
     public Transform? target;
+    /// <summary>
+    /// A camera drawn over this one shows the scene (a service task's): the driver's seat is then not looked
+    /// through, so its rear view and see-through windows stay off until this camera shows again.
+    /// </summary>
+    public bool covered;
     /// <summary>The bus's own body, which the view-blocking test looks through.</summary>
     public Rigidbody? targetBody;
     /// <summary>The bus's controller: its speed decides the parking view.</summary>
@@ -169,7 +174,7 @@ public class DrivingCamera : Behaviour
         var t = target!;
         UpdateParkingWeight(dt);
         float w = _parkingWeight * _parkingWeight * (3 - 2 * _parkingWeight);
-        bool inside = view == DrivingCameraView.Cockpit && w < 0.5f;
+        bool inside = view == DrivingCameraView.Cockpit && w < 0.5f && !covered;
         cockpit?.SetInside(inside && isActiveAndEnabled);
         if (_camera != null) _camera.fieldOfView = MathUtil.Lerp(view == DrivingCameraView.Cockpit ? cockpitFieldOfView : fieldOfView, fieldOfView, w);
 
