@@ -4,6 +4,7 @@ using Routewick.Desktop.Ui;
 
 namespace Routewick.Desktop.Tests;
 
+[Collection(InProcessGame.Name)]
 public class AppIconTests
 {
     [Fact]

@@ -6,6 +6,7 @@ using Routewick.Engine;
 
 namespace Routewick.Desktop.Tests;
 
+[Collection(InProcessGame.Name)]
 public sealed class ArtCacheTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "rw-artcache-" + Guid.NewGuid().ToString("N"));
@@ -166,7 +167,7 @@ public sealed class ArtCacheTests : IDisposable
         if (bad == "directory") return;
         // The entry was made again in its place: the next start reads it, saying nothing.
         Assert.Equal(FileKind.Regular, FileKinds.Of(path));
-        log.Lines.Clear();
+        log.Clear();
         var next = new ArtCache(_dir);
         Assert.Equal(good, read(next));
         Assert.Empty(log.Lines);
@@ -199,12 +200,14 @@ public sealed class ArtCacheTests : IDisposable
         Assert.True(Directory.Exists(recent) && Directory.Exists(mine));
     }
 
-    /// <summary>The log's lines while it lives.</summary>
+    /// <summary>This test's log lines while it lives (tests beside it log lines of their own).</summary>
     private sealed class LogLines : IDisposable
     {
-        public readonly List<string> Lines = new();
-        private readonly IDisposable _sink;
-        public LogLines() => _sink = Log.AddSink((_, m) => { lock (Lines) Lines.Add(m); });
-        public void Dispose() => _sink.Dispose();
+        private readonly LogCapture _capture = LogCapture.Start();
+        private int _cleared;
+
+        public List<string> Lines => _capture.Lines.Skip(_cleared).Select(l => l.Message).ToList();
+        public void Clear() => _cleared = _capture.Lines.Count;
+        public void Dispose() => _capture.Dispose();
     }
 }

@@ -5,6 +5,7 @@ using Routewick.Engine;
 
 namespace Routewick.Desktop.Tests;
 
+[Collection(InProcessGame.Name)]
 public class ArtTests
 {
     public static TheoryData<string> TextureNames() => new(ProceduralTextures.Names);

@@ -2,6 +2,7 @@ using Routewick.Desktop.Hosting;
 
 namespace Routewick.Desktop.Tests;
 
+[Collection(InProcessGame.Name)]
 public class BuildInfoTests
 {
     [Theory]

@@ -10,6 +10,7 @@ namespace Routewick.Desktop.Tests;
 /// each problem, and what could be made again is there for the next start.
 /// </summary>
 [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+[Collection(InProcessGame.Name)]
 public class CacheStartTests
 {
     private static readonly string[] Entries = { "sprite-help", "texture-pavement", "sound-click", "font-regular-26" };

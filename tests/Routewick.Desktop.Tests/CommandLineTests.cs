@@ -3,6 +3,7 @@ using Routewick.Engine;
 
 namespace Routewick.Desktop.Tests;
 
+[Collection(InProcessGame.Name)]
 public class CommandLineTests
 {
     private static readonly Func<string, string?> Env = name => name switch

@@ -4,6 +4,7 @@ using Routewick.Engine;
 namespace Routewick.Desktop.Tests;
 
 /// <summary>The game killed the moment its analytics tells of a completed level: the save always holds that level.</summary>
+[Collection(InProcessGame.Name)]
 public class CompletionKillTests
 {
     [Fact]

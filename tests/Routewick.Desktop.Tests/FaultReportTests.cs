@@ -4,6 +4,7 @@ using Routewick.Engine;
 namespace Routewick.Desktop.Tests;
 
 /// <summary>Whatever fails, the terminal gets one line and the log file the whole story.</summary>
+[Collection(InProcessGame.Name)]
 public class FaultReportTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "routewick-fault-" + Guid.NewGuid().ToString("N"));

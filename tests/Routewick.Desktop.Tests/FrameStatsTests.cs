@@ -4,6 +4,7 @@ using Routewick.Engine;
 
 namespace Routewick.Desktop.Tests;
 
+[Collection(InProcessGame.Name)]
 public class FrameStatsTests
 {
     private static string Written(FrameStats stats)

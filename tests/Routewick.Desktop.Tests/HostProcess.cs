@@ -10,10 +10,12 @@ public sealed class HostProcess(Process process)
 
     public Process Process => process;
 
-    public (int Exit, string Stdout, string Stderr) Finish()
+    /// <summary>Waits for the run to end, three minutes at most unless told otherwise.</summary>
+    public (int Exit, string Stdout, string Stderr) Finish(TimeSpan? patience = null)
     {
         using var p = process;
-        if (!p.WaitForExit(180_000)) { p.Kill(entireProcessTree: true); throw new TimeoutException("routewick did not finish within three minutes"); }
+        var limit = patience ?? TimeSpan.FromMinutes(3);
+        if (!p.WaitForExit(limit)) { p.Kill(entireProcessTree: true); throw new TimeoutException($"routewick did not finish within {limit.TotalMinutes:0} minutes"); }
         return (p.ExitCode, _stdout.Result.Replace("\r\n", "\n"), _stderr.Result);
     }
 }

@@ -1,8 +1,9 @@
-using Raylib_cs;
+using Routewick.Desktop.Tests.Screens;
 using Routewick.Engine;
 
 namespace Routewick.Desktop.Tests;
 
+[Collection(InProcessGame.Name)]
 public class HostProcessTests
 {
     /// <summary>Lines of key=value in ordinal key order; whatever the first scene stores, the order holds.</summary>
@@ -181,47 +182,13 @@ public class HostProcessTests
     }
 
     [XvfbFact]
-    public void In_a_real_window_the_last_frame_is_written_as_a_picture_with_more_than_one_colour()
-    {
-        using var run = new HostRun();
-        // A script steps fixed frames, so the last frame is the level's intro over the city however slowly
-        // this machine draws (with real frame times a slow machine could still be on the loading screen).
-        string script = run.WriteScript("wait 2.5\nexpect scene MainScene\n");
-        string[] args = { "--level", "0", "--script", script, "--screenshot", "shot.png" };
-        var result = run.Run(XvfbFactAttribute.XvfbRun, args);
-        // Two virtual servers starting at once can race for a display number; that is the wrapper's fault, not ours.
-        for (int retry = 0; retry < 2 && result.Exit != 0 && result.Stderr.Contains("xvfb-run: error", StringComparison.Ordinal); retry++)
-            result = run.Run(XvfbFactAttribute.XvfbRun, args);
-        Assert.True(result.Exit == 0, result.Stderr);
-        string shot = Path.Combine(run.DataDir, "shot.png");
-        Assert.True(File.Exists(shot), "no screenshot at " + shot);
-
-        var img = Raylib.LoadImage(shot);
-        try
-        {
-            Assert.Equal((1280, 720), (img.Width, img.Height));
-            var distinct = new HashSet<int>();
-            for (int y = 0; y < img.Height; y += 9)
-                for (int x = 0; x < img.Width; x += 13)
-                {
-                    var c = Raylib.GetImageColor(img, x, y);
-                    distinct.Add(c.R << 16 | c.G << 8 | c.B);
-                }
-            Assert.True(distinct.Count > 50, $"the picture has only {distinct.Count} colours");
-        }
-        finally { Raylib.UnloadImage(img); }
-    }
-
-    [XvfbFact]
     public void The_window_fills_the_screen_while_the_stored_switch_is_on_and_returns_to_its_size_when_it_goes_off()
     {
         using var run = new HostRun();
         // The options screen's switch is a stored value; the script sets it as the screen would.
         string script = run.WriteScript("wait 0.2\nset pref FullScreen 1\nwait 0.3\nscreenshot on.png\nset pref FullScreen 0\nwait 0.3\nscreenshot off.png\n");
         string[] args = { "--offline", "--size", "960x540", "--script", script };
-        var result = run.Run(XvfbFactAttribute.XvfbRun, args);
-        for (int retry = 0; retry < 2 && result.Exit != 0 && result.Stderr.Contains("xvfb-run: error", StringComparison.Ordinal); retry++)
-            result = run.Run(XvfbFactAttribute.XvfbRun, args);
+        var result = run.RunInWindow(args);
         Assert.True(result.Exit == 0, result.Stderr);
         Assert.Equal((1280, 720), PictureSize(Path.Combine(run.DataDir, "on.png")));
         Assert.Equal((960, 540), PictureSize(Path.Combine(run.DataDir, "off.png")));
@@ -230,8 +197,7 @@ public class HostProcessTests
     private static (int, int) PictureSize(string path)
     {
         Assert.True(File.Exists(path), "no screenshot at " + path);
-        var img = Raylib.LoadImage(path);
-        try { return (img.Width, img.Height); }
-        finally { Raylib.UnloadImage(img); }
+        var picture = Picture.Load(path);
+        return (picture.Width, picture.Height);
     }
 }

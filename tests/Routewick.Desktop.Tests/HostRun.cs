@@ -47,6 +47,20 @@ public sealed class HostRun : IDisposable
 
     public (int Exit, string Stdout, string Stderr) Run(string? wrapper, params string[] args) => Start(wrapper, args).Finish();
 
+    /// <summary>Runs the executable in a window on a virtual screen of its own (1280x720).</summary>
+    public (int Exit, string Stdout, string Stderr) RunInWindow(params string[] args) => RunInWindow(null, args);
+
+    /// <summary>Runs the executable in a window, waiting as long as <paramref name="patience"/> (three minutes when null).</summary>
+    public (int Exit, string Stdout, string Stderr) RunInWindow(TimeSpan? patience, params string[] args)
+    {
+        string xvfb = XvfbFactAttribute.XvfbRun ?? throw new InvalidOperationException("xvfb-run is not installed");
+        var result = Start(xvfb, args).Finish(patience);
+        // Virtual servers starting at once can race for a display number; that is the wrapper's fault, not ours.
+        for (int retry = 0; retry < 3 && result.Exit != 0 && result.Stderr.Contains("xvfb-run: error", StringComparison.Ordinal); retry++)
+            result = Start(xvfb, args).Finish(patience);
+        return result;
+    }
+
     /// <summary>Starts the executable and returns at once; <see cref="HostProcess.Finish"/> waits for it.</summary>
     public HostProcess Start(string? wrapper, params string[] args) => new(Process.Start(StartInfo(wrapper, args))!);
 

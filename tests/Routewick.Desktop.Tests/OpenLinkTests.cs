@@ -4,6 +4,7 @@ using Routewick.Engine;
 namespace Routewick.Desktop.Tests;
 
 /// <summary>What reaches the desktop's link opener: only https addresses, never anything a shell or the opener could read as more.</summary>
+[Collection(InProcessGame.Name)]
 public class OpenLinkTests
 {
     [Theory]

@@ -3,6 +3,7 @@ using Routewick.Engine;
 
 namespace Routewick.Desktop.Tests;
 
+[Collection(InProcessGame.Name)]
 public class QualityGovernorTests
 {
     /// <summary>Work a frame takes: over a GPU's budget, within it, and so far within it that the next level fits.</summary>

@@ -79,8 +79,9 @@ public class RepeatableRunTests
     [XvfbFact]
     public void The_tour_and_a_level_save_the_same_values_and_pass_the_same_scenes_in_a_window_as_headless()
     {
-        // A small window at low quality draws its frames quickly; only what the runs save and load is compared.
-        string[] window = { "--quality", "low", "--size", "320x180" };
+        // A small window at low quality draws its frames quickly, and uncapped it steps them as fast as it draws
+        // (a scripted window steps fixed frames either way); only what the runs save and load is compared.
+        string[] window = { "--quality", "low", "--size", "320x180", "--uncapped" };
         string[] level = { "--level", "0", "--autoplay", "--script", Script("level-double-coins.txt"), "--print-prefs" };
         string[] tour = { "--script", Script("front-end-tour.txt"), "--print-prefs" };
         var pairs = new[] { tour, level };

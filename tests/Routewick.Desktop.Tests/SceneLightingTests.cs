@@ -4,6 +4,7 @@ using Routewick.Engine;
 
 namespace Routewick.Desktop.Tests;
 
+[Collection(InProcessGame.Name)]
 public sealed class SceneLightingTests : IDisposable
 {
     private readonly EngineLoop _loop = new();

@@ -8,6 +8,7 @@ using Routewick.Game.Scenes;
 
 namespace Routewick.Desktop.Tests;
 
+[Collection(InProcessGame.Name)]
 public class ScreenSaverTests
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);

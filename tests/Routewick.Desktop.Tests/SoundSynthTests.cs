@@ -5,6 +5,7 @@ using Routewick.Desktop.Art;
 
 namespace Routewick.Desktop.Tests;
 
+[Collection(InProcessGame.Name)]
 public class SoundSynthTests
 {
     private const float MaxPeak = 0.9f;

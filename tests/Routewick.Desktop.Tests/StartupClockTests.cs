@@ -3,6 +3,7 @@ using Routewick.Desktop.Platform;
 
 namespace Routewick.Desktop.Tests;
 
+[Collection(InProcessGame.Name)]
 public class StartupClockTests
 {
     [Fact]

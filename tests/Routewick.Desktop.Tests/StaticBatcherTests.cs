@@ -4,6 +4,7 @@ using Routewick.Engine;
 
 namespace Routewick.Desktop.Tests;
 
+[Collection(InProcessGame.Name)]
 public class StaticBatcherTests : IDisposable
 {
     private const int BoxVertices = 24;

@@ -1,2 +1,3 @@
-// One engine world exists at a time (EngineLoop.Current), so test classes must not run side by side.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Test classes run side by side, except those that make a world in this process: they share one collection
+// (InProcessWorld), since the game's single instances belong to the process.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass, DisableTestParallelization = false)]

@@ -2,6 +2,7 @@ using Routewick.Desktop.Ui;
 
 namespace Routewick.Desktop.Tests;
 
+[Collection(InProcessGame.Name)]
 public class TextLayoutTests
 {
     /// <summary>Every character 10 pixels wide, so widths read as character counts.</summary>

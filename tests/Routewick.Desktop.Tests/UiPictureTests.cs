@@ -3,6 +3,7 @@ using Routewick.Desktop.Ui;
 namespace Routewick.Desktop.Tests;
 
 /// <summary>When the UI's cached pictures are used, remade and given back: a stale picture would show an old screen.</summary>
+[Collection(InProcessGame.Name)]
 public class UiPictureTests
 {
     private static SettleTracker Settled(int entries)

@@ -5,6 +5,7 @@ namespace Routewick.Desktop.Tests;
 
 /// <summary>A data directory that turned read-only after the game last ran there: progress is kept in memory, not on disk.</summary>
 [SupportedOSPlatform("linux")]
+[Collection(InProcessGame.Name)]
 public class UnsavedProgressTests
 {
     [Theory]

@@ -9,6 +9,7 @@ namespace Routewick.Desktop.Tests;
 /// seconds iconified or withdrawn the app-open ad greets the player, after 10 seconds nothing does.
 /// </summary>
 [System.Runtime.Versioning.SupportedOSPlatform("linux")]
+[Collection(InProcessGame.Name)]
 public class WindowAwayTests
 {
     /// <summary>Starts the window manager, says where the session is, then becomes the game.</summary>

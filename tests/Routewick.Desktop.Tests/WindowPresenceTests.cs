@@ -3,6 +3,7 @@ using Routewick.Engine;
 
 namespace Routewick.Desktop.Tests;
 
+[Collection(InProcessGame.Name)]
 public class WindowPresenceTests
 {
     /// <summary>

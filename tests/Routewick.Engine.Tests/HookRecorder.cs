@@ -3,8 +3,13 @@ namespace Routewick.Engine.Tests;
 /// <summary>Writes every hook it receives to one journal as "object.Hook", so a test can read the order across objects.</summary>
 public class HookRecorder : Behaviour
 {
-    /// <summary>Static so that hooks run inside AddComponent, before any field could be wired, are recorded too.</summary>
-    public static readonly List<string> Journal = new();
+    /// <summary>
+    /// Static so that hooks run inside AddComponent, before any field could be wired, are recorded too; one a flow
+    /// of work, so tests side by side keep journals of their own.
+    /// </summary>
+    public static List<string> Journal => s_journal.Value ??= new();
+
+    private static readonly AsyncLocal<List<string>?> s_journal = new();
 
     /// <summary>Per-frame hooks are noise in most tests; those that care turn them on.</summary>
     public bool recordFrames = true;
@@ -14,11 +19,11 @@ public class HookRecorder : Behaviour
 
     public int fixedUpdates, updates, lateUpdates;
 
-    // A new world starts with an empty journal.
+    // A new world starts with an empty journal (the reset runs in the flow that makes the world).
 #pragma warning disable CA2255 // the test assembly registers its one static with the engine when it loads
     [System.Runtime.CompilerServices.ModuleInitializer]
 #pragma warning restore CA2255
-    internal static void RegisterReset() => StaticState.Register(Journal.Clear);
+    internal static void RegisterReset() => StaticState.Register(() => s_journal.Value = new());
 
     private void Note(string hook) => Journal.Add(name + "." + hook);
 

@@ -5,20 +5,17 @@ namespace Routewick.Engine.Tests;
 public class SaveStoreTests : IDisposable
 {
     private const string SavePath = "/data/prefs.save";
-    private readonly List<(LogLevel Level, string Message)> _log = new();
-    private readonly IDisposable _sink;
+    private readonly LogCapture _log = LogCapture.Start();
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "routewick-save-" + Guid.NewGuid().ToString("N"));
     private static readonly DateTime Clock = new(2026, 3, 4, 5, 6, 7);
 
-    public SaveStoreTests() => _sink = Log.AddSink((l, m) => { lock (_log) _log.Add((l, m)); });
-
     public void Dispose()
     {
-        _sink.Dispose();
+        _log.Dispose();
         if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
     }
 
-    private List<string> Warnings() { lock (_log) return _log.Where(l => l.Level == LogLevel.Warning).Select(l => l.Message).ToList(); }
+    private List<string> Warnings() => _log.Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Message).ToList();
 
     private static Dictionary<string, int> Contents(SaveStore s) => s.Sorted().ToDictionary(kv => kv.Key, kv => kv.Value);
 

@@ -218,12 +218,10 @@ public class ScriptRunnerTests
     public void Without_a_window_a_screenshot_is_skipped_with_a_warning_and_the_script_goes_on()
     {
         using var f = new ScriptFixture();
-        var warnings = new List<string>();
-        using var sink = Log.AddSink((level, m) => { if (level == LogLevel.Warning) warnings.Add(m); });
         var run = f.Run("screenshot shot.png\nclick Play");
         Assert.Equal(ScriptStatus.Finished, run.Status);
         Assert.Equal(1, f.Plays);
-        Assert.Contains(warnings, w => w.Contains("screenshot shot.png needs a window"));
+        Assert.Contains(f.World.Warnings, w => w.Contains("screenshot shot.png needs a window"));
     }
 
     [Fact]

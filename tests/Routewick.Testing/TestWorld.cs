@@ -18,8 +18,7 @@ public sealed class TestWorld : IDisposable
     /// <summary>The local time a test world starts at, unless the test sets its own.</summary>
     public static readonly DateTime ClockStart = new(2026, 3, 2, 9, 0, 0);
 
-    private readonly IDisposable _logSubscription;
-    private readonly List<(LogLevel Level, string Message)> _log = new();
+    private readonly LogCapture _log;
 
     public EngineLoop Loop { get; }
     public FrameDriver Driver { get; }
@@ -32,8 +31,8 @@ public sealed class TestWorld : IDisposable
         Loop = new EngineLoop(services, repeatable) { RethrowHookExceptions = true };
         Loop.StartClock(ClockStart);
         Driver = new FrameDriver(Loop);
-        // Ad and analytics workers may log from other threads.
-        _logSubscription = Log.AddSink((level, message) => { lock (_log) _log.Add((level, message)); });
+        // Ad and analytics workers log from other threads; a test beside this one logs lines of its own.
+        _log = LogCapture.Start();
     }
 
     /// <param name="repeatable">False gives the world real threads, as a plain window run has.</param>
@@ -42,7 +41,7 @@ public sealed class TestWorld : IDisposable
     public SaveStore Prefs => Loop.Services.Prefs;
 
     /// <summary>A copy of every line logged so far.</summary>
-    public List<(LogLevel Level, string Message)> LogLines { get { lock (_log) return new(_log); } }
+    public List<(LogLevel Level, string Message)> LogLines => _log.Lines;
 
     public IEnumerable<string> Warnings
     {
@@ -52,12 +51,9 @@ public sealed class TestWorld : IDisposable
     /// <summary>How many times exactly this line was logged at this level.</summary>
     public int LogCount(LogLevel level, string message)
     {
-        lock (_log)
-        {
-            int n = 0;
-            foreach (var l in _log) if (l.Level == level && l.Message == message) n++;
-            return n;
-        }
+        int n = 0;
+        foreach (var l in LogLines) if (l.Level == level && l.Message == message) n++;
+        return n;
     }
 
     public void Step(int frames = 1) => Driver.RunFrames(frames, Frame);
@@ -100,7 +96,7 @@ public sealed class TestWorld : IDisposable
 
     public void Dispose()
     {
-        _logSubscription.Dispose();
+        _log.Dispose();
         Loop.Dispose();
     }
 }

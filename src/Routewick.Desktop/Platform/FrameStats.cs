@@ -59,7 +59,7 @@ public sealed class FrameStats
     }
 
     /// <summary>Where a frame's time went: the 3D passes and the UI as the CPU issued them, the swap (where a software
-    /// rasteriser does its drawing, and the frame cap waits), and the time between frames (the game's step).</summary>
+    /// rasteriser does its drawing; the frame cap waits after it, in no phase), and the time between frames (the game's step).</summary>
     public void Phases(long sceneTicks, long uiTicks, long swapTicks, long betweenTicks)
     {
         _sceneTicks += sceneTicks; _uiTicks += uiTicks; _swapTicks += swapTicks; _betweenTicks += betweenTicks;

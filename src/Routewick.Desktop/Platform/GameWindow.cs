@@ -47,6 +47,7 @@ public sealed class GameWindow : IDisposable
     /// <summary>Frames still to come that load a scene or first draw it; <c>--stats</c> counts them apart from play.</summary>
     private int _loadFrames;
     private long _lastPresentEnd, _workTicks;
+    private readonly bool _capped;
     private bool _warmedUpLastFrame;
     private bool _soundsTaken, _artReported;
     private readonly X11WindowState? _windowState = X11WindowState.TryOpen(Environment.GetEnvironmentVariable("DISPLAY"), Environment.ProcessId);
@@ -62,6 +63,7 @@ public sealed class GameWindow : IDisposable
         _loop = loop; _cache = cache; _textures = textures; _sprites = sprites;
         Renderer = renderer; _startup = startup;
         _forcedFullScreen = o.Fullscreen;
+        _capped = !o.Uncapped;
         _fullScreenStored = FullScreenSetting.Read(loop.Services.Prefs);
         loop.Services.Prefs.Changed += OnPrefChanged;
         FollowFullScreen();
@@ -137,7 +139,8 @@ public sealed class GameWindow : IDisposable
         Raylib.SetWindowMinSize(480, 270);
         // Escape is the game's back key, not a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(o.Uncapped ? 0 : 60);
+        // The window keeps its own frame cap (see WaitForNextFrame).
+        Raylib.SetTargetFPS(0);
         return new GameWindow(loop, o, cache, textures, sprites, renderer, renderer == lastRenderer, startup);
     }
 
@@ -242,15 +245,27 @@ public sealed class GameWindow : IDisposable
         if (screenshotPath != null) Capture(screenshotPath);
         Rlgl.DrawRenderBatchActive();
         long ui = Stopwatch.GetTimestamp();
-        // While Auto judges the first seconds, the frame's drawing is waited for, so its cost is known apart from the
-        // frame cap's wait (which comes inside the swap).
-        if (_quality.Judging) GlCalls.Finish();
-        long workEnd = Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
-        if (_lastPresentEnd != 0) _stats?.Phases(scene - start, ui - scene, Stopwatch.GetTimestamp() - ui, start - _lastPresentEnd);
-        _workTicks = _lastPresentEnd != 0 ? workEnd - _lastPresentEnd : 0;
-        _lastPresentEnd = Stopwatch.GetTimestamp();
+        long shown = Stopwatch.GetTimestamp();
+        if (_lastPresentEnd != 0) _stats?.Phases(scene - start, ui - scene, shown - ui, start - _lastPresentEnd);
+        // The frame's own work: its input, step, drawing and showing, without the cap's wait.
+        _workTicks = _lastPresentEnd != 0 ? shown - _lastPresentEnd : 0;
         AfterFrame();
+        WaitForNextFrame();
+        _lastPresentEnd = Stopwatch.GetTimestamp();
+    }
+
+    /// <summary>
+    /// The frame cap, kept here rather than in the swap so a frame's work can be told from its wait: the rest of the
+    /// sixtieth of a second is waited out, and the devices are read again after it, so the next frame's input is fresh.
+    /// </summary>
+    private void WaitForNextFrame()
+    {
+        if (!_capped || _lastPresentEnd == 0) return;
+        double left = QualityGovernor.FrameBudget - (Stopwatch.GetTimestamp() - _lastPresentEnd) / (double)Stopwatch.Frequency;
+        if (left <= 0) return;
+        Raylib.WaitTime(left);
+        Raylib.PollInputEvents();
     }
 
     private void AfterFrame()

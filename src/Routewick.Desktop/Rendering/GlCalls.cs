@@ -3,9 +3,8 @@ using System.Runtime.InteropServices;
 namespace Routewick.Desktop.Rendering;
 
 /// <summary>
-/// The few GL calls the binding lacks, all in every GL library since 1.1: depth comparison for a depth texture (so a
-/// shader's shadow lookup compares and blends four texels in one go), and waiting for the frame's drawing to finish
-/// (so its cost can be measured apart from the frame cap's wait).
+/// The GL calls the binding lacks to turn on depth comparison for a depth texture, so a shader's shadow lookup
+/// compares and blends four texels in one go. Both entry points are in every GL library since 1.1.
 /// </summary>
 internal static partial class GlCalls
 {
@@ -23,31 +22,6 @@ internal static partial class GlCalls
     private static partial void BindMac(uint target, uint texture);
     [LibraryImport("/System/Library/Frameworks/OpenGL.framework/OpenGL", EntryPoint = "glTexParameteri")]
     private static partial void ParameterMac(uint target, uint name, int value);
-    [LibraryImport("libGL.so.1", EntryPoint = "glFinish")]
-    private static partial void FinishLinux();
-    [LibraryImport("opengl32.dll", EntryPoint = "glFinish")]
-    private static partial void FinishWindows();
-    [LibraryImport("/System/Library/Frameworks/OpenGL.framework/OpenGL", EntryPoint = "glFinish")]
-    private static partial void FinishMac();
-
-    private static bool _noFinish;
-
-    /// <summary>Waits until everything drawn so far is done (nothing, where the GL library cannot be reached).</summary>
-    public static void Finish()
-    {
-        if (_noFinish) return;
-        try
-        {
-            if (OperatingSystem.IsWindows()) FinishWindows();
-            else if (OperatingSystem.IsMacOS()) FinishMac();
-            else FinishLinux();
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            _noFinish = true;
-        }
-    }
-
     /// <summary>False when the GL library cannot be reached (the map then cannot be read as a shadow map).</summary>
     public static bool TryEnableDepthCompare(uint texture)
     {

@@ -164,8 +164,9 @@ public static class Shaders
         #endif
             vec3 lit = albedo * light;
             // A soft knee keeps sunlit bright paint from clipping to flat yellow or white.
+            // The curve rises as the light does at first and never passes 1 (a division is cheaper than an exponential).
             vec3 over = max(lit - 0.82, 0.0);
-            lit = min(lit, 0.82) + 0.18 * (1.0 - exp(-over / 0.18));
+            lit = min(lit, 0.82) + over / (1.0 + over / 0.18);
             vec3 col = mix(lit, albedo, clamp(uEmission, 0.0, 1.0));
             float dist = length(vWorld - uCameraPos);
             float f = 1.0;
@@ -207,14 +208,17 @@ public static class Shaders
             vec4 far = uInvViewProj * vec4(vNdc, 1.0, 1.0);
             vec3 dir = normalize(far.xyz / far.w - uCameraPos);
             float h = clamp(dir.y, 0.0, 1.0);
-            vec3 col = mix(uHorizon, uZenith, pow(h, 0.55));
+            vec3 col = mix(uHorizon, uZenith, sqrt(h));
             // Towards the horizon the sky meets the fog, so distant geometry fades into it.
             col = mix(uFogBandColor, col, mix(1.0, smoothstep(0.0, 0.18, h), uFogBand));
             // Below the horizon the sky shows only past the draw distance, where geometry has faded to the distant
             // colour: the same colour there, so what the far plane cuts leaves no edge.
             if (dir.y < 0.0) col = mix(col, mix(uHorizon * 0.92, uDistant, uHasDistant), clamp(-dir.y * 4.0, 0.0, 1.0));
+            // The sun's disc and glow as powers by squaring: multiplications only, for every pixel of sky.
             float s = max(dot(dir, uSunDir), 0.0);
-            col += uSunColor * (pow(s, 900.0) * 0.9 + pow(s, 24.0) * 0.12);
+            float s8 = s * s; s8 *= s8; s8 *= s8;
+            float s1024 = s8 * s8; s1024 *= s1024; s1024 *= s1024; s1024 *= s1024; s1024 *= s1024; s1024 *= s1024; s1024 *= s1024;
+            col += uSunColor * (s1024 * 0.9 + s8 * s8 * s8 * 0.12);
             finalColor = vec4(col, 1.0);
         }
         """;

@@ -3,15 +3,20 @@ using System.Numerics;
 namespace Routewick.Engine;
 
 /// <summary>
-/// The one place that runs a frame. There is one current world at a time: it owns its clock, input, scene look,
-/// scenes, physics, UI, audio and services, and creating one runs the registered resets of what stays static (the
-/// game's single instances), so tests start clean.
+/// The one place that runs a frame. A world owns its clock, input, scene look, scenes, physics, UI, audio and
+/// services, and creating one runs the registered resets of what stays static (the game's single instances), so
+/// tests start clean.
+/// The current world belongs to the flow of work that made it: the thread that made it and whatever that thread
+/// starts afterwards (its worker threads, tasks and their continuations), so the world's workers read the world they
+/// work for. A process runs one game, so it has one; two tests on two threads each have their own.
 /// </summary>
 public sealed class EngineLoop : IDisposable
 {
-    private static EngineLoop? _current;
-    public static EngineLoop Current => _current ?? throw new InvalidOperationException("No engine world exists; create an EngineLoop first.");
-    public static bool HasCurrent => _current != null;
+    private static readonly AsyncLocal<EngineLoop?> s_current = new();
+    public static EngineLoop Current => s_current.Value ?? throw new InvalidOperationException("No engine world exists; create an EngineLoop first.");
+    public static bool HasCurrent => s_current.Value != null;
+
+    private bool _disposed;
 
     private const int StartBit = 1, FixedBit = 2, UpdateBit = 4, LateBit = 8;
     /// <summary>A capped third-of-a-second frame at normal speed needs 17 steps; anything more is a stall to drop.</summary>
@@ -90,8 +95,9 @@ public sealed class EngineLoop : IDisposable
     /// </param>
     public EngineLoop(Services? services = null, bool repeatable = true)
     {
-        _current?.Dispose();
-        _current = this;
+        // A new world replaces the one this flow had.
+        s_current.Value?.Dispose();
+        s_current.Value = this;
         StaticState.ResetAll();
         Services = services ?? new Services();
         Background = new BackgroundWork(repeatable);
@@ -388,12 +394,19 @@ public sealed class EngineLoop : IDisposable
 
     public void Dispose()
     {
-        if (_current != this) return;
-        Scenes.DestroyAllScenes();
-        Services.Prefs.Flush();
-        _physics?.Dispose();
-        Audio.Clear();
-        _current = null;
+        if (_disposed) return;
+        _disposed = true;
+        // The OnDestroy hooks it runs read this world, whichever flow ends it.
+        var before = s_current.Value;
+        s_current.Value = this;
+        try
+        {
+            Scenes.DestroyAllScenes();
+            Services.Prefs.Flush();
+            _physics?.Dispose();
+            Audio.Clear();
+        }
+        finally { s_current.Value = before == this ? null : before; }
     }
 
     /// <summary>A phase's behaviours. Joins wait until the next walk; leavers are dropped after the frame.</summary>

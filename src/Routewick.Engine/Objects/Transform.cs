@@ -20,8 +20,9 @@ public sealed class Transform : Component
     /// so physics can tell which colliders need syncing without working out their poses.
     /// </summary>
     internal long ChangeStamp { get; private set; }
-    internal static long LastStamp => s_lastStamp;
-    private void Changed() => ChangeStamp = ++s_lastStamp;
+    internal static long LastStamp => Interlocked.Read(ref s_lastStamp);
+    // Worlds on other threads stamp from the same counter; an increment that is not atomic could make it go back.
+    private void Changed() => ChangeStamp = Interlocked.Increment(ref s_lastStamp);
 
     internal Transform(GameObject owner) => Attach(owner);
 

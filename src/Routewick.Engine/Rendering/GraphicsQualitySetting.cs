@@ -36,7 +36,7 @@ public static class GraphicsQualitySetting
     public static int TrafficCars(GraphicsQuality drawn) => drawn switch
     {
         GraphicsQuality.High => 40,
-        GraphicsQuality.Medium => 24,
-        _ => 12,
+        GraphicsQuality.Medium => 20,
+        _ => 6,
     };
 }
