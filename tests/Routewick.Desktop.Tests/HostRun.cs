@@ -9,11 +9,15 @@ public sealed class HostRun : IDisposable
 
     public static string Executable => Path.Combine(AppContext.BaseDirectory, "routewick");
 
-    /// <summary>A real but silent sound device: written once, as runs may start side by side.</summary>
+    /// <summary>
+    /// A real but silent sound device: written once, as runs may start side by side, and put in place whole, as
+    /// another suite's copies may be reading it at that moment (a half-written one would leave them the real device).
+    /// </summary>
     private static readonly Lazy<string> SilentSoundDevice = new(() =>
     {
-        string alsa = Path.Combine(Path.GetTempPath(), "routewick-alsa-null.conf");
-        File.WriteAllText(alsa, "pcm.!default { type null }\nctl.!default { type null }\n");
+        string alsa = Path.Combine(Path.GetTempPath(), "routewick-alsa-null.conf"), written = alsa + "." + System.Environment.ProcessId;
+        File.WriteAllText(written, "pcm.!default { type null }\nctl.!default { type null }\n");
+        File.Move(written, alsa, overwrite: true);
         return alsa;
     });
 
