@@ -14,7 +14,7 @@ public class DataDirectoryLockTests
         using var run = new HostRun();
         string script = run.WriteScript("wait until active LevelComplete 300\nwait 20\n");
         var first = run.Start(null, "--headless", "--level", "0", "--autoplay", "--script", script);
-        run.WaitForLog("Routewick starting");
+        run.WaitForLog("Routewick starting", first);
 
         // The first copy is held still while the second tries, so it is sure to hold the directory then, however
         // quickly it would have played its level to the end; let go, it plays on as if nothing had happened.
@@ -43,7 +43,7 @@ public class DataDirectoryLockTests
     {
         using var run = new HostRun();
         var holder = run.Start(null, "--headless", "--script", run.WriteScript("wait 3600\n"));
-        run.WaitForLog("Routewick starting");
+        run.WaitForLog("Routewick starting", holder);
         Signal(holder.Process, SigStop);
         Assert.Equal(1, run.Run(null, "--headless", "--frames", "1").Exit);
 

@@ -54,7 +54,7 @@ public sealed class HostRun : IDisposable
     /// <summary>Runs the executable in a window on a virtual screen of its own (1280x720).</summary>
     public (int Exit, string Stdout, string Stderr) RunInWindow(params string[] args) => RunInWindow(null, args);
 
-    /// <summary>Runs the executable in a window, waiting as long as <paramref name="patience"/> (three minutes when null).</summary>
+    /// <summary>Runs the executable in a window, waiting as long as <paramref name="patience"/> (<see cref="HostProcess.Patience"/> when null).</summary>
     public (int Exit, string Stdout, string Stderr) RunInWindow(TimeSpan? patience, params string[] args)
     {
         string xvfb = XvfbFactAttribute.XvfbRun ?? throw new InvalidOperationException("xvfb-run is not installed");
@@ -95,14 +95,18 @@ public sealed class HostRun : IDisposable
         return psi;
     }
 
-    /// <summary>Waits until the game's log holds <paramref name="line"/>: the run has got that far.</summary>
-    public void WaitForLog(string line)
+    /// <summary>Waits until the game's log holds <paramref name="line"/>: the <paramref name="game"/> has got that far.</summary>
+    public void WaitForLog(string line, HostProcess game)
     {
         string log = Path.Combine(DataDir, "routewick.log");
         var waited = Stopwatch.StartNew();
-        while (!(File.Exists(log) && File.ReadAllText(log).Contains(line, StringComparison.Ordinal)))
+        while (true)
         {
-            if (waited.Elapsed > TimeSpan.FromSeconds(120)) throw new TimeoutException($"the log never said '{line}'");
+            // Whether it had ended is asked before the log is read, so an ended game's log is read whole.
+            bool ended = game.Process.HasExited;
+            if (File.Exists(log) && File.ReadAllText(log).Contains(line, StringComparison.Ordinal)) return;
+            if (ended) throw new InvalidOperationException($"the game ended (exit {game.Process.ExitCode}) before its log said '{line}'");
+            if (waited.Elapsed > HostProcess.Patience) throw new TimeoutException($"the log never said '{line}'");
             Thread.Sleep(20);
         }
     }
