@@ -65,8 +65,21 @@ public sealed class HostRun : IDisposable
         return result;
     }
 
-    /// <summary>Starts the executable and returns at once; <see cref="HostProcess.Finish"/> waits for it.</summary>
-    public HostProcess Start(string? wrapper, params string[] args) => new(Process.Start(StartInfo(wrapper, args))!);
+    /// <summary>
+    /// Starts the executable and returns once it runs; <see cref="HostProcess.Finish"/> waits for it. A run in a
+    /// window first waits for one of the <see cref="WindowSlots"/>.
+    /// </summary>
+    public HostProcess Start(string? wrapper, params string[] args)
+    {
+        var psi = StartInfo(wrapper, args);
+        var slot = wrapper != null ? WindowSlots.Take() : null;
+        try { return new HostProcess(Process.Start(psi)!, slot); }
+        catch
+        {
+            slot?.Dispose();
+            throw;
+        }
+    }
 
     /// <summary>How the run starts, for a test that reads the game's output as it comes.</summary>
     public ProcessStartInfo StartInfo(string? wrapper, params string[] args)
