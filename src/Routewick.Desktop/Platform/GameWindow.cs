@@ -100,6 +100,14 @@ public sealed class GameWindow : IDisposable
         _warmUp.Enqueue(_textures.Upload);
         _warmUp.Enqueue(_sprites.Upload);
         _warmUp.Enqueue(() => AppIcon.SetOnWindow(icon!.GetAwaiter().GetResult()));
+        // A repeatable run takes the sounds at this step, so they (and the log's "Art ready") come on the same frame
+        // however busy the machine is; a player's game takes them whenever they are made.
+        _warmUp.Enqueue(() =>
+        {
+            if (!loop.Background.Repeatable || _soundLoad is not { } sounds) return;
+            Task.WaitAny(sounds);
+            TakeSounds();
+        });
         UpdateCanvasSize();
         startup.Mark("window set up");
     }
@@ -209,15 +217,19 @@ public sealed class GameWindow : IDisposable
         if (_windowState != null && _sampled++ % MapCheckFrames == 0) _mapped = _windowState.IsViewable() ?? true;
     }
 
+    /// <summary>Opens the sound device with the sounds once they are made (or says why the game runs silent).</summary>
+    private void TakeSounds()
+    {
+        if (_sound != null || _soundLoad is not { IsCompleted: true } load) return;
+        _soundLoad = null;
+        _soundsTaken = true;
+        if (load.IsCompletedSuccessfully) _sound = SoundPlayer.TryOpen(load.Result);
+        else Log.Warning($"The sounds could not be made; the game runs silent: {load.Exception?.GetBaseException().Message}");
+    }
+
     public void PlaySound()
     {
-        if (_sound == null && _soundLoad is { IsCompleted: true } load)
-        {
-            _soundLoad = null;
-            _soundsTaken = true;
-            if (load.IsCompletedSuccessfully) _sound = SoundPlayer.TryOpen(load.Result);
-            else Log.Warning($"The sounds could not be made; the game runs silent: {load.Exception?.GetBaseException().Message}");
-        }
+        TakeSounds();
         if (_sound == null) return;
         if (_sound.IsSinkWithoutPlayback)
         {
