@@ -99,12 +99,7 @@ public static class InAppSceneBuilder
 
     private static Image Message(Transform popups, InAppPurchase garage, string name, string title, string text, string icon)
     {
-        var (root, panel) = AnimatedUi.Modal(popups, name, title, new Vector2(600, 360));
-        var p = panel.transform;
-        UiKit.Icon(p, "Icon", icon, UiSlot.Centred(new Vector2(96, 96), new Vector2(0, -30)), icon == UiKit.CoinSprite ? Color.white : UiKit.Accent);
-        UiKit.Label(p, "Text", text, LabelStyle.Body, UiSlot.Centred(new Vector2(540, 44), new Vector2(0, 48)));
-        var ok = UiKit.Button(p, name + "/OK", ButtonStyle.Primary, new UiSlot(UiKit.BottomCentre, new Vector2(0, -32), new Vector2(220, 80)), "OK", "check", () => garage.HideTarget(root));
-        UiKit.ScreenOn(root, ok);
+        var root = MessageDialogBuilder.Build(popups, name, title, text, icon, name + "/OK", garage.HideTarget);
         return root.GetComponent<Image>()!;
     }
 }

@@ -42,7 +42,7 @@ public static class MainMenuSceneBuilder
 
         var popups = UiKit.Canvas("MenuPopups", 30).transform;
         menu.exitPanel = ExitPanel(popups, menu);
-        menu.Congratulation = CoinsPanel(popups, menu);
+        menu.Congratulation = MessageDialogBuilder.Build(popups, "Congratulation", "Well Done!", "You got 500 coins", UiKit.CoinSprite, "Closecongrats", _ => menu.Closecongrats());
         menu.VideoNotAvailible = NoVideoPanelBuilder.Build(popups, menu.ClosenotAvail);
 
         var reward = DailyRewardBuilder.Build(menu.MainMenuPanel);
@@ -82,17 +82,6 @@ public static class MainMenuSceneBuilder
         UiKit.Button(buttons, "Exit", ButtonStyle.Danger, UiSlot.Sized(220, 80), "Quit", "power", menu.Exit);
         var stay = UiKit.Button(buttons, "ExitNot", ButtonStyle.Primary, UiSlot.Sized(240, 84), "Stay", "check", menu.ExitNot);
         UiKit.ScreenOn(root, stay);
-        return root;
-    }
-
-    private static GameObject CoinsPanel(Transform popups, MainMenu menu)
-    {
-        var (root, panel) = AnimatedUi.Modal(popups, "Congratulation", "Well Done!", new Vector2(600, 360));
-        var p = panel.transform;
-        UiKit.Icon(p, "Coin", UiKit.CoinSprite, UiSlot.Centred(new Vector2(96, 96), new Vector2(0, -30)));
-        UiKit.Label(p, "Text", "You got 500 coins", LabelStyle.Body, UiSlot.Centred(new Vector2(540, 44), new Vector2(0, 48)));
-        var ok = UiKit.Button(p, "Closecongrats", ButtonStyle.Primary, new UiSlot(UiKit.BottomCentre, new Vector2(0, -32), new Vector2(220, 80)), "OK", "check", menu.Closecongrats);
-        UiKit.ScreenOn(root, ok);
         return root;
     }
 }

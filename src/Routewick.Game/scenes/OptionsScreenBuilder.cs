@@ -16,7 +16,7 @@ public static class OptionsScreenBuilder
 {
     public const int SortingOrder = 38;
 
-    private const float RowWidth = 804, LabelWidth = 240, RowHeight = 48, Gap = 12;
+    private const float RowWidth = 804, LabelWidth = 240, RowHeight = 44, Gap = 12;
     private static readonly ButtonStyle ChoiceStyle = ButtonStyle.Secondary with { FontSize = 22 };
     private static readonly LabelStyle RowLabel = LabelStyle.Heading with { Size = 28, Align = TextAnchor.MiddleLeft };
 
@@ -31,7 +31,7 @@ public static class OptionsScreenBuilder
         var options = root.AddComponent<OptionsScreen>();
         options.screen = root;
         var p = panel.transform;
-        var rows = UiKit.Column(p, "Rows", new UiSlot(UiKit.TopCentre, new Vector2(0, 92), new Vector2(RowWidth, 406)), 6, TextAnchor.UpperLeft).transform;
+        var rows = UiKit.Column(p, "Rows", new UiSlot(UiKit.TopCentre, new Vector2(0, 96), new Vector2(RowWidth, 394)), 6, TextAnchor.UpperLeft).transform;
 
         var quality = Row(rows, "Quality", "Graphics");
         options.qualityTicks = new[]
@@ -41,7 +41,8 @@ public static class OptionsScreenBuilder
             Choice(quality, "Options/Quality/Medium", "Medium", 128, () => options.ChooseQuality(GraphicsQuality.Medium)),
             Choice(quality, "Options/Quality/High", "High", 128, () => options.ChooseQuality(GraphicsQuality.High)),
         };
-        var note = UiKit.Row(rows, "QualityNoteRow", UiSlot.Sized(RowWidth, 24), 0, TextAnchor.MiddleLeft);
+        // A row as high as the others, so the focus ring round a button above or below it never crosses the line.
+        var note = UiKit.Row(rows, "QualityNoteRow", UiSlot.Sized(RowWidth, RowHeight), 0, TextAnchor.MiddleLeft);
         note.padding = new Padding(LabelWidth + Gap, 0, 0, 0);
         UiKit.Label(note.transform, "QualityNote", "Edge smoothing follows at the next start; the rest at once.", LabelStyle.Caption with { Align = TextAnchor.MiddleLeft },
             UiSlot.Sized(560, 24));

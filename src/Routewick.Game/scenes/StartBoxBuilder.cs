@@ -22,8 +22,9 @@ public static class StartBoxBuilder
     public static void Build(Transform popups, GameManager gm)
     {
         var start = UiKit.Panel(popups, "StartBox", UiSlot.Centred(new Vector2(720, 380)), title: "Your Route");
-        gm.instructionText = UiKit.Label(start.transform, "Instruction", "", LabelStyle.Body with { Size = 28 }, UiSlot.Centred(new Vector2(640, 150), new Vector2(0, -10)));
-        UiKit.Button(start.transform, "StartOK", ButtonStyle.Primary, new UiSlot(UiKit.BottomCentre, new Vector2(0, -70), new Vector2(260, 84)), "OK", "check", gm.StartOK);
+        // Room for four lines of route between the title and the OK, clear of the focus ring round the OK.
+        gm.instructionText = UiKit.Label(start.transform, "Instruction", "", LabelStyle.Body with { Size = 28 }, UiSlot.Centred(new Vector2(640, 132), new Vector2(0, -26)));
+        UiKit.Button(start.transform, "StartOK", ButtonStyle.Primary, new UiSlot(UiKit.BottomCentre, new Vector2(0, -34), new Vector2(260, 84)), "OK", "check", gm.StartOK);
         gm.startOK = start;
         // The start box has no way back; its OK is the way on.
         UiKit.ScreenOn(start);
