@@ -17,9 +17,12 @@ public class StartupClockTests
         DateTime listed = self.StartTime.ToUniversalTime();
         TimeSpan aside = DateTime.UtcNow - before;
 
-        // Both read the kernel's start tick, a hundredth of a second; the clock's own reading is good to a millisecond.
+        // Both read the kernel's start tick, a hundredth of a second, and add it to a moment of boot of their own: the
+        // clock's comes from the kernel's uptime, cut to a hundredth, and the process list reckons its own, a few
+        // milliseconds off the true one. A hundredth is allowed for each.
         double apart = Math.Abs((clock.Started - listed).TotalMilliseconds);
-        Assert.True(apart <= 10 + 1 + aside.TotalMilliseconds, $"the clock's start is {apart:F1} ms from the process list's");
+        double allowed = 10 + 10 + clock.Uncertainty.TotalMilliseconds + aside.TotalMilliseconds;
+        Assert.True(apart <= allowed, $"the clock's start is {apart:F1} ms from the process list's, more than {allowed:F1} ms");
         // What the clock says now is the time since that start.
         double now = clock.Now;
         Assert.InRange(now, (before - clock.Started).TotalMilliseconds, (DateTime.UtcNow - clock.Started).TotalMilliseconds);
