@@ -42,6 +42,9 @@ public class Checkpoint : Behaviour
 
     private bool _arrived, _hinting;
 
+    /// <summary>Whether the bus has arrived here: the link counted and is handing over.</summary>
+    public bool arrived => _arrived;
+
     protected override void Start() => ItemChange();
 
     protected override void OnTriggerEnter(Collider other)

@@ -30,6 +30,8 @@ public static class DrivingHudBuilder
         UiKit.IconButton(hudRoot.transform, "Help", "help", new UiSlot(UiKit.TopRight, new Vector2(-256, 56), new Vector2(80, 80)), help.Toggle);
         var input = gm.driveCanvas?.GetComponent<DrivingInput>();
         if (input != null) input.deviceWatch = help.deviceWatch;
+        var tutorial = gm.tutorial?.GetComponent<TutorialAssist>();
+        if (tutorial != null) tutorial.deviceWatch = help.deviceWatch;
 
         var watch = gm.playerBus.GetComponent<LevelFailWatch>();
         if (watch != null)

@@ -130,7 +130,7 @@ public static class MainSceneBuilder
         }
 
         var first = levels.Route(0);
-        gm.tutorial = TutorialObject(gm, first?.TutorialSpot ?? start.position, first?.TutorialHeading ?? 0f, driveCanvas);
+        gm.tutorial = TutorialObject(gm, first?.TutorialSpot ?? start.position, first?.TutorialHeading ?? 0f, driveCanvas, FirstStop(gm.levelData[0].levelObj));
         RouteGuide.Create(bus.tyrePoints, message.background.transform.parent);
         DrivingHudBuilder.Build(gm, driveCamera);
 
@@ -147,6 +147,14 @@ public static class MainSceneBuilder
         new(new Vector3(CityLayout.DepotRoadX + CityLayout.LaneOffset, 0, CityLayout.DepotBayZ), CityLayout.Heading(DepotHeading));
 
     private const float DepotHeading = 0f;
+
+    /// <summary>The stop a level's route opens with, if it opens with one: the tutorial teaches braking for it.</summary>
+    private static Checkpoint? FirstStop(GameObject? level)
+    {
+        var chain = level?.GetComponent<LevelChain>();
+        var stop = chain is { links.Count: > 0 } ? chain.links[0].GetComponent<Checkpoint>() : null;
+        return stop is { arriveBelowKmh: > 0f } ? stop : null;
+    }
 
     private static GameObject Find(GameObject root, string path)
     {
@@ -251,7 +259,7 @@ public static class MainSceneBuilder
     /// starts the engine, the right-turn control ends the frozen turn, and the bound keys do both (see
     /// <see cref="TutorialAssist"/>).
     /// </summary>
-    private static GameObject TutorialObject(GameManager gm, Vector3 spot, float heading, GameObject driveCanvas)
+    private static GameObject TutorialObject(GameManager gm, Vector3 spot, float heading, GameObject driveCanvas, Checkpoint? firstStop)
     {
         var go = new GameObject("Tutorial");
         go.transform.SetPositionAndRotation(spot, CityLayout.Heading(heading));
@@ -263,6 +271,7 @@ public static class MainSceneBuilder
         var tutorial = go.AddComponent<Tutorial>();
         var assist = go.AddComponent<TutorialAssist>();
         assist.tutorial = tutorial;
+        assist.firstStop = firstStop;
 
         var canvas = UiKit.Canvas("TutorialCanvas", 40, go.transform);
         var c = canvas.transform;
@@ -272,18 +281,29 @@ public static class MainSceneBuilder
         startButton.onClick.AddListener(assist.StartEngine);
         tutorial.startButton = startButton;
         assist.startButton = startButton;
-        assist.startHint = UiKit.Label(c, "StartKeys", "", hintText, UiSlot.Centred(new Vector2(400, 40), new Vector2(0, 58)));
+        // Over the button, on a backing of its own so it reads over the bus's roof, and gone with the button.
+        var startKeys = UiKit.Icon(startButton.transform, "StartKeysBack", "panel", new UiSlot(UiKit.TopCentre, new Vector2(0, -54), new Vector2(420, 44)), UiKit.Navy);
+        startKeys.cornerRadius = 22;
+        assist.startHint = UiKit.Label(startKeys.transform, "StartKeys", "", hintText, UiSlot.Centred(new Vector2(400, 40)));
         tutorial.startArrow = UiKit.Icon(c, "StartArrow", "hand", UiSlot.Centred(new Vector2(84, 84), new Vector2(0, 230)), UiKit.Accent).gameObject;
 
-        var race = UiKit.Panel(c, "RaceArrow", new UiSlot(UiKit.BottomRight, new Vector2(-40, -220), new Vector2(300, 120)));
-        assist.driveHint = UiKit.Label(race.transform, "Text", "Hold to drive", hintText, UiSlot.Centred(new Vector2(280, 40)));
-        UiKit.Icon(race.transform, "Arrow", "hand", new UiSlot(UiKit.BottomCentre, new Vector2(90, 74), new Vector2(64, 64)), UiKit.Accent);
+        // Higher than the brake hint, as the gas pedal stands taller than the brake, and low enough to clear the route map.
+        var race = UiKit.Panel(c, "RaceArrow", new UiSlot(UiKit.BottomRight, new Vector2(-40, -250), new Vector2(300, 80)));
+        assist.driveHint = UiKit.Label(race.transform, "Text", "Hold to drive", hintText, UiSlot.Centred(new Vector2(280, 70)));
+        UiKit.Icon(race.transform, "Arrow", "hand", new UiSlot(UiKit.BottomCentre, new Vector2(90, 48), new Vector2(64, 64)), UiKit.Accent);
         race.SetActive(false);
         tutorial.raceArrow = race;
 
+        // Where the drive hint was, its hand at the brake pedal; the hands stop short of the pedals' key labels.
+        var brake = UiKit.Panel(c, "BrakeHint", new UiSlot(UiKit.BottomRight, new Vector2(-40, -220), new Vector2(300, 120)));
+        assist.brakeHintText = UiKit.Label(brake.transform, "Text", "", hintText, UiSlot.Centred(new Vector2(280, 100)));
+        UiKit.Icon(brake.transform, "Arrow", "hand", new UiSlot(UiKit.BottomCentre, new Vector2(-40, 64), new Vector2(64, 64)), UiKit.Accent);
+        brake.SetActive(false);
+        assist.brakeHint = brake;
+
         var turn = UiKit.Panel(c, "TurnHint", new UiSlot(UiKit.BottomLeft, new Vector2(120, -230), new Vector2(520, 150)));
         assist.turnHint = UiKit.Label(turn.transform, "Text", "Turn right here: click the right arrow", hintText, UiSlot.Centred(new Vector2(480, 70)));
-        UiKit.Icon(turn.transform, "Arrow", "hand", new UiSlot(UiKit.BottomCentre, new Vector2(-160, 74), new Vector2(64, 64)), UiKit.Accent);
+        UiKit.Icon(turn.transform, "Arrow", "hand", new UiSlot(UiKit.BottomCentre, new Vector2(-160, 64), new Vector2(64, 64)), UiKit.Accent);
         turn.SetActive(false);
         tutorial.rightleft = turn;
 
