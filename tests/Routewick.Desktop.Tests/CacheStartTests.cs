@@ -15,11 +15,17 @@ public class CacheStartTests
 {
     private static readonly string[] Entries = { "sprite-help", "texture-pavement", "sound-click", "font-regular-26" };
 
+    /// <summary>
+    /// A start that runs on well past the making of its art (a scripted window takes its sounds on a fixed frame), in a
+    /// small window at low quality: the cache holds the same entries at any size, and the copies draw cheaply side by side.
+    /// </summary>
+    private static string[] Start(HostRun run) => new[] { "--offline", "--size", "320x180", "--quality", "low", "--script", run.WriteScript("wait 3\n") };
+
     /// <summary>A complete cache, made by a start of the game's own, copied into each run's folder.</summary>
     private static readonly Lazy<string> GoodCache = new(() =>
     {
         using var run = new HostRun();
-        var made = run.Run(XvfbFactAttribute.XvfbRun, "--offline", "--script", run.WriteScript("wait 10\n"));
+        var made = run.RunInWindow(Start(run));
         Assert.True(made.Exit == 0, made.Stderr);
         string kept = Path.Combine(Path.GetTempPath(), "routewick-good-cache-" + Guid.NewGuid().ToString("N"));
         CopyFolder(Path.Combine(run.DataDir, "cache", "routewick"), kept);
@@ -54,10 +60,7 @@ public class CacheStartTests
             foreach (var dir in new[] { root, build }) File.SetUnixFileMode(dir, HostRun.ReadOnlyFolder);
         run.ObeyFilePermissions();
 
-        string[] args = { "--offline", "--script", run.WriteScript("wait 10\n") };
-        var result = run.Run(XvfbFactAttribute.XvfbRun, args);
-        for (int retry = 0; retry < 2 && result.Exit != 0 && result.Stderr.Contains("xvfb-run: error", StringComparison.Ordinal); retry++)
-            result = run.Run(XvfbFactAttribute.XvfbRun, args);
+        var result = run.RunInWindow(Start(run));
         if (kind == "read-only cache directory")
             foreach (var dir in new[] { root, build }) File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
 

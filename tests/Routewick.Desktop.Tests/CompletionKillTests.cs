@@ -25,7 +25,7 @@ public class CompletionKillTests
         while (!HoldsLevelUp(events))
         {
             Assert.False(game.Process.HasExited, "the game ended before its level-up event");
-            Assert.True(waited.Elapsed < TimeSpan.FromSeconds(120), "no level-up event within two minutes");
+            Assert.True(waited.Elapsed < HostProcess.Patience, $"no level-up event within {HostProcess.Patience.TotalMinutes:0} minutes");
             Thread.SpinWait(200);
         }
         game.Process.Kill();

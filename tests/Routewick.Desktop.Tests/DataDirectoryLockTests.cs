@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Routewick.Desktop.Tests;
 
 /// <summary>Two copies of the game on one data directory: the second is turned away, the first keeps everything.</summary>
@@ -10,12 +12,16 @@ public class DataDirectoryLockTests
     public void A_second_copy_on_the_same_data_directory_exits_1_in_one_line_and_the_first_keeps_every_reward()
     {
         using var run = new HostRun();
-        // The script keeps the first copy going a while after its level is done, so it still holds the directory.
         string script = run.WriteScript("wait until active LevelComplete 300\nwait 20\n");
         var first = run.Start(null, "--headless", "--level", "0", "--autoplay", "--script", script);
-        run.WaitForLog("Routewick starting");
+        run.WaitForLog("Routewick starting", first);
 
-        var second = run.Run(null, "--headless", "--level", "3", "--autoplay", "--frames", "30000", "--print-prefs");
+        // The first copy is held still while the second tries, so it is sure to hold the directory then, however
+        // quickly it would have played its level to the end; let go, it plays on as if nothing had happened.
+        (int Exit, string Stdout, string Stderr) second;
+        Signal(first.Process, SigStop);
+        try { second = run.Run(null, "--headless", "--level", "3", "--autoplay", "--frames", "30000", "--print-prefs"); }
+        finally { Signal(first.Process, SigCont); }
         Assert.Equal(1, second.Exit);
         Assert.Equal(InUse(run), second.Stderr.Trim());
         Assert.Equal("", second.Stdout);
@@ -37,7 +43,8 @@ public class DataDirectoryLockTests
     {
         using var run = new HostRun();
         var holder = run.Start(null, "--headless", "--script", run.WriteScript("wait 3600\n"));
-        run.WaitForLog("Routewick starting");
+        run.WaitForLog("Routewick starting", holder);
+        Signal(holder.Process, SigStop);
         Assert.Equal(1, run.Run(null, "--headless", "--frames", "1").Exit);
 
         holder.Process.Kill();
@@ -46,4 +53,12 @@ public class DataDirectoryLockTests
         var next = run.Run(null, "--headless", "--frames", "1");
         Assert.True(next.Exit == 0, next.Stderr);
     }
+
+    private const int SigCont = 18, SigStop = 19;
+
+    private static void Signal(System.Diagnostics.Process process, int signal) =>
+        Assert.True(kill(process.Id, signal) == 0, $"signal {signal} did not reach the game: errno {Marshal.GetLastPInvokeError()}");
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int signal);
 }

@@ -9,11 +9,15 @@ public sealed class HostRun : IDisposable
 
     public static string Executable => Path.Combine(AppContext.BaseDirectory, "routewick");
 
-    /// <summary>A real but silent sound device: written once, as runs may start side by side.</summary>
+    /// <summary>
+    /// A real but silent sound device: written once, as runs may start side by side, and put in place whole, as
+    /// another suite's copies may be reading it at that moment (a half-written one would leave them the real device).
+    /// </summary>
     private static readonly Lazy<string> SilentSoundDevice = new(() =>
     {
-        string alsa = Path.Combine(Path.GetTempPath(), "routewick-alsa-null.conf");
-        File.WriteAllText(alsa, "pcm.!default { type null }\nctl.!default { type null }\n");
+        string alsa = Path.Combine(Path.GetTempPath(), "routewick-alsa-null.conf"), written = alsa + "." + System.Environment.ProcessId;
+        File.WriteAllText(written, "pcm.!default { type null }\nctl.!default { type null }\n");
+        File.Move(written, alsa, overwrite: true);
         return alsa;
     });
 
@@ -50,7 +54,7 @@ public sealed class HostRun : IDisposable
     /// <summary>Runs the executable in a window on a virtual screen of its own (1280x720).</summary>
     public (int Exit, string Stdout, string Stderr) RunInWindow(params string[] args) => RunInWindow(null, args);
 
-    /// <summary>Runs the executable in a window, waiting as long as <paramref name="patience"/> (three minutes when null).</summary>
+    /// <summary>Runs the executable in a window, waiting as long as <paramref name="patience"/> (<see cref="HostProcess.Patience"/> when null).</summary>
     public (int Exit, string Stdout, string Stderr) RunInWindow(TimeSpan? patience, params string[] args)
     {
         string xvfb = XvfbFactAttribute.XvfbRun ?? throw new InvalidOperationException("xvfb-run is not installed");
@@ -61,8 +65,21 @@ public sealed class HostRun : IDisposable
         return result;
     }
 
-    /// <summary>Starts the executable and returns at once; <see cref="HostProcess.Finish"/> waits for it.</summary>
-    public HostProcess Start(string? wrapper, params string[] args) => new(Process.Start(StartInfo(wrapper, args))!);
+    /// <summary>
+    /// Starts the executable and returns once it runs; <see cref="HostProcess.Finish"/> waits for it. A run in a
+    /// window first waits for one of the <see cref="WindowSlots"/>.
+    /// </summary>
+    public HostProcess Start(string? wrapper, params string[] args)
+    {
+        var psi = StartInfo(wrapper, args);
+        var slot = wrapper != null ? WindowSlots.Take() : null;
+        try { return new HostProcess(Process.Start(psi)!, slot); }
+        catch
+        {
+            slot?.Dispose();
+            throw;
+        }
+    }
 
     /// <summary>How the run starts, for a test that reads the game's output as it comes.</summary>
     public ProcessStartInfo StartInfo(string? wrapper, params string[] args)
@@ -91,14 +108,18 @@ public sealed class HostRun : IDisposable
         return psi;
     }
 
-    /// <summary>Waits until the game's log holds <paramref name="line"/>: the run has got that far.</summary>
-    public void WaitForLog(string line)
+    /// <summary>Waits until the game's log holds <paramref name="line"/>: the <paramref name="game"/> has got that far.</summary>
+    public void WaitForLog(string line, HostProcess game)
     {
         string log = Path.Combine(DataDir, "routewick.log");
         var waited = Stopwatch.StartNew();
-        while (!(File.Exists(log) && File.ReadAllText(log).Contains(line, StringComparison.Ordinal)))
+        while (true)
         {
-            if (waited.Elapsed > TimeSpan.FromSeconds(120)) throw new TimeoutException($"the log never said '{line}'");
+            // Whether it had ended is asked before the log is read, so an ended game's log is read whole.
+            bool ended = game.Process.HasExited;
+            if (File.Exists(log) && File.ReadAllText(log).Contains(line, StringComparison.Ordinal)) return;
+            if (ended) throw new InvalidOperationException($"the game ended (exit {game.Process.ExitCode}) before its log said '{line}'");
+            if (waited.Elapsed > HostProcess.Patience) throw new TimeoutException($"the log never said '{line}'");
             Thread.Sleep(20);
         }
     }

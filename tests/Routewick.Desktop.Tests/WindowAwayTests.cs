@@ -52,7 +52,11 @@ public class WindowAwayTests
             adShows ? "wait until text \"Welcome to Routewick\" 90" : $"wait {seconds + 6}\nexpect absent HouseAd",
             ""));
 
-        using var game = Process.Start(run.StartInfo(XvfbFactAttribute.XvfbRun, "--script", script))!;
+        // A small window at low quality: what is measured is the time away, which is the same at any size, and the
+        // frames stay cheap enough on a busy machine for the game to see the window go and come back at once.
+        var psi = run.StartInfo(XvfbFactAttribute.XvfbRun, "--script", script, "--size", "320x180", "--quality", "low");
+        using var slot = WindowSlots.Take();
+        using var game = Process.Start(psi)!;
         var stderr = game.StandardError.ReadToEndAsync();
         try
         {
@@ -81,7 +85,7 @@ public class WindowAwayTests
                 Assert.True(SpinUntil(() => x.Property32(window, "WM_STATE") == 1), "the window never came back");
             });
 
-            Assert.True(game.WaitForExit(180_000), "the game did not finish within three minutes");
+            Assert.True(game.WaitForExit(HostProcess.Patience), $"the game did not finish within {HostProcess.Patience.TotalMinutes:0} minutes");
             Assert.True(game.ExitCode == 0, $"{how} {seconds} s: {game.StandardOutput.ReadToEnd()}{stderr.Result}");
         }
         finally
@@ -106,16 +110,17 @@ public class WindowAwayTests
     private static string NextLine(Process game)
     {
         var line = game.StandardOutput.ReadLineAsync();
-        if (!line.Wait(TimeSpan.FromSeconds(120))) throw new TimeoutException("the game said nothing for two minutes");
+        if (!line.Wait(HostProcess.Patience)) throw new TimeoutException($"the game said nothing for {HostProcess.Patience.TotalMinutes:0} minutes");
         return line.Result ?? throw new InvalidOperationException("the game ended early");
     }
 
+    /// <summary>Waits for the window manager, another process on a machine that may be busy, to have done as asked.</summary>
     private static bool SpinUntil(Func<bool> condition)
     {
         var waited = Stopwatch.StartNew();
         while (!condition())
         {
-            if (waited.Elapsed > TimeSpan.FromSeconds(10)) return false;
+            if (waited.Elapsed > TimeSpan.FromMinutes(2)) return false;
             Thread.Sleep(20);
         }
         return true;

@@ -15,31 +15,35 @@ public class WindowIdentityTests
         using var run = new HostRun();
         Directory.CreateDirectory(run.DataDir);
         string probe = Path.Combine(run.DataDir, "window-probe.sh");
+        // It asks until the window shows its largest icon, as long as the game runs: the game is killed once it has
+        // answered, and a game that ended first (or the probe's own time-out, only a hang reaches) leaves the output empty.
         File.WriteAllText(probe, """
             "$@" &
             game=$!
-            tries=0
-            while [ $tries -lt 300 ]; do
+            deadline=$(( $(date +%s) + 540 ))
+            while kill -0 $game 2>/dev/null && [ "$(date +%s)" -lt $deadline ]; do
               w=$(xwininfo -root -tree | sed -n 's/^ *\(0x[0-9a-f]*\) "Routewick".*/\1/p' | head -n1)
               if [ -n "$w" ] && xprop -id "$w" _NET_WM_ICON | grep -q 'Icon (128 x 128)'; then
                 xprop -id "$w" -notype WM_NAME WM_CLASS _NET_WM_ICON | grep -v '^	  '
                 break
               fi
               sleep 0.1
-              tries=$((tries + 1))
             done
             kill $game 2>/dev/null
             wait $game
             exit 0
             """);
         var psi = new ProcessStartInfo(XvfbFactAttribute.XvfbRun!) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "/bin/sh", probe, HostRun.Executable, "--frames", "3600", "--quality", "low", "--data-dir", run.DataDir })
+        // A small window at low quality: the title, class and icon are the same at any size. The frames outnumber
+        // what the probe needs, however slowly a busy machine draws them.
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "/bin/sh", probe, HostRun.Executable, "--frames", "1000000", "--quality", "low", "--size", "320x180", "--data-dir", run.DataDir })
             psi.ArgumentList.Add(a);
         psi.Environment["XDG_CACHE_HOME"] = Path.Combine(run.DataDir, "cache");
         psi.Environment["ALSA_CONFIG_PATH"] = "/dev/null";
-        var (_, stdout, stderr) = new HostProcess(Process.Start(psi)!).Finish();
+        using var slot = WindowSlots.Take();
+        var (_, stdout, stderr) = new HostProcess(Process.Start(psi)!, slot).Finish();
 
-        Assert.True(stdout.Contains("WM_NAME = \"Routewick\"", StringComparison.Ordinal), $"no window titled Routewick with its icon within 30 s:\n{stdout}\n{stderr}");
+        Assert.True(stdout.Contains("WM_NAME = \"Routewick\"", StringComparison.Ordinal), $"no window titled Routewick with its icon while the game ran:\n{stdout}\n{stderr}");
         // The menu entry tells the desktop which windows are the game's by this class.
         string entry = File.ReadAllText(Path.Combine(RepositoryFile("packaging", "routewick.desktop")));
         string wmClass = entry.Split('\n').Single(l => l.StartsWith("StartupWMClass=", StringComparison.Ordinal))["StartupWMClass=".Length..].Trim();

@@ -39,8 +39,9 @@ public sealed class BuiltPackage : IDisposable
                 key.StartsWith("TESTINGPLATFORM", StringComparison.Ordinal) || key == "DOTNET_HOST_PATH") continue;
             environment[key] = (string)e.Value!;
         }
+        // A publish and three screenshot runs: a few minutes alone, many more beside other suites; only a hang takes half an hour.
         var (exit, output) = Tool.Run(Path.Combine(Repository, "packaging", "build-deb.sh"), new[] { "--out", Output }, environment,
-            TimeSpan.FromMinutes(15));
+            TimeSpan.FromMinutes(30));
         Assert.True(exit == 0, $"packaging/build-deb.sh exited {exit}:\n{output}");
         string deb = output.TrimEnd().Split('\n')[^1];
         Assert.True(System.IO.File.Exists(deb), $"packaging/build-deb.sh named no package it wrote:\n{output}");

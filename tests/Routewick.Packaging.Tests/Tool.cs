@@ -14,6 +14,12 @@ public static class Tool
     }
 
     /// <summary>
+    /// How long a tool may take before the test calls it hung. A machine busy with several suites can make a
+    /// moment's work take minutes; only a hang should reach this.
+    /// </summary>
+    public static readonly TimeSpan Patience = TimeSpan.FromMinutes(10);
+
+    /// <summary>
     /// Runs <paramref name="file"/> to its end and returns its exit code and its output and errors together.
     /// <paramref name="environment"/>, when given, is the whole environment; otherwise the test's own is passed on.
     /// </summary>
@@ -38,7 +44,7 @@ public static class Tool
             }
             using var p = Process.Start(psi)!;
             p.StandardInput.Close();
-            if (!p.WaitForExit(timeout ?? TimeSpan.FromMinutes(3)))
+            if (!p.WaitForExit(timeout ?? Patience))
             {
                 p.Kill(entireProcessTree: true);
                 throw new TimeoutException($"{file} {string.Join(' ', args)} did not finish in time:\n{File.ReadAllText(log)}");

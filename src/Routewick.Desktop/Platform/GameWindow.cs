@@ -52,7 +52,7 @@ public sealed class GameWindow : IDisposable
     private bool _soundsTaken, _artReported;
     private readonly X11WindowState? _windowState = X11WindowState.TryOpen(Environment.GetEnvironmentVariable("DISPLAY"), Environment.ProcessId);
     private bool _mapped = true;
-    private int _sampled;
+    private long _mapCheckedAt;
 
     /// <summary>The driver's description of itself ("llvmpipe ...", a GPU's name).</summary>
     public string Renderer { get; }
@@ -100,6 +100,14 @@ public sealed class GameWindow : IDisposable
         _warmUp.Enqueue(_textures.Upload);
         _warmUp.Enqueue(_sprites.Upload);
         _warmUp.Enqueue(() => AppIcon.SetOnWindow(icon!.GetAwaiter().GetResult()));
+        // A repeatable run takes the sounds at this step, so they (and the log's "Art ready") come on the same frame
+        // however busy the machine is; a player's game takes them whenever they are made.
+        _warmUp.Enqueue(() =>
+        {
+            if (!loop.Background.Repeatable || _soundLoad is not { } sounds) return;
+            Task.WaitAny(sounds);
+            TakeSounds();
+        });
         UpdateCanvasSize();
         startup.Mark("window set up");
     }
@@ -182,8 +190,12 @@ public sealed class GameWindow : IDisposable
     /// <summary>On screen: neither minimised nor hidden, nor withdrawn by the window manager.</summary>
     public bool IsShown => !Raylib.IsWindowMinimized() && !Raylib.IsWindowHidden() && _mapped;
 
-    /// <summary>Frames between two questions to the X server about the window's map state (a round trip each).</summary>
-    private const int MapCheckFrames = 15;
+    /// <summary>
+    /// Time between two questions to the X server about the window's map state (a round trip each): a quarter of a
+    /// second, so the time away is known to that whatever the frame rate (every 15th frame at 60 a second, every
+    /// frame of a machine too busy to draw four).
+    /// </summary>
+    private static readonly long MapCheckTicks = Stopwatch.Frequency / 4;
 
     /// <summary>Window pixels per canvas pixel: the canvas is 720 high and as wide as the window's shape.</summary>
     public float CanvasScale => Math.Max(1, Raylib.GetScreenHeight()) / UISystem.ReferenceHeight;
@@ -206,18 +218,26 @@ public sealed class GameWindow : IDisposable
         UpdateCanvasSize();
         InputMapper.Sample(into, CanvasScale);
         // Not yet found, or not to be asked: the window library's own view stands.
-        if (_windowState != null && _sampled++ % MapCheckFrames == 0) _mapped = _windowState.IsViewable() ?? true;
+        if (_windowState != null && Stopwatch.GetTimestamp() - _mapCheckedAt >= MapCheckTicks)
+        {
+            _mapCheckedAt = Stopwatch.GetTimestamp();
+            _mapped = _windowState.IsViewable() ?? true;
+        }
+    }
+
+    /// <summary>Opens the sound device with the sounds once they are made (or says why the game runs silent).</summary>
+    private void TakeSounds()
+    {
+        if (_sound != null || _soundLoad is not { IsCompleted: true } load) return;
+        _soundLoad = null;
+        _soundsTaken = true;
+        if (load.IsCompletedSuccessfully) _sound = SoundPlayer.TryOpen(load.Result);
+        else Log.Warning($"The sounds could not be made; the game runs silent: {load.Exception?.GetBaseException().Message}");
     }
 
     public void PlaySound()
     {
-        if (_sound == null && _soundLoad is { IsCompleted: true } load)
-        {
-            _soundLoad = null;
-            _soundsTaken = true;
-            if (load.IsCompletedSuccessfully) _sound = SoundPlayer.TryOpen(load.Result);
-            else Log.Warning($"The sounds could not be made; the game runs silent: {load.Exception?.GetBaseException().Message}");
-        }
+        TakeSounds();
         if (_sound == null) return;
         if (_sound.IsSinkWithoutPlayback)
         {

@@ -10,7 +10,34 @@ public sealed class StartupClock
     private readonly DateTime _processStart;
     private readonly List<(string Step, double Ms)> _marks = new();
 
-    public StartupClock() => _processStart = DateTime.UtcNow - SinceProcessStart();
+    public StartupClock() => (_processStart, Uncertainty) = ProcessStart();
+
+    /// <summary>When the kernel started this process, by the wall clock (UTC), to its clock's hundredth of a second.</summary>
+    public DateTime Started => _processStart;
+
+    /// <summary>How far, beyond the kernel's hundredth of a second, <see cref="Started"/> may lie from the moment it was read at.</summary>
+    public TimeSpan Uncertainty { get; }
+
+    /// <summary>
+    /// The wall clock less the time since the start. The two are read one after the other, and a thread put aside
+    /// between the reads (a busy machine does that for tens of milliseconds) would move the start by as long: the pair
+    /// is read between two looks at the wall clock, and again while those lie more than a millisecond apart.
+    /// </summary>
+    private static (DateTime Start, TimeSpan Uncertainty) ProcessStart()
+    {
+        DateTime best = default;
+        TimeSpan bestGap = TimeSpan.MaxValue;
+        for (int attempt = 0; attempt < 10 && bestGap > TimeSpan.FromMilliseconds(1); attempt++)
+        {
+            DateTime before = DateTime.UtcNow;
+            TimeSpan since = SinceProcessStart();
+            DateTime after = DateTime.UtcNow;
+            if (after - before >= bestGap) continue;
+            bestGap = after - before;
+            best = before + (after - before) / 2 - since;
+        }
+        return (best, bestGap / 2);
+    }
 
     /// <summary>
     /// How long ago the kernel started this process, to its clock's hundredth of a second. Read straight from /proc:
