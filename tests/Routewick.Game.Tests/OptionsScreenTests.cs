@@ -310,6 +310,22 @@ public class OptionsScreenTests
         Assert.False(slot.transform.Find("Waiting")!.gameObject.activeSelf);
     }
 
+    [Fact]
+    public void A_on_a_gamepad_slot_waits_for_the_next_button_instead_of_taking_A_itself()
+    {
+        using var s = PausedWithOptions();
+        s.Click("Options/Keys");
+        s.Step();
+        var slot = s.Find("Options/Keys/Horn/Pad1").GetComponent<Button>()!;
+        s.Loop.UI.TopScreen!.Focus(slot);
+        Pad(s, GamepadButton.A);
+        Assert.True(slot.transform.Find("Waiting")!.gameObject.activeSelf);
+        Assert.Equal(PadInput.X, PadBindings.Get(DrivingAction.Horn, 0));
+        Pad(s, GamepadButton.RightBumper);
+        Assert.Equal(PadInput.RightBumper, PadBindings.Get(DrivingAction.Horn, 0));
+        Assert.False(slot.transform.Find("Waiting")!.gameObject.activeSelf);
+    }
+
     private static void Pad(SceneFixture s, GamepadButton button)
     {
         s.World.Input.SetPadButton(button, true);

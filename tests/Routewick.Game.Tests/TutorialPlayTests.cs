@@ -11,11 +11,13 @@ namespace Routewick.Game.Tests;
 public class TutorialPlayTests
 {
     [Theory]
-    [InlineData(InputDevice.Keyboard, "Up / W", "Down / S", "Right / D")]
-    [InlineData(InputDevice.Gamepad, "RT", "LT", "LS right / D-pad right")]
-    public void A_player_who_does_what_the_hints_say_serves_the_first_stop_and_takes_the_turn(InputDevice device, string gas, string brake, string right)
+    [InlineData(InputDevice.Keyboard, 0, "Up / W", "Down / S", "Right / D")]
+    [InlineData(InputDevice.Gamepad, 0, "RT", "LT", "LS right / D-pad right")]
+    // On snow the tyres hold a third as hard: the hint still comes early enough to stop in time.
+    [InlineData(InputDevice.Keyboard, 1, "Up / W", "Down / S", "Right / D")]
+    public void A_player_who_does_what_the_hints_say_serves_the_first_stop_and_takes_the_turn(InputDevice device, int mode, string gas, string brake, string right)
     {
-        using var s = new SceneFixture(level: 0, tutorialDone: 0);
+        using var s = new SceneFixture(level: 0, tutorialDone: 0, mode: mode);
         var player = new MenuPlayer(s.World, device);
         var gm = s.Manager;
         var stop = gm.levelData[0].levelObj!.GetComponent<LevelChain>()!.links[0].GetComponent<Checkpoint>()!;
